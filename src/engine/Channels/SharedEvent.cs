@@ -1,0 +1,54 @@
+using Corvane.Engine.Objects;
+
+namespace Corvane.Engine.Channels;
+
+/// <summary>
+/// An event channel. A raise runs every answer, one after the other, before it returns; answers may write
+/// channels and raise other events, which complete first. A failing answer is logged and the rest still run.
+/// </summary>
+public sealed class SharedEvent : Channel
+{
+    private readonly AnswerSet answers = new();
+
+    /// <summary>Makes an event channel.</summary>
+    public SharedEvent(string name = "Event")
+        : base(name)
+    {
+    }
+
+    /// <summary>Number of answers still bound.</summary>
+    public int AnswerCount => answers.ActiveCount;
+
+    /// <summary>Binds <paramref name="answer"/>, owned by <paramref name="owner"/>.</summary>
+    public ChannelBinding Bind(Component owner, Action answer) => answers.Add(owner, answer);
+
+    /// <summary>Runs every answer.</summary>
+    public void Raise()
+    {
+        var snapshot = answers.Snapshot;
+        for (var i = 0; i < snapshot.Length; i++)
+        {
+            var binding = snapshot[i];
+            if (!binding.IsActive)
+            {
+                if (!binding.Disposed)
+                {
+                    answers.NoteDead();
+                }
+
+                continue;
+            }
+
+            try
+            {
+                ((Action)binding.Answer)();
+            }
+            catch (Exception ex)
+            {
+                AnswerSet.ReportFault(binding, this, ex);
+            }
+        }
+
+        answers.PruneIfNeeded();
+    }
+}

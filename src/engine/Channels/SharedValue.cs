@@ -1,0 +1,70 @@
+using Corvane.Engine.Objects;
+
+namespace Corvane.Engine.Channels;
+
+/// <summary>
+/// A value channel. A write stores the value at once and notifies every change listener with the new value
+/// before it returns; every write notifies, even of an unchanged value.
+/// </summary>
+public class SharedValue<T> : Channel
+{
+    private readonly AnswerSet listeners = new();
+    private T value;
+
+    /// <summary>Makes a value channel holding the designer's start value.</summary>
+    public SharedValue(string name, T initialValue)
+        : base(name)
+    {
+        value = initialValue;
+        InitialValue = initialValue;
+    }
+
+    /// <summary>The designer's start value.</summary>
+    public T InitialValue { get; }
+
+    /// <summary>The current value.</summary>
+    public T Value
+    {
+        get => value;
+        set
+        {
+            this.value = value;
+            Notify(value);
+        }
+    }
+
+    /// <summary>Number of change listeners still bound.</summary>
+    public int ListenerCount => listeners.ActiveCount;
+
+    /// <summary>Binds a change listener, owned by <paramref name="owner"/>.</summary>
+    public ChannelBinding BindChanged(Component owner, Action<T> onChanged) => listeners.Add(owner, onChanged);
+
+    private void Notify(T newValue)
+    {
+        var snapshot = listeners.Snapshot;
+        for (var i = 0; i < snapshot.Length; i++)
+        {
+            var binding = snapshot[i];
+            if (!binding.IsActive)
+            {
+                if (!binding.Disposed)
+                {
+                    listeners.NoteDead();
+                }
+
+                continue;
+            }
+
+            try
+            {
+                ((Action<T>)binding.Answer)(newValue);
+            }
+            catch (Exception ex)
+            {
+                AnswerSet.ReportFault(binding, this, ex);
+            }
+        }
+
+        listeners.PruneIfNeeded();
+    }
+}

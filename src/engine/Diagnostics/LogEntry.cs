@@ -1,0 +1,4 @@
+namespace Corvane.Engine.Diagnostics;
+
+/// <summary>One captured log line.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,0 +1,91 @@
+using System.Collections;
+using Corvane.Engine.Routines;
+
+namespace Corvane.Engine.Objects;
+
+/// <summary>
+/// A component that can be enabled and disabled and takes part in the frame loop.
+/// Per-frame steps are opt-in: only classes that override <see cref="Update"/>, <see cref="LateUpdate"/>
+/// or <see cref="FixedUpdate"/> are stepped.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    /// <summary>Whether the behaviour is enabled; switching it runs OnEnable or OnDisable when its object is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (IsDestroyed)
+            {
+                return;
+            }
+
+            World.BehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>True when the behaviour is enabled and its scene object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy && Awoken;
+
+    internal bool Started { get; set; }
+
+    internal bool IsOn { get; set; }
+
+    internal int Sequence { get; set; }
+
+    internal BehaviourTraits Traits { get; set; } = BehaviourTraits.None;
+
+    /// <summary>Starts a routine hosted by this behaviour; its first step runs inside this call.</summary>
+    public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
+
+    /// <summary>Stops a routine started by this behaviour.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && ReferenceEquals(routine.Host, this))
+        {
+            routine.Stop();
+        }
+    }
+
+    /// <summary>Stops every routine this behaviour hosts.</summary>
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Called each time the behaviour becomes enabled on an active object.</summary>
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Called each time the behaviour stops being enabled on an active object.</summary>
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Called once, before the behaviour's first per-frame step.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    /// <summary>The per-frame step.</summary>
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>The after-update step.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>The physics step, at a fixed interval of game time.</summary>
+    protected internal virtual void FixedUpdate()
+    {
+    }
+}

@@ -1,0 +1,41 @@
+using System.Reflection;
+
+namespace Corvane.Engine.Objects;
+
+/// <summary>Which steps a behaviour class takes part in, worked out once per class.</summary>
+internal sealed class BehaviourTraits
+{
+    public static readonly BehaviourTraits None = new(false, false, false, 0);
+
+    public BehaviourTraits(bool update, bool lateUpdate, bool fixedUpdate, int order)
+    {
+        HasUpdate = update;
+        HasLateUpdate = lateUpdate;
+        HasFixedUpdate = fixedUpdate;
+        Order = order;
+    }
+
+    public bool HasUpdate { get; }
+
+    public bool HasLateUpdate { get; }
+
+    public bool HasFixedUpdate { get; }
+
+    public int Order { get; }
+
+    public static BehaviourTraits Of(Type type)
+    {
+        var order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
+        return new BehaviourTraits(
+            Overrides(type, nameof(Behaviour.Update)),
+            Overrides(type, nameof(Behaviour.LateUpdate)),
+            Overrides(type, nameof(Behaviour.FixedUpdate)),
+            order);
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
+    }
+}

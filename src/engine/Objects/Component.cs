@@ -1,0 +1,59 @@
+namespace Corvane.Engine.Objects;
+
+/// <summary>
+/// A part attached to a scene object. Lifecycle, in order: <see cref="Awake"/> when the object is created
+/// active or first becomes active; then, for behaviours, OnEnable, Start before the first frame, the per-frame
+/// steps, OnDisable; <see cref="OnDestroy"/> at the end of the frame it is destroyed in;
+/// <see cref="OnApplicationQuit"/> when the world quits.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? gameObject;
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
+
+    /// <summary>The placement of the scene object.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The world the component lives in.</summary>
+    public World World => GameObject.World;
+
+    /// <summary>A component shares its scene object's name.</summary>
+    public override string Name
+    {
+        get => gameObject?.Name ?? string.Empty;
+        set
+        {
+            if (gameObject is not null)
+            {
+                gameObject.Name = value;
+            }
+        }
+    }
+
+    internal bool Awoken { get; set; }
+
+    internal bool DestroyQueued { get; set; }
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    /// <summary>The first component of type <typeparamref name="T"/> on the same scene object, or null.</summary>
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Called once, when the component first exists on an active scene object.</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    /// <summary>Called when the component is destroyed, if it was awoken.</summary>
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called on every awoken component when the world quits.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+}

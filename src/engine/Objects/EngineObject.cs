@@ -1,0 +1,19 @@
+namespace Corvane.Engine.Objects;
+
+/// <summary>
+/// Anything the engine can destroy: scene objects, components and assets.
+/// A destroyed object is no longer live; <see cref="Liveness.IsLive"/> is the one test for it.
+/// </summary>
+public abstract class EngineObject
+{
+    /// <summary>The object's name.</summary>
+    public virtual string Name { get; set; } = string.Empty;
+
+    /// <summary>True once the engine has destroyed the object.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+}

@@ -1,0 +1,159 @@
+using Corvane.Engine.Scenes;
+
+namespace Corvane.Engine.Objects;
+
+/// <summary>
+/// A scene object: a name, a tag, a layer, an active flag, a <see cref="Transform"/> and components.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    /// <summary>Creates an active scene object at the root of the world's active scene, or under <paramref name="parent"/>.</summary>
+    public GameObject(World world, string name = "GameObject", Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        World = world;
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        World.ObjectCreated(this, parent);
+    }
+
+    /// <summary>The world the object lives in.</summary>
+    public World World { get; }
+
+    /// <summary>The object's placement in the hierarchy and in space.</summary>
+    public Transform Transform { get; }
+
+    /// <summary>A designer tag, "Untagged" by default.</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The layer number, 0 by default.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The scene the object's root belongs to.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy { get; internal set; } = true;
+
+    /// <summary>The components in the order they were added; the transform is first.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>True once the object has entered the world (its creation has run or waits for activation).</summary>
+    internal bool InWorld { get; set; }
+
+    internal bool DestroyQueued { get; set; }
+
+    internal List<Component> ComponentList => components;
+
+    /// <summary>Switches the object's own active flag; activation and deactivation run for the whole subtree.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        World.RefreshActivation(this);
+    }
+
+    /// <summary>True when the object's tag equals <paramref name="tag"/>.</summary>
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    /// <summary>Adds a component of type <typeparamref name="T"/>; its creation runs at once when the object is active.</summary>
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
+        }
+
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        World.ComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends every component of type <typeparamref name="T"/> to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends every component of type <typeparamref name="T"/> on this object and its descendants, in hierarchy order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+}
