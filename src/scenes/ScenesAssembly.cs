@@ -1,0 +1,1 @@
+namespace Corvane.Scenes; internal static class ScenesAssembly { }
