@@ -1,15 +1,64 @@
+using Corvane.Desktop.Sim;
+using Corvane.Scenes.Content;
+
 namespace Corvane.Desktop;
 
 /// <summary>Parses and runs the sub-commands.</summary>
 public static class CommandLine
 {
+    /// <summary>The usage text.</summary>
+    public const string Usage = "usage:\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane validate [CONTENT-FOLDER]";
+
     /// <summary>Runs <paramref name="args"/>; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        errors.WriteLine("usage: corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]");
-        return 2;
+        if (args.Length == 0)
+        {
+            errors.WriteLine(Usage);
+            return 2;
+        }
+
+        try
+        {
+            switch (args[0])
+            {
+                case "sim":
+                    return RunSim(args[1..], output, errors);
+                case "validate":
+                    var content = GameContent.Load(args.Length > 1 ? args[1] : ContentFolder.Locate());
+                    output.WriteLine($"content is valid: {content.Levels.Count} levels");
+                    return 0;
+                case "--help" or "-h" or "help":
+                    output.WriteLine(Usage);
+                    return 0;
+                default:
+                    errors.WriteLine($"unknown command '{args[0]}'");
+                    errors.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        catch (ContentException ex)
+        {
+            errors.WriteLine(ex.Message);
+            return 1;
+        }
+    }
+
+    private static int RunSim(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (!SimOptions.TryParse(args, out var options, out var error))
+        {
+            errors.WriteLine(error);
+            errors.WriteLine(SimOptions.Usage);
+            return 2;
+        }
+
+        var content = GameContent.Load(ContentFolder.Locate());
+        var errorLog = new ErrorLogSink(errors);
+        new SimRunner(content, options).Run(output, errorLog);
+        return 0;
     }
 }

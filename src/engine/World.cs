@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Animation;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Input;
 using Corvane.Engine.Objects;
@@ -6,6 +7,7 @@ using Corvane.Engine.Routines;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
 using Corvane.Engine.Timing;
+using Corvane.Engine.UI;
 
 namespace Corvane.Engine;
 
@@ -29,6 +31,7 @@ public sealed class World
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
     private readonly List<GameObject> createdWhileSuspended = new();
+    private readonly List<Component> addedWhileSuspended = new();
     private readonly Stack<List<GameObject>> scratchLists = new();
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> lateSystems = new();
@@ -50,6 +53,8 @@ public sealed class World
         Storage = options.Storage ?? new MemoryKeyValueStore();
         IsDevelopmentBuild = options.IsDevelopmentBuild;
         Routines = new RoutineRunner(this);
+        AddInputSystem(Ui);
+        AddLateSystem(Animation);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = CreateScene("Main");
     }
@@ -74,6 +79,12 @@ public sealed class World
 
     /// <summary>The routines of this world.</summary>
     public RoutineRunner Routines { get; }
+
+    /// <summary>The UI pointer dispatch and the screen size the canvases follow.</summary>
+    public UiEventSystem Ui { get; } = new();
+
+    /// <summary>Steps the animators, after LateUpdate.</summary>
+    public AnimatorSystem Animation { get; } = new();
 
     /// <summary>The scene new root objects go to.</summary>
     public Scene ActiveScene { get; private set; }
@@ -349,7 +360,15 @@ public sealed class World
         var obj = component.GameObject;
         if (obj.InWorld && obj.ActiveInHierarchy)
         {
-            AwakenAndEnable(component);
+            if (suspendDepth > 0)
+            {
+                // Added to a live object inside a suspended scope: wait, like new objects, so it can be configured.
+                addedWhileSuspended.Add(component);
+            }
+            else
+            {
+                AwakenAndEnable(component);
+            }
         }
     }
 
@@ -396,23 +415,17 @@ public sealed class World
         ReturnList(changed);
     }
 
-    internal void ParentChanged(GameObject obj)
+    internal void ParentChanged(GameObject obj, Scene? previousScene)
     {
         var parent = obj.Transform.Parent;
         if (parent is null)
         {
-            if (obj.Scene is null || !obj.Scene.IsLoaded)
-            {
-                ActiveScene.AddRoot(obj);
-            }
-            else
-            {
-                obj.Scene.AddRoot(obj);
-            }
+            // A child set free stays in the scene its old root was in.
+            (previousScene is { IsLoaded: true } ? previousScene : ActiveScene).AddRoot(obj);
         }
         else
         {
-            obj.Scene?.RemoveRoot(obj);
+            previousScene?.RemoveRoot(obj);
             obj.Scene = parent.GameObject.Scene;
         }
 
@@ -440,6 +453,17 @@ public sealed class World
             if (parent is null || parent.GameObject.InWorld)
             {
                 EnterWorld(obj);
+            }
+        }
+
+        var added = addedWhileSuspended.ToArray();
+        addedWhileSuspended.Clear();
+        foreach (var component in added)
+        {
+            var owner = component.GameObject;
+            if (owner.InWorld && owner.ActiveInHierarchy && !owner.IsDestroyed)
+            {
+                AwakenAndEnable(component);
             }
         }
     }
@@ -622,7 +646,8 @@ public sealed class World
             RunList(fixedList, Phase.FixedUpdate);
         }
 
-        if (guard >= 8)
+        // Only a backlog beyond the cap is dropped; a frame that needed exactly the cap keeps its remainder.
+        if (fixedAccumulator >= step - 1e-7)
         {
             fixedAccumulator = 0;
         }

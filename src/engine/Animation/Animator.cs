@@ -5,6 +5,15 @@ namespace Corvane.Engine.Animation;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the object's bones: named triggers and bool, int and float
 /// parameters drive its transitions; animation events call the operations bound with <see cref="BindEvent"/>.
+/// <para>The world's <see cref="AnimatorSystem"/> steps it once per frame after LateUpdate. One step: enter the
+/// default state on the first step (its enter hooks run, then its events at time 0); test the transitions
+/// (any-state ones first, then the current state's, in order; the first that holds fires, one per frame: exit
+/// hooks of the old state, enter hooks and time-0 events of the new one); advance the state's time by game time ×
+/// <see cref="Speed"/> and fire the events passed; run the update hooks with the new normalized time; pose the
+/// bones with the clip's sampler. A trigger set in Update or LateUpdate is therefore taken in the same frame, one
+/// set by an event or a hook in the next.</para>
+/// <para>Disabling the animator pauses it where it is; enabling it again carries on from there. Assigning another
+/// controller starts over in that controller's default state at the next step.</para>
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -13,12 +22,41 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     private readonly List<(string Name, Component Target, Action Call)> eventBindings = new();
+    private AnimatorController? controller;
+    private AnimatorController? playing;
+    private AnimatorState? state;
+    private float stateSeconds;
+    private float normalizedTime;
+    private float previousNormalizedTime;
+    private int entries;
+    private BonePose? pose;
 
     /// <summary>The state machine played.</summary>
-    public AnimatorController? Controller { get; set; }
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            controller = value;
+            if (!ReferenceEquals(value, playing))
+            {
+                playing = null;
+                state = null;
+            }
+        }
+    }
 
-    /// <summary>Playback speed multiplier.</summary>
+    /// <summary>Playback speed multiplier; 0 holds the pose, negative values count as 0.</summary>
     public float Speed { get; set; } = 1f;
+
+    /// <summary>The bones the clips pose.</summary>
+    public BonePose Pose => pose ??= new BonePose(this);
+
+    /// <summary>The name of the state playing (the default state before the first step), or null without a controller.</summary>
+    public string? CurrentStateName => CurrentState?.Name;
+
+    /// <summary>The state playing (the default state before the first step), or null without a controller.</summary>
+    public AnimatorState? CurrentState => state ?? controller?.DefaultState;
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
     public void SetTrigger(string name) => triggers.Add(name);
@@ -47,8 +85,327 @@ public sealed class Animator : Behaviour
     /// <summary>A float parameter, 0 when unset.</summary>
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
 
-    /// <summary>Binds the animation event called <paramref name="eventName"/> to <paramref name="operation"/> of <paramref name="target"/>.</summary>
-    public void BindEvent(string eventName, Component target, Action operation) => eventBindings.Add((eventName, target, operation));
+    /// <summary>
+    /// Binds the animation event called <paramref name="eventName"/> to <paramref name="operation"/> of
+    /// <paramref name="target"/>. Several bindings of one event run in binding order; a binding whose target was
+    /// destroyed is skipped, and a failing one is logged as an error naming the target's object and component.
+    /// </summary>
+    public void BindEvent(string eventName, Component target, Action operation)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(eventName);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(operation);
+        eventBindings.Add((eventName, target, operation));
+    }
 
-    internal bool ConsumeTrigger(string name) => triggers.Remove(name);
+    /// <summary>Removes every event binding whose target is <paramref name="target"/>.</summary>
+    public void UnbindEvents(Component target) => eventBindings.RemoveAll(b => ReferenceEquals(b.Target, target));
+
+    /// <summary>Playback of the state playing; before the first step, the default state at time 0.</summary>
+    public AnimatorStateInfo GetCurrentStateInfo(int layerIndex = 0)
+    {
+        if (layerIndex != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layerIndex), "An animator has one layer, number 0.");
+        }
+
+        var current = CurrentState;
+        if (current is null)
+        {
+            return new AnimatorStateInfo(string.Empty, 0f, 0f, false);
+        }
+
+        return ReferenceEquals(current, state) ? Info() : new AnimatorStateInfo(current.Name, 0f, current.Length, current.Loop);
+    }
+
+    /// <summary>Jumps to the state called <paramref name="stateName"/> now, from its start: exit hooks of the state left, then enter hooks and time-0 events.</summary>
+    public void Play(string stateName)
+    {
+        var target = controller?.FindState(stateName)
+            ?? throw new ArgumentException($"Controller '{controller?.Name}' of '{Name}' has no state '{stateName}'.", nameof(stateName));
+        if (state is not null)
+        {
+            Exit();
+        }
+
+        playing = controller;
+        Enter(target);
+    }
+
+    internal void Step(float deltaTime)
+    {
+        if (controller is null)
+        {
+            return;
+        }
+
+        if (state is null || !ReferenceEquals(playing, controller))
+        {
+            var first = controller.DefaultState;
+            if (first is null)
+            {
+                return;
+            }
+
+            playing = controller;
+            Enter(first);
+        }
+
+        var transition = FindTransition();
+        if (transition is not null)
+        {
+            transition.ConsumeTriggers(this);
+            Exit();
+            Enter(transition.Destination);
+        }
+
+        var entry = entries;
+        var current = state;
+        if (current is null)
+        {
+            return;
+        }
+
+        var step = deltaTime * MathF.Max(Speed, 0f);
+        previousNormalizedTime = normalizedTime;
+        stateSeconds += step;
+        normalizedTime = stateSeconds / current.Length;
+        FireEvents(current, previousNormalizedTime, normalizedTime, entry);
+        if (entry != entries)
+        {
+            // An event moved the animator to another state; that state carries on from its own start next frame.
+            return;
+        }
+
+        CallHooks(current, HookCall.Update, entry);
+        if (entry == entries)
+        {
+            Sample(current);
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => World.Animation.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => World.Animation.Remove(this);
+
+    private AnimatorStateInfo Info() => new(state!.Name, normalizedTime, state.Length, state.Loop);
+
+    private AnimatorTransition? FindTransition()
+    {
+        var any = playing!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if ((t.CanTransitionToSelf || !ReferenceEquals(t.Destination, state)) && CanFire(t))
+            {
+                return t;
+            }
+        }
+
+        var own = state!.Transitions;
+        for (var i = 0; i < own.Count; i++)
+        {
+            if (CanFire(own[i]))
+            {
+                return own[i];
+            }
+        }
+
+        return null;
+    }
+
+    private bool CanFire(AnimatorTransition transition) =>
+        (!transition.HasExitTime || ExitTimeReached(transition.ExitTime)) && transition.ConditionsMet(this);
+
+    private bool ExitTimeReached(float exitTime)
+    {
+        if (normalizedTime < exitTime)
+        {
+            return false;
+        }
+
+        if (!state!.Loop || exitTime >= 1f)
+        {
+            return true;
+        }
+
+        // Looping with an exit point inside the pass: from that point to the end of every pass, or whenever the
+        // last step jumped over it.
+        var fraction = normalizedTime - MathF.Floor(normalizedTime);
+        return fraction >= exitTime || MathF.Floor(normalizedTime - exitTime) > MathF.Floor(previousNormalizedTime - exitTime);
+    }
+
+    private void Enter(AnimatorState next)
+    {
+        state = next;
+        stateSeconds = 0f;
+        normalizedTime = 0f;
+        previousNormalizedTime = 0f;
+        var entry = ++entries;
+        CallHooks(next, HookCall.Enter, entry);
+        if (entry != entries)
+        {
+            return;
+        }
+
+        var events = next.Clip?.Events;
+        if (events is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < events.Count && events[i].NormalizedTime <= 0f; i++)
+        {
+            Fire(events[i].Name);
+            if (entry != entries)
+            {
+                return;
+            }
+        }
+    }
+
+    private void Exit()
+    {
+        var leaving = state!;
+        CallHooks(leaving, HookCall.Exit, entries);
+    }
+
+    private void FireEvents(AnimatorState current, float from, float to, int entry)
+    {
+        var clip = current.Clip;
+        if (clip is null || clip.Events.Count == 0 || !(to > from))
+        {
+            return;
+        }
+
+        var events = clip.Events;
+        if (!clip.Loop)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var at = events[i].NormalizedTime;
+                if (at > from && at <= to)
+                {
+                    Fire(events[i].Name);
+                    if (entry != entries)
+                    {
+                        return;
+                    }
+                }
+            }
+
+            return;
+        }
+
+        // Pass by pass, so a long step that covers several passes fires them in time order.
+        var firstPass = MathF.Floor(from);
+        var lastPass = MathF.Floor(to);
+        for (var pass = firstPass; pass <= lastPass && pass - firstPass < 64f; pass++)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var at = pass + events[i].NormalizedTime;
+                if (at > from && at <= to)
+                {
+                    Fire(events[i].Name);
+                    if (entry != entries)
+                    {
+                        return;
+                    }
+                }
+            }
+        }
+    }
+
+    private void Fire(string eventName)
+    {
+        // Bindings added by an answer wait for the next event; the count is taken once.
+        var count = eventBindings.Count;
+        for (var i = 0; i < count && i < eventBindings.Count; i++)
+        {
+            var (name, target, call) = eventBindings[i];
+            if (!string.Equals(name, eventName, StringComparison.Ordinal) || target.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                call();
+            }
+            catch (Exception ex)
+            {
+                World.ReportFault(target, "Animation event '" + eventName + "'", ex);
+            }
+        }
+    }
+
+    private void CallHooks(AnimatorState current, HookCall call, int entry)
+    {
+        var hooks = current.Behaviours;
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            var hook = hooks[i];
+            try
+            {
+                var info = new AnimatorStateInfo(current.Name, normalizedTime, current.Length, current.Loop);
+                switch (call)
+                {
+                    case HookCall.Enter:
+                        hook.OnStateEnter(this, info, 0);
+                        break;
+                    case HookCall.Update:
+                        hook.OnStateUpdate(this, info, 0);
+                        break;
+                    default:
+                        hook.OnStateExit(this, info, 0);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                World.Log.Error($"{call switch { HookCall.Enter => "OnStateEnter", HookCall.Update => "OnStateUpdate", _ => "OnStateExit" }} failed on '{Name}' ({hook.GetType().Name} in state '{current.Name}'): {ex.GetType().Name}: {ex.Message}");
+            }
+
+            if (entry != entries && call != HookCall.Exit)
+            {
+                // A hook jumped to another state; the rest of this state's hooks no longer apply.
+                return;
+            }
+        }
+    }
+
+    private void Sample(AnimatorState current)
+    {
+        var sampler = current.Clip?.Sampler;
+        if (pose is null && sampler is null)
+        {
+            return;
+        }
+
+        Pose.ResetToRest();
+        if (sampler is null)
+        {
+            return;
+        }
+
+        var phase = current.Loop ? normalizedTime - MathF.Floor(normalizedTime) : MathF.Min(normalizedTime, 1f);
+        try
+        {
+            sampler(Pose, phase);
+        }
+        catch (Exception ex)
+        {
+            World.ReportFault(this, "Animation sampler of '" + current.Name + "'", ex);
+        }
+    }
+
+    private enum HookCall
+    {
+        Enter,
+        Update,
+        Exit,
+    }
 }

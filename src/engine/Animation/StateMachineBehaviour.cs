@@ -2,7 +2,10 @@ namespace Corvane.Engine.Animation;
 
 /// <summary>
 /// A hook attached to a state of an animator controller. The animator calls it when the state is entered, on
-/// every frame while it plays, and when it is left. The base calls do nothing.
+/// every frame while it plays (after the state's time has advanced, so the normalized time grows past 1 as a
+/// looping state repeats), and when it is left. The base calls do nothing. One hook instance serves every animator
+/// that plays the controller, so per-animator state belongs on the animator (its parameters), not in the hook.
+/// A hook that throws is logged as an error naming the animator's object and the hook, and playback goes on.
 /// </summary>
 public abstract class StateMachineBehaviour
 {

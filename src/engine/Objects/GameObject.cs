@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private Scene? scene;
 
     /// <summary>Creates an active scene object at the root of the world's active scene, or under <paramref name="parent"/>.</summary>
     public GameObject(World world, string name = "GameObject", Transform? parent = null)
@@ -35,7 +36,22 @@ public sealed class GameObject : EngineObject
     public int Layer { get; set; }
 
     /// <summary>The scene the object's root belongs to.</summary>
-    public Scene? Scene { get; internal set; }
+    public Scene? Scene
+    {
+        get
+        {
+            // Only roots are listed in a scene; a child always follows its root, wherever that moves.
+            var root = Transform;
+            while (root.Parent is not null)
+            {
+                root = root.Parent;
+            }
+
+            return root.GameObject.scene;
+        }
+
+        internal set => scene = value;
+    }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => activeSelf;

@@ -6,7 +6,7 @@ namespace Corvane.Engine.Objects;
 public static class MathUtil
 {
     private const float DegToRad = MathF.PI / 180f;
-    private const float RadToDeg = 180f / MathF.PI;
+    private const double RadToDeg = 180.0 / Math.PI;
 
     /// <summary>The rotation for Euler angles in degrees: about z, then x, then y.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
@@ -24,20 +24,30 @@ public static class MathUtil
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        float sinX = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        // Double precision and an atan2 for the pitch keep rotations near straight up or down exact;
+        // an asin of a value close to 1 would lose a fraction of a degree there.
+        double w = q.W, qx = q.X, qy = q.Y, qz = q.Z;
+        var sinX = 2.0 * ((w * qx) - (qy * qz));
+        var sinZcosX = 2.0 * ((w * qz) + (qx * qy));
+        var cosZcosX = 1.0 - (2.0 * ((qx * qx) + (qz * qz)));
+        var cosX = Math.Sqrt((sinZcosX * sinZcosX) + (cosZcosX * cosZcosX));
+        double x, y, z;
+        if (cosX < 1e-6)
         {
-            // Gimbal lock: put the whole turn into y.
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = 2f * MathF.Atan2(q.Y, q.W);
-            z = 0f;
+            // Gimbal lock: y and z turn about the same axis, so put the whole turn into y.
+            x = Math.CopySign(Math.PI / 2.0, sinX);
+            y = 2.0 * Math.Atan2(qy, w);
+            z = 0.0;
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-            z = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+            x = Math.Atan2(sinX, cosX);
+            y = Math.Atan2(2.0 * ((w * qy) + (qx * qz)), 1.0 - (2.0 * ((qx * qx) + (qy * qy))));
+            // Close to straight up or down y is poorly determined; taking z from what is left of the rotation
+            // lets z absorb y's error, so the angles still give back the same rotation.
+            var yx = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)y) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, (float)x);
+            var rest = Quaternion.Conjugate(yx) * q;
+            z = 2.0 * Math.Atan2(rest.Z, rest.W);
         }
 
         return new Vector3(Wrap(x * RadToDeg), Wrap(y * RadToDeg), Wrap(z * RadToDeg));
@@ -74,15 +84,15 @@ public static class MathUtil
         b.Y == 0f ? a.Y : a.Y / b.Y,
         b.Z == 0f ? a.Z : a.Z / b.Z);
 
-    private static float Wrap(float degrees)
+    private static float Wrap(double degrees)
     {
-        degrees %= 360f;
-        if (degrees < 0f)
+        degrees %= 360.0;
+        if (degrees < 0.0)
         {
-            degrees += 360f;
+            degrees += 360.0;
         }
 
         // Snap values a rounding error below 360 back to 0.
-        return degrees >= 359.9995f ? 0f : degrees;
+        return degrees >= 359.9995 ? 0f : (float)degrees;
     }
 }

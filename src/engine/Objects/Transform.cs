@@ -155,6 +155,7 @@ public class Transform : Component
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
+        var previousScene = GameObject.Scene;
 
         Parent?.children.Remove(this);
         Parent = parent;
@@ -167,7 +168,7 @@ public class Transform : Component
             localScale = parent is null ? worldScale : MathUtil.SafeDivide(worldScale, parent.LossyScale);
         }
 
-        World.ParentChanged(GameObject);
+        World.ParentChanged(GameObject, previousScene);
     }
 
     /// <summary>Turns the transform so that +z points at <paramref name="target"/>; nothing happens when it is at the target.</summary>

@@ -33,6 +33,15 @@ public sealed class Material : Asset
         set => SetColor(MainColor, value);
     }
 
+    /// <summary>The float parameters set, by name.</summary>
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    /// <summary>The integer parameters set, by name.</summary>
+    public IReadOnlyDictionary<string, int> Ints => ints;
+
+    /// <summary>The colour parameters set, by name (the main colour among them).</summary>
+    public IReadOnlyDictionary<string, Color> Colors => colors;
+
     /// <summary>True when any parameter of that name is set.</summary>
     public bool HasProperty(string name) => floats.ContainsKey(name) || ints.ContainsKey(name) || colors.ContainsKey(name);
 
@@ -54,7 +63,7 @@ public sealed class Material : Asset
     /// <summary>A colour parameter, clear when unset.</summary>
     public Color GetColor(string name) => colors.TryGetValue(name, out var v) ? v : Color.Clear;
 
-    /// <summary>A copy with the same shader and parameters.</summary>
+    /// <summary>A copy with the same shader and parameters; changing either leaves the other alone.</summary>
     public Material Clone(string? name = null)
     {
         var copy = new Material(name ?? Name, Shader);

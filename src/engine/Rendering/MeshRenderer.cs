@@ -2,7 +2,11 @@ using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Rendering;
 
-/// <summary>Draws a mesh with a material. Disabling it hides the mesh.</summary>
+/// <summary>
+/// Draws a mesh with a material. Disabling it hides the mesh. <see cref="Material"/> hands out this renderer's own
+/// copy of the shared material, made on first use, so changing it leaves every other renderer alone;
+/// <see cref="SharedMaterial"/> reads that copy once it exists, as the material this renderer draws with.
+/// </summary>
 public sealed class MeshRenderer : Behaviour
 {
     private Material? sharedMaterial;
@@ -22,7 +26,7 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    /// <summary>This renderer's own copy of its material, made on first use.</summary>
+    /// <summary>This renderer's own copy of its material, made on first use; setting it makes the given material the shared one, copied again on the next read.</summary>
     public Material? Material
     {
         get
@@ -43,4 +47,7 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>True when the renderer has its own material copy.</summary>
     public bool HasInstance => instance is not null;
+
+    /// <summary>True when something is drawn: enabled on an active object, with a mesh.</summary>
+    public bool IsVisible => IsActiveAndEnabled && Liveness.IsLive(Mesh);
 }

@@ -1,132 +1,373 @@
+using System.Numerics;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Rendering;
 
 /// <summary>
 /// A particle effect: play, stop, clear and is-playing, passed on to the emitters on child objects like one
-/// effect. The renderer draws the particles from <see cref="PlayTime"/> and the look fields.
+/// effect. Particles are not simulated one by one: each is a pure function of the effect's play time, its index
+/// and <see cref="Seed"/>, so a renderer that calls <see cref="GetParticles"/> draws the same particles on every
+/// machine. Positions are in the emitter's local space, starting at its origin and flying out in a cone around
+/// its local +y axis.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
+    private const float Never = float.NegativeInfinity;
+    private const double StopMargin = 1e-6;
     private readonly List<ParticleEmitter> scratch = new();
+    private Run current;
+    private Run previous;
+    private double clock;
+    private int runSerial;
+    private bool controlled;
 
-    /// <summary>Whether the effect plays by itself when it is first enabled.</summary>
+    /// <summary>Whether the effect plays by itself each time it is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
-    /// <summary>Whether emission repeats until stopped; otherwise one burst of <see cref="Duration"/>.</summary>
+    /// <summary>Whether emission repeats until stopped; otherwise it ends after one <see cref="Duration"/>.</summary>
     public bool Looping { get; set; } = true;
 
-    /// <summary>Seconds of one emission cycle.</summary>
+    /// <summary>Seconds of one emission cycle; a burst starts every cycle.</summary>
     public float Duration { get; set; } = 1f;
 
     /// <summary>Seconds a particle lives.</summary>
     public float Lifetime { get; set; } = 1f;
 
-    /// <summary>Particles emitted per second.</summary>
+    /// <summary>Particles emitted per second, evenly spaced.</summary>
     public float Rate { get; set; } = 20f;
+
+    /// <summary>Particles emitted at once at the start of every cycle.</summary>
+    public int Burst { get; set; }
 
     /// <summary>Speed of the particles in world units per second.</summary>
     public float Speed { get; set; } = 1f;
 
-    /// <summary>Size of one particle in world units.</summary>
+    /// <summary>Half-angle in degrees of the cone the particles fly out in, around local +y; 180 sends them every way.</summary>
+    public float SpreadAngle { get; set; } = 25f;
+
+    /// <summary>Acceleration of every particle in local units per second squared (for example (0, -9.81, 0)).</summary>
+    public Vector3 Gravity { get; set; }
+
+    /// <summary>Size of one particle in world units at birth.</summary>
     public float Size { get; set; } = 0.05f;
+
+    /// <summary>Size at the end of a particle's life, as a fraction of <see cref="Size"/>.</summary>
+    public float EndSize { get; set; } = 1f;
 
     /// <summary>Colour of the particles.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>Whether a particle's opacity falls to 0 over its life.</summary>
+    public bool FadeOut { get; set; } = true;
+
+    /// <summary>Picks the particles' directions; two emitters with the same seed and settings look the same.</summary>
+    public int Seed { get; set; }
+
+    /// <summary>The most particles <see cref="GetParticles"/> hands out at once.</summary>
+    public int MaxParticles { get; set; } = 1000;
+
+    /// <summary>Whether the effect destroys its own scene object once it has played and its last particle is gone.</summary>
+    public bool DestroyWhenFinished { get; set; }
+
     /// <summary>True while emitting or while emitted particles are still alive.</summary>
-    public bool IsPlaying => isEmitting || (stoppedAt >= 0f && PlayTime - stoppedAt < Lifetime);
+    public bool IsPlaying => IsEmitting || AliveIn(current) || AliveIn(previous);
 
     /// <summary>True while new particles are made.</summary>
-    public bool IsEmitting => isEmitting;
+    public bool IsEmitting => current.Active && !current.Stopped && clock < current.End;
 
-    /// <summary>Game seconds since the last <see cref="Play"/>.</summary>
-    public float PlayTime { get; private set; }
+    /// <summary>Game seconds since the last <see cref="Play"/> that started emission; 0 before any.</summary>
+    public float PlayTime => current.Active ? (float)(clock - current.Start) : 0f;
 
-    /// <summary>Play time at which emission stopped, or -1.</summary>
-    public float StoppedAt => stoppedAt;
+    /// <summary>Play time at which emission stopped (by <see cref="Stop"/> or at the end of a non-looping effect), or -1 while emitting or never played.</summary>
+    public float StoppedAt => current.Active && !IsEmitting ? (float)((current.Stopped ? current.End - StopMargin : current.End) - current.Start) : -1f;
 
-    private bool isEmitting;
-    private float stoppedAt = -1f;
+    // A cycle never lasts less than a millisecond, so a zero duration still gives its burst.
+    private double CycleLength => Math.Max(Duration, 1e-3f);
 
-    /// <summary>Starts emitting, on the child emitters too unless <paramref name="withChildren"/> is false.</summary>
-    public void Play(bool withChildren = true) => ForEach(withChildren, static e => e.PlaySelf());
+    /// <summary>Starts emitting, on the child emitters too unless <paramref name="withChildren"/> is false; an emitter already emitting carries on.</summary>
+    public void Play(bool withChildren = true) => Apply(withChildren, Command.Play);
 
-    /// <summary>Stops emitting; live particles fade out.</summary>
-    public void Stop(bool withChildren = true) => ForEach(withChildren, static e => e.StopSelf());
+    /// <summary>Stops emitting; live particles live out their time.</summary>
+    public void Stop(bool withChildren = true) => Apply(withChildren, Command.Stop);
 
-    /// <summary>Removes every live particle.</summary>
-    public void Clear(bool withChildren = true) => ForEach(withChildren, static e => e.ClearSelf());
+    /// <summary>Removes every live particle; an emitter that is emitting goes on making new ones.</summary>
+    public void Clear(bool withChildren = true) => Apply(withChildren, Command.Clear);
+
+    /// <summary>Appends the live particles, oldest effect first, up to <see cref="MaxParticles"/>; returns how many were added.</summary>
+    public int GetParticles(List<Particle> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var added = 0;
+        if (previous.Active)
+        {
+            added += Collect(previous, into, MaxParticles - added);
+        }
+
+        if (current.Active)
+        {
+            added += Collect(current, into, MaxParticles - added);
+        }
+
+        return added;
+    }
 
     /// <inheritdoc />
-    protected internal override void Start()
+    protected internal override void OnEnable()
     {
-        if (PlayOnAwake && !isEmitting && stoppedAt < 0f)
+        if (PlayOnAwake && !controlled)
         {
             PlaySelf();
+            controlled = false;
         }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        // Switched off, the effect ends; switched on again, play-on-awake starts it afresh.
+        current = default;
+        previous = default;
+        controlled = false;
     }
 
     /// <inheritdoc />
     protected internal override void Update()
     {
-        if (!isEmitting && stoppedAt < 0f)
+        if (!current.Active && !previous.Active)
         {
             return;
         }
 
-        PlayTime += World.Time.DeltaTime;
-        if (isEmitting && !Looping && PlayTime >= Duration)
+        clock += World.Time.DeltaTime;
+        if (previous.Active && !AliveIn(previous))
         {
-            isEmitting = false;
-            stoppedAt = PlayTime;
+            previous = default;
+        }
+
+        if (DestroyWhenFinished && current.Active && !IsPlaying)
+        {
+            current = default;
+            World.Destroy(GameObject);
         }
     }
 
     private void PlaySelf()
     {
-        if (!isEmitting)
+        controlled = true;
+        if (IsEmitting)
         {
-            PlayTime = 0f;
+            return;
         }
 
-        isEmitting = true;
-        stoppedAt = -1f;
+        // Particles of the run that is ending stay visible while they live.
+        previous = AliveIn(current) ? current : AliveIn(previous) ? previous : default;
+        var end = Looping ? double.PositiveInfinity : clock + CycleLength;
+        current = new Run(true, clock, end, Never, ++runSerial, false);
     }
 
     private void StopSelf()
     {
-        if (isEmitting)
+        controlled = true;
+        if (IsEmitting)
         {
-            isEmitting = false;
-            stoppedAt = PlayTime;
+            // Particles born up to this very moment stay, the one born on this instant included.
+            current = current with { End = clock + StopMargin, Stopped = true };
         }
     }
 
     private void ClearSelf()
     {
-        stoppedAt = isEmitting ? -1f : -1f;
-        if (!isEmitting)
+        controlled = true;
+        if (current.Active)
         {
-            PlayTime = 0f;
+            current = current with { ClearedAt = clock };
         }
+
+        previous = default;
     }
 
-    private void ForEach(bool withChildren, Action<ParticleEmitter> action)
+    private void Apply(bool withChildren, Command command)
     {
-        if (!withChildren)
+        if (!withChildren || IsDestroyed)
         {
-            action(this);
+            Send(this, command);
             return;
         }
 
         scratch.Clear();
         GameObject.GetComponentsInChildren(scratch, includeInactive: true);
-        foreach (var emitter in scratch)
+        for (var i = 0; i < scratch.Count; i++)
         {
-            action(emitter);
+            Send(scratch[i], command);
         }
 
         scratch.Clear();
     }
+
+    private static void Send(ParticleEmitter emitter, Command command)
+    {
+        switch (command)
+        {
+            case Command.Play:
+                emitter.PlaySelf();
+                break;
+            case Command.Stop:
+                emitter.StopSelf();
+                break;
+            default:
+                emitter.ClearSelf();
+                break;
+        }
+    }
+
+    // Births of a run lie in [Start, End); the live ones are those born in (now - Lifetime, now] after the last clear.
+    private bool AliveIn(Run run)
+    {
+        if (!run.Active || !(Lifetime > 0f))
+        {
+            return false;
+        }
+
+        var newest = NewestBirth(run);
+        return !double.IsNaN(newest) && clock - newest < Lifetime && newest > run.ClearedAt;
+    }
+
+    private double NewestBirth(Run run)
+    {
+        var until = Math.Min(clock, run.End);
+        if (until < run.Start)
+        {
+            return double.NaN;
+        }
+
+        var newest = double.NaN;
+        if (Rate > 0f)
+        {
+            var birth = run.Start + (Math.Floor((until - run.Start) * Rate) / Rate);
+            if (birth >= run.End)
+            {
+                birth -= 1.0 / Rate;
+            }
+
+            if (birth >= run.Start)
+            {
+                newest = birth;
+            }
+        }
+
+        if (Burst > 0)
+        {
+            var cycle = CycleLength;
+            var birth = run.Start + (Math.Floor((until - run.Start) / cycle) * cycle);
+            if (birth >= run.End)
+            {
+                birth -= cycle;
+            }
+
+            if (birth >= run.Start && (double.IsNaN(newest) || birth > newest))
+            {
+                newest = birth;
+            }
+        }
+
+        return newest;
+    }
+
+    private int Collect(Run run, List<Particle> into, int room)
+    {
+        if (room <= 0 || !(Lifetime > 0f))
+        {
+            return 0;
+        }
+
+        var added = 0;
+        var oldest = Math.Max(clock - Lifetime, run.Start);
+        var newest = Math.Min(clock, run.End);
+        if (Burst > 0)
+        {
+            var cycle = CycleLength;
+            for (var c = Math.Max(0, Math.Floor((oldest - run.Start) / cycle)); added < room; c++)
+            {
+                var birth = run.Start + (c * cycle);
+                if (birth > newest || birth >= run.End)
+                {
+                    break;
+                }
+
+                for (var k = 0; k < Burst && added < room && IsLiveBirth(birth, run); k++)
+                {
+                    into.Add(Make(run, birth, 1, (long)c, k));
+                    added++;
+                }
+            }
+        }
+
+        if (Rate > 0f)
+        {
+            for (var j = Math.Max(0, Math.Ceiling((oldest - run.Start) * Rate)); added < room; j++)
+            {
+                var birth = run.Start + (j / Rate);
+                if (birth > newest || birth >= run.End)
+                {
+                    break;
+                }
+
+                if (IsLiveBirth(birth, run))
+                {
+                    into.Add(Make(run, birth, 2, (long)j, 0));
+                    added++;
+                }
+            }
+        }
+
+        return added;
+    }
+
+    private bool IsLiveBirth(double birth, Run run) => birth > run.ClearedAt && clock - birth < Lifetime && birth <= clock;
+
+    private Particle Make(Run run, double birth, int kind, long index, int sub)
+    {
+        var age = (float)(clock - birth);
+        var t = Math.Clamp(age / Lifetime, 0f, 1f);
+        var h = Hash(Seed, run.Serial, kind, index, sub);
+        var u = (h & 0xFFFFFF) / 16777216f;
+        var v = ((h >> 24) & 0xFFFFFF) / 16777216f;
+        // Even spread over the spherical cap: cos of the angle from +y uniform between cos(spread) and 1.
+        var spread = Math.Clamp(SpreadAngle, 0f, 180f) * (MathF.PI / 180f);
+        var cos = 1f - (u * (1f - MathF.Cos(spread)));
+        var sin = MathF.Sqrt(MathF.Max(0f, 1f - (cos * cos)));
+        var turn = v * 2f * MathF.PI;
+        var direction = new Vector3(sin * MathF.Cos(turn), cos, sin * MathF.Sin(turn));
+        var position = (direction * (Speed * age)) + (Gravity * (0.5f * age * age));
+        var size = Size * (1f + ((EndSize - 1f) * t));
+        var color = FadeOut ? Tint.WithAlpha(Tint.A * (1f - t)) : Tint;
+        return new Particle(position, direction * Speed + (Gravity * age), age, t, size, color);
+    }
+
+    private static ulong Hash(int seed, int serial, int kind, long index, int sub)
+    {
+        // SplitMix64 steps over the packed inputs: cheap, well mixed and the same on every machine.
+        var x = (ulong)(uint)seed;
+        x = Mix(x ^ ((ulong)(uint)serial << 32));
+        x = Mix(x ^ (ulong)kind);
+        x = Mix(x ^ (ulong)index);
+        return Mix(x ^ (ulong)(uint)sub);
+    }
+
+    private static ulong Mix(ulong z)
+    {
+        z += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    private enum Command
+    {
+        Play,
+        Stop,
+        Clear,
+    }
+
+    private readonly record struct Run(bool Active, double Start, double End, double ClearedAt, int Serial, bool Stopped);
 }

@@ -5,15 +5,22 @@ using Corvane.Engine.Rendering;
 namespace Corvane.Engine.UI;
 
 /// <summary>
-/// A pressable UI element. A press over it raises <see cref="OnPointerDown"/>; the release raises
-/// <see cref="OnPointerUp"/>, and a release over the same button also clicks it. While
-/// <see cref="Interactable"/> is false nothing is raised. With <see cref="SpriteSwapTransition"/>, the target
-/// image shows <see cref="PressedSprite"/> while held and <see cref="DisabledSprite"/> while not interactable.
+/// A pressable UI element. A press that lands on it raises <see cref="OnPointerDown"/>; the release of that press
+/// raises <see cref="OnPointerUp"/>, and a release over the same button also clicks it (<see cref="OnClick"/>).
+/// A button that is not <see cref="Interactable"/> swallows presses and raises nothing; a press that landed while it
+/// was interactable still gets its pointer-up, but no click.
+/// <para>With <see cref="SpriteSwapTransition"/> the target image shows <see cref="PressedSprite"/> while held and
+/// <see cref="DisabledSprite"/> while not interactable. The swap goes through the image's override sprite, so the
+/// sprite the game sets on the image is never overwritten and shows again as soon as the button rests.</para>
 /// </summary>
 public sealed class Button : Behaviour
 {
     private bool interactable = true;
-    private Sprite? restingSprite;
+    private bool spriteSwap;
+    private Image? targetGraphic;
+    private Sprite? pressedSprite;
+    private Sprite? disabledSprite;
+    private Image? overridden;
 
     /// <summary>Runs on a click.</summary>
     public CallbackList OnClick { get; } = new();
@@ -21,22 +28,54 @@ public sealed class Button : Behaviour
     /// <summary>Runs when a press lands on the button.</summary>
     public CallbackList OnPointerDown { get; } = new();
 
-    /// <summary>Runs when the press that landed on the button ends.</summary>
+    /// <summary>Runs when the press that landed on the button ends, wherever it ends.</summary>
     public CallbackList OnPointerUp { get; } = new();
 
-    /// <summary>The image whose sprite the transition swaps.</summary>
-    public Image? TargetGraphic { get; set; }
+    /// <summary>The image whose sprite the transition swaps; the image on the button's own object when not set.</summary>
+    public Image? TargetGraphic
+    {
+        get => targetGraphic ?? GetComponent<Image>();
+        set
+        {
+            targetGraphic = value;
+            ApplyTransition();
+        }
+    }
 
-    /// <summary>Whether presses swap the target image's sprite.</summary>
-    public bool SpriteSwapTransition { get; set; }
+    /// <summary>Whether the button swaps the target image's sprite with its state.</summary>
+    public bool SpriteSwapTransition
+    {
+        get => spriteSwap;
+        set
+        {
+            spriteSwap = value;
+            ApplyTransition();
+        }
+    }
 
-    /// <summary>Sprite shown while held.</summary>
-    public Sprite? PressedSprite { get; set; }
+    /// <summary>Sprite shown while held; with none, the image keeps its own sprite.</summary>
+    public Sprite? PressedSprite
+    {
+        get => pressedSprite;
+        set
+        {
+            pressedSprite = value;
+            ApplyTransition();
+        }
+    }
 
-    /// <summary>Sprite shown while not interactable.</summary>
-    public Sprite? DisabledSprite { get; set; }
+    /// <summary>Sprite shown while not interactable; with none, the image keeps its own sprite.</summary>
+    public Sprite? DisabledSprite
+    {
+        get => disabledSprite;
+        set
+        {
+            disabledSprite = value;
+            ApplyTransition();
+        }
+    }
 
-    /// <summary>True between a press on the button and its release.</summary>
+    /// <summary>True between a press that landed on the button and its release.</summary>
     public bool IsHeld { get; private set; }
 
     /// <summary>Whether the button answers presses.</summary>
@@ -51,16 +90,11 @@ public sealed class Button : Behaviour
             }
 
             interactable = value;
-            if (!value)
-            {
-                IsHeld = false;
-            }
-
             ApplyTransition();
         }
     }
 
-    /// <summary>Clicks the button, as a press and release over it does.</summary>
+    /// <summary>Clicks the button, as a press and release over it does; nothing happens while it is not interactable or not active.</summary>
     public void Click()
     {
         if (!interactable || !IsActiveAndEnabled)
@@ -71,17 +105,18 @@ public sealed class Button : Behaviour
         OnClick.Invoke();
     }
 
-    /// <summary>A press landed on the button.</summary>
-    public void PointerDown()
+    /// <summary>A press landed on the button; false when the button swallowed it (not interactable or not active).</summary>
+    public bool PointerDown()
     {
         if (!interactable || !IsActiveAndEnabled)
         {
-            return;
+            return false;
         }
 
         IsHeld = true;
         ApplyTransition();
         OnPointerDown.Invoke();
+        return true;
     }
 
     /// <summary>The press that landed on the button ended; <paramref name="overButton"/> says whether it ended over it.</summary>
@@ -101,30 +136,49 @@ public sealed class Button : Behaviour
         }
     }
 
+    /// <inheritdoc />
+    protected internal override void OnEnable() => ApplyTransition();
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        // A button switched off mid-press forgets the press; its pointer-up will not come.
+        IsHeld = false;
+        ClearOverride();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy() => ClearOverride();
+
     private void ApplyTransition()
     {
-        if (!SpriteSwapTransition || TargetGraphic is null)
+        // Only a live, switched-on button drives its image.
+        if (IsDestroyed || !IsOn)
         {
             return;
         }
 
-        // The resting sprite is whatever the game last put there while the button was at rest.
-        if (!IsHeld && interactable)
+        var target = TargetGraphic;
+        if (!ReferenceEquals(target, overridden))
         {
-            if (restingSprite is not null)
-            {
-                TargetGraphic.Sprite = restingSprite;
-                restingSprite = null;
-            }
+            ClearOverride();
+        }
 
+        if (target is null || !spriteSwap)
+        {
             return;
         }
 
-        restingSprite ??= TargetGraphic.Sprite;
-        var swap = !interactable ? DisabledSprite : PressedSprite;
-        if (swap is not null)
+        target.OverrideSprite = !interactable ? disabledSprite : IsHeld ? pressedSprite : null;
+        overridden = target;
+    }
+
+    private void ClearOverride()
+    {
+        if (overridden is not null)
         {
-            TargetGraphic.Sprite = swap;
+            overridden.OverrideSprite = null;
+            overridden = null;
         }
     }
 }

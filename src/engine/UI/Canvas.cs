@@ -4,8 +4,10 @@ using Corvane.Engine.Objects;
 namespace Corvane.Engine.UI;
 
 /// <summary>
-/// The root of an interface: its children are laid out in canvas units over a reference resolution, scaled to
-/// the screen by <see cref="ScaleFactor"/>. Higher sort orders are drawn above lower ones.
+/// The root of an interface: its children are laid out in canvas units over a reference resolution and scaled to
+/// the screen by <see cref="ScaleFactor"/>. The screen size is the world's (<see cref="UiEventSystem.ScreenSize"/>),
+/// so every canvas follows the window. Higher sort orders are drawn above lower ones; among equal sort orders the
+/// canvas enabled later is drawn above.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -18,35 +20,52 @@ public sealed class Canvas : Behaviour
     /// <summary>Drawing order among canvases.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>The screen size in pixels the canvas is shown on.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1080f, 1920f);
+    /// <summary>The screen size in pixels the canvas is shown on: the world's screen.</summary>
+    public Vector2 ScreenSize => World.Ui.ScreenSize;
 
-    /// <summary>Screen pixels per canvas unit.</summary>
+    /// <summary>Screen pixels per canvas unit; 1 while the screen or the reference resolution has no area.</summary>
     public float ScaleFactor
     {
         get
         {
-            var w = ScreenSize.X / ReferenceResolution.X;
-            var h = ScreenSize.Y / ReferenceResolution.Y;
-            // Blend logarithmically, the way screen-size scalers usually match width and height.
-            return MathF.Pow(2f, (MathF.Log2(w) * (1f - MatchWidthOrHeight)) + (MathF.Log2(h) * MatchWidthOrHeight));
+            var screen = ScreenSize;
+            var reference = ReferenceResolution;
+            if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f)
+            {
+                return 1f;
+            }
+
+            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            // Blend logarithmically, so a screen twice as wide and half as tall keeps scale 1 at match 0.5.
+            var log = (MathF.Log2(screen.X / reference.X) * (1f - match)) + (MathF.Log2(screen.Y / reference.Y) * match);
+            return MathF.Pow(2f, log);
         }
     }
 
     /// <summary>The canvas size in canvas units.</summary>
     public Vector2 CanvasSize => ScreenSize / ScaleFactor;
 
+    internal int EnableSequence { get; set; }
+
     /// <summary>A canvas point (origin at the centre, y up) in screen pixels (origin top left, y down).</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
         var s = ScaleFactor;
-        return new Vector2((canvasPoint.X * s) + (ScreenSize.X / 2f), (ScreenSize.Y / 2f) - (canvasPoint.Y * s));
+        var screen = ScreenSize;
+        return new Vector2((canvasPoint.X * s) + (screen.X / 2f), (screen.Y / 2f) - (canvasPoint.Y * s));
     }
 
     /// <summary>A screen pixel (origin top left, y down) in canvas units (origin at the centre, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPoint)
     {
         var s = ScaleFactor;
-        return new Vector2((screenPoint.X - (ScreenSize.X / 2f)) / s, ((ScreenSize.Y / 2f) - screenPoint.Y) / s);
+        var screen = ScreenSize;
+        return new Vector2((screenPoint.X - (screen.X / 2f)) / s, ((screen.Y / 2f) - screenPoint.Y) / s);
     }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => World.Ui.AddCanvas(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => World.Ui.RemoveCanvas(this);
 }

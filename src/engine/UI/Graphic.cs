@@ -14,4 +14,7 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The element's rectangle, or null when the object has none.</summary>
     public RectTransform? Rect => GetComponent<RectTransform>();
+
+    /// <summary>The canvas on this object or its nearest ancestor, or null outside any canvas.</summary>
+    public Canvas? Canvas => RectTransform.FindCanvas(Transform);
 }

@@ -5,15 +5,18 @@ namespace Corvane.Engine.UI;
 
 /// <summary>
 /// The rectangle of a UI element inside its parent's rectangle: anchors (fractions of the parent), a pivot
-/// (fraction of its own size), an anchored position (pivot offset from the anchor point, in canvas units) and
-/// a size. Canvas units have y up.
+/// (fraction of its own size), an anchored position (pivot offset from the anchor reference point, in the
+/// parent's units) and a size delta. Canvas units have y up and the origin at the canvas centre.
+/// <para>The object's transform still counts: its local position is added to the anchored position (UI code
+/// normally leaves it at zero, so moving it nudges the element, the way pressed-button displacement does), and
+/// its local scale scales the element about its pivot, children included. Rotation is not used.</para>
 /// </summary>
 public sealed class RectTransform : Component
 {
-    /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
+    /// <summary>Offset of the pivot from the anchor reference point, in the parent's units.</summary>
     public Vector2 AnchoredPosition { get; set; }
 
-    /// <summary>Width and height in canvas units (with equal anchors).</summary>
+    /// <summary>Size added to the distance between the anchors; with equal anchors it is the width and height.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     /// <summary>Lower-left anchor as a fraction of the parent rectangle.</summary>
@@ -25,57 +28,105 @@ public sealed class RectTransform : Component
     /// <summary>The point of the element that sits at the anchored position, as a fraction of its size.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The canvas on this object or its nearest ancestor, or null outside any canvas.</summary>
+    public Canvas? Canvas => FindCanvas(Transform);
+
+    /// <summary>The element's own size in its local units, before any scale: the anchor span plus the size delta.</summary>
+    public Vector2 LocalSize
+    {
+        get
+        {
+            var parent = ParentFrame(Transform.Parent);
+            return ((AnchorMax - AnchorMin) * parent.Size) + SizeDelta;
+        }
+    }
+
     /// <summary>
-    /// The element's rectangle in its canvas's units (origin at the canvas centre, y up), taking the parents'
-    /// rectangles and local scales into account: (min x, min y, width, height).
+    /// The element's rectangle in its canvas's units (origin at the canvas centre, y up), worked out through the
+    /// parents' rectangles and the local scales of every object between it and the canvas.
     /// </summary>
     public UiRect GetCanvasRect()
     {
-        var parentRect = ParentRect();
-        var anchorMin = new Vector2(parentRect.X + (parentRect.Width * AnchorMin.X), parentRect.Y + (parentRect.Height * AnchorMin.Y));
-        var anchorMax = new Vector2(parentRect.X + (parentRect.Width * AnchorMax.X), parentRect.Y + (parentRect.Height * AnchorMax.Y));
-        var size = (anchorMax - anchorMin) + SizeDelta;
-        var scale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y) * ParentScale();
-        size *= new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
-        var anchorPoint = anchorMin + ((anchorMax - anchorMin) * Pivot);
-        var pivotPoint = anchorPoint + (AnchoredPosition * ParentScale());
-        var min = pivotPoint - (size * Pivot);
-        _ = scale;
-        return new UiRect(min.X, min.Y, size.X, size.Y);
+        var frame = FrameOf(Transform);
+        var min = frame.Origin + (frame.Scale * frame.LocalMin);
+        var max = frame.Origin + (frame.Scale * (frame.LocalMin + frame.Size));
+        // A negative scale mirrors the element; the rectangle is still reported with a positive size.
+        return UiRect.FromCorners(min, max);
     }
 
-    private Vector2 ParentScale()
+    /// <summary>Sets both anchors, keeping the anchored position and size delta as they are.</summary>
+    public void SetAnchors(Vector2 min, Vector2 max)
     {
-        var s = Vector2.One;
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        AnchorMin = min;
+        AnchorMax = max;
+    }
+
+    /// <summary>Stretches the element over its whole parent with no margin.</summary>
+    public void StretchToParent()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = Vector2.Zero;
+    }
+
+    internal static Canvas? FindCanvas(Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Canvas>() is not null)
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas is not null)
             {
-                break;
+                return canvas;
             }
-
-            s *= new Vector2(t.LocalScale.X, t.LocalScale.Y);
         }
 
-        return s;
+        return null;
     }
 
-    private UiRect ParentRect()
+    // The frame of a node: where its pivot sits in canvas units, how many canvas units one of its local units
+    // spans, and its own rectangle in local units relative to the pivot.
+    private static Frame FrameOf(Transform node)
     {
-        var parent = Transform.Parent;
-        if (parent is null)
-        {
-            return new UiRect(0f, 0f, 0f, 0f);
-        }
-
-        var canvas = parent.GameObject.GetComponent<Canvas>();
+        var obj = node.GameObject;
+        var canvas = obj.GetComponent<Canvas>();
         if (canvas is not null)
         {
+            // A canvas is the root of its own space, whatever sits above it.
             var size = canvas.CanvasSize;
-            return new UiRect(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
+            return new Frame(Vector2.Zero, Vector2.One, -size / 2f, size);
         }
 
-        var rect = parent.GameObject.GetComponent<RectTransform>();
-        return rect is null ? new UiRect(0f, 0f, 0f, 0f) : rect.GetCanvasRect();
+        var parent = ParentFrame(node.Parent);
+        var local = node.LocalPosition;
+        var nudge = new Vector2(local.X, local.Y);
+        var scale = new Vector2(node.LocalScale.X, node.LocalScale.Y);
+        var rect = obj.GetComponent<RectTransform>();
+        Vector2 pivotInParent;
+        Vector2 ownSize;
+        Vector2 pivot;
+        if (rect is null)
+        {
+            // A plain object between UI elements: a point at its local position.
+            pivotInParent = nudge;
+            ownSize = Vector2.Zero;
+            pivot = new Vector2(0.5f, 0.5f);
+        }
+        else
+        {
+            var anchorMin = parent.LocalMin + (parent.Size * rect.AnchorMin);
+            var anchorMax = parent.LocalMin + (parent.Size * rect.AnchorMax);
+            ownSize = (anchorMax - anchorMin) + rect.SizeDelta;
+            pivot = rect.Pivot;
+            var reference = anchorMin + ((anchorMax - anchorMin) * pivot);
+            pivotInParent = reference + rect.AnchoredPosition + nudge;
+        }
+
+        return new Frame(parent.Origin + (parent.Scale * pivotInParent), parent.Scale * scale, -pivot * ownSize, ownSize);
     }
+
+    private static Frame ParentFrame(Transform? parent) =>
+        parent is null ? new Frame(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero) : FrameOf(parent);
+
+    private readonly record struct Frame(Vector2 Origin, Vector2 Scale, Vector2 LocalMin, Vector2 Size);
 }

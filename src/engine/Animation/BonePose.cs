@@ -1,0 +1,157 @@
+using System.Numerics;
+using Corvane.Engine.Objects;
+
+namespace Corvane.Engine.Animation;
+
+/// <summary>
+/// The bones an animator poses, for procedural clips. A bone is found by name under the animator's object (the
+/// object itself is left out, so the game can move it freely) the first time it is asked for, breadth first so the
+/// shallowest match wins, and cached with its rest placement. Every frame starts from that rest pose, and the
+/// setters place a bone relative to it, so a clip only states how far each bone leaves its rest.
+/// </summary>
+public sealed class BonePose
+{
+    private readonly Dictionary<string, Bone?> bones = new(StringComparer.Ordinal);
+    private readonly List<Bone> found = new();
+    private readonly Queue<Transform> search = new();
+
+    internal BonePose(Animator animator) => Animator = animator;
+
+    /// <summary>The animator whose object holds the bones.</summary>
+    public Animator Animator { get; }
+
+    /// <summary>The bone called <paramref name="name"/>, or null when the object has none (logged once as a warning).</summary>
+    public Transform? Find(string name)
+    {
+        var bone = Lookup(name);
+        return bone is not null && !bone.Transform.IsDestroyed ? bone.Transform : null;
+    }
+
+    /// <summary>Turns a bone by Euler angles in degrees away from its rest rotation.</summary>
+    public void SetRotation(string bone, Vector3 eulerDegrees) => SetRotation(bone, MathUtil.Euler(eulerDegrees));
+
+    /// <summary>Turns a bone by <paramref name="rotation"/> away from its rest rotation.</summary>
+    public void SetRotation(string bone, Quaternion rotation)
+    {
+        var entry = Live(bone);
+        if (entry is not null)
+        {
+            entry.Transform.LocalRotation = entry.RestRotation * rotation;
+        }
+    }
+
+    /// <summary>Moves a bone by <paramref name="offset"/> from its rest position, in its parent's space.</summary>
+    public void SetOffset(string bone, Vector3 offset)
+    {
+        var entry = Live(bone);
+        if (entry is not null)
+        {
+            entry.Transform.LocalPosition = entry.RestPosition + offset;
+        }
+    }
+
+    /// <summary>Scales a bone by <paramref name="factor"/> per axis from its rest scale.</summary>
+    public void SetScale(string bone, Vector3 factor)
+    {
+        var entry = Live(bone);
+        if (entry is not null)
+        {
+            entry.Transform.LocalScale = entry.RestScale * factor;
+        }
+    }
+
+    /// <summary>Puts every bone found so far back at its rest placement.</summary>
+    public void ResetToRest()
+    {
+        for (var i = 0; i < found.Count; i++)
+        {
+            var bone = found[i];
+            if (!bone.Transform.IsDestroyed)
+            {
+                bone.Transform.LocalPosition = bone.RestPosition;
+                bone.Transform.LocalRotation = bone.RestRotation;
+                bone.Transform.LocalScale = bone.RestScale;
+            }
+        }
+    }
+
+    /// <summary>Forgets every bone found, so the next lookups search again and take the placements of that moment as rest.</summary>
+    public void Forget()
+    {
+        bones.Clear();
+        found.Clear();
+    }
+
+    /// <summary>A sine wave over a clip's phase: <paramref name="cycles"/> full swings per pass, shifted by <paramref name="shift"/> of a cycle; from -1 to 1.</summary>
+    public static float Wave(float phase, float cycles = 1f, float shift = 0f) => MathF.Sin(2f * MathF.PI * ((phase * cycles) + shift));
+
+    /// <summary>A smooth 0-to-1 ramp of <paramref name="phase"/> between <paramref name="from"/> and <paramref name="to"/> (0 before, 1 after).</summary>
+    public static float Ramp(float phase, float from = 0f, float to = 1f)
+    {
+        if (to <= from)
+        {
+            return phase >= to ? 1f : 0f;
+        }
+
+        var t = Math.Clamp((phase - from) / (to - from), 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
+    private Bone? Live(string name)
+    {
+        var bone = Lookup(name);
+        return bone is not null && !bone.Transform.IsDestroyed ? bone : null;
+    }
+
+    private Bone? Lookup(string name)
+    {
+        if (bones.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+
+        var transform = Search(name);
+        Bone? bone = null;
+        if (transform is null)
+        {
+            Animator.World.Log.Warning($"Animator on '{Animator.Name}' has no bone '{name}'.");
+        }
+        else
+        {
+            bone = new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
+            found.Add(bone);
+        }
+
+        bones[name] = bone;
+        return bone;
+    }
+
+    private Transform? Search(string name)
+    {
+        search.Clear();
+        var root = Animator.Transform;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            search.Enqueue(root.GetChild(i));
+        }
+
+        while (search.Count > 0)
+        {
+            var t = search.Dequeue();
+            if (string.Equals(t.Name, name, StringComparison.Ordinal))
+            {
+                search.Clear();
+                return t;
+            }
+
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                search.Enqueue(t.GetChild(i));
+            }
+        }
+
+        return null;
+    }
+
+    private sealed record Bone(Transform Transform, Vector3 RestPosition, Quaternion RestRotation, Vector3 RestScale);
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Corvane.Engine.Rendering;
+
+/// <summary>A half line from <see cref="Origin"/> along the unit vector <see cref="Direction"/>.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    /// <summary>The point <paramref name="distance"/> units along the ray.</summary>
+    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+}

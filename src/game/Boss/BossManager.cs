@@ -1,0 +1,94 @@
+using Corvane.Engine.Animation;
+using Corvane.Engine.Channels;
+using Corvane.Engine.Objects;
+
+namespace Corvane;
+
+/// <summary>
+/// The boss: counts down while warriors stand before it, casts an attack when the countdown runs out, and plays
+/// its hit reaction on strikes that do not interrupt a cast.
+/// </summary>
+public class BossManager : Behaviour
+{
+    /// <summary>True from the start of an attack ("Cast") until it lands (<see cref="Attack"/>).</summary>
+    public bool isAttacking;
+
+    /// <summary>The boss's animation state machine.</summary>
+    public Animator anim = null!;
+
+    /// <summary>Seconds of countdown before the first attack; later countdowns last one second more.</summary>
+    public ConstFloat timeToAttack = null!;
+
+    /// <summary>Number of warriors at the boss that no attack has been aimed at yet.</summary>
+    public SharedInt warriorsInRange = null!;
+
+    /// <summary>Raised when an attack lands.</summary>
+    public SharedEvent bossAttack = null!;
+
+    /// <summary>Seconds left until the next attack starts.</summary>
+    public float timeRemaining;
+
+    /// <summary>The attack lands: the cast ends and the attack is announced.</summary>
+    public void Attack()
+    {
+        isAttacking = false;
+        bossAttack.Raise();
+    }
+
+    /// <summary>Plays the hit reaction, unless the boss is casting.</summary>
+    public void GetHited()
+    {
+        if (!isAttacking)
+        {
+            anim.SetTrigger("Hit");
+        }
+    }
+
+    /// <summary>Starts an attack at once when at least one warrior stands at the boss.</summary>
+    public void NewAttack()
+    {
+        if (warriorsInRange.Value >= 1)
+        {
+            StartAttack();
+        }
+    }
+
+    /// <summary>Nobody is at the boss yet, and the first countdown is full.</summary>
+    protected override void Awake()
+    {
+        warriorsInRange.Value = 0;
+        timeRemaining = timeToAttack.Value;
+        anim.SetTrigger("Idle");
+    }
+
+    /// <summary>The attack timer: paused with nobody at the boss; the attack starts on the frame after it crosses zero.</summary>
+    protected override void Update()
+    {
+        if (warriorsInRange.Value < 1)
+        {
+            return;
+        }
+
+        if (timeRemaining > 0f)
+        {
+            timeRemaining -= World.Time.DeltaTime;
+            return;
+        }
+
+        // A countdown that lands exactly on zero waits there; only a negative one attacks.
+        if (timeRemaining == 0f)
+        {
+            return;
+        }
+
+        StartAttack();
+    }
+
+    private void StartAttack()
+    {
+        isAttacking = true;
+        warriorsInRange.Value = warriorsInRange.Value - 1;
+        anim.SetTrigger("Cast");
+        timeRemaining = timeToAttack.Value + 1f;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Corvane.Engine.Channels;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// The piece panel: creates one button per piece of the level's pieces code, lays them out in two or three
+/// columns, fills them with their pieces and releases them between weapons. It owns its buttons.
+/// </summary>
+public class ButtonsUI : Behaviour
+{
+    /// <summary>Button sprite of grip index i at position i.</summary>
+    public List<Sprite> grip = new();
+
+    /// <summary>Button sprite of blade index i at position i.</summary>
+    public List<Sprite> blade = new();
+
+    /// <summary>Button sprite of magic index i at position i.</summary>
+    public List<Sprite> magic = new();
+
+    /// <summary>The piece button: a UI element with a rectangle, an image, a <see cref="PiecesButton"/> and a child icon image.</summary>
+    public Template buttonTemplate = null!;
+
+    /// <summary>The buttons of the last spawn, in button order.</summary>
+    public List<GameObject> buttons = new();
+
+    /// <summary>The level's pieces code.</summary>
+    public SharedString piecesToUse = null!;
+
+    /// <summary>The craft preview's UI element, moved together with the panel.</summary>
+    public GameObject preview = null!;
+
+    /// <summary>An effect object placed beside the panel.</summary>
+    public GameObject sparkles = null!;
+
+    /// <summary>Spawn latch: while true, <see cref="SpawnButtons"/> does nothing. Only <see cref="ResetLevel"/> writes it.</summary>
+    internal bool gameStarted;
+
+    /// <summary>
+    /// Destroys the current buttons and creates one per piece of the current pieces code: three columns when
+    /// the number of pieces is a multiple of three, two otherwise, rows 100 units apart from y = 215. Four
+    /// pieces or more raise the panel, the preview and the sparkles.
+    /// </summary>
+    public void SpawnButtons()
+    {
+        if (gameStarted)
+        {
+            return;
+        }
+
+        if (buttons.Count > 0)
+        {
+            foreach (var old in buttons)
+            {
+                World.Destroy(old);
+            }
+
+            buttons.Clear();
+        }
+
+        var length = piecesToUse.Value.Length;
+        var pieceCount = length / 2;
+        if (length > 7)
+        {
+            GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+            preview.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+            sparkles.Transform.Position = new Vector3(0f, 0.47f, -1.4f);
+        }
+        else
+        {
+            GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -90f);
+            preview.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -90f);
+            sparkles.Transform.Position = new Vector3(0f, 0f, -1.4f);
+        }
+
+        var threeColumns = pieceCount % 3 == 0;
+        for (var i = 0; i < pieceCount; i++)
+        {
+            var created = World.Instantiate(buttonTemplate, Vector3.Zero, Quaternion.Identity, Transform);
+            int x;
+            int y;
+            if (threeColumns)
+            {
+                x = -110 + (110 * (i % 3));
+                y = 215 - (100 * (i / 3));
+            }
+            else
+            {
+                x = i % 2 == 0 ? -55 : 55;
+                y = 215 - (100 * (i / 2));
+            }
+
+            created.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
+            created.Transform.LocalScale = Vector3.One;
+            buttons.Add(created);
+        }
+    }
+
+    /// <summary>
+    /// Gives every current button its piece from the current pieces code: the sprite from the list of its
+    /// category, the category and the index. Stops at the first button whose index lies outside its list or
+    /// whose pair is missing; the buttons before it stay filled.
+    /// </summary>
+    public void SetButtons()
+    {
+        var code = piecesToUse.Value;
+        for (var k = 0; k < buttons.Count; k++)
+        {
+            var category = CodeDigits.Read(code, 2 * k);
+            var index = CodeDigits.Read(code, (2 * k) + 1);
+            var sprites = category switch
+            {
+                0 => grip,
+                1 => blade,
+                _ => magic,
+            };
+            var sprite = sprites[index];
+            buttons[k].GetComponent<PiecesButton>()!.SetInfo(sprite, category, index);
+        }
+    }
+
+    /// <summary>Clears every current button in button order, so the next weapon starts with all of them released.</summary>
+    public void ResetAllButtons()
+    {
+        for (var k = 0; k < buttons.Count; k++)
+        {
+            buttons[k].GetComponent<PiecesButton>()!.ClearButton();
+        }
+    }
+
+    /// <summary>Clears the spawn latch.</summary>
+    public void ResetLevel() => gameStarted = false;
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Corvane.Engine.Channels;
+using Corvane.Engine.Objects;
+
+namespace Corvane;
+
+/// <summary>
+/// Owns the level's warriors: spawns them before the first frame, sends them in one at a time with a freshly
+/// drawn target code, builds each finished weapon and puts it into the current warrior's hand, and kills the
+/// earliest-sent living warrior when the boss's attack lands.
+/// </summary>
+public class WarriorsManager : Behaviour
+{
+    private const string AllSentLine =
+        "TODOS OS GUERREIROS FORAM ENVIADOS " +
+        "-----------------------------------------------------------------------------------";
+
+    private const int GripCategory = 0;
+    private const int BladeCategory = 1;
+    private const int MagicCategory = 2;
+
+    private static readonly string[] DigitTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    /// <summary>Grip model of grip index i at position i.</summary>
+    public List<Template> grip = new();
+
+    /// <summary>Blade model of blade index i at position i; its direct children with an <see cref="AuraController"/> show the aura.</summary>
+    public List<Template> blade = new();
+
+    internal GameObject? weapon;
+
+    /// <summary>The warrior, carrying a <see cref="WarriorActions"/> component.</summary>
+    public Template warriorTemplate = null!;
+
+    /// <summary>The lightning effect object moved onto a warrior when the boss kills it.</summary>
+    public GameObject lightining = null!;
+
+    /// <summary>Target-code channel, written for each warrior sent.</summary>
+    public SharedString weaponID = null!;
+
+    /// <summary>Built-code channel, read when the weapon is built.</summary>
+    public SharedString builtWeapon = null!;
+
+    /// <summary>Pieces-code channel, read when a target is drawn.</summary>
+    public SharedString piecesToUse = null!;
+
+    /// <summary>x: damage per strike of a weapon that is not perfect; y: of a perfect one.</summary>
+    public ConstVector2 warriorDamage = null!;
+
+    /// <summary>Perfect-build channel, read at hand-over.</summary>
+    public SharedBool perfectBuild = null!;
+
+    /// <summary>Warrior-amount channel, read when spawning.</summary>
+    public SharedInt warriorAmount = null!;
+
+    /// <summary>The spawned warriors in spawn order, which is also the order of sending and of killing.</summary>
+    public List<GameObject> warriors = new();
+
+    internal int warriorIndex;
+
+    internal int warriorToKill;
+
+    /// <summary>Level-outcome flag, set to false on a loss.</summary>
+    public SharedBool winCondition = null!;
+
+    /// <summary>Raised on a loss.</summary>
+    public SharedEvent gameFail = null!;
+
+    /// <summary>Draws the next target code and sends the next warrior to the crafting spot.</summary>
+    public void SendWarrior()
+    {
+        if (warriorIndex >= warriors.Count)
+        {
+            World.Log.Info(AllSentLine);
+            return;
+        }
+
+        var code = piecesToUse.Value;
+        var grips = CountPieces(code, GripCategory);
+        var blades = CountPieces(code, BladeCategory);
+        var magics = CountPieces(code, MagicCategory);
+
+        // Picking the k-th occurrence draws over occurrences, so a piece listed twice comes twice as often.
+        // Each place is its own write: listeners see one, two, then three characters.
+        weaponID.Value = DigitTexts[PieceAt(code, GripCategory, World.Random.Range(0, grips))];
+        weaponID.Value += DigitTexts[PieceAt(code, BladeCategory, World.Random.Range(0, blades))];
+        if (magics > 0)
+        {
+            weaponID.Value += DigitTexts[PieceAt(code, MagicCategory, World.Random.Range(0, magics))];
+        }
+
+        warriors[warriorIndex].GetComponent<WarriorActions>()!.MoveTo(Vector3.Zero);
+        warriorIndex++;
+    }
+
+    /// <summary>Builds the weapon of the built code out of its grip and blade models, gives it its aura and hands it over.</summary>
+    public void NewWeapon()
+    {
+        var code = builtWeapon.Value;
+        var g = CodeDigits.Read(code, 0);
+        var b = CodeDigits.Read(code, 1);
+
+        var position = new Vector3(0f, 0.05f, -0.3f);
+        var rotation = MathUtil.Euler(90f, 0f, -90f);
+        weapon = World.Instantiate(grip[g], position, rotation, Transform);
+        var bladeObject = World.Instantiate(blade[b], position, rotation, weapon.Transform);
+
+        if (code.Length > 2)
+        {
+            var m = CodeDigits.Read(code, 2);
+            var type = m switch
+            {
+                0 => AuraType.Fire,
+                1 => AuraType.Ice,
+                _ => AuraType.Nature,
+            };
+
+            var parts = bladeObject.Transform;
+            for (var i = 0; i < parts.ChildCount; i++)
+            {
+                parts.GetChild(i).GetComponent<AuraController>()?.ChangeAura(type);
+            }
+        }
+
+        SetWeapon();
+    }
+
+    /// <summary>Sets the current warrior's damage from the perfect-build flag and puts the weapon into its right hand.</summary>
+    public void SetWeapon()
+    {
+        // The line goes out before the warrior is looked up, so a hand-over with nobody sent still logs it.
+        if (perfectBuild.Value)
+        {
+            World.Log.Info("MAX DAMAGE");
+            CurrentWarrior().SetDamage(warriorDamage.y);
+        }
+        else
+        {
+            World.Log.Info("HALF DAMAGE");
+            CurrentWarrior().SetDamage(warriorDamage.x);
+        }
+
+        var held = weapon!.Transform;
+        held.SetParent(CurrentWarrior().rightArm, worldPositionStays: true);
+        held.LocalPosition = new Vector3(-0.1f, 0.05f, 0f);
+        held.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+        weapon = null;
+    }
+
+    /// <summary>Kills the earliest-sent living warrior; declares the loss once every warrior sent so far is dead.</summary>
+    public void KillWarrior()
+    {
+        var victim = warriors[warriorToKill];
+        lightining.Transform.Position = victim.Transform.Position;
+        victim.GetComponent<WarriorActions>()!.Die();
+        warriorToKill++;
+        if (warriorToKill >= warriorIndex)
+        {
+            winCondition.Value = false;
+            gameFail.Raise();
+        }
+    }
+
+    /// <summary>Spawns the level's warriors, all at the same spot, re-reading the amount before each one.</summary>
+    protected override void Start()
+    {
+        for (var i = 0; i < warriorAmount.Value; i++)
+        {
+            var warrior = World.Instantiate(warriorTemplate, new Vector3(-3f, 0f, 0f), MathUtil.Euler(0f, 180f, 0f), Transform);
+            warriors.Add(warrior);
+        }
+    }
+
+    private WarriorActions CurrentWarrior() => warriors[warriorIndex - 1].GetComponent<WarriorActions>()!;
+
+    private static bool InCategory(int category, int wanted) =>
+        wanted == MagicCategory ? category != GripCategory && category != BladeCategory : category == wanted;
+
+    private static int CountPieces(string code, int wanted)
+    {
+        var count = 0;
+        var pairs = code.Length / 2;
+        for (var k = 0; k < pairs; k++)
+        {
+            if (InCategory(CodeDigits.Read(code, 2 * k), wanted))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static int PieceAt(string code, int wanted, int occurrence)
+    {
+        var pairs = code.Length / 2;
+        for (var k = 0; k < pairs; k++)
+        {
+            if (InCategory(CodeDigits.Read(code, 2 * k), wanted) && occurrence-- == 0)
+            {
+                return CodeDigits.Read(code, (2 * k) + 1);
+            }
+        }
+
+        throw new InvalidOperationException(wanted == GripCategory
+            ? "The pieces code offers no grip, so no target can be drawn."
+            : "The pieces code offers no blade, so no target can be drawn.");
+    }
+}

@@ -1,0 +1,87 @@
+using Corvane.Engine;
+using Corvane.Engine.Objects;
+using Corvane.Scenes.Channels;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Scenes.Battle;
+
+/// <summary>
+/// The game scene built in a world: every channel, the game flow wired to the level events, the level
+/// templates of the level list, and a runner that plays one level object at a time.
+/// </summary>
+public sealed class BattleGame
+{
+    private BattleGame(World world, GameContent content, GameChannels channels, GameManager flow, LevelRunner runner, IReadOnlyList<Template> levels)
+    {
+        World = world;
+        Content = content;
+        Channels = channels;
+        Flow = flow;
+        Runner = runner;
+        Levels = levels;
+    }
+
+    /// <summary>The world the game runs in.</summary>
+    public World World { get; }
+
+    /// <summary>The designer data it was built from.</summary>
+    public GameContent Content { get; }
+
+    /// <summary>Every channel of the game.</summary>
+    public GameChannels Channels { get; }
+
+    /// <summary>The game flow.</summary>
+    public GameManager Flow { get; }
+
+    /// <summary>Plays the level templates.</summary>
+    public LevelRunner Runner { get; }
+
+    /// <summary>One template per level of the level list, in play order.</summary>
+    public IReadOnlyList<Template> Levels { get; }
+
+    /// <summary>Builds the game scene in <paramref name="world"/> from <paramref name="content"/>.</summary>
+    public static BattleGame Create(World world, GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(content);
+        var channels = new GameChannels(content.Tuning);
+        var pieces = new PieceAssets(content.Pieces);
+        var weapons = new WeaponModels(content.Pieces.Grip.Count, content.Pieces.Blade.Count);
+        var characters = new CharacterModels(channels, content.Tuning);
+        var factory = new LevelTemplateFactory(channels, pieces, weapons, characters);
+        var levels = new List<Template>();
+        for (var i = 0; i < content.Levels.Count; i++)
+        {
+            var template = factory.Build(i + 1, content.Levels[i]);
+            levels.Add(template);
+            channels.LevelSet.Add(template);
+        }
+
+        GameManager flow;
+        LevelRunner runner;
+        using (world.SuspendCreation())
+        {
+            var game = new GameObject(world, "Game");
+            world.DontDestroyOnLoad(game);
+            flow = game.AddComponent<GameManager>();
+            flow.OnGameplayStart = channels.GameplayStart;
+            flow.OnLevelWin = channels.LevelWon;
+            flow.OnLevelFail = channels.LevelLost;
+            flow.OnLevelRetry = channels.LevelRetry;
+            flow.RequestNextLevel = channels.NextLevelRequest;
+            flow.RequestReloadLevel = channels.ReloadRequest;
+            flow.gameState = channels.GameState;
+
+            runner = game.AddComponent<LevelRunner>();
+            runner.levels = levels;
+            runner.onLevelLoaded = channels.LevelLoaded;
+            runner.currentLevelObject = channels.LiveLevelObject;
+
+            channels.LevelLoaded.Bind(flow, flow.OnLevelLoaded);
+            channels.BattleWon.Bind(flow, flow.LevelWin);
+            channels.BattleLost.Bind(flow, flow.LevelFail);
+        }
+
+        return new BattleGame(world, content, channels, flow, runner, levels);
+    }
+}

@@ -1,0 +1,54 @@
+using Corvane.Engine.Rendering;
+
+namespace Corvane.Scenes.Battle;
+
+/// <summary>The colours of the battle's models and effects.</summary>
+public static class BattlePalette
+{
+    /// <summary>Warrior tunic.</summary>
+    public static readonly Color Tunic = Color.FromBytes(62, 120, 200);
+
+    /// <summary>Skin.</summary>
+    public static readonly Color Skin = Color.FromBytes(240, 196, 160);
+
+    /// <summary>Boss body.</summary>
+    public static readonly Color BossBody = Color.FromBytes(120, 60, 150);
+
+    /// <summary>Boss horns and claws.</summary>
+    public static readonly Color BossHorn = Color.FromBytes(235, 225, 200);
+
+    /// <summary>Fire aura.</summary>
+    public static readonly Color Fire = Color.FromBytes(255, 110, 30);
+
+    /// <summary>Ice aura.</summary>
+    public static readonly Color Ice = Color.FromBytes(120, 210, 255);
+
+    /// <summary>Nature aura.</summary>
+    public static readonly Color Nature = Color.FromBytes(90, 210, 90);
+
+    /// <summary>Ground.</summary>
+    public static readonly Color Ground = Color.FromBytes(110, 150, 80);
+
+    /// <summary>Grip colours by grip index.</summary>
+    public static readonly Color[] Grips =
+    [
+        Color.FromBytes(150, 100, 55),
+        Color.FromBytes(95, 60, 40),
+        Color.FromBytes(230, 225, 205),
+        Color.FromBytes(240, 195, 60),
+        Color.FromBytes(170, 120, 240),
+    ];
+
+    /// <summary>Blade colours by blade index.</summary>
+    public static readonly Color[] Blades =
+    [
+        Color.FromBytes(205, 210, 220),
+        Color.FromBytes(160, 165, 175),
+        Color.FromBytes(190, 200, 215),
+        Color.FromBytes(120, 125, 135),
+        Color.FromBytes(225, 230, 240),
+    ];
+
+    /// <summary>The colour at <paramref name="index"/>, wrapping around the list.</summary>
+    public static Color Pick(Color[] colors, int index) => colors[((index % colors.Length) + colors.Length) % colors.Length];
+}

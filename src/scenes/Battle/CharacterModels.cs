@@ -1,0 +1,182 @@
+using System.Numerics;
+using Corvane.Engine;
+using Corvane.Engine.Animation;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
+using Corvane.Scenes.Channels;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Scenes.Battle;
+
+/// <summary>
+/// The warrior template, the boss, the arena and the battle effects, built from primitives. Bone names are
+/// the ones the procedural clips pose.
+/// </summary>
+public sealed class CharacterModels
+{
+    /// <summary>Where the boss stands: beyond the place the warriors fight from.</summary>
+    public static readonly Vector3 BossPosition = new(0f, 0f, 18.2f);
+
+    private readonly GameChannels ch;
+    private readonly CharacterAnimations animations;
+    private readonly Template strikeEffect;
+
+    /// <summary>Makes the models over the game's channels and tuning.</summary>
+    public CharacterModels(GameChannels channels, Tuning tuning)
+    {
+        ch = channels ?? throw new ArgumentNullException(nameof(channels));
+        ArgumentNullException.ThrowIfNull(tuning);
+        animations = new CharacterAnimations(tuning);
+        strikeEffect = new Template("Sword Hit", BuildStrikeEffect);
+        Warrior = new Template("Warrior", BuildWarrior);
+    }
+
+    /// <summary>The warrior the warriors manager spawns.</summary>
+    public Template Warrior { get; }
+
+    /// <summary>The strike effect a warrior leaves at each hit.</summary>
+    public Template StrikeEffect => strikeEffect;
+
+    /// <summary>Makes the ground the battle stands on.</summary>
+    public GameObject BuildArena(World world, Transform parent)
+    {
+        var arena = new GameObject(world, "Arena", parent);
+        var renderer = arena.AddComponent<MeshRenderer>();
+        renderer.Mesh = new Mesh("arena")
+            .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 8f), new Vector3(16f, 1f, 30f), BattlePalette.Ground)
+            .Add(PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 1f, 1.6f), Color.FromBytes(200, 180, 120));
+        renderer.SharedMaterial = new Material("Ground", "Standard", Color.White);
+        return arena;
+    }
+
+    /// <summary>Makes the boss with its animation and hit-point logic, wired to the channels.</summary>
+    public BossManager BuildBoss(World world, Transform parent, GameChannels channels)
+    {
+        ArgumentNullException.ThrowIfNull(channels);
+        var boss = new GameObject(world, "Boss", parent);
+        boss.Transform.Position = BossPosition;
+        boss.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+        var body = Part(world, boss.Transform, "Body", new Vector3(0f, 1.3f, 0f), new Mesh("boss-body")
+            .Add(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.2f), BattlePalette.BossBody)
+            .Add(PrimitiveShape.Sphere, new Vector3(0f, 1.35f, 0.1f), new Vector3(1.1f), BattlePalette.BossBody)
+            .Add(PrimitiveShape.Cone, new Vector3(-0.4f, 1.9f, 0f), new Vector3(0.2f, 0.5f, 0.2f), BattlePalette.BossHorn)
+            .Add(PrimitiveShape.Cone, new Vector3(0.4f, 1.9f, 0f), new Vector3(0.2f, 0.5f, 0.2f), BattlePalette.BossHorn)
+            .Add(PrimitiveShape.Sphere, new Vector3(-0.22f, 1.45f, 0.5f), new Vector3(0.16f), Color.FromBytes(255, 230, 80))
+            .Add(PrimitiveShape.Sphere, new Vector3(0.22f, 1.45f, 0.5f), new Vector3(0.16f), Color.FromBytes(255, 230, 80)));
+        Limb(world, body.Transform, "LeftArm", new Vector3(-1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
+        Limb(world, body.Transform, "RightArm", new Vector3(1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
+
+        var anim = boss.AddComponent<Animator>();
+        anim.Controller = animations.Boss;
+        var manager = boss.AddComponent<BossManager>();
+        manager.anim = anim;
+        manager.timeToAttack = channels.AttackCountdown;
+        manager.warriorsInRange = channels.WarriorsInRange;
+        manager.bossAttack = channels.BossAttackLands;
+
+        // The attack lands when the cast animation reaches its strike moment.
+        anim.BindEvent(CharacterAnimations.AttackEvent, manager, manager.Attack);
+        return manager;
+    }
+
+    /// <summary>Makes the lightning that the warriors manager moves onto a killed warrior.</summary>
+    public GameObject BuildLightning(World world, Transform parent)
+    {
+        var bolt = new GameObject(world, "Lightning", parent);
+        bolt.Transform.Position = new Vector3(0f, -20f, 0f);
+        var emitter = bolt.AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.Looping = false;
+        emitter.Duration = 0.25f;
+        emitter.Rate = 80f;
+        emitter.Lifetime = 0.4f;
+        emitter.Speed = 4f;
+        emitter.Size = 0.08f;
+        emitter.Tint = Color.FromBytes(200, 230, 255);
+        var strike = bolt.AddComponent<LightningStrike>();
+        strike.emitter = emitter;
+        return bolt;
+    }
+
+    private GameObject BuildWarrior(World world)
+    {
+        var root = new GameObject(world, "Warrior");
+        var body = Part(world, root.Transform, "Body", new Vector3(0f, 0.55f, 0f), new Mesh("warrior-body")
+            .Add(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.42f, 0.6f, 0.3f), BattlePalette.Tunic)
+            .Add(PrimitiveShape.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f), BattlePalette.Skin)
+            .Add(PrimitiveShape.Cube, new Vector3(0f, 0.54f, -0.02f), new Vector3(0.32f, 0.1f, 0.32f), Color.FromBytes(90, 60, 40)));
+        Limb(world, body.Transform, "LeftArm", new Vector3(-0.27f, 0.2f, 0f), new Vector3(0.11f, 0.38f, 0.11f), BattlePalette.Skin);
+        var rightArm = Limb(world, body.Transform, "RightArm", new Vector3(0.27f, 0.2f, 0f), new Vector3(0.11f, 0.38f, 0.11f), BattlePalette.Skin);
+        var hand = new GameObject(world, "RightHand", rightArm.Transform);
+        hand.Transform.LocalPosition = new Vector3(0f, -0.38f, 0.02f);
+        Limb(world, root.Transform, "LeftLeg", new Vector3(-0.1f, 0.32f, 0f), new Vector3(0.13f, 0.32f, 0.13f), Color.FromBytes(70, 60, 50));
+        Limb(world, root.Transform, "RightLeg", new Vector3(0.1f, 0.32f, 0f), new Vector3(0.13f, 0.32f, 0.13f), Color.FromBytes(70, 60, 50));
+
+        var hitPos = new GameObject(world, "HitPos", root.Transform);
+        hitPos.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.7f);
+
+        var scorch = new GameObject(world, "ScorchMark", root.Transform);
+        scorch.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var scorchMesh = new GameObject(world, "Mesh", scorch.Transform);
+        var scorchRenderer = scorchMesh.AddComponent<MeshRenderer>();
+        scorchRenderer.Mesh = Mesh.Primitive(PrimitiveShape.Plane, new Vector3(1.1f, 1f, 1.1f), "scorch");
+        scorchRenderer.SharedMaterial = new Material("Scorch", "Decal", Color.FromBytes(30, 25, 20, 200));
+        scorch.SetActive(false);
+
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = animations.Warrior;
+        var actions = root.AddComponent<WarriorActions>();
+        actions.rightArm = hand.Transform;
+        actions.anim = anim;
+        actions.showWeapon = ch.WarriorAtCraftingSpot;
+        actions.nextWarrior = ch.WarriorSetsOff;
+        actions.applyDamage = ch.Strike;
+        actions.warriorsInRange = ch.WarriorsInRange;
+        actions.hitDamage = ch.StrikeDamage;
+        actions.speedConst = ch.WarriorSpeeds;
+        actions.scorchMark = scorch;
+        actions.hitPos = hitPos.Transform;
+        actions.swordHitTemplate = strikeEffect;
+
+        // Every warrior hears the hand-over event; only the one waiting at the crafting spot answers it.
+        ch.PreviewCleared.Bind(actions, actions.GrabWeapon);
+        ch.BossDeath.Bind(actions, actions.BossDeath);
+        anim.BindEvent(CharacterAnimations.StrikeEvent, actions, actions.ApplyDamage);
+        return root;
+    }
+
+    private GameObject BuildStrikeEffect(World world)
+    {
+        var effect = new GameObject(world, "Sword Hit");
+        var emitter = effect.AddComponent<ParticleEmitter>();
+        emitter.Looping = false;
+        emitter.Duration = 0.15f;
+        emitter.Rate = 120f;
+        emitter.Lifetime = 0.35f;
+        emitter.Speed = 2.5f;
+        emitter.Size = 0.05f;
+        emitter.Tint = Color.FromBytes(255, 240, 160);
+        emitter.DestroyWhenFinished = true;
+        return effect;
+    }
+
+    private static GameObject Part(World world, Transform parent, string name, Vector3 position, Mesh mesh)
+    {
+        var part = new GameObject(world, name, parent);
+        part.Transform.LocalPosition = position;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(name, "Standard", Color.White);
+        return part;
+    }
+
+    // A limb hangs from its joint, so turning the joint swings the whole limb.
+    private static GameObject Limb(World world, Transform parent, string name, Vector3 joint, Vector3 size, Color color)
+    {
+        var bone = new GameObject(world, name, parent);
+        bone.Transform.LocalPosition = joint;
+        Part(world, bone.Transform, name + " Mesh", new Vector3(0f, -size.Y / 2f, 0f), new Mesh(name.ToLowerInvariant())
+            .Add(PrimitiveShape.Capsule, Vector3.Zero, size, color));
+        return bone;
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Corvane.Engine;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
+using Corvane.Scenes.Channels;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Scenes.Battle;
+
+/// <summary>
+/// Builds the battle level templates from the designer's level list, with every field of the level's
+/// components assigned and the level's answers bound. Each template's level setup hands out a list holding
+/// only its own level, so the new setup made with each level object (which always starts at position 0)
+/// applies exactly that level.
+/// </summary>
+public sealed class LevelTemplateFactory
+{
+    private readonly GameChannels ch;
+    private readonly PieceAssets pieces;
+    private readonly WeaponModels weapons;
+    private readonly CharacterModels characters;
+    private readonly Template buttonTemplate;
+
+    /// <summary>Makes the factory over the shared assets.</summary>
+    public LevelTemplateFactory(GameChannels channels, PieceAssets pieces, WeaponModels weapons, CharacterModels characters)
+    {
+        ch = channels ?? throw new ArgumentNullException(nameof(channels));
+        this.pieces = pieces ?? throw new ArgumentNullException(nameof(pieces));
+        this.weapons = weapons ?? throw new ArgumentNullException(nameof(weapons));
+        this.characters = characters ?? throw new ArgumentNullException(nameof(characters));
+        buttonTemplate = new Template("Piece Button", BuildButton);
+    }
+
+    /// <summary>The piece button every level's panel spawns.</summary>
+    public Template ButtonTemplate => buttonTemplate;
+
+    /// <summary>Makes the template of level number <paramref name="number"/> (1-based) from its entry.</summary>
+    public Template Build(int number, LevelEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var level = new Level
+        {
+            Name = entry.Name,
+            levelName = entry.Name,
+            bossHp = entry.BossHp,
+            warriorAmount = entry.WarriorAmount,
+            piecesToUse = entry.Pieces,
+        };
+        var own = new LevelList { Name = $"Level {number:D2} list" };
+        own.levelList.Add(level);
+        return new Template($"Level {number:D2}", world => BuildLevel(world, number, own, entry.Tutorial));
+    }
+
+    private GameObject BuildLevel(World world, int number, LevelList own, bool tutorial)
+    {
+        var root = new GameObject(world, $"Level {number:D2}");
+
+        // The setup comes first, so the boss bar created after it reads the new hit points.
+        var info = root.AddComponent<InfoSetter>();
+        info.levels = own;
+        info.bossHp = ch.BossHitPoints;
+        info.warriorAmount = ch.WarriorAmount;
+        info.piecesToUse = ch.PiecesCode;
+
+        characters.BuildArena(world, root.Transform);
+        var boss = characters.BuildBoss(world, root.Transform, ch);
+        var lightning = characters.BuildLightning(world, root.Transform);
+
+        var sparklesObject = new GameObject(world, "Sparkles", root.Transform);
+        var sparkles = sparklesObject.AddComponent<ParticleEmitter>();
+        sparkles.PlayOnAwake = false;
+        sparkles.Looping = false;
+        sparkles.Duration = 0.3f;
+        sparkles.Rate = 60f;
+        sparkles.Lifetime = 0.6f;
+        sparkles.Speed = 1.2f;
+        sparkles.Tint = new Color(1f, 0.95f, 0.5f);
+
+        var warriorsObject = new GameObject(world, "Warriors", root.Transform);
+        var manager = warriorsObject.AddComponent<WarriorsManager>();
+        manager.grip = weapons.Grips;
+        manager.blade = weapons.Blades;
+        manager.warriorTemplate = characters.Warrior;
+        manager.lightining = lightning;
+        manager.weaponID = ch.TargetCode;
+        manager.builtWeapon = ch.BuiltCode;
+        manager.piecesToUse = ch.PiecesCode;
+        manager.warriorDamage = ch.WeaponDamage;
+        manager.perfectBuild = ch.PerfectBuild;
+        manager.warriorAmount = ch.WarriorAmount;
+        manager.winCondition = ch.WinCondition;
+        manager.gameFail = ch.BattleLost;
+
+        var canvas = UiBuild.Canvas(world, "Battle UI", root.Transform, sortOrder: 0);
+        var bar = BuildBossBar(world, canvas.Transform);
+        var count = BuildWarriorCount(world, canvas.Transform);
+        var craftArea = UiBuild.Element(world, "Craft Area", canvas.Transform, UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(360f, 0f));
+        var preview = BuildPreview(world, craftArea.Transform);
+        var panel = BuildPanel(world, craftArea.Transform, preview.GameObject, sparklesObject);
+        var (balloon, bubble) = BuildBalloon(world, canvas.Transform);
+
+        if (tutorial)
+        {
+            var hint = new GameObject(world, "Tutorial Trigger", root.Transform);
+            var trigger = hint.AddComponent<TutorialCont>();
+            trigger.showTutorial = ch.TutorialShown;
+            trigger.hideTutorial = ch.TutorialHidden;
+        }
+
+        // Crafting: taps reach the preview; a perfect weapon is handed over; its clearing releases the
+        // buttons and sends the armed warrior off, which brings in the next one.
+        ch.PieceChosen.Bind(preview, preview.UpdateIcons);
+        ch.PieceTakenBack.Bind(preview, preview.RemoveIcon);
+        ch.WeaponBuilt.Bind(manager, manager.NewWeapon);
+        ch.PreviewCleared.Bind(panel, panel.ResetAllButtons);
+        ch.PreviewCleared.Bind(balloon, () => bubble.SetActive(false));
+        ch.WarriorSetsOff.Bind(manager, manager.SendWarrior);
+        ch.WarriorSetsOff.Bind(count, count.UpdateText);
+        ch.RightWeapon.Bind(sparkles, () => sparkles.Play());
+
+        // The balloon follows the arrival, when the target code is complete.
+        ch.WarriorAtCraftingSpot.Bind(balloon, () =>
+        {
+            bubble.SetActive(true);
+            balloon.UpdateIcons();
+        });
+
+        // Gameplay start: the panel is built for this level's pieces, then the first warrior comes in.
+        ch.GameplayStart.Bind(panel, () =>
+        {
+            panel.SpawnButtons();
+            panel.SetButtons();
+        });
+        ch.GameplayStart.Bind(manager, manager.SendWarrior);
+
+        // Battle: strikes lower the bar only while it is shown, so no strike lands after the win.
+        ch.Strike.Bind(bar, () =>
+        {
+            if (bar.GameObject.ActiveInHierarchy)
+            {
+                bar.ApplyDamage();
+            }
+        });
+        ch.Strike.Bind(boss, boss.GetHited);
+        ch.BossAttackLands.Bind(manager, manager.KillWarrior);
+        return root;
+    }
+
+    private BossHpBar BuildBossBar(World world, Transform canvas)
+    {
+        var back = UiBuild.Image(world, "Boss Bar", canvas, UiBuild.Top, new Vector2(0f, -90f), new Vector2(460f, 34f), null, new Color(0.15f, 0.1f, 0.2f, 0.85f));
+        var fill = UiBuild.Image(world, "Fill", back.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(452f, 26f), null, new Color(0.85f, 0.2f, 0.25f));
+        fill.Rect!.Pivot = new Vector2(0f, 0.5f);
+        var slider = back.GameObject.AddComponent<Slider>();
+        slider.Fill = fill;
+        var bar = back.GameObject.AddComponent<BossHpBar>();
+        bar.winCondition = ch.WinCondition;
+        bar.gameWin = ch.BattleWon;
+        bar.bossDeath = ch.BossDeath;
+        bar.warriorDamage = ch.StrikeDamage;
+        bar.bossHp = ch.BossHitPoints;
+        return bar;
+    }
+
+    private WarriorCount BuildWarriorCount(World world, Transform canvas)
+    {
+        var label = UiBuild.Label(world, "Warrior Count", canvas, UiBuild.Top, new Vector2(0f, -140f), new Vector2(200f, 50f), string.Empty, 40f, Color.White);
+        var count = label.GameObject.AddComponent<WarriorCount>();
+        count.total = ch.WarriorAmount;
+        count.text = label;
+        return count;
+    }
+
+    private CraftPreview BuildPreview(World world, Transform craftArea)
+    {
+        // The panel moves the preview between two anchored positions, so its home sits in a holder.
+        var home = UiBuild.Element(world, "Preview Home", craftArea, UiBuild.Center, new Vector2(0f, 330f), new Vector2(300f, 110f));
+        var frame = UiBuild.Image(world, "Preview", home.Transform, UiBuild.Center, Vector2.Zero, new Vector2(300f, 110f), null, new Color(0.1f, 0.1f, 0.15f, 0.7f));
+        var preview = frame.GameObject.AddComponent<CraftPreview>();
+        preview.pieces = pieces.Catalogue;
+        preview.gripIcon = UiBuild.Image(world, "Grip Icon", frame.Transform, UiBuild.Center, new Vector2(-95f, 0f), new Vector2(90f, 90f), null, Color.White).GameObject;
+        preview.bladeIcon = UiBuild.Image(world, "Blade Icon", frame.Transform, UiBuild.Center, Vector2.Zero, new Vector2(90f, 90f), null, Color.White).GameObject;
+        preview.magicIcon = UiBuild.Image(world, "Magic Icon", frame.Transform, UiBuild.Center, new Vector2(95f, 0f), new Vector2(90f, 90f), null, Color.White).GameObject;
+        preview.pieceType = ch.ChosenPieceCategory;
+        preview.pieceID = ch.ChosenPieceIndex;
+        preview.correctPiece = ch.TargetCode;
+        preview.builtWeapon = ch.BuiltCode;
+        preview.perfectBuild = ch.PerfectBuild;
+        preview.rightWeapon = ch.RightWeapon;
+        preview.wrongWeapon = ch.WrongWeapon;
+        preview.weaponBuilt = ch.WeaponBuilt;
+        preview.hideWeapon = ch.PreviewCleared;
+        return preview;
+    }
+
+    private ButtonsUI BuildPanel(World world, Transform craftArea, GameObject preview, GameObject sparkles)
+    {
+        var rect = UiBuild.Element(world, "Piece Panel", craftArea, UiBuild.Center, Vector2.Zero, new Vector2(340f, 420f));
+        var panel = rect.GameObject.AddComponent<ButtonsUI>();
+        panel.grip = new List<Sprite>(pieces.Grip);
+        panel.blade = new List<Sprite>(pieces.Blade);
+        panel.magic = new List<Sprite>(pieces.MagicButtons);
+        panel.buttonTemplate = buttonTemplate;
+        panel.piecesToUse = ch.PiecesCode;
+        panel.preview = preview;
+        panel.sparkles = sparkles;
+        return panel;
+    }
+
+    private (BalloonView Balloon, GameObject Bubble) BuildBalloon(World world, Transform canvas)
+    {
+        var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, -40f), new Vector2(260f, 120f));
+        var balloon = anchor.GameObject.AddComponent<BalloonView>();
+        var bubble = UiBuild.Image(world, "Bubble", anchor.Transform, UiBuild.Center, Vector2.Zero, new Vector2(260f, 120f), new Sprite("balloon", 260, 120), Color.White);
+        balloon.pieces = pieces.Catalogue;
+        balloon.gripIcon = UiBuild.Image(world, "Grip Icon", bubble.Transform, UiBuild.Center, new Vector2(-80f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
+        balloon.bladeIcon = UiBuild.Image(world, "Blade Icon", bubble.Transform, UiBuild.Center, new Vector2(0f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
+        balloon.magicIcon = UiBuild.Image(world, "Magic Icon", bubble.Transform, UiBuild.Center, new Vector2(80f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
+        balloon.pieceID = ch.TargetCode;
+        bubble.GameObject.SetActive(false);
+        return (balloon, bubble.GameObject);
+    }
+
+    private GameObject BuildButton(World world)
+    {
+        var root = new GameObject(world, "Piece Button");
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(100f, 90f);
+        var background = root.AddComponent<Image>();
+        background.Sprite = pieces.ButtonNormal;
+        var iconRect = UiBuild.Element(world, "Icon", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(72f, 72f));
+        var icon = iconRect.GameObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var piece = root.AddComponent<PiecesButton>();
+        piece.icon = iconRect.GameObject;
+        piece.buttonType = ch.ChosenPieceCategory;
+        piece.pieceID = ch.ChosenPieceIndex;
+        piece.updateButtons = ch.PieceChosen;
+        piece.removeIcon = ch.PieceTakenBack;
+        piece.normalBt = pieces.ButtonNormal;
+        piece.pressedBt = pieces.ButtonPressed;
+
+        // The tap, and the release of the button that held the category just chosen.
+        button.OnClick.Add(piece, piece.ButtonPressed);
+        ch.PieceChosen.Bind(piece, piece.ResetButton);
+        return root;
+    }
+}

@@ -1,0 +1,56 @@
+using Corvane.Engine.Rendering;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Scenes.Battle;
+
+/// <summary>The piece sprites made from the designer's lists, shared by every level.</summary>
+public sealed class PieceAssets
+{
+    /// <summary>Makes the sprites of <paramref name="pieces"/>.</summary>
+    public PieceAssets(PieceSprites pieces)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        Grip = ToSprites(pieces.Grip);
+        Blade = ToSprites(pieces.Blade);
+        MagicButtons = ToSprites(pieces.MagicButtons);
+        BladeMagic = ToSprites(pieces.BladeMagic);
+        Catalogue = new PiecesList { Name = "Pieces" };
+        Catalogue.grip.AddRange(Grip);
+        Catalogue.blade.AddRange(Blade);
+        Catalogue.magic.AddRange(BladeMagic);
+        ButtonNormal = new Sprite("button-normal", 100, 90);
+        ButtonPressed = new Sprite("button-pressed", 100, 90);
+    }
+
+    /// <summary>Grip sprites by index.</summary>
+    public IReadOnlyList<Sprite> Grip { get; }
+
+    /// <summary>Blade sprites by index.</summary>
+    public IReadOnlyList<Sprite> Blade { get; }
+
+    /// <summary>The three magic button sprites: fire, ice, nature.</summary>
+    public IReadOnlyList<Sprite> MagicButtons { get; }
+
+    /// <summary>Blade-and-magic sprites at magic + 3 × blade.</summary>
+    public IReadOnlyList<Sprite> BladeMagic { get; }
+
+    /// <summary>The sprite catalogue of the preview and the balloon.</summary>
+    public PiecesList Catalogue { get; }
+
+    /// <summary>Background of a released piece button.</summary>
+    public Sprite ButtonNormal { get; }
+
+    /// <summary>Background of a pressed piece button.</summary>
+    public Sprite ButtonPressed { get; }
+
+    private static List<Sprite> ToSprites(IReadOnlyList<SpriteEntry> entries)
+    {
+        var sprites = new List<Sprite>(entries.Count);
+        foreach (var e in entries)
+        {
+            sprites.Add(new Sprite(e.Name, e.Width, e.Height));
+        }
+
+        return sprites;
+    }
+}

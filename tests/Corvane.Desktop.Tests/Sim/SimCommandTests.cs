@@ -1,0 +1,72 @@
+namespace Corvane.Desktop.Tests.Sim;
+
+public sealed class SimCommandTests
+{
+    [Fact]
+    public void The_sim_prints_one_line_per_level_and_a_summary()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = CommandLine.Run(["sim", "--levels", "3", "--seed", "1", "--tap-interval", "0.4"], output, errors);
+        Assert.Equal(0, code);
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("level 1 (index 0, \"First Blade\"): won in ", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("level 3 (index 2, ", lines[2], StringComparison.Ordinal);
+        Assert.Equal("3 levels: 3 won, 0 lost", lines[3]);
+        Assert.Equal(string.Empty, errors.ToString());
+    }
+
+    [Fact]
+    public void Mistakes_are_corrected_and_cost_taps()
+    {
+        var careful = new StringWriter();
+        var clumsy = new StringWriter();
+        CommandLine.Run(["sim", "--levels", "2", "--seed", "3", "--tap-interval", "0.4"], careful, TextWriter.Null);
+        CommandLine.Run(["sim", "--levels", "2", "--seed", "3", "--tap-interval", "0.4", "--mistakes", "0.5"], clumsy, TextWriter.Null);
+        Assert.EndsWith("2 levels: 2 won, 0 lost", clumsy.ToString().TrimEnd(), StringComparison.Ordinal);
+        Assert.True(Taps(clumsy.ToString()) > Taps(careful.ToString()));
+    }
+
+    [Fact]
+    public void Bad_content_is_reported_before_play_and_fails_the_command()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corvane-sim-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (var file in Directory.GetFiles(Corvane.Scenes.Content.ContentFolder.Locate(), "*.json"))
+            {
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+            }
+
+            var levels = Path.Combine(folder, "levels.json");
+            File.WriteAllText(levels, File.ReadAllText(levels).Replace("\"pieces\": \"0010\"", "\"pieces\": \"0019\"", StringComparison.Ordinal));
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            var code = CommandLine.Run(["validate", folder], output, errors);
+            Assert.Equal(1, code);
+            Assert.Equal(string.Empty, output.ToString());
+            Assert.StartsWith("levels.json: level 1 (\"First Blade\"): the pieces code \"0019\" asks for blade 9", errors.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Taps(string report)
+    {
+        var total = 0;
+        foreach (var line in report.Split('\n'))
+        {
+            var at = line.LastIndexOf(", ", StringComparison.Ordinal);
+            if (line.EndsWith(" taps", StringComparison.Ordinal) && at >= 0)
+            {
+                total += int.Parse(line[(at + 2)..^5], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        return total;
+    }
+}

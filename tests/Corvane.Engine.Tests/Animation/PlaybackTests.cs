@@ -1,0 +1,241 @@
+using System.Numerics;
+using Corvane.Engine.Animation;
+using Corvane.Engine.Objects;
+
+namespace Corvane.Engine.Tests.Animation;
+
+public class PlaybackTests
+{
+    private static AnimatorController FightController(bool loop, AnimationSampler? sampler = null)
+    {
+        var controller = new AnimatorController("Warrior");
+        var clip = new AnimationClip("Fight", 1f, loop, sampler).AddEvent(0.5f, "Hit").AddEvent(1f, "End").AddEvent(0f, "Start");
+        controller.AddState("Fight", clip);
+        return controller;
+    }
+
+    [Fact]
+    public void Events_fire_when_playback_crosses_them_in_every_pass_of_a_loop()
+    {
+        var rig = new AnimatorRig(FightController(loop: true));
+        rig.Record("Start");
+        rig.Record("Hit");
+        rig.Record("End");
+
+        rig.Harness.Frames(20);
+
+        Assert.Equal(
+            ["1 Start", "4 Hit", "8 End", "8 Start", "12 Hit", "16 End", "16 Start", "20 Hit"],
+            rig.Calls);
+    }
+
+    [Fact]
+    public void Events_of_a_clip_that_plays_once_fire_once()
+    {
+        var rig = new AnimatorRig(FightController(loop: false));
+        rig.Record("Start");
+        rig.Record("Hit");
+        rig.Record("End");
+
+        rig.Harness.Frames(30);
+
+        Assert.Equal(["1 Start", "4 Hit", "8 End"], rig.Calls);
+        Assert.Equal(3.75f, rig.Time);
+    }
+
+    [Fact]
+    public void A_long_frame_fires_every_pass_it_covers_in_time_order()
+    {
+        var rig = new AnimatorRig(FightController(loop: true));
+        rig.Record("Start");
+        rig.Record("Hit");
+        rig.Record("End");
+        rig.Harness.FrameSeconds = 2.5f;
+
+        rig.Harness.Step();
+
+        Assert.Equal(["1 Start", "1 Hit", "1 End", "1 Start", "1 Hit", "1 End", "1 Start", "1 Hit"], rig.Calls);
+    }
+
+    [Fact]
+    public void A_failing_answer_is_logged_and_the_others_still_run()
+    {
+        var rig = new AnimatorRig(FightController(loop: true));
+        var gone = new GameObject(rig.World, "Gone").AddComponent<EventHost>();
+        rig.Animator.BindEvent("Hit", gone, () => rig.Calls.Add("gone"));
+        rig.Animator.BindEvent("Hit", rig.Host, () => throw new InvalidOperationException("no weapon"));
+        rig.Record("Hit");
+        rig.World.Destroy(gone.GameObject);
+
+        rig.Harness.Frames(4);
+
+        Assert.Equal(["4 Hit"], rig.Calls);
+        var error = Assert.Single(rig.Harness.Errors);
+        Assert.Contains("'Warrior'", error, StringComparison.Ordinal);
+        Assert.Contains("EventHost", error, StringComparison.Ordinal);
+        Assert.Contains("no weapon", error, StringComparison.Ordinal);
+        // "Start" and "End" have no binding: nothing to say about them.
+        Assert.Empty(rig.Harness.Warnings);
+    }
+
+    [Fact]
+    public void Hooks_see_the_normalized_time_grow_past_one_on_a_looping_state()
+    {
+        var calls = new List<string>();
+        var controller = new AnimatorController("Warrior");
+        var fight = controller.AddState("Fight", new AnimationClip("Fight", 1f, loop: true)).AddBehaviour(new HookRecorder(calls)).AddBehaviour(new LoopChange("Done"));
+        var done = controller.AddState("Done", new AnimationClip("Done", 1f, loop: true));
+        fight.AddTransition(done).WhenTrigger("Done");
+        var rig = new AnimatorRig(controller);
+
+        rig.Harness.Frames(10);
+
+        Assert.Equal(
+            [
+                "Fight enter 0", "Fight update 0.125", "Fight update 0.25", "Fight update 0.375", "Fight update 0.5",
+                "Fight update 0.625", "Fight update 0.75", "Fight update 0.875", "Fight update 1", "Fight update 1.125",
+                "Fight exit 1.125",
+            ],
+            calls);
+        Assert.Equal("Done", rig.State);
+    }
+
+    [Fact]
+    public void A_failing_hook_is_logged_with_the_object_and_hook_and_playback_goes_on()
+    {
+        var controller = new AnimatorController("Boss");
+        controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true)).AddBehaviour(new Throwing());
+        var rig = new AnimatorRig(controller);
+
+        rig.Harness.Frames(3);
+
+        Assert.Equal(0.375f, rig.Time);
+        Assert.Equal(4, rig.Harness.Errors.Count);
+        Assert.All(rig.Harness.Errors, e => Assert.Contains("'Warrior' (Throwing in state 'Idle')", e, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Speed_and_time_scale_scale_playback()
+    {
+        var rig = new AnimatorRig(FightController(loop: true));
+        rig.Record("Hit");
+        rig.Animator.Speed = 2f;
+        rig.Harness.Frames(2);
+        Assert.Equal(0.5f, rig.Time);
+        Assert.Equal(["2 Hit"], rig.Calls);
+
+        rig.Animator.Speed = 0f;
+        rig.Harness.Frames(2);
+        rig.Animator.Speed = -1f;
+        rig.Harness.Frames(2);
+        rig.Animator.Speed = 1f;
+        rig.World.Time.TimeScale = 0f;
+        rig.Harness.Frames(2);
+        Assert.Equal(0.5f, rig.Time);
+
+        rig.World.Time.TimeScale = 1f;
+        rig.Animator.Enabled = false;
+        rig.Harness.Frames(2);
+        Assert.Equal(0.5f, rig.Time);
+        rig.Animator.Enabled = true;
+        rig.Harness.Step();
+        Assert.Equal(0.625f, rig.Time);
+    }
+
+    [Fact]
+    public void A_sampler_poses_bones_from_their_rest_and_a_state_without_one_leaves_them_at_rest()
+    {
+        var controller = new AnimatorController("Warrior");
+        var swing = controller.AddState("Swing", new AnimationClip("Swing", 1f, loop: true, (pose, phase) =>
+        {
+            pose.SetRotation("ArmR", new Vector3(phase * 80f, 0f, 0f));
+            pose.SetOffset("Body", new Vector3(0f, phase, 0f));
+        }));
+        var still = controller.AddState("Still");
+        swing.AddTransition(still).WhenTrigger("Stop");
+        var rig = new AnimatorRig(controller);
+        var restRotation = MathUtil.Euler(0f, 0f, 30f);
+        rig.Arm.LocalRotation = restRotation;
+        rig.Body.LocalPosition = new Vector3(0f, 1f, 0f);
+
+        rig.Harness.Frames(4);
+        AssertRotation(restRotation * MathUtil.Euler(40f, 0f, 0f), rig.Arm.LocalRotation);
+        Assert.Equal(new Vector3(0f, 1.5f, 0f), rig.Body.LocalPosition);
+        rig.Harness.Frames(4);
+        // Phase wraps to 0 at the end of a looping pass.
+        AssertRotation(restRotation, rig.Arm.LocalRotation);
+
+        rig.Harness.Frames(2);
+        rig.Animator.SetTrigger("Stop");
+        rig.Harness.Step();
+        AssertRotation(restRotation, rig.Arm.LocalRotation);
+        Assert.Equal(new Vector3(0f, 1f, 0f), rig.Body.LocalPosition);
+        Assert.Empty(rig.Harness.Warnings);
+    }
+
+    [Fact]
+    public void Bones_are_found_below_the_animator_shallowest_first_and_a_missing_one_is_reported_once()
+    {
+        var rig = new AnimatorRig(FightController(loop: true, (pose, phase) => pose.SetRotation("Tail", Vector3.UnitX)));
+        var deepArm = new GameObject(rig.World, "ArmR", rig.Arm).Transform;
+
+        Assert.Same(rig.Arm, rig.Animator.Pose.Find("ArmR"));
+        Assert.Null(rig.Animator.Pose.Find("Warrior"));
+        rig.Harness.Frames(20);
+
+        Assert.NotSame(deepArm, rig.Animator.Pose.Find("ArmR"));
+        Assert.Equal(2, rig.Harness.Warnings.Count);
+        Assert.Contains("'Tail'", rig.Harness.Warnings[1], StringComparison.Ordinal);
+        Assert.Empty(rig.Harness.Errors);
+    }
+
+    [Fact]
+    public void A_steady_animator_allocates_nothing_per_frame()
+    {
+        var controller = new AnimatorController("Warrior");
+        var fight = controller.AddState("Fight", new AnimationClip("Fight", 0.75f, loop: true, (pose, phase) =>
+        {
+            pose.SetRotation("ArmR", new Vector3(BonePose.Wave(phase) * 60f, 0f, 0f));
+            pose.SetOffset("Body", new Vector3(0f, BonePose.Ramp(phase, 0.2f, 0.6f) * 0.1f, 0f));
+        }).AddEvent(0.4f, "Hit").AddEvent(0f, "Swing")).AddBehaviour(new LoopChange("Never Used"));
+        var death = controller.AddState("Death");
+        fight.AddTransition(death).WhenTrigger("Death");
+        fight.AddTransition(death).WhenIntGreater("Wounds", 3).WhenFloatLess("Hp", 0f);
+        controller.AddAnyStateTransition(death).WhenBool("Dead");
+        var rig = new AnimatorRig(controller);
+        var hits = 0;
+        rig.Animator.BindEvent("Hit", rig.Host, () => hits++);
+        rig.Animator.BindEvent("Swing", rig.Host, () => rig.Animator.SetInteger("Wounds", 1));
+        rig.Harness.Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Harness.Frames(1000);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(hits > 150);
+        Assert.Equal("Fight", rig.State);
+    }
+
+    private static void AssertRotation(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
+
+    /// <summary>Leaves a looping state after its first full pass, the way the game's loop-change hook does.</summary>
+    private sealed class LoopChange(string trigger) : StateMachineBehaviour
+    {
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+        {
+            if (stateInfo.NormalizedTime > 1f)
+            {
+                animator.SetTrigger(trigger);
+            }
+        }
+    }
+
+    private sealed class Throwing : StateMachineBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => throw new InvalidOperationException("enter");
+
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => throw new InvalidOperationException("update");
+    }
+}

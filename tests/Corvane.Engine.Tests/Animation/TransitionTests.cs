@@ -1,0 +1,253 @@
+using Corvane.Engine.Animation;
+using Corvane.Engine.Objects;
+
+namespace Corvane.Engine.Tests.Animation;
+
+public class TransitionTests
+{
+    private static readonly AnimationClip Second = new("Second", 1f, loop: true);
+
+    [Theory]
+    [InlineData(AnimatorConditionMode.Trigger, 0f, 1f, true)]
+    [InlineData(AnimatorConditionMode.Trigger, 0f, 0f, false)]
+    [InlineData(AnimatorConditionMode.BoolEquals, 1f, 1f, true)]
+    [InlineData(AnimatorConditionMode.BoolEquals, 1f, 0f, false)]
+    [InlineData(AnimatorConditionMode.BoolEquals, 0f, 0f, true)]
+    [InlineData(AnimatorConditionMode.IntGreater, 2f, 3f, true)]
+    [InlineData(AnimatorConditionMode.IntGreater, 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.IntLess, 2f, 1f, true)]
+    [InlineData(AnimatorConditionMode.IntLess, 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.IntEquals, 2f, 2f, true)]
+    [InlineData(AnimatorConditionMode.IntEquals, 2f, -2f, false)]
+    [InlineData(AnimatorConditionMode.IntNotEquals, 2f, 3f, true)]
+    [InlineData(AnimatorConditionMode.IntNotEquals, 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.FloatGreater, 0.5f, 0.6f, true)]
+    [InlineData(AnimatorConditionMode.FloatGreater, 0.5f, 0.5f, false)]
+    [InlineData(AnimatorConditionMode.FloatLess, 0.5f, 0.4f, true)]
+    [InlineData(AnimatorConditionMode.FloatLess, 0.5f, 0.5f, false)]
+    public void Conditions_decide_whether_a_transition_fires(AnimatorConditionMode mode, float threshold, float value, bool fires)
+    {
+        var controller = new AnimatorController("Test");
+        var idle = controller.AddState("Idle", Second);
+        var next = controller.AddState("Next", Second);
+        idle.AddTransition(next).When(new AnimatorCondition(mode, "p", BoolValue: threshold != 0f, IntThreshold: (int)threshold, FloatThreshold: threshold));
+        var rig = new AnimatorRig(controller);
+        switch (mode)
+        {
+            case AnimatorConditionMode.Trigger when value != 0f:
+                rig.Animator.SetTrigger("p");
+                break;
+            case AnimatorConditionMode.BoolEquals:
+                rig.Animator.SetBool("p", value != 0f);
+                break;
+            case AnimatorConditionMode.IntGreater or AnimatorConditionMode.IntLess or AnimatorConditionMode.IntEquals or AnimatorConditionMode.IntNotEquals:
+                rig.Animator.SetInteger("p", (int)value);
+                break;
+            case AnimatorConditionMode.FloatGreater or AnimatorConditionMode.FloatLess:
+                rig.Animator.SetFloat("p", value);
+                break;
+        }
+
+        rig.Harness.Frames(3);
+
+        Assert.Equal(fires ? "Next" : "Idle", rig.State);
+        Assert.False(rig.Animator.IsTriggerSet("p"));
+    }
+
+    [Fact]
+    public void Every_condition_must_hold_and_an_unused_trigger_stays_set()
+    {
+        var controller = new AnimatorController("Warrior");
+        var idle = controller.AddState("Idle", Second);
+        var fight = controller.AddState("Fight", Second);
+        idle.AddTransition(fight).WhenTrigger("Fight").WhenBool("Fight Retrigger");
+        var rig = new AnimatorRig(controller);
+
+        rig.Animator.SetTrigger("Fight");
+        rig.Animator.SetTrigger("Victory");
+        rig.Harness.Frames(2);
+        Assert.Equal("Idle", rig.State);
+        Assert.True(rig.Animator.IsTriggerSet("Fight"));
+
+        rig.Animator.SetBool("Fight Retrigger", true);
+        rig.Harness.Step();
+        Assert.Equal("Fight", rig.State);
+        Assert.False(rig.Animator.IsTriggerSet("Fight"));
+        Assert.True(rig.Animator.IsTriggerSet("Victory"));
+    }
+
+    [Fact]
+    public void A_trigger_set_in_Update_is_taken_in_the_same_frame_and_one_set_by_an_event_in_the_next()
+    {
+        var controller = new AnimatorController("Boss");
+        var idle = controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true).AddEvent(0.5f, "Tired"));
+        var cast = controller.AddState("Cast", Second);
+        var hit = controller.AddState("Hit", Second);
+        idle.AddTransition(cast).WhenTrigger("Cast");
+        cast.AddTransition(hit).WhenTrigger("Hit");
+        var rig = new AnimatorRig(controller);
+        var driver = rig.Animator.GameObject.AddComponent<TriggerInUpdate>();
+        driver.Animator = rig.Animator;
+        driver.AtFrame = 2;
+        driver.Trigger = "Cast";
+        rig.Harness.Step();
+
+        rig.Harness.Step();
+        Assert.Equal("Cast", rig.State);
+
+        // Cast has no events, so go back through Idle: its event at 0.5 sets the trigger during the animator's own step.
+        var rig2 = new AnimatorRig(controller);
+        rig2.Animator.BindEvent("Tired", rig2.Host, () => rig2.Animator.SetTrigger("Cast"));
+        rig2.Harness.Frames(4);
+        Assert.Equal("Idle", rig2.State);
+        rig2.Harness.Step();
+        Assert.Equal("Cast", rig2.State);
+    }
+
+    [Fact]
+    public void A_state_just_entered_can_be_left_by_its_trigger_on_the_next_frame()
+    {
+        var calls = new List<string>();
+        var controller = new AnimatorController("Warrior");
+        var idle = controller.AddState("Idle", Second).AddBehaviour(new HookRecorder(calls));
+        var run = controller.AddState("Run", Second).AddBehaviour(new HookRecorder(calls));
+        idle.AddTransition(run).WhenTrigger("Run");
+        run.AddTransition(idle).WhenTrigger("Idle");
+        var rig = new AnimatorRig(controller);
+        rig.Animator.SetTrigger("Run");
+        rig.Animator.SetTrigger("Idle");
+
+        rig.Harness.Step();
+        Assert.Equal("Run", rig.State);
+        Assert.True(rig.Animator.IsTriggerSet("Idle"));
+        rig.Harness.Step();
+
+        Assert.Equal("Idle", rig.State);
+        Assert.Equal(
+            ["Idle enter 0", "Idle exit 0", "Run enter 0", "Run update 0.125", "Run exit 0.125", "Idle enter 0", "Idle update 0.125"],
+            calls);
+    }
+
+    [Fact]
+    public void Exit_time_on_a_clip_that_plays_once_waits_for_its_end()
+    {
+        var controller = new AnimatorController("Boss");
+        var cast = controller.AddState("Cast", new AnimationClip("Cast", 0.5f));
+        var idle = controller.AddState("Idle", Second);
+        cast.AddTransition(idle).AfterExitTime(1f);
+        var rig = new AnimatorRig(controller);
+
+        rig.Harness.Frames(4);
+        Assert.Equal("Cast", rig.State);
+        Assert.Equal(1f, rig.Time);
+        rig.Harness.Step();
+        Assert.Equal("Idle", rig.State);
+    }
+
+    [Fact]
+    public void Exit_time_inside_a_looping_pass_counts_in_every_pass()
+    {
+        var controller = new AnimatorController("Warrior");
+        var fight = controller.AddState("Fight", Second);
+        var next = controller.AddState("Next", Second);
+        fight.AddTransition(next).AfterExitTime(0.5f).WhenBool("Done");
+        var rig = new AnimatorRig(controller);
+
+        rig.Harness.Frames(10);
+        Assert.Equal(1.25f, rig.Time);
+        rig.Animator.SetBool("Done", true);
+        rig.Harness.Frames(2);
+        Assert.Equal("Fight", rig.State);
+        Assert.Equal(1.5f, rig.Time);
+        rig.Harness.Step();
+        Assert.Equal("Next", rig.State);
+    }
+
+    [Fact]
+    public void Any_state_transitions_come_first_and_do_not_restart_their_own_destination()
+    {
+        var calls = new List<string>();
+        var controller = new AnimatorController("Warrior");
+        var run = controller.AddState("Run", Second);
+        var idle = controller.AddState("Idle", Second);
+        var death = controller.AddState("Death", new AnimationClip("Death", 1f)).AddBehaviour(new HookRecorder(calls));
+        var victory = controller.AddState("Victory", Second).AddBehaviour(new HookRecorder(calls));
+        run.AddTransition(idle).WhenTrigger("Death");
+        controller.AddAnyStateTransition(death).WhenTrigger("Death");
+        controller.AddAnyStateTransition(victory).WhenTrigger("Victory").CanTransitionToSelf = true;
+        var rig = new AnimatorRig(controller);
+
+        rig.Animator.SetTrigger("Death");
+        rig.Harness.Step();
+        Assert.Equal("Death", rig.State);
+        rig.Animator.SetTrigger("Death");
+        rig.Harness.Frames(3);
+        Assert.Equal(["Death enter 0"], calls.Where(c => c.Contains("enter", StringComparison.Ordinal)));
+        Assert.True(rig.Animator.IsTriggerSet("Death"));
+
+        rig.Animator.ResetTrigger("Death");
+        rig.Animator.SetTrigger("Victory");
+        rig.Harness.Step();
+        rig.Animator.SetTrigger("Victory");
+        rig.Harness.Step();
+        Assert.Equal(2, calls.Count(c => c == "Victory enter 0"));
+    }
+
+    [Fact]
+    public void Before_the_first_step_the_default_state_is_reported_and_play_jumps_to_a_state()
+    {
+        var controller = new AnimatorController("Boss");
+        controller.AddState("Intro", Second);
+        var idle = controller.AddState("Idle", Second);
+        controller.DefaultState = idle;
+        var rig = new AnimatorRig(controller);
+
+        var info = rig.Animator.GetCurrentStateInfo();
+        Assert.Equal(new AnimatorStateInfo("Idle", 0f, 1f, true), info);
+        rig.Harness.Frames(2);
+        Assert.Equal(0.25f, rig.Time);
+
+        rig.Animator.Play("Intro");
+        Assert.Equal("Intro", rig.State);
+        Assert.Equal(0f, rig.Time);
+        Assert.Throws<ArgumentException>(() => rig.Animator.Play("Missing"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.Animator.GetCurrentStateInfo(1));
+
+        rig.Animator.Controller = new AnimatorController("Other");
+        Assert.Null(rig.State);
+        rig.Harness.Step();
+        Assert.Empty(rig.Harness.Errors);
+    }
+
+    [Fact]
+    public void Building_a_controller_rejects_what_cannot_work()
+    {
+        var controller = new AnimatorController("A");
+        var idle = controller.AddState("Idle");
+        var other = new AnimatorController("B").AddState("Run");
+
+        Assert.Throws<ArgumentException>(() => controller.AddState("Idle"));
+        Assert.Throws<ArgumentException>(() => idle.AddTransition(other));
+        Assert.Throws<ArgumentException>(() => controller.AddAnyStateTransition(other));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("Zero", 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("Clip", 1f).AddEvent(1.5f, "Late"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => idle.AddTransition(idle).AfterExitTime(-1f));
+        Assert.Same(idle, controller.DefaultState);
+        Assert.Equal(1f, idle.Length);
+    }
+
+    private sealed class TriggerInUpdate : Behaviour
+    {
+        public Animator Animator = null!;
+        public long AtFrame;
+        public string Trigger = "";
+
+        protected internal override void Update()
+        {
+            if (World.Time.FrameCount == AtFrame)
+            {
+                Animator.SetTrigger(Trigger);
+            }
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Testing;
+using Corvane.Engine.Tests.Support;
+
+namespace Corvane.Engine.Tests.Objects;
+
+public sealed class InstantiateTests
+{
+    private readonly WorldHarness harness = new();
+    private readonly List<string> calls = new();
+
+    [Fact]
+    public void A_copy_is_named_placed_in_world_space_and_parented_before_its_creation_runs()
+    {
+        var parent = new GameObject(harness.World, "parent").Transform;
+        parent.Position = new Vector3(5, 0, 0);
+        parent.Rotation = MathUtil.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2);
+        var template = new Template("Warrior", w =>
+        {
+            var root = Recorder.Spawn<PlacementProbe>(w, calls, "root");
+            root.Transform.LocalPosition = new Vector3(100, 100, 100);
+            Recorder.Spawn<PlacementProbe>(w, calls, "hand", root.Transform).Transform.LocalPosition = new Vector3(0, 1, 0);
+            calls.Add("built");
+            return root.GameObject;
+        });
+
+        var copy = harness.World.Instantiate(template, new Vector3(1, 2, 3), MathUtil.Euler(0, 45, 0), parent);
+
+        Assert.Equal("Warrior(Clone)", copy.Name);
+        Assert.Same(parent, copy.Transform.Parent);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), copy.Transform.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, 45, 0)), copy.Transform.Forward) < 1e-4f);
+        Assert.Equal(
+            ["built", "0 root.Awake at (1, 2, 3) under parent", "0 root.OnEnable", "0 hand.Awake at (1, 3, 3) under Warrior(Clone)", "0 hand.OnEnable"],
+            calls);
+    }
+
+    [Fact]
+    public void Every_copy_is_a_fresh_hierarchy()
+    {
+        var template = new Template("Level", w =>
+        {
+            var root = new GameObject(w, "root");
+            new GameObject(w, "child", root.Transform);
+            return root;
+        });
+
+        var first = harness.World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var second = harness.World.Instantiate(template, Vector3.One, Quaternion.Identity);
+        harness.World.Destroy(first);
+        harness.Step();
+
+        Assert.NotSame(first.Transform.GetChild(0), second.Transform.GetChild(0));
+        Assert.True(Liveness.IsLive(second.Transform.Find("child")));
+        Assert.Equal(["Level(Clone)", "child"], harness.World.Objects.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void A_destroyed_template_is_not_live_and_cannot_be_copied()
+    {
+        var template = new Template("Gone", w => new GameObject(w));
+        template.Destroy();
+
+        Assert.False(Liveness.IsLive(template));
+        Assert.Throws<InvalidOperationException>(() => harness.World.Instantiate(template, Vector3.Zero, Quaternion.Identity));
+    }
+
+    private sealed class PlacementProbe : Recorder
+    {
+        protected internal override void Awake()
+        {
+            var p = Transform.Position;
+            Note($"Awake at ({MathF.Round(p.X, 3)}, {MathF.Round(p.Y, 3)}, {MathF.Round(p.Z, 3)}) under {Transform.Parent?.Name ?? "nothing"}");
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Testing;
+
+namespace Corvane.Engine.Tests.Objects;
+
+public sealed class TransformTests
+{
+    private const float Tolerance = 1e-4f;
+    private readonly WorldHarness harness = new();
+
+    public static TheoryData<string, Vector3, Vector3, Vector3> DirectionCases() => new()
+    {
+        // name, Euler angles, direction before, direction after
+        { "yaw half turn", new(0, 180, 0), Vector3.UnitZ, -Vector3.UnitZ },
+        { "pitch down", new(90, 0, 0), Vector3.UnitZ, -Vector3.UnitY },
+        { "yaw right", new(0, 90, 0), Vector3.UnitZ, Vector3.UnitX },
+        { "roll", new(0, 0, 90), Vector3.UnitX, Vector3.UnitY },
+        // x before y: +x stays under the pitch, then the yaw takes it to -z (y before x would give +y).
+        { "x then y", new(90, 90, 0), Vector3.UnitX, -Vector3.UnitZ },
+        // z before x: the roll takes +x to +y, then the pitch takes it to +z (x before z would give +y).
+        { "z then x", new(90, 0, 90), Vector3.UnitX, Vector3.UnitZ },
+    };
+
+    [Theory]
+    [MemberData(nameof(DirectionCases))]
+    public void Euler_turns_z_then_x_then_y_in_degrees(string name, Vector3 euler, Vector3 before, Vector3 after)
+    {
+        var turned = Vector3.Transform(before, MathUtil.Euler(euler));
+
+        AssertNear(after, turned, name);
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(0f, 180f, 0f)]
+    [InlineData(89f, 45f, 0f)]
+    [InlineData(-45f, 270f, 135f)]
+    [InlineData(300f, 10f, 350f)]
+    [InlineData(0f, 0f, 0f)]
+    public void Euler_angles_read_back_as_the_same_angles(float x, float y, float z)
+    {
+        var back = MathUtil.ToEuler(MathUtil.Euler(x, y, z));
+
+        Assert.Equal(Wrap(x), back.X, 0.01f);
+        Assert.Equal(Wrap(y), back.Y, 0.01f);
+        Assert.Equal(Wrap(z), back.Z, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(-90f, 0f, 40f)]
+    [InlineData(120f, 10f, 20f)]
+    public void Euler_angles_outside_the_usual_range_read_back_as_the_same_rotation(float x, float y, float z)
+    {
+        var q = MathUtil.Euler(x, y, z);
+        var again = MathUtil.Euler(MathUtil.ToEuler(q));
+
+        // Beyond a straight-up or straight-down pitch the angles differ, but the rotation must not.
+        AssertNear(Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitZ, again), "forward");
+        AssertNear(Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitY, again), "up");
+    }
+
+    [Fact]
+    public void Every_rotation_on_a_grid_survives_the_trip_through_Euler_angles()
+    {
+        float[] pitches = [-90f, -89.999f, -89.9f, -60f, -15f, 0f, 33f, 89f, 89.99f, 90f, 135f, 270f];
+        foreach (var x in pitches)
+        {
+            for (var y = -180f; y < 360f; y += 52.5f)
+            {
+                for (var z = 0f; z < 360f; z += 67.5f)
+                {
+                    var q = MathUtil.Euler(x, y, z);
+                    var again = MathUtil.Euler(MathUtil.ToEuler(q));
+                    var name = $"({x}, {y}, {z})";
+                    AssertNear(Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitZ, again), name + " forward", 2e-4f);
+                    AssertNear(Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitY, again), name + " up", 2e-4f);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void World_and_local_positions_agree_under_rotated_scaled_parents()
+    {
+        var root = new GameObject(harness.World, "root").Transform;
+        root.LocalPosition = new Vector3(10, 0, 0);
+        root.LocalRotation = MathUtil.Euler(0, 90, 0);
+        root.LocalScale = new Vector3(2, 2, 2);
+        var middle = new GameObject(harness.World, "middle", root).Transform;
+        middle.LocalPosition = new Vector3(1, 0, 0);
+        middle.LocalRotation = MathUtil.Euler(90, 0, 0);
+        middle.LocalScale = new Vector3(3, 3, 3);
+        var leaf = new GameObject(harness.World, "leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+
+        // root: yaw 90 maps +x to -z; middle: (1,0,0) scaled 2 -> (0,0,-2) from (10,0,0).
+        AssertNear(new Vector3(10, 0, -2), middle.Position, "middle");
+        // leaf: +z pitched down -> -y, scaled 3 -> (0,-3,0), then root scale 2 and yaw (y unchanged) -> (0,-6,0).
+        AssertNear(new Vector3(10, -6, -2), leaf.Position, "leaf");
+        AssertNear(new Vector3(6, 6, 6), leaf.LossyScale, "scale");
+
+        leaf.Position = new Vector3(4, 5, 6);
+        AssertNear(new Vector3(4, 5, 6), leaf.Position, "set world");
+        AssertNear(leaf.Position, middle.TransformPoint(leaf.LocalPosition), "local reads back");
+        AssertNear(leaf.LocalPosition, middle.InverseTransformPoint(new Vector3(4, 5, 6)), "inverse");
+
+        leaf.Rotation = MathUtil.Euler(0, 45, 0);
+        AssertNear(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, 45, 0)), leaf.Forward, "world rotation");
+    }
+
+    public static TheoryData<string> ReparentCases() => new() { "to another parent", "to the root", "from the root" };
+
+    [Theory]
+    [MemberData(nameof(ReparentCases))]
+    public void Reparenting_keeps_world_placement(string move)
+    {
+        var a = Placed("a", null, new(3, 1, -2), new(0, 90, 0), 2f);
+        var b = Placed("b", null, new(-5, 4, 0), new(30, -60, 10), 0.5f);
+        var child = Placed("child", move == "from the root" ? null : a, new(1, 2, 3), new(10, 20, 30), 1.5f);
+        var position = child.Position;
+        var rotation = child.Rotation;
+        var scale = child.LossyScale;
+
+        child.SetParent(move == "to the root" ? null : b);
+
+        Assert.Same(move == "to the root" ? null : b, child.Parent);
+        AssertNear(position, child.Position, "position");
+        AssertNear(Vector3.Transform(Vector3.UnitZ, rotation), child.Forward, "forward");
+        AssertNear(Vector3.Transform(Vector3.UnitY, rotation), child.Up, "up");
+        AssertNear(scale, child.LossyScale, "scale");
+    }
+
+    [Fact]
+    public void Reparenting_without_keeping_world_placement_keeps_the_local_values()
+    {
+        var a = Placed("a", null, new(3, 1, -2), new(0, 90, 0), 2f);
+        var child = Placed("child", null, new(1, 2, 3), new(10, 20, 30), 1.5f);
+        var local = child.LocalPosition;
+
+        child.SetParent(a, worldPositionStays: false);
+
+        AssertNear(local, child.LocalPosition, "local");
+        AssertNear(a.TransformPoint(local), child.Position, "world follows the parent");
+        Assert.Equal(0, child.GetSiblingIndex());
+        Assert.Same(child, a.Find("child"));
+    }
+
+    [Fact]
+    public void Parenting_under_a_descendant_is_refused()
+    {
+        var a = Placed("a", null, Vector3.Zero, Vector3.Zero, 1f);
+        var b = Placed("b", a, Vector3.Zero, Vector3.Zero, 1f);
+
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+        Assert.Same(a, b.Parent);
+        Assert.Null(a.Parent);
+    }
+
+    [Fact]
+    public void LookAt_points_forward_at_the_target_and_keeps_right_level()
+    {
+        var parent = Placed("parent", null, new(1, 0, 0), new(0, 70, 20), 2f);
+        var looker = Placed("looker", parent, new(1, 2, 3), new(5, 5, 5), 1f);
+        var target = new Vector3(7, 3, -4);
+
+        looker.LookAt(target);
+
+        AssertNear(Vector3.Normalize(target - looker.Position), looker.Forward, "forward");
+        Assert.Equal(0f, looker.Right.Y, Tolerance);
+        Assert.True(looker.Up.Y > 0f);
+    }
+
+    [Fact]
+    public void LookAt_its_own_position_changes_nothing_and_straight_up_still_gives_a_rotation()
+    {
+        var looker = Placed("looker", null, new(1, 2, 3), new(0, 30, 0), 1f);
+        var before = looker.Rotation;
+
+        looker.LookAt(looker.Position);
+        Assert.Equal(before, looker.Rotation);
+
+        looker.LookAt(looker.Position + new Vector3(0, 5, 0));
+        AssertNear(Vector3.UnitY, looker.Forward, "straight up");
+    }
+
+    private Transform Placed(string name, Transform? parent, Vector3 position, Vector3 euler, float scale)
+    {
+        var t = new GameObject(harness.World, name, parent).Transform;
+        t.Position = position;
+        t.Rotation = MathUtil.Euler(euler);
+        t.LocalScale = new Vector3(scale);
+        return t;
+    }
+
+    private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, string what, float tolerance = Tolerance)
+    {
+        var ok = Vector3.Distance(expected, actual) <= Math.Max(tolerance, 1e-4f) * Math.Max(1f, expected.Length());
+        Assert.True(ok, $"{what}: expected {expected}, got {actual}");
+    }
+}

@@ -1,0 +1,151 @@
+using Corvane.Engine.Animation;
+using Corvane.Engine.Channels;
+using Corvane.Engine.Testing;
+
+namespace Corvane.Game.Tests.Boss;
+
+public class BossManagerTests
+{
+    private readonly SharedInt warriorsInRange = new("WarriorsInRange", 5);
+    private readonly SharedEvent bossAttack = new("BossAttack");
+    private WorldHarness harness = new();
+
+    private BossManager SpawnBoss(float timeToAttack, float frameSeconds = 1f / 60f)
+    {
+        harness = new WorldHarness(frameSeconds: frameSeconds);
+        BossManager boss = null!;
+        harness.Spawn<Animator>("Boss", anim =>
+        {
+            boss = anim.GameObject.AddComponent<BossManager>();
+            boss.anim = anim;
+            boss.timeToAttack = new ConstFloat("TimeToAttack", timeToAttack);
+            boss.warriorsInRange = warriorsInRange;
+            boss.bossAttack = bossAttack;
+        });
+        return boss;
+    }
+
+    /// <summary>Steps frames; each cast lands at once, as the attack animation would make it land.</summary>
+    private List<int> CastFrames(BossManager boss, int frames)
+    {
+        var casts = new List<int>();
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            harness.Step();
+            if (boss.isAttacking)
+            {
+                casts.Add(frame);
+                boss.Attack();
+            }
+        }
+
+        return casts;
+    }
+
+    // Frame times are exact binary fractions, so the countdown's arithmetic is exact.
+    [Theory]
+    [InlineData(3f, 0.625f, 0, new int[0], 3f)]
+    [InlineData(3f, 0.625f, 1, new[] { 6 }, 4f)]
+    [InlineData(3f, 0.4375f, 1, new[] { 8 }, 4f)]
+    [InlineData(3f, 0.625f, 2, new[] { 6, 14 }, 4f)]
+    [InlineData(3f, 0.5f, 1, new int[0], 0f)]
+    [InlineData(0f, 0.625f, 1, new int[0], 0f)]
+    public void The_countdown_runs_only_with_warriors_at_the_boss(float timeToAttack, float frame, int present, int[] casts, float remaining)
+    {
+        var boss = SpawnBoss(timeToAttack, frame);
+        Assert.Equal(0, warriorsInRange.Value);
+        Assert.Equal(timeToAttack, boss.timeRemaining);
+        Assert.True(boss.anim.IsTriggerSet("Idle"));
+        var landed = 0;
+        bossAttack.Bind(boss, () => landed++);
+        warriorsInRange.Value = present;
+
+        Assert.Equal(casts, CastFrames(boss, 40));
+
+        Assert.Equal(casts.Length, landed);
+        Assert.Equal(casts.Length > 0, boss.anim.IsTriggerSet("Cast"));
+        Assert.Equal(present - casts.Length, warriorsInRange.Value);
+        Assert.Equal(remaining, boss.timeRemaining);
+    }
+
+    [Fact]
+    public void A_paused_countdown_goes_on_from_where_it_stopped()
+    {
+        var boss = SpawnBoss(3f, 0.625f);
+        warriorsInRange.Value = 1;
+        Assert.Empty(CastFrames(boss, 3));
+        Assert.Equal(1.125f, boss.timeRemaining);
+
+        warriorsInRange.Value = 0;
+        Assert.Empty(CastFrames(boss, 10));
+        Assert.Equal(1.125f, boss.timeRemaining);
+
+        warriorsInRange.Value = 1;
+        Assert.Equal([3], CastFrames(boss, 5));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void NewAttack_casts_at_once_only_with_a_warrior_at_the_boss(int present, bool casts)
+    {
+        var boss = SpawnBoss(3f);
+        warriorsInRange.Value = present;
+        boss.timeRemaining = 1.5f;
+
+        boss.NewAttack();
+
+        Assert.Equal(casts, boss.isAttacking);
+        Assert.Equal(casts, boss.anim.IsTriggerSet("Cast"));
+        Assert.Equal(casts ? present - 1 : present, warriorsInRange.Value);
+        Assert.Equal(casts ? 4f : 1.5f, boss.timeRemaining);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_strike_during_a_cast_plays_no_hit_but_still_costs_hit_points(bool casting)
+    {
+        var boss = SpawnBoss(3f);
+        var strike = new SharedEvent("Strike");
+        var damage = new SharedFloat("StrikeDamage", 4f);
+        BossHpBar bar = null!;
+        harness.Spawn<Engine.UI.Slider>("Bar", slider =>
+        {
+            bar = slider.GameObject.AddComponent<BossHpBar>();
+            bar.bossHp = new SharedFloat("BossHp", 50f);
+            bar.warriorDamage = damage;
+            bar.bossDeath = new SharedEvent("BossDeath");
+            bar.gameWin = new SharedEvent("GameWin");
+            bar.winCondition = new SharedBool("WinCondition");
+        });
+        strike.Bind(bar, bar.ApplyDamage);
+        strike.Bind(boss, boss.GetHited);
+        warriorsInRange.Value = 1;
+        if (casting)
+        {
+            boss.NewAttack();
+        }
+
+        strike.Raise();
+
+        Assert.Equal(!casting, boss.anim.IsTriggerSet("Hit"));
+        Assert.Equal(46f, bar.slider.Value);
+        Assert.Empty(harness.Errors);
+    }
+
+    [Fact]
+    public void The_attack_lands_after_the_cast_has_ended()
+    {
+        var boss = SpawnBoss(3f);
+        var castingWhenLanded = new List<bool>();
+        bossAttack.Bind(boss, () => castingWhenLanded.Add(boss.isAttacking));
+        warriorsInRange.Value = 1;
+        boss.NewAttack();
+
+        boss.Attack();
+
+        Assert.Equal([false], castingWhenLanded);
+        Assert.False(boss.isAttacking);
+    }
+}

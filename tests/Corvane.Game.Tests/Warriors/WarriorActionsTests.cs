@@ -1,0 +1,312 @@
+using System.Numerics;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Timing;
+
+namespace Corvane.Game.Tests.Warriors;
+
+public class WarriorActionsTests
+{
+    private const float Eps = 1e-4f;
+    private const float Frame = 1f / 60f;
+
+    private readonly WarriorFixture fx = new();
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < Eps, $"expected {expected}, got {actual}");
+
+    private WarriorActions AtSpot()
+    {
+        var warrior = fx.SpawnWarrior(new Vector3(-3f, 0f, 0f));
+        fx.WalkToSpot(warrior);
+        return warrior;
+    }
+
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(0.1001f, false)]
+    public void Arrival_counts_within_a_tenth_inclusive(float offset, bool arrivesAtOnce)
+    {
+        var warrior = fx.SpawnWarrior(new Vector3(offset, 0f, 0f));
+        var arrivals = fx.Counter(fx.ShowWeapon);
+        warrior.MoveTo(Vector3.Zero);
+
+        fx.Harness.Step();
+
+        Assert.Equal(arrivesAtOnce ? 1 : 0, arrivals());
+        // Not there yet: one step of frame time times the walking speed toward the spot.
+        var expected = arrivesAtOnce ? Vector3.Zero : new Vector3(offset - (Frame * WarriorFixture.WalkSpeed), 0f, 0f);
+        Near(expected, warrior.Transform.Position);
+
+        fx.Harness.Step();
+
+        Assert.Equal(1, arrivals());
+        Assert.Equal(Vector3.Zero, warrior.Transform.Position);
+    }
+
+    [Fact]
+    public void Walking_in_ends_at_the_spot_facing_the_player()
+    {
+        var warrior = fx.SpawnWarrior(new Vector3(-3f, 0f, 0f));
+        var arrivals = fx.Counter(fx.ShowWeapon);
+
+        warrior.MoveTo(Vector3.Zero);
+
+        Assert.True(warrior.anim.IsTriggerSet("Run"));
+        Assert.Equal(WarriorFixture.WalkSpeed, warrior.speed);
+        Near(Vector3.UnitX, warrior.velocity);
+        fx.Harness.Step();
+        Near(Vector3.UnitX, warrior.Transform.Forward);
+        var frames = 1;
+        while (arrivals() == 0 && frames < 2000)
+        {
+            fx.Harness.Step();
+            frames++;
+        }
+
+        // 2.9 units at 1.7 per second are 102.4 frames of walking; the frame after the last step arrives.
+        Assert.Equal(104, frames);
+        Assert.Equal(Vector3.Zero, warrior.Transform.Position);
+        Assert.Equal(Vector3.Zero, warrior.velocity);
+        Assert.True(warrior.hasWeapon);
+        Assert.False(warrior.toFight);
+        Assert.True(warrior.anim.IsTriggerSet("Idle"));
+        Near(-Vector3.UnitZ, warrior.Transform.Forward);
+
+        fx.Harness.Frames(30);
+        Assert.Equal(1, arrivals());
+    }
+
+    [Fact]
+    public void Reaching_the_boss_starts_the_fight_and_counts_the_warrior_in()
+    {
+        var warrior = AtSpot();
+        warrior.anim.ResetTrigger("Run");
+        warrior.anim.ResetTrigger("Idle");
+        fx.WarriorsInRange.Value = 2;
+        var arrivals = fx.Counter(fx.ShowWeapon);
+
+        warrior.GoFight();
+
+        Assert.True(warrior.anim.IsTriggerSet("Run"));
+        Assert.Equal(WarriorFixture.RunSpeed, warrior.speed);
+        var destiny = warrior.destiny;
+        var frames = 0;
+        while (warrior.velocity != Vector3.Zero && frames < 2000)
+        {
+            Assert.Equal(2, fx.WarriorsInRange.Value);
+            fx.Harness.Step();
+            frames++;
+        }
+
+        var expected = (int)MathF.Ceiling((destiny.Length() - 0.1f) / (Frame * WarriorFixture.RunSpeed)) + 1;
+        Assert.InRange(frames, expected - 1, expected + 1);
+        Assert.Equal(destiny, warrior.Transform.Position);
+        Assert.True(warrior.anim.GetBool("Fight Retrigger"));
+        Assert.True(warrior.anim.IsTriggerSet("Fight"));
+        Assert.Equal(3, fx.WarriorsInRange.Value);
+        Assert.False(warrior.anim.IsTriggerSet("Idle"));
+        Assert.Equal(0, arrivals());
+        // It keeps the facing of its last walking frame, toward the destination.
+        Near(Vector3.Normalize(destiny), warrior.Transform.Forward);
+
+        fx.Harness.Frames(30);
+        Assert.Equal(3, fx.WarriorsInRange.Value);
+    }
+
+    [Fact]
+    public void Only_the_warrior_waiting_at_the_spot_sets_off_and_only_once()
+    {
+        var waiting = AtSpot();
+        var walking = fx.SpawnWarrior(new Vector3(-3f, 0f, 0f));
+        walking.MoveTo(Vector3.Zero);
+        fx.Harness.Step();
+        fx.HideWeapon.Bind(waiting, waiting.GrabWeapon);
+        fx.HideWeapon.Bind(walking, walking.GrabWeapon);
+        var setOffs = fx.Counter(fx.NextWarrior);
+
+        fx.HideWeapon.Raise();
+
+        Assert.Equal(1, setOffs());
+        Assert.True(waiting.toFight);
+        var destiny = waiting.destiny;
+
+        fx.HideWeapon.Raise();
+        waiting.GoFight();
+        walking.GoFight();
+
+        Assert.Equal(1, setOffs());
+        Assert.Equal(destiny, waiting.destiny);
+        Assert.False(walking.toFight);
+        Assert.Equal(Vector3.Zero, walking.destiny);
+        Assert.Equal(WarriorFixture.WalkSpeed, walking.speed);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(20240)]
+    public void The_place_before_the_boss_comes_from_two_draws_in_order(int seed)
+    {
+        var seeded = new WarriorFixture(seed);
+        var warrior = seeded.SpawnWarrior(new Vector3(-3f, 0f, 0f));
+        seeded.WalkToSpot(warrior);
+        var replay = new RandomSource(seed);
+        var a = replay.Range(-10f, 10f);
+        var b = replay.Range(-1.25f, 1.25f);
+
+        warrior.GoFight();
+
+        Assert.Equal(new Vector3(a * 0.125f, 0f, b + 15f), warrior.destiny);
+        Near(Vector3.Normalize(warrior.destiny), warrior.velocity);
+        // Turned back to face +z before the run; the walk turns it toward the place next frame.
+        Assert.Equal(Quaternion.Identity, warrior.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void The_place_before_the_boss_spreads_over_its_whole_area()
+    {
+        var warrior = AtSpot();
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        for (var i = 0; i < 2000; i++)
+        {
+            warrior.toFight = false;
+            warrior.GoFight();
+            low = Vector3.Min(low, warrior.destiny);
+            high = Vector3.Max(high, warrior.destiny);
+        }
+
+        Assert.Equal(0f, low.Y);
+        Assert.Equal(0f, high.Y);
+        Assert.InRange(low.X, -1.25f, -1.2f);
+        Assert.InRange(high.X, 1.2f, 1.25f);
+        Assert.InRange(low.Z, 13.75f, 13.8f);
+        Assert.InRange(high.Z, 16.2f, 16.25f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Death_wins_over_victory_but_not_the_other_way_round(bool dieFirst)
+    {
+        var warrior = AtSpot();
+        var obj = warrior.GameObject;
+
+        if (dieFirst)
+        {
+            warrior.Die();
+            warrior.BossDeath();
+        }
+        else
+        {
+            warrior.BossDeath();
+            warrior.Die();
+        }
+
+        Assert.True(warrior.gameEnded);
+        Assert.True(warrior.anim.IsTriggerSet("Death"));
+        Assert.Equal(!dieFirst, warrior.anim.IsTriggerSet("Victory"));
+        Assert.True(warrior.scorchMark.ActiveSelf);
+
+        fx.Harness.Seconds(4.9f);
+        Assert.True(Liveness.IsLive(obj));
+        fx.Harness.Seconds(0.2f);
+        Assert.False(Liveness.IsLive(obj));
+    }
+
+    [Fact]
+    public void Victory_alone_keeps_the_warrior()
+    {
+        var warrior = AtSpot();
+
+        warrior.BossDeath();
+        fx.Harness.Seconds(6f);
+
+        Assert.True(Liveness.IsLive(warrior.GameObject));
+        Assert.False(warrior.scorchMark.ActiveSelf);
+        Assert.False(warrior.anim.IsTriggerSet("Death"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_warrior_killed_or_celebrating_mid_walk_stops_on_the_spot(bool killed)
+    {
+        var warrior = fx.SpawnWarrior(new Vector3(-3f, 0f, 0f));
+        var arrivals = fx.Counter(fx.ShowWeapon);
+        warrior.MoveTo(Vector3.Zero);
+        fx.Harness.Frames(20);
+        var where = warrior.Transform.Position;
+
+        if (killed)
+        {
+            warrior.Die();
+        }
+        else
+        {
+            warrior.BossDeath();
+        }
+
+        fx.Harness.Frames(200);
+
+        Assert.Equal(where, warrior.Transform.Position);
+        Assert.Equal(0, arrivals());
+        Assert.False(warrior.hasWeapon);
+    }
+
+    [Fact]
+    public void A_new_walk_from_the_spot_ends_with_a_new_arrival()
+    {
+        var warrior = AtSpot();
+        var arrivals = fx.Counter(fx.ShowWeapon);
+        warrior.anim.ResetTrigger("Run");
+        warrior.anim.ResetTrigger("Idle");
+        warrior.speed = 99f;
+
+        warrior.MoveTo(new Vector3(1f, 0f, 0f));
+
+        Assert.True(warrior.anim.IsTriggerSet("Run"));
+        Assert.Equal(WarriorFixture.WalkSpeed, warrior.speed);
+        Assert.True(warrior.hasWeapon);
+        Assert.True(fx.Harness.StepUntil(() => arrivals() == 1, 5f));
+        Assert.Equal(new Vector3(1f, 0f, 0f), warrior.Transform.Position);
+        Assert.True(warrior.anim.IsTriggerSet("Idle"));
+        Assert.False(warrior.toFight);
+    }
+
+    [Fact]
+    public void A_walk_onto_the_spot_it_stands_on_leaves_it_standing()
+    {
+        var warrior = AtSpot();
+        var arrivals = fx.Counter(fx.ShowWeapon);
+
+        warrior.MoveTo(Vector3.Zero);
+        fx.Harness.Frames(10);
+
+        Assert.Equal(Vector3.Zero, warrior.velocity);
+        Assert.Equal(Vector3.Zero, warrior.Transform.Position);
+        Assert.Equal(0, arrivals());
+    }
+
+    [Fact]
+    public void A_strike_publishes_the_damage_then_shows_the_effect_then_raises()
+    {
+        var warrior = fx.SpawnWarrior(new Vector3(2f, 0f, 14f), yaw: 30f);
+        warrior.SetDamage(7f);
+        var seen = new List<(float Damage, int Effects)>();
+        fx.ApplyDamage.Bind(fx.Probe, () => seen.Add((fx.HitDamage.Value, Effects().Count)));
+
+        warrior.ApplyDamage();
+        warrior.ApplyDamage();
+
+        Assert.Equal([(7f, 1), (7f, 2)], seen);
+        foreach (var effect in Effects())
+        {
+            Assert.Null(effect.Transform.Parent);
+            Near(warrior.hitPos.Position, effect.Transform.Position);
+            Assert.Equal(Quaternion.Identity, effect.Transform.Rotation);
+        }
+    }
+
+    private List<GameObject> Effects() => fx.World.Objects.Where(o => o.Name == "SwordHit(Clone)").ToList();
+}

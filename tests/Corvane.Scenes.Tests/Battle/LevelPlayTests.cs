@@ -1,0 +1,80 @@
+using Corvane.Scenes.Tests.Support;
+
+namespace Corvane.Scenes.Tests.Battle;
+
+public sealed class LevelPlayTests
+{
+    [Fact]
+    public void A_prompt_player_wins_the_first_level_with_the_channel_traffic_in_order()
+    {
+        var f = new BattleFixture();
+        var ch = f.Game.Channels;
+        var level = BattleFixture.Content.Levels[0];
+        var arrivals = 0;
+        ch.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
+        f.Game.Runner.Play(0);
+
+        var won = false;
+        ch.LevelWon.Bind(f.Recorder, () => won = true);
+        var handled = 0;
+        Assert.True(f.Harness.StepUntil(() =>
+        {
+            if (arrivals > handled)
+            {
+                handled = arrivals;
+                f.TapCode(ch.TargetCode.Value);
+            }
+
+            return won;
+        }, 300f), "the level was not won");
+
+        f.Traffic.AssertInOrder(
+            $"Boss hit points={level.BossHp}",
+            $"Warrior amount={level.WarriorAmount}",
+            $"Pieces code={level.Pieces}",
+            "Warriors in range=0",
+            "Live level object=Level 01(Clone)",
+            "Tutorial shown",
+            "Game state=False",
+            "Gameplay start",
+            "Target code=",
+            // The recorder answers level loaded last, after the game flow's nested raises.
+            "Level loaded",
+            "Warrior at the crafting spot",
+            "Chosen piece category=0",
+            "Chosen piece index=",
+            "Piece chosen",
+            "Chosen piece category=1",
+            "Piece chosen",
+            "Built code=",
+            "Perfect build=True",
+            "Right weapon",
+            "Weapon built",
+            "Preview cleared",
+            "Warrior sets off",
+            "Target code=",
+            "Warriors in range=1",
+            "Strike damage=",
+            "Strike",
+            "Boss death",
+            "Win condition=True",
+            // Raises nest: the game flow's answer to battle won runs before the recorder's.
+            "Game state=True",
+            "Level won",
+            "Battle won");
+        Assert.DoesNotContain("Battle lost", f.Traffic.Lines);
+        Assert.Empty(f.Harness.Errors);
+    }
+
+    [Fact]
+    public void A_player_who_never_taps_leaves_the_first_warrior_waiting_and_the_boss_idle()
+    {
+        var f = new BattleFixture();
+        f.Game.Runner.Play(0);
+        f.Harness.Seconds(60f);
+        Assert.DoesNotContain("Level won", f.Traffic.Lines);
+        Assert.DoesNotContain("Level lost", f.Traffic.Lines);
+        Assert.Equal(1, f.Traffic.Lines.Count(l => l == "Warrior at the crafting spot"));
+        Assert.Equal(0, f.Game.Channels.WarriorsInRange.Value);
+    }
+}

@@ -1,0 +1,76 @@
+using Corvane.Engine.Objects;
+using Corvane.Engine.Testing;
+using Corvane.Engine.UI;
+using Corvane.Scenes.Battle;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Scenes.Tests.Support;
+
+/// <summary>The real game scene over the real content, with a recorder of the channel traffic.</summary>
+public sealed class BattleFixture
+{
+    private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentFolder.Locate()));
+
+    public BattleFixture(int seed = 1)
+    {
+        Harness = new WorldHarness(seed);
+        Game = BattleGame.Create(Harness.World, SharedContent.Value);
+        Recorder = Harness.Spawn<Recorder>("Recorder");
+        Harness.World.DontDestroyOnLoad(Recorder.GameObject);
+        Traffic = new ChannelTraffic(Game.Channels, Recorder);
+    }
+
+    public static GameContent Content => SharedContent.Value;
+
+    public WorldHarness Harness { get; }
+
+    public BattleGame Game { get; }
+
+    public Recorder Recorder { get; }
+
+    public ChannelTraffic Traffic { get; }
+
+    public GameObject? Level => Game.Channels.LiveLevelObject.Value;
+
+    /// <summary>Every piece button of the live level's panel.</summary>
+    public IReadOnlyList<PiecesButton> Buttons()
+    {
+        var panel = Level!.GetComponentInChildren<ButtonsUI>()!;
+        var result = new List<PiecesButton>();
+        foreach (var b in panel.buttons)
+        {
+            if (Liveness.IsLive(b))
+            {
+                result.Add(b.GetComponent<PiecesButton>()!);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Clicks the first button that shows the piece (category, index), as a pointer click would.</summary>
+    public void Tap(int category, int index)
+    {
+        foreach (var b in Buttons())
+        {
+            var c = b.type is 0 or 1 ? b.type : 2;
+            if (c == category && b.ID == index)
+            {
+                b.GetComponent<Button>()!.Click();
+                return;
+            }
+        }
+
+        throw new InvalidOperationException($"No button for piece {category}{index}.");
+    }
+
+    /// <summary>Taps the pieces of <paramref name="code"/> in place order.</summary>
+    public void TapCode(string code)
+    {
+        for (var place = 0; place < code.Length; place++)
+        {
+            Tap(place, code[place] - '0');
+            Harness.Frames(6);
+        }
+    }
+}
