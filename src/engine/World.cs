@@ -98,6 +98,9 @@ public sealed class World
     /// <summary>Every scene object not yet destroyed, including those whose destruction waits for the end of the frame.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>How many scene objects were ever made in this world (a measure for tools and tests).</summary>
+    public long ObjectsCreated { get; private set; }
+
     /// <summary>True once <see cref="Quit"/> ran.</summary>
     public bool HasQuit { get; private set; }
 
@@ -312,6 +315,7 @@ public sealed class World
 
     internal void ObjectCreated(GameObject obj, Transform? parent)
     {
+        ObjectsCreated++;
         objects.Add(obj);
         obj.Transform.Awoken = true;
         if (parent is not null)
@@ -806,9 +810,10 @@ public sealed class World
     private static void CollectSubtree(GameObject obj, List<GameObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectSubtree(child.GameObject, into);
+            CollectSubtree(children[i].GameObject, into);
         }
     }
 

@@ -17,10 +17,11 @@ namespace Corvane.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    // Sized up front: the first parameter written during play then finds its storage ready.
+    private readonly Dictionary<string, bool> bools = new(4, StringComparer.Ordinal);
+    private readonly Dictionary<string, int> ints = new(4, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(4, StringComparer.Ordinal);
+    private readonly HashSet<string> triggers = new(8, StringComparer.Ordinal);
     private readonly List<(string Name, Component Target, Action Call)> eventBindings = new();
     private AnimatorController? controller;
     private AnimatorController? playing;

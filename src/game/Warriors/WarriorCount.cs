@@ -8,6 +8,8 @@ namespace Corvane;
 /// <summary>Shows a running count of warriors against the level's total, as "count/total".</summary>
 public class WarriorCount : Behaviour
 {
+    private readonly Dictionary<long, string> texts = new();
+
     /// <summary>Number of warriors counted so far.</summary>
     public int currentAmount;
 
@@ -32,8 +34,27 @@ public class WarriorCount : Behaviour
     }
 
     /// <summary>Shows 0 against the total before the first frame; the counter itself is left alone.</summary>
-    protected override void Start() => text.Text = Format(0);
+    protected override void Start()
+    {
+        // Make the texts of this level's counts now, while the level is being set up, not during play.
+        for (var count = 0; count <= Math.Max(0, total.Value); count++)
+        {
+            Format(count);
+        }
 
-    private string Format(int count) =>
-        count.ToString(CultureInfo.InvariantCulture) + "/" + total.Value.ToString(CultureInfo.InvariantCulture);
+        text.Text = Format(0);
+    }
+
+    private string Format(int count)
+    {
+        // The label shows the same few texts level after level; keep them rather than build each anew.
+        var key = ((long)count << 32) | (uint)total.Value;
+        if (!texts.TryGetValue(key, out var shown))
+        {
+            shown = count.ToString(CultureInfo.InvariantCulture) + "/" + total.Value.ToString(CultureInfo.InvariantCulture);
+            texts[key] = shown;
+        }
+
+        return shown;
+    }
 }

@@ -21,6 +21,9 @@ public class WarriorsManager : Behaviour
 
     private static readonly string[] DigitTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
+    // Target codes are at most three digits; keeping their texts means a send builds no new string.
+    private readonly CodeTextCache codeTexts = new();
+
     /// <summary>Grip model of grip index i at position i.</summary>
     public List<Template> grip = new();
 
@@ -83,10 +86,10 @@ public class WarriorsManager : Behaviour
         // Picking the k-th occurrence draws over occurrences, so a piece listed twice comes twice as often.
         // Each place is its own write: listeners see one, two, then three characters.
         weaponID.Value = DigitTexts[PieceAt(code, GripCategory, World.Random.Range(0, grips))];
-        weaponID.Value += DigitTexts[PieceAt(code, BladeCategory, World.Random.Range(0, blades))];
+        weaponID.Value = codeTexts.Append(weaponID.Value, Digit(PieceAt(code, BladeCategory, World.Random.Range(0, blades))));
         if (magics > 0)
         {
-            weaponID.Value += DigitTexts[PieceAt(code, MagicCategory, World.Random.Range(0, magics))];
+            weaponID.Value = codeTexts.Append(weaponID.Value, Digit(PieceAt(code, MagicCategory, World.Random.Range(0, magics))));
         }
 
         warriors[warriorIndex].GetComponent<WarriorActions>()!.MoveTo(Vector3.Zero);
@@ -206,4 +209,6 @@ public class WarriorsManager : Behaviour
             ? "The pieces code offers no grip, so no target can be drawn."
             : "The pieces code offers no blade, so no target can be drawn.");
     }
+
+    private static char Digit(int value) => (char)('0' + value);
 }

@@ -55,11 +55,15 @@ public sealed class GameContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"bossHp\": 42,", "\"bossHp\": 0,", "boss hit points")]
-    [InlineData("\"warriorAmount\": 5,  \"pieces\": \"00011011\"", "\"warriorAmount\": -1,  \"pieces\": \"00011011\"", "warrior amount")]
-    public void Level_numbers_out_of_range_are_reported(string from, string to, string problem)
+    [InlineData("bossHp", "0", "boss hit points")]
+    [InlineData("warriorAmount", "-1", "warrior amount")]
+    public void Level_numbers_out_of_range_are_reported(string field, string value, string problem)
     {
-        ReplaceInLevels(from, to);
+        var path = Path.Combine(folder, "levels.json");
+        var lines = File.ReadAllLines(path);
+        var at = Array.FindIndex(lines, l => l.Contains("\"Two Edges\"", StringComparison.Ordinal));
+        lines[at] = System.Text.RegularExpressions.Regex.Replace(lines[at], $"\"{field}\":\\s*-?\\d+", $"\"{field}\": {value}");
+        File.WriteAllLines(path, lines);
         var error = Assert.Throws<ContentException>(() => GameContent.Load(folder));
         Assert.Contains("level 3", error.Message, StringComparison.Ordinal);
         Assert.Contains(problem, error.Message, StringComparison.Ordinal);

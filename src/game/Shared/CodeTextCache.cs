@@ -1,17 +1,18 @@
 namespace Corvane;
 
 /// <summary>
-/// Hands out the short code texts of the preview ("0-2", "01", ...) once built, so a tap does not build a
-/// new string each time. Texts of up to three places over the digits and '-' are kept; anything else is
-/// built on the spot.
+/// The short code texts of the battle ("0-2", "01", ...), made once for every text of up to three places over
+/// the digits and '-', so taps and sends never build a string. Anything else is built on the spot.
 /// </summary>
 internal sealed class CodeTextCache
 {
     private const int Symbols = 11;
+    private const string Alphabet = "0123456789-";
 
-    private readonly string?[] one = new string?[Symbols];
-    private readonly string?[] two = new string?[Symbols * Symbols];
-    private readonly string?[] three = new string?[Symbols * Symbols * Symbols];
+    // Immutable once built: all 1,463 texts of one, two and three symbols.
+    private static readonly string[] One = Build(1);
+    private static readonly string[] Two = Build(2);
+    private static readonly string[] Three = Build(3);
 
     /// <summary>The text <paramref name="text"/> followed by <paramref name="next"/>.</summary>
     public string Append(string text, char next)
@@ -20,13 +21,13 @@ internal sealed class CodeTextCache
         switch (text.Length)
         {
             case 0 when last >= 0:
-                return one[last] ??= next.ToString();
+                return One[last];
             case 1:
             {
                 var a = SymbolOf(text[0]);
                 if (a >= 0 && last >= 0)
                 {
-                    return two[(a * Symbols) + last] ??= string.Concat(text, next.ToString());
+                    return Two[(a * Symbols) + last];
                 }
 
                 break;
@@ -38,7 +39,7 @@ internal sealed class CodeTextCache
                 var b = SymbolOf(text[1]);
                 if (a >= 0 && b >= 0 && last >= 0)
                 {
-                    return three[(((a * Symbols) + b) * Symbols) + last] ??= string.Concat(text, next.ToString());
+                    return Three[(((a * Symbols) + b) * Symbols) + last];
                 }
 
                 break;
@@ -56,7 +57,7 @@ internal sealed class CodeTextCache
         var c = SymbolOf(third);
         if (a >= 0 && b >= 0 && c >= 0)
         {
-            return three[(((a * Symbols) + b) * Symbols) + c] ??= new string([first, second, third]);
+            return Three[(((a * Symbols) + b) * Symbols) + c];
         }
 
         return new string([first, second, third]);
@@ -68,4 +69,29 @@ internal sealed class CodeTextCache
         '-' => 10,
         _ => -1,
     };
+
+    private static string[] Build(int length)
+    {
+        var count = 1;
+        for (var i = 0; i < length; i++)
+        {
+            count *= Symbols;
+        }
+
+        var texts = new string[count];
+        Span<char> chars = stackalloc char[3];
+        for (var n = 0; n < count; n++)
+        {
+            var rest = n;
+            for (var place = length - 1; place >= 0; place--)
+            {
+                chars[place] = Alphabet[rest % Symbols];
+                rest /= Symbols;
+            }
+
+            texts[n] = new string(chars[..length]);
+        }
+
+        return texts;
+    }
 }
