@@ -37,6 +37,8 @@ public sealed class SimSession
             LogSinks = log is null ? [] : [log],
         });
         Game = BattleGame.Create(World, content);
+        // The simulator chooses each level itself.
+        Game.Advance.Enabled = false;
         var ch = Game.Channels;
         using (World.SuspendCreation())
         {

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
 using Corvane.Scenes.Channels;
 using Corvane.Scenes.Content;
 
@@ -36,6 +37,15 @@ public sealed class BattleGame
     /// <summary>Plays the level templates.</summary>
     public LevelRunner Runner { get; }
 
+    /// <summary>Moves on from a finished level by itself; tools that drive levels one by one switch it off.</summary>
+    public LevelEndAdvance Advance { get; private init; } = null!;
+
+    /// <summary>Where the camera stands: behind and above the crafting spot.</summary>
+    public static readonly System.Numerics.Vector3 CameraPosition = new(0f, 5.5f, -7.5f);
+
+    /// <summary>The point the camera looks at, between the crafting spot and the boss.</summary>
+    public static readonly System.Numerics.Vector3 CameraTarget = new(0f, 0.5f, 6f);
+
     /// <summary>One template per level of the level list, in play order.</summary>
     public IReadOnlyList<Template> Levels { get; }
 
@@ -59,6 +69,7 @@ public sealed class BattleGame
 
         GameManager flow;
         LevelRunner runner;
+        LevelEndAdvance advance;
         using (world.SuspendCreation())
         {
             var game = new GameObject(world, "Game");
@@ -77,11 +88,28 @@ public sealed class BattleGame
             runner.onLevelLoaded = channels.LevelLoaded;
             runner.currentLevelObject = channels.LiveLevelObject;
 
+            var camera = new GameObject(world, "Main Camera");
+            world.DontDestroyOnLoad(camera);
+            camera.Tag = Camera.MainCameraTag;
+            camera.Transform.Position = CameraPosition;
+            camera.Transform.LookAt(CameraTarget);
+            var lens = camera.AddComponent<Camera>();
+            lens.FieldOfView = 55f;
+            lens.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
+
+            advance = game.AddComponent<LevelEndAdvance>();
+            advance.flow = flow;
+            advance.delay = content.Tuning.EndPanelDelay + 1.5f;
+
             channels.LevelLoaded.Bind(flow, flow.OnLevelLoaded);
             channels.BattleWon.Bind(flow, flow.LevelWin);
             channels.BattleLost.Bind(flow, flow.LevelFail);
+            channels.LevelWon.Bind(advance, advance.OnLevelEnded);
+            channels.LevelLost.Bind(advance, advance.OnLevelEnded);
+            channels.NextLevelRequest.Bind(runner, runner.PlayNext);
+            channels.ReloadRequest.Bind(runner, runner.Replay);
         }
 
-        return new BattleGame(world, content, channels, flow, runner, levels);
+        return new BattleGame(world, content, channels, flow, runner, levels) { Advance = advance };
     }
 }

@@ -36,6 +36,12 @@ public sealed class LevelRunner : Behaviour
         StartRoutine(Load(levels[CurrentIndex]));
     }
 
+    /// <summary>Answer to the next-level request: the level after the current one, wrapping around the list.</summary>
+    public void PlayNext() => Play(CurrentIndex + 1);
+
+    /// <summary>Answer to the reload request: the current level again.</summary>
+    public void Replay() => Play(Math.Max(0, CurrentIndex));
+
     private IEnumerator Load(Template template)
     {
         var old = currentLevelObject.Value;

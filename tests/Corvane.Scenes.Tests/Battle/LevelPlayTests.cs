@@ -67,6 +67,76 @@ public sealed class LevelPlayTests
     }
 
     [Fact]
+    public void A_slow_player_loses_a_later_level_with_the_channel_traffic_in_order()
+    {
+        var f = new BattleFixture();
+        var ch = f.Game.Channels;
+        const int index = 7;
+        var level = BattleFixture.Content.Levels[index];
+        var lost = false;
+        var waiting = false;
+        ch.WarriorAtCraftingSpot.Bind(f.Recorder, () => waiting = true);
+        ch.LevelLost.Bind(f.Recorder, () => lost = true);
+        f.Game.Runner.Play(index);
+
+        // Three seconds between taps: warriors reach the boss one by one and each falls before the next comes.
+        var place = 0;
+        var nextTapAt = 0.0;
+        Assert.True(f.Harness.StepUntil(() =>
+        {
+            var now = f.Harness.World.Time.Time;
+            if (waiting && place == 0 && nextTapAt == 0.0)
+            {
+                nextTapAt = now + 3.0;
+            }
+
+            if (waiting && nextTapAt > 0.0 && now >= nextTapAt)
+            {
+                var target = ch.TargetCode.Value;
+                f.Tap(place, target[place] - '0');
+                place++;
+                nextTapAt = now + 3.0;
+                if (place == target.Length)
+                {
+                    place = 0;
+                    nextTapAt = 0.0;
+                    waiting = false;
+                }
+            }
+
+            return lost;
+        }, 400f), "the level was not lost");
+
+        f.Traffic.AssertInOrder(
+            $"Boss hit points={level.BossHp}",
+            $"Warrior amount={level.WarriorAmount}",
+            $"Pieces code={level.Pieces}",
+            "Warriors in range=0",
+            "Game state=False",
+            "Gameplay start",
+            "Warrior at the crafting spot",
+            "Piece chosen",
+            "Right weapon",
+            "Weapon built",
+            "Preview cleared",
+            "Warrior sets off",
+            "Warriors in range=1",
+            "Strike",
+            "Warriors in range=0",
+            "Boss attack lands",
+            "Win condition=False",
+            // The game flow answers battle lost before the recorder does.
+            "Game state=False",
+            "Level lost",
+            "Battle lost");
+        Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Boss attack lands"));
+        Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Warrior sets off"));
+        Assert.DoesNotContain("Battle won", f.Traffic.Lines);
+        Assert.Contains("TODOS OS GUERREIROS FORAM ENVIADOS " + new string('-', 83), f.Harness.Infos);
+        Assert.Empty(f.Harness.Errors);
+    }
+
+    [Fact]
     public void A_player_who_never_taps_leaves_the_first_warrior_waiting_and_the_boss_idle()
     {
         var f = new BattleFixture();
