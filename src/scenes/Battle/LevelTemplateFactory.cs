@@ -117,7 +117,11 @@ public sealed class LevelTemplateFactory
         ch.PreviewCleared.Bind(balloon, () => bubble.SetActive(false));
         ch.WarriorSetsOff.Bind(manager, manager.SendWarrior);
         ch.WarriorSetsOff.Bind(count, count.UpdateText);
+        // Feedback: sparkles for a perfect weapon; a wrong one only flashes the preview and stays there to be
+        // corrected, so it is never handed over and a warrior always fights with full damage.
         ch.RightWeapon.Bind(sparkles, () => sparkles.Play());
+        var flash = preview.GetComponent<WrongWeaponFlash>()!;
+        ch.WrongWeapon.Bind(flash, flash.Flash);
 
         // The balloon follows the arrival, when the target code is complete.
         ch.WarriorAtCraftingSpot.Bind(balloon, () =>
@@ -191,6 +195,10 @@ public sealed class LevelTemplateFactory
         preview.wrongWeapon = ch.WrongWeapon;
         preview.weaponBuilt = ch.WeaponBuilt;
         preview.hideWeapon = ch.PreviewCleared;
+
+        var flash = frame.GameObject.AddComponent<WrongWeaponFlash>();
+        flash.frame = frame;
+        flash.restColor = frame.Color;
         return preview;
     }
 

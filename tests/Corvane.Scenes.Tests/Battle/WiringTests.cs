@@ -1,0 +1,92 @@
+using Corvane.Engine.UI;
+using Corvane.Scenes.Battle;
+using Corvane.Scenes.Tests.Support;
+
+namespace Corvane.Scenes.Tests.Battle;
+
+public sealed class WiringTests
+{
+    private static BattleFixture ArrivedAtLevel(int index)
+    {
+        var f = new BattleFixture();
+        var arrived = false;
+        f.Game.Channels.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrived = true);
+        f.Game.Runner.Play(index);
+        Assert.True(f.Harness.StepUntil(() => arrived, 30f));
+        return f;
+    }
+
+    [Fact]
+    public void A_wrong_weapon_flashes_the_preview_stays_to_be_corrected_and_is_not_handed_over()
+    {
+        var f = ArrivedAtLevel(2); // grips 0 and 1, blades 0 and 1
+        var ch = f.Game.Channels;
+        var target = ch.TargetCode.Value;
+        var wrongGrip = target[0] == '0' ? 1 : 0;
+        var manager = f.Level!.GetComponentInChildren<WarriorsManager>()!;
+        var warrior = manager.warriors[0].GetComponent<WarriorActions>()!;
+        var frame = f.Level!.GetComponentInChildren<CraftPreview>()!.GetComponent<Image>()!;
+        var rest = frame.Color;
+
+        f.Tap(0, wrongGrip);
+        f.Tap(1, target[1] - '0');
+        Assert.Contains("Wrong weapon", f.Traffic.Lines);
+        Assert.DoesNotContain("Weapon built", f.Traffic.Lines);
+        Assert.Equal(0, warrior.rightArm.ChildCount);
+        Assert.NotEqual(rest, frame.Color);
+        f.Harness.Seconds(1f);
+        Assert.Equal(rest, frame.Color);
+
+        f.Tap(0, target[0] - '0');
+        Assert.Contains("Weapon built", f.Traffic.Lines);
+        Assert.Equal(1, warrior.rightArm.ChildCount);
+        Assert.Contains("MAX DAMAGE", f.Harness.Infos);
+        Assert.DoesNotContain("HALF DAMAGE", f.Harness.Infos);
+    }
+
+    [Fact]
+    public void Strikes_after_the_win_no_longer_reach_the_bar()
+    {
+        var f = new BattleFixture();
+        var ch = f.Game.Channels;
+        var won = false;
+        var arrivals = 0;
+        var handled = 0;
+        ch.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
+        ch.BattleWon.Bind(f.Recorder, () => won = true);
+        f.Game.Runner.Play(0);
+        Assert.True(f.Harness.StepUntil(() =>
+        {
+            if (arrivals > handled)
+            {
+                handled = arrivals;
+                f.TapCode(ch.TargetCode.Value);
+            }
+
+            return won;
+        }, 120f));
+
+        ch.StrikeDamage.Value = 5f;
+        ch.Strike.Raise();
+        f.Harness.Seconds(2f);
+        Assert.Single(f.Traffic.Lines, l => l == "Battle won");
+        Assert.Single(f.Traffic.Lines, l => l == "Boss death");
+    }
+
+    [Fact]
+    public void A_finished_level_moves_on_by_itself_to_the_next_or_the_same_level()
+    {
+        var f = new BattleFixture();
+        f.Game.Runner.Play(0);
+        f.Harness.Frames(3);
+        f.Game.Flow.LevelWin();
+        f.Harness.Seconds(f.Game.Advance.delay + 0.2f);
+        Assert.Equal(1, f.Game.Runner.CurrentIndex);
+        Assert.Equal("Level 02(Clone)", f.Level!.Name);
+
+        f.Game.Flow.LevelFail();
+        f.Harness.Seconds(f.Game.Advance.delay + 0.2f);
+        Assert.Equal(1, f.Game.Runner.CurrentIndex);
+        Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal));
+    }
+}
