@@ -29,7 +29,8 @@ public sealed class World
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<Behaviour> startBatch = new();
     private readonly List<EngineObject> destroyQueue = new();
-    private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
+    // Sized up front: a timed destroy is scheduled mid-play (a warrior's death), when nothing else is being made.
+    private readonly List<(EngineObject Target, double Due)> delayedDestroys = new(64);
     private readonly List<GameObject> createdWhileSuspended = new();
     private readonly List<Component> addedWhileSuspended = new();
     private readonly Stack<List<GameObject>> scratchLists = new();

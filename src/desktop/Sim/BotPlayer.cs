@@ -13,9 +13,10 @@ namespace Corvane.Desktop.Sim;
 /// </summary>
 public sealed class BotPlayer : Behaviour
 {
-    private readonly List<(int Category, int Index)> plan = new();
-    private readonly List<PiecesButton> candidates = new();
-    private readonly List<PiecesButton> buttons = new();
+    // At most a wrong tap and the right one for each of the three places, so planning never grows the list.
+    private const int MostTapsPerWeapon = 6;
+
+    private readonly List<(int Category, int Index)> plan = new(MostTapsPerWeapon);
     private int nextTap;
     private float untilTap;
 
@@ -80,19 +81,41 @@ public sealed class BotPlayer : Behaviour
         }
     }
 
+    // Counts the wrong pieces, then walks to the one drawn, so no list of candidates is needed.
     private bool TryWrongPiece(int category, int wanted, out int wrong)
     {
-        candidates.Clear();
-        foreach (var button in Buttons())
+        wrong = -1;
+        var panel = Panel();
+        if (panel is null)
         {
-            if (Category(button.type) == category && button.ID != wanted)
+            return false;
+        }
+
+        var count = 0;
+        foreach (var obj in panel.buttons)
+        {
+            if (PieceOf(obj) is { } button && Category(button.type) == category && button.ID != wanted)
             {
-                candidates.Add(button);
+                count++;
             }
         }
 
-        wrong = candidates.Count > 0 ? candidates[dice.Range(0, candidates.Count)].ID : -1;
-        return candidates.Count > 0;
+        if (count == 0)
+        {
+            return false;
+        }
+
+        var pick = dice.Range(0, count);
+        foreach (var obj in panel.buttons)
+        {
+            if (PieceOf(obj) is { } button && Category(button.type) == category && button.ID != wanted && pick-- == 0)
+            {
+                wrong = button.ID;
+                break;
+            }
+        }
+
+        return true;
     }
 
     private void Tap((int Category, int Index) piece)
@@ -110,9 +133,15 @@ public sealed class BotPlayer : Behaviour
 
     private Button? Find(int category, int index)
     {
-        foreach (var button in Buttons())
+        var panel = Panel();
+        if (panel is null)
         {
-            if (Category(button.type) == category && button.ID == index)
+            return null;
+        }
+
+        foreach (var obj in panel.buttons)
+        {
+            if (PieceOf(obj) is { } button && Category(button.type) == category && button.ID == index)
             {
                 return button.GetComponent<Button>();
             }
@@ -121,28 +150,13 @@ public sealed class BotPlayer : Behaviour
         return null;
     }
 
-    private List<PiecesButton> Buttons()
+    private ButtonsUI? Panel()
     {
-        var result = buttons;
-        result.Clear();
         var level = currentLevel.Value;
-        var panel = level is null ? null : level.GetComponentInChildren<ButtonsUI>();
-        if (panel is null)
-        {
-            return result;
-        }
-
-        foreach (var obj in panel.buttons)
-        {
-            var piece = Liveness.IsLive(obj) ? obj.GetComponent<PiecesButton>() : null;
-            if (piece is not null)
-            {
-                result.Add(piece);
-            }
-        }
-
-        return result;
+        return level is null ? null : level.GetComponentInChildren<ButtonsUI>();
     }
+
+    private static PiecesButton? PieceOf(GameObject obj) => Liveness.IsLive(obj) ? obj.GetComponent<PiecesButton>() : null;
 
     // Buttons read any category other than grip and blade as magic.
     private static int Category(int type) => type is 0 or 1 ? type : 2;

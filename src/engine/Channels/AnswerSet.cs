@@ -3,27 +3,29 @@ using Corvane.Engine.Objects;
 namespace Corvane.Engine.Channels;
 
 /// <summary>
-/// The answers of one channel, copy-on-write: a raise walks the array it started with, so answers can be bound
-/// or unbound while it runs without disturbing it, and walking allocates nothing.
+/// The answers of one channel, in binding order. A raise walks the slots that were filled when it began, so
+/// answers bound while it runs wait for the next raise, and answers unbound or whose owner is gone are skipped
+/// at once. Gone answers are dropped in place once no raise is walking the set, so neither raising nor the
+/// clean-up after a level's objects are destroyed allocates.
 /// </summary>
 internal sealed class AnswerSet
 {
     private readonly Action<ChannelBinding> unbind;
-    private ChannelBinding[] bindings = [];
+    private ChannelBinding?[] bindings = [];
+    private int count;
+    private int raising;
     private bool hasDead;
 
     public AnswerSet() => unbind = Remove;
-
-    public ChannelBinding[] Snapshot => bindings;
 
     public int ActiveCount
     {
         get
         {
             var n = 0;
-            foreach (var b in bindings)
+            for (var i = 0; i < count; i++)
             {
-                if (b.IsActive)
+                if (bindings[i]!.IsActive)
                 {
                     n++;
                 }
@@ -39,24 +41,35 @@ internal sealed class AnswerSet
         ArgumentNullException.ThrowIfNull(answer);
         var binding = new ChannelBinding(owner, answer, unbind);
         PruneIfNeeded();
-        bindings = [.. bindings, binding];
+        if (count == bindings.Length)
+        {
+            // A raise walking the old array keeps it; it reads no further than where it began.
+            var grown = new ChannelBinding?[Math.Max(4, bindings.Length * 2)];
+            Array.Copy(bindings, grown, count);
+            bindings = grown;
+        }
+
+        bindings[count++] = binding;
         return binding;
     }
 
-    /// <summary>Notes that a raise met an answer whose owner is gone, so the next change drops it.</summary>
-    public void NoteDead() => hasDead = true;
-
-    /// <summary>Runs after a raise: drops the answers of destroyed owners.</summary>
-    public void PruneIfNeeded()
+    /// <summary>Starts a raise: the slots to walk are those of the returned array below <paramref name="length"/>.</summary>
+    public ChannelBinding?[] BeginRaise(out int length)
     {
-        if (!hasDead)
-        {
-            return;
-        }
-
-        hasDead = false;
-        bindings = Array.FindAll(bindings, static b => b.IsActive);
+        raising++;
+        length = count;
+        return bindings;
     }
+
+    /// <summary>Ends a raise; the last one to end drops the answers found gone.</summary>
+    public void EndRaise()
+    {
+        raising--;
+        PruneIfNeeded();
+    }
+
+    /// <summary>Notes that a raise met an answer whose owner is gone, so it is dropped once no raise walks the set.</summary>
+    public void NoteDead() => hasDead = true;
 
     public static void ReportFault(ChannelBinding binding, Channel channel, Exception ex)
     {
@@ -69,5 +82,33 @@ internal sealed class AnswerSet
         owner.World.ReportFault(owner, $"Answer to '{channel.Name}'", ex);
     }
 
-    private void Remove(ChannelBinding binding) => bindings = Array.FindAll(bindings, b => !ReferenceEquals(b, binding));
+    // Compacts in place, keeping the order; only while nobody walks the slots, so no raise sees them move.
+    private void PruneIfNeeded()
+    {
+        if (!hasDead || raising > 0)
+        {
+            return;
+        }
+
+        hasDead = false;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var binding = bindings[i]!;
+            if (binding.IsActive)
+            {
+                bindings[kept++] = binding;
+            }
+        }
+
+        Array.Clear(bindings, kept, count - kept);
+        count = kept;
+    }
+
+    // The binding is already marked disposed, so raises skip it from now on; its slot goes with the next compaction.
+    private void Remove(ChannelBinding binding)
+    {
+        hasDead = true;
+        PruneIfNeeded();
+    }
 }

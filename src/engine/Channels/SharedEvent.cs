@@ -25,30 +25,35 @@ public sealed class SharedEvent : Channel
     /// <summary>Runs every answer.</summary>
     public void Raise()
     {
-        var snapshot = answers.Snapshot;
-        for (var i = 0; i < snapshot.Length; i++)
+        var snapshot = answers.BeginRaise(out var length);
+        try
         {
-            var binding = snapshot[i];
-            if (!binding.IsActive)
+            for (var i = 0; i < length; i++)
             {
-                if (!binding.Disposed)
+                var binding = snapshot[i]!;
+                if (!binding.IsActive)
                 {
-                    answers.NoteDead();
+                    if (!binding.Disposed)
+                    {
+                        answers.NoteDead();
+                    }
+
+                    continue;
                 }
 
-                continue;
-            }
-
-            try
-            {
-                ((Action)binding.Answer)();
-            }
-            catch (Exception ex)
-            {
-                AnswerSet.ReportFault(binding, this, ex);
+                try
+                {
+                    ((Action)binding.Answer)();
+                }
+                catch (Exception ex)
+                {
+                    AnswerSet.ReportFault(binding, this, ex);
+                }
             }
         }
-
-        answers.PruneIfNeeded();
+        finally
+        {
+            answers.EndRaise();
+        }
     }
 }

@@ -29,30 +29,35 @@ public class SharedEvent<T> : Channel
     /// <summary>Runs every answer with <paramref name="value"/>.</summary>
     public void Raise(T value)
     {
-        var snapshot = answers.Snapshot;
-        for (var i = 0; i < snapshot.Length; i++)
+        var snapshot = answers.BeginRaise(out var length);
+        try
         {
-            var binding = snapshot[i];
-            if (!binding.IsActive)
+            for (var i = 0; i < length; i++)
             {
-                if (!binding.Disposed)
+                var binding = snapshot[i]!;
+                if (!binding.IsActive)
                 {
-                    answers.NoteDead();
+                    if (!binding.Disposed)
+                    {
+                        answers.NoteDead();
+                    }
+
+                    continue;
                 }
 
-                continue;
-            }
-
-            try
-            {
-                ((Action<T>)binding.Answer)(value);
-            }
-            catch (Exception ex)
-            {
-                AnswerSet.ReportFault(binding, this, ex);
+                try
+                {
+                    ((Action<T>)binding.Answer)(value);
+                }
+                catch (Exception ex)
+                {
+                    AnswerSet.ReportFault(binding, this, ex);
+                }
             }
         }
-
-        answers.PruneIfNeeded();
+        finally
+        {
+            answers.EndRaise();
+        }
     }
 }

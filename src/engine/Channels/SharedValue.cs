@@ -41,30 +41,35 @@ public class SharedValue<T> : Channel
 
     private void Notify(T newValue)
     {
-        var snapshot = listeners.Snapshot;
-        for (var i = 0; i < snapshot.Length; i++)
+        var snapshot = listeners.BeginRaise(out var length);
+        try
         {
-            var binding = snapshot[i];
-            if (!binding.IsActive)
+            for (var i = 0; i < length; i++)
             {
-                if (!binding.Disposed)
+                var binding = snapshot[i]!;
+                if (!binding.IsActive)
                 {
-                    listeners.NoteDead();
+                    if (!binding.Disposed)
+                    {
+                        listeners.NoteDead();
+                    }
+
+                    continue;
                 }
 
-                continue;
-            }
-
-            try
-            {
-                ((Action<T>)binding.Answer)(newValue);
-            }
-            catch (Exception ex)
-            {
-                AnswerSet.ReportFault(binding, this, ex);
+                try
+                {
+                    ((Action<T>)binding.Answer)(newValue);
+                }
+                catch (Exception ex)
+                {
+                    AnswerSet.ReportFault(binding, this, ex);
+                }
             }
         }
-
-        listeners.PruneIfNeeded();
+        finally
+        {
+            listeners.EndRaise();
+        }
     }
 }

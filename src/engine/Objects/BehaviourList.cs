@@ -14,7 +14,12 @@ internal sealed class BehaviourList
 
     public Behaviour? this[int index] => items[index];
 
-    public void Add(Behaviour behaviour) => pending.Add(behaviour);
+    public void Add(Behaviour behaviour)
+    {
+        pending.Add(behaviour);
+        // Room is made now, while the object is being made, so the commit during a later frame never grows the list.
+        items.EnsureCapacity(items.Count + pending.Count);
+    }
 
     public void Remove(Behaviour behaviour)
     {

@@ -14,7 +14,6 @@ public sealed class ParticleEmitter : Behaviour
 {
     private const float Never = float.NegativeInfinity;
     private const double StopMargin = 1e-6;
-    private readonly List<ParticleEmitter> scratch = new();
     private Run current;
     private Run previous;
     private double clock;
@@ -194,14 +193,27 @@ public sealed class ParticleEmitter : Behaviour
             return;
         }
 
-        scratch.Clear();
-        GameObject.GetComponentsInChildren(scratch, includeInactive: true);
-        for (var i = 0; i < scratch.Count; i++)
+        SendInTree(GameObject, command);
+    }
+
+    // Every emitter on the object and below it, inactive ones too, in hierarchy order. Walked directly rather
+    // than collected into a list: sending changes no hierarchy, and a first play then allocates nothing.
+    private static void SendInTree(GameObject obj, Command command)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            Send(scratch[i], command);
+            if (components[i] is ParticleEmitter { IsDestroyed: false } emitter)
+            {
+                Send(emitter, command);
+            }
         }
 
-        scratch.Clear();
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            SendInTree(children[i].GameObject, command);
+        }
     }
 
     private static void Send(ParticleEmitter emitter, Command command)

@@ -73,6 +73,9 @@ public class CraftPreview : Behaviour
 
     private readonly CodeTextCache texts = new();
 
+    // One wait object serves every clearing: the routine runner reads its seconds when it is yielded.
+    private readonly WaitForSeconds clearingWait = new(ClearDelay);
+
     /// <summary>
     /// Puts the chosen piece (category and index read from the channels now) into the working code and its
     /// icon, then judges the weapon. A category other than 0 to 2 changes nothing but still judges.
@@ -184,7 +187,8 @@ public class CraftPreview : Behaviour
 
     private IEnumerator WaitAndReset(float waitTime)
     {
-        yield return new WaitForSeconds(waitTime);
+        clearingWait.Seconds = waitTime;
+        yield return clearingWait;
         RemoveAllIcons();
         hideWeapon.Raise();
     }

@@ -146,6 +146,41 @@ public sealed class ChannelTests
     }
 
     [Fact]
+    public void Unbinding_inside_a_nested_raise_of_the_same_channel_leaves_the_outer_raise_walking_the_rest()
+    {
+        var ev = new SharedEvent("ev");
+        var owner = harness.Spawn<Host>("owner");
+        var doomed = harness.Spawn<Host>("doomed");
+        var nested = false;
+        ChannelBinding? b = null;
+        ev.Bind(owner, () =>
+        {
+            calls.Add("a");
+            if (!nested)
+            {
+                nested = true;
+                ev.Raise();
+            }
+        });
+        b = ev.Bind(owner, () =>
+        {
+            calls.Add("b");
+            b!.Dispose();
+        });
+        ev.Bind(doomed, () => calls.Add("c"));
+        ev.Bind(owner, () => calls.Add("d"));
+        harness.World.Destroy(doomed.GameObject);
+        harness.Step();
+
+        ev.Raise();
+        calls.Add("|");
+        ev.Raise();
+
+        Assert.Equal(["a", "a", "b", "d", "d", "|", "a", "d"], calls);
+        Assert.Equal(2, ev.AnswerCount);
+    }
+
+    [Fact]
     public void Every_write_notifies_before_it_returns_even_an_unchanged_value()
     {
         var code = new SharedString("code", "");

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.Routines;
 using Corvane.Engine.Testing;
 using Corvane.Engine.Tests.Support;
@@ -99,6 +100,65 @@ public sealed class AllocationTests
 
         Assert.Equal(0, allocated);
         Assert.All(answerers, a => Assert.Equal(WarmUpFrames + MeasuredFrames, a.Answers));
+    }
+
+    [Fact]
+    public void Dropping_the_answers_of_destroyed_owners_allocates_nothing()
+    {
+        // A level's objects go, and the first raise of each channel afterwards clears their answers out.
+        var harness = new WorldHarness();
+        var strike = new SharedEvent("strike");
+        var answerers = new List<Answerer>();
+        for (var i = 0; i < 40; i++)
+        {
+            var answerer = harness.Spawn<Answerer>("answerer" + i);
+            strike.Bind(answerer, answerer.Answer);
+            answerers.Add(answerer);
+        }
+
+        strike.Raise();
+        for (var i = 0; i < answerers.Count; i += 2)
+        {
+            harness.World.Destroy(answerers[i].GameObject);
+        }
+
+        harness.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        strike.Raise();
+        strike.Raise();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(20, strike.AnswerCount);
+        Assert.All(answerers, a => Assert.Equal(a.IsDestroyed ? 1 : 3, a.Answers));
+    }
+
+    [Fact]
+    public void The_first_play_of_an_effect_with_child_emitters_allocates_nothing()
+    {
+        var harness = new WorldHarness();
+        ParticleEmitter Effect(string name)
+        {
+            var root = harness.Spawn<ParticleEmitter>(name, e => e.PlayOnAwake = false);
+            for (var i = 0; i < 6; i++)
+            {
+                harness.Spawn<ParticleEmitter>(name + " part " + i, e => e.PlayOnAwake = false, root.Transform);
+            }
+
+            return root;
+        }
+
+        // One effect played first, so the measured one finds the code paths ready.
+        Effect("warm").Play();
+        var effect = Effect("fresh");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        effect.Play();
+        effect.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(effect.Transform.Children, c => Assert.True(c.GameObject.GetComponent<ParticleEmitter>()!.IsPlaying));
     }
 
     private static long Measure(Action frame)
