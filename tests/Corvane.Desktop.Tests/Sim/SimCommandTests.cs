@@ -17,6 +17,21 @@ public sealed class SimCommandTests
         Assert.Equal(string.Empty, errors.ToString());
     }
 
+    [Theory]
+    [InlineData("0.4", false)]
+    [InlineData("3", true)]
+    public void A_prompt_player_wins_every_level_and_a_slow_one_loses_some_later_ones(string interval, bool losesSome)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, CommandLine.Run(["sim", "--levels", "10", "--tap-interval", interval, "--seed", "1"], output, TextWriter.Null));
+        var lines = output.ToString().TrimEnd().Split('\n');
+        var lost = lines.Count(l => l.Contains("): lost", StringComparison.Ordinal));
+        Assert.Equal($"10 levels: {10 - lost} won, {lost} lost", lines[^1]);
+        Assert.Equal(losesSome, lost > 0);
+        // Whatever is lost is lost late: the first levels teach and must stay winnable.
+        Assert.All(lines[..5], line => Assert.Contains("): won in ", line, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Mistakes_are_corrected_and_cost_taps()
     {
