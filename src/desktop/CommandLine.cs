@@ -1,4 +1,5 @@
 using Corvane.Desktop.Sim;
+using Corvane.Desktop.Window;
 using Corvane.Scenes.Content;
 
 namespace Corvane.Desktop;
@@ -7,7 +8,7 @@ namespace Corvane.Desktop;
 public static class CommandLine
 {
     /// <summary>The usage text.</summary>
-    public const string Usage = "usage:\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane validate [CONTENT-FOLDER]";
+    public const string Usage = "usage:\n  corvane [play]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script]\n  corvane validate [CONTENT-FOLDER]";
 
     /// <summary>Runs <paramref name="args"/>; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -15,16 +16,18 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        if (args.Length == 0)
-        {
-            errors.WriteLine(Usage);
-            return 2;
-        }
-
         try
         {
-            switch (args[0])
+            switch (args.Length == 0 ? "play" : args[0])
             {
+                case "play" when args.Length <= 1:
+                    return GameWindow.Play(errors);
+                case "play":
+                    errors.WriteLine("play takes no options");
+                    errors.WriteLine(Usage);
+                    return 2;
+                case "screenshot":
+                    return RunScreenshot(args[1..], output, errors);
                 case "sim":
                     return RunSim(args[1..], output, errors);
                 case "validate":
@@ -45,6 +48,18 @@ public static class CommandLine
             errors.WriteLine(ex.Message);
             return 1;
         }
+    }
+
+    private static int RunScreenshot(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (!ScreenshotOptions.TryParse(args, out var options, out var error))
+        {
+            errors.WriteLine(error);
+            errors.WriteLine(ScreenshotOptions.Usage);
+            return 2;
+        }
+
+        return GameWindow.Screenshot(options, output, errors);
     }
 
     private static int RunSim(string[] args, TextWriter output, TextWriter errors)

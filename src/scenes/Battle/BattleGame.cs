@@ -41,10 +41,10 @@ public sealed class BattleGame
     public LevelEndAdvance Advance { get; private init; } = null!;
 
     /// <summary>Where the camera stands: behind and above the crafting spot.</summary>
-    public static readonly System.Numerics.Vector3 CameraPosition = new(0f, 5.5f, -7.5f);
+    public static readonly System.Numerics.Vector3 CameraPosition = new(0f, 4f, -10f);
 
     /// <summary>The point the camera looks at, between the crafting spot and the boss.</summary>
-    public static readonly System.Numerics.Vector3 CameraTarget = new(0f, 0.5f, 6f);
+    public static readonly System.Numerics.Vector3 CameraTarget = new(0f, 0f, 1.5f);
 
     /// <summary>One template per level of the level list, in play order.</summary>
     public IReadOnlyList<Template> Levels { get; }

@@ -218,7 +218,7 @@ public sealed class LevelTemplateFactory
 
     private (BalloonView Balloon, GameObject Bubble) BuildBalloon(World world, Transform canvas)
     {
-        var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, -40f), new Vector2(260f, 120f));
+        var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, 55f), new Vector2(260f, 120f));
         var balloon = anchor.GameObject.AddComponent<BalloonView>();
         var bubble = UiBuild.Image(world, "Bubble", anchor.Transform, UiBuild.Center, Vector2.Zero, new Vector2(260f, 120f), new Sprite("balloon", 260, 120), Color.White);
         balloon.pieces = pieces.Catalogue;

@@ -1,0 +1,240 @@
+using System.Numerics;
+using Corvane.Engine.Rendering;
+
+namespace Corvane.Desktop.Rendering;
+
+/// <summary>
+/// Builds the unit primitives the renderer stretches onto mesh parts. Every one is centred on the origin and
+/// fills the box from -0.5 to 0.5 on each axis it spans (the plane is flat in y), so a part's size is simply
+/// its scale. Round shapes have smooth normals.
+/// </summary>
+public static class PrimitiveGeometry
+{
+    /// <summary>Segments around round shapes.</summary>
+    public const int Slices = 24;
+
+    /// <summary>Rings from pole to pole of a sphere (and of the two caps of a capsule together).</summary>
+    public const int Rings = 16;
+
+    /// <summary>
+    /// The unit primitive of <paramref name="shape"/>. For a capsule, <paramref name="capFraction"/> is the height of
+    /// each rounded end as a fraction of the whole height (0 to 0.5; 0.5 makes it a sphere).
+    /// </summary>
+    public static GeometryData Build(PrimitiveShape shape, float capFraction = 0.25f) => shape switch
+    {
+        PrimitiveShape.Cube => Cube(),
+        PrimitiveShape.Sphere => Capsule(0.5f),
+        PrimitiveShape.Cylinder => Cylinder(),
+        PrimitiveShape.Cone => Cone(),
+        PrimitiveShape.Plane => Plane(),
+        PrimitiveShape.Capsule => Capsule(capFraction),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No geometry for this shape."),
+    };
+
+    /// <summary>
+    /// The cap fraction a capsule part of <paramref name="size"/> needs so that its ends are round in its widest
+    /// cross-section: the end's height is half the larger of width and depth, at most half the height. Rounded to
+    /// 1/32 so that parts of similar shape share one mesh.
+    /// </summary>
+    public static float CapFraction(Vector3 size)
+    {
+        var height = MathF.Abs(size.Y);
+        if (height < 1e-6f)
+        {
+            return 0.5f;
+        }
+
+        var radius = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) / 2f;
+        var f = Math.Clamp(radius / height, 0f, 0.5f);
+        return MathF.Round(f * 32f) / 32f;
+    }
+
+    private static GeometryData Cube()
+    {
+        var b = new Builder();
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            // Two axes spanning the face, ordered so the face winds the same way for every normal.
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            u = Vector3.Cross(v, n);
+            var c = n * 0.5f;
+            var i0 = b.Vertex(c - (u * 0.5f) - (v * 0.5f), n);
+            var i1 = b.Vertex(c + (u * 0.5f) - (v * 0.5f), n);
+            var i2 = b.Vertex(c + (u * 0.5f) + (v * 0.5f), n);
+            var i3 = b.Vertex(c - (u * 0.5f) + (v * 0.5f), n);
+            b.Quad(i0, i1, i2, i3);
+        }
+
+        return b.Build();
+    }
+
+    private static GeometryData Plane()
+    {
+        var b = new Builder();
+        var n = Vector3.UnitY;
+        var i0 = b.Vertex(new Vector3(-0.5f, 0f, -0.5f), n);
+        var i1 = b.Vertex(new Vector3(-0.5f, 0f, 0.5f), n);
+        var i2 = b.Vertex(new Vector3(0.5f, 0f, 0.5f), n);
+        var i3 = b.Vertex(new Vector3(0.5f, 0f, -0.5f), n);
+        b.Quad(i0, i1, i2, i3);
+        return b.Build();
+    }
+
+    private static GeometryData Cylinder()
+    {
+        var b = new Builder();
+        var first = b.Count;
+        for (var s = 0; s <= Slices; s++)
+        {
+            var (x, z) = Around(s);
+            var n = new Vector3(x, 0f, z);
+            b.Vertex(new Vector3(x * 0.5f, -0.5f, z * 0.5f), n);
+            b.Vertex(new Vector3(x * 0.5f, 0.5f, z * 0.5f), n);
+        }
+
+        for (var s = 0; s < Slices; s++)
+        {
+            var i = first + (s * 2);
+            b.Quad(i, i + 2, i + 3, i + 1);
+        }
+
+        Disc(b, 0.5f, Vector3.UnitY);
+        Disc(b, -0.5f, -Vector3.UnitY);
+        return b.Build();
+    }
+
+    private static GeometryData Cone()
+    {
+        var b = new Builder();
+        // The side leans in by the slope of radius 0.5 over height 1.
+        var slope = Vector3.Normalize(new Vector3(1f, 0.5f, 0f));
+        for (var s = 0; s < Slices; s++)
+        {
+            var (x0, z0) = Around(s);
+            var (x1, z1) = Around(s + 1);
+            var (xm, zm) = Around(s + 0.5f);
+            var n0 = new Vector3(x0 * slope.X, slope.Y, z0 * slope.X);
+            var n1 = new Vector3(x1 * slope.X, slope.Y, z1 * slope.X);
+            var nm = new Vector3(xm * slope.X, slope.Y, zm * slope.X);
+            var a = b.Vertex(new Vector3(x0 * 0.5f, -0.5f, z0 * 0.5f), n0);
+            var c = b.Vertex(new Vector3(x1 * 0.5f, -0.5f, z1 * 0.5f), n1);
+            var tip = b.Vertex(new Vector3(0f, 0.5f, 0f), nm);
+            b.Triangle(a, tip, c);
+        }
+
+        Disc(b, -0.5f, -Vector3.UnitY);
+        return b.Build();
+    }
+
+    // A capsule whose ends are half-ellipsoids of height f; f = 0.5 leaves no straight middle: a sphere.
+    private static GeometryData Capsule(float f)
+    {
+        f = Math.Clamp(f, 0.01f, 0.5f);
+        var b = new Builder();
+        var half = Rings / 2;
+        var first = b.Count;
+        var rows = 0;
+        for (var r = 0; r <= Rings; r++)
+        {
+            // Rows 0..half walk the top cap down to its equator, half+1..Rings the bottom cap from its equator;
+            // the equator row is repeated so the straight middle sits between the two.
+            var upper = r <= half;
+            var theta = MathF.PI * r / Rings;
+            AddRow(b, theta, upper ? 0.5f - f : -(0.5f - f), f);
+            rows++;
+            if (r == half)
+            {
+                AddRow(b, theta, -(0.5f - f), f);
+                rows++;
+            }
+        }
+
+        var stride = Slices + 1;
+        for (var row = 0; row < rows - 1; row++)
+        {
+            for (var s = 0; s < Slices; s++)
+            {
+                var i = first + (row * stride) + s;
+                b.Quad(i, i + stride, i + stride + 1, i + 1);
+            }
+        }
+
+        return b.Build();
+    }
+
+    private static void AddRow(Builder b, float theta, float centerY, float f)
+    {
+        var ring = MathF.Sin(theta);
+        var y = MathF.Cos(theta);
+        for (var s = 0; s <= Slices; s++)
+        {
+            var (x, z) = Around(s);
+            var position = new Vector3(x * ring * 0.5f, centerY + (y * f), z * ring * 0.5f);
+            // The normal of a squashed sphere: the gradient of its implicit form.
+            var normal = Vector3.Normalize(new Vector3(x * ring / 0.5f, y / f, z * ring / 0.5f));
+            b.Vertex(position, normal);
+        }
+    }
+
+    private static void Disc(Builder b, float y, Vector3 n)
+    {
+        var center = b.Vertex(new Vector3(0f, y, 0f), n);
+        var first = b.Count;
+        for (var s = 0; s <= Slices; s++)
+        {
+            var (x, z) = Around(s);
+            b.Vertex(new Vector3(x * 0.5f, y, z * 0.5f), n);
+        }
+
+        for (var s = 0; s < Slices; s++)
+        {
+            if (n.Y > 0f)
+            {
+                b.Triangle(center, first + s + 1, first + s);
+            }
+            else
+            {
+                b.Triangle(center, first + s, first + s + 1);
+            }
+        }
+    }
+
+    private static (float X, float Z) Around(float slice)
+    {
+        var angle = 2f * MathF.PI * slice / Slices;
+        return (MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> positions = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<ushort> indices = new();
+
+        public int Count => positions.Count;
+
+        public int Vertex(Vector3 position, Vector3 normal)
+        {
+            positions.Add(position);
+            normals.Add(Vector3.Normalize(normal));
+            return positions.Count - 1;
+        }
+
+        public void Triangle(int a, int b, int c)
+        {
+            indices.Add(checked((ushort)a));
+            indices.Add(checked((ushort)b));
+            indices.Add(checked((ushort)c));
+        }
+
+        public void Quad(int a, int b, int c, int d)
+        {
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        public GeometryData Build() => new(positions.ToArray(), normals.ToArray(), indices.ToArray());
+    }
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Corvane.Desktop.Sprites;
+using Corvane.Desktop.Window;
+using Corvane.Engine;
+using Corvane.Engine.UI;
+using Raylib_cs;
+using Color = Corvane.Engine.Rendering.Color;
+using Image = Corvane.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Corvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws every graphic of every canvas in the interface's drawing order: images as their sprite tinted by their
+/// colour (or a plain rectangle of the colour without a sprite, cut to the fill of a slider they fill), and text
+/// labels in the built-in font at their size times the canvas scale.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly List<Graphic> graphics = new();
+    private readonly List<float> lineWidths = new();
+    private readonly List<float> lineHeights = new();
+    private readonly SpriteTextures sprites;
+    private readonly TextPainter text;
+
+    public UiRenderer(SpriteTextures sprites, TextPainter text)
+    {
+        this.sprites = sprites;
+        this.text = text;
+    }
+
+    /// <summary>Draws the interface of <paramref name="world"/> on the screen <paramref name="viewport"/> of a window of <paramref name="window"/> pixels.</summary>
+    public void Draw(World world, Viewport viewport, Vector2 window)
+    {
+        graphics.Clear();
+        world.Ui.CollectGraphics(graphics);
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            var graphic = graphics[i];
+            var rect = graphic.Rect;
+            var canvas = graphic.Canvas;
+            if (rect is null || canvas is null)
+            {
+                continue;
+            }
+
+            var screen = UiGeometry.ToWindow(canvas, rect.GetCanvasRect(), viewport.Origin);
+            switch (graphic)
+            {
+                case Image image:
+                    DrawImage(image, screen, viewport, window);
+                    break;
+                case RichTextLabel rich:
+                    DrawRich(rich, screen, canvas.ScaleFactor);
+                    break;
+                case TextLabel label:
+                    DrawPlain(label, screen, canvas.ScaleFactor);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(Image image, ScreenRect screen, Viewport viewport, Vector2 window)
+    {
+        var color = image.Color;
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        var sprite = image.ActiveSprite;
+        var fill = UiGeometry.FillFraction(image);
+        if (sprite is null)
+        {
+            if (fill is null && UiGeometry.CoversScreen(screen, viewport.Origin, viewport.Size))
+            {
+                // A full-screen colour (a fade, a backdrop) covers the world beside the interface too.
+                screen = new ScreenRect(0f, 0f, window.X, window.Y);
+            }
+
+            var shown = fill is { } part ? UiGeometry.Filled(screen, part) : screen;
+            if (shown.Width > 0f && shown.Height > 0f)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), ColorBytes.From(color));
+            }
+
+            return;
+        }
+
+        var texture = sprites.Get(sprite);
+        if (image.PreserveAspect)
+        {
+            screen = UiGeometry.FitAspect(screen, texture.Width / (float)texture.Height);
+        }
+
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        if (fill is { } fraction)
+        {
+            var cut = Math.Clamp(fraction, 0f, 1f);
+            screen = UiGeometry.Filled(screen, cut);
+            source = new Rectangle(0f, 0f, texture.Width * cut, texture.Height);
+        }
+
+        if (screen.Width > 0f && screen.Height > 0f)
+        {
+            Raylib.DrawTexturePro(texture, source, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, ColorBytes.From(color));
+        }
+    }
+
+    private void DrawPlain(TextLabel label, ScreenRect screen, float scale)
+    {
+        var content = label.PlainText.AsSpan();
+        var size = MathF.Max(1f, label.FontSize * scale);
+        if (content.IsEmpty || label.Color.A <= 0f)
+        {
+            return;
+        }
+
+        var lines = CountLines(content);
+        var lineHeight = size * 1.15f;
+        var y = screen.Y + ((screen.Height - ((lines - 1) * lineHeight) - size) / 2f);
+        var color = ColorBytes.From(label.Color);
+        var shadow = Shadow(label.Color);
+        foreach (var line in content.EnumerateLines())
+        {
+            var width = text.Measure(line, size).X;
+            var x = UiGeometry.LineStart(screen, width, label.Alignment);
+            DrawShadowed(line, new Vector2(x, y), size, color, shadow);
+            y += lineHeight;
+        }
+    }
+
+    private void DrawRich(RichTextLabel label, ScreenRect screen, float scale)
+    {
+        var baseSize = MathF.Max(1f, label.FontSize * scale);
+        var runs = label.Runs;
+        if (runs.Count == 0 || label.Color.A <= 0f)
+        {
+            return;
+        }
+
+        // First pass: the width and height of every line, so each can be aligned and the block centred.
+        lineWidths.Clear();
+        lineHeights.Clear();
+        lineWidths.Add(0f);
+        lineHeights.Add(0f);
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var size = run.Size is { } s ? s * scale : baseSize;
+            var rest = run.Text.AsSpan();
+            while (true)
+            {
+                var cut = rest.IndexOf('\n');
+                var piece = cut < 0 ? rest : rest[..cut];
+                if (!piece.IsEmpty)
+                {
+                    lineWidths[^1] += text.Measure(piece, size).X + (run.Bold ? 1f : 0f);
+                }
+
+                lineHeights[^1] = MathF.Max(lineHeights[^1], size);
+                if (cut < 0)
+                {
+                    break;
+                }
+
+                lineWidths.Add(0f);
+                lineHeights.Add(0f);
+                rest = rest[(cut + 1)..];
+            }
+        }
+
+        var total = 0f;
+        for (var i = 0; i < lineHeights.Count; i++)
+        {
+            total += lineHeights[i] * (i == 0 ? 1f : 1.15f);
+        }
+
+        var line = 0;
+        var top = screen.Y + ((screen.Height - total) / 2f);
+        var x = UiGeometry.LineStart(screen, lineWidths[0], label.Alignment);
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var size = run.Size is { } s ? s * scale : baseSize;
+            var tint = run.Color ?? label.Color;
+            var color = ColorBytes.From(tint, label.Color.A);
+            var shadow = Shadow(tint);
+            var rest = run.Text.AsSpan();
+            while (true)
+            {
+                var cut = rest.IndexOf('\n');
+                var piece = cut < 0 ? rest : rest[..cut];
+                if (!piece.IsEmpty)
+                {
+                    // Smaller runs sit on the line's baseline.
+                    var at = new Vector2(x, top + (lineHeights[line] - size));
+                    DrawShadowed(piece, at, size, color, shadow);
+                    if (run.Bold)
+                    {
+                        text.Draw(piece, at + Vector2.UnitX, size, color);
+                    }
+
+                    var width = text.Measure(piece, size).X;
+                    if (run.Underline)
+                    {
+                        Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y + size, width, MathF.Max(1f, size / 10f)), color);
+                    }
+
+                    x += width + (run.Bold ? 1f : 0f);
+                }
+
+                if (cut < 0)
+                {
+                    break;
+                }
+
+                top += lineHeights[line] * 1.15f;
+                line++;
+                x = UiGeometry.LineStart(screen, lineWidths[line], label.Alignment);
+                rest = rest[(cut + 1)..];
+            }
+        }
+    }
+
+    private void DrawShadowed(ReadOnlySpan<char> content, Vector2 at, float size, RlColor color, RlColor? shadow)
+    {
+        if (shadow is { } dark)
+        {
+            var offset = MathF.Max(1f, MathF.Round(size / 14f));
+            text.Draw(content, at + new Vector2(offset, offset), size, dark);
+        }
+
+        text.Draw(content, at, size, color);
+    }
+
+    // Light text gets a soft dark shadow so it reads over the bright world.
+    private static RlColor? Shadow(Color color)
+    {
+        var luminance = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B);
+        return luminance > 0.55f ? new RlColor((byte)20, (byte)20, (byte)35, (byte)(150 * Math.Clamp(color.A, 0f, 1f))) : null;
+    }
+
+    private static int CountLines(ReadOnlySpan<char> content)
+    {
+        var lines = 1;
+        foreach (var c in content)
+        {
+            if (c == '\n')
+            {
+                lines++;
+            }
+        }
+
+        return lines;
+    }
+}

@@ -1,0 +1,251 @@
+using Corvane.Desktop.Sim;
+using Corvane.Engine;
+using Corvane.Engine.Diagnostics;
+using Corvane.Engine.Storage;
+using Corvane.Scenes.Battle;
+using Corvane.Scenes.Content;
+using Raylib_cs;
+
+namespace Corvane.Desktop.Window;
+
+/// <summary>
+/// The game's window: <see cref="Play"/> runs the game until the window is closed; <see cref="Screenshot"/> plays a
+/// fixed number of frames at a fixed step and saves the last one as a PNG file.
+/// </summary>
+public static class GameWindow
+{
+    /// <summary>Width of a new window in pixels (a portrait phone's shape).</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Height of a new window in pixels.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>The longest frame the world is stepped by; a stall (a dragged window, a breakpoint) does not jump the game ahead.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Frame time of the screenshot command.</summary>
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    private const string Title = "Corvane";
+
+    /// <summary>Opens the window and plays from level 1 until the window is closed; the result is the exit code.</summary>
+    public static int Play(TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(errors);
+        var content = GameContent.Load(ContentFolder.Locate());
+        var sink = new ErrorLogSink(errors);
+        var storeLog = new Log();
+        storeLog.AddSink(sink);
+        var world = new World(new WorldOptions
+        {
+            Seed = Random.Shared.Next(),
+            Storage = FileKeyValueStore.OpenDefault(storeLog),
+            LogSinks = [sink],
+        });
+        var game = BattleGame.Create(world, content);
+
+        if (!OpenWindow(interactive: true, errors))
+        {
+            return 1;
+        }
+
+        using var audio = new DesktopAudio();
+        using (var front = new FrontEnd(content, world))
+        {
+            var input = new RaylibInput();
+            game.Runner.Play(0);
+            var paused = false;
+            var resumeScale = 1f;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                {
+                    paused = !paused;
+                    if (paused)
+                    {
+                        resumeScale = world.Time.TimeScale;
+                        world.Time.TimeScale = 0f;
+                    }
+                    else
+                    {
+                        world.Time.TimeScale = resumeScale;
+                    }
+                }
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                var viewport = FrontEnd.BeginFrame(world);
+                input.Poll(world.Input, viewport, dt, acceptPresses: !paused);
+                world.Step(dt);
+                Raylib.BeginDrawing();
+                front.Draw(world, viewport, paused);
+                Raylib.EndDrawing();
+            }
+
+            world.Quit();
+        }
+
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>
+    /// Opens the window, plays <see cref="ScreenshotOptions.Frames"/> frames of the level at a fixed step (with the
+    /// bot tapping when asked) and writes the last frame to the output file; the result is the exit code.
+    /// </summary>
+    public static int Screenshot(ScreenshotOptions options, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        var content = GameContent.Load(ContentFolder.Locate());
+        if (options.LevelIndex >= content.Levels.Count)
+        {
+            errors.WriteLine($"--level: there are {content.Levels.Count} levels (indexes 0 to {content.Levels.Count - 1})");
+            return 2;
+        }
+
+        var sink = new ErrorLogSink(errors);
+        World world;
+        Func<bool> step;
+        if (options.TapScript)
+        {
+            var session = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), sink);
+            session.BeginLevel(options.LevelIndex);
+            world = session.World;
+            step = session.StepFrame;
+        }
+        else
+        {
+            world = new World(new WorldOptions { Seed = 1, Storage = new MemoryKeyValueStore(), LogSinks = [sink] });
+            var game = BattleGame.Create(world, content);
+            game.Runner.Play(options.LevelIndex);
+            step = () =>
+            {
+                world.Step(FixedFrameSeconds);
+                return false;
+            };
+        }
+
+        if (!OpenWindow(interactive: false, errors))
+        {
+            return 1;
+        }
+
+        var saved = false;
+        using (var front = new FrontEnd(content, world))
+        {
+            for (var frame = 1; frame <= options.Frames && !Raylib.WindowShouldClose(); frame++)
+            {
+                var viewport = FrontEnd.BeginFrame(world);
+                step();
+                Raylib.BeginDrawing();
+                front.Draw(world, viewport, paused: false);
+                if (frame == options.Frames)
+                {
+                    saved = Save(options.OutputPath, errors);
+                }
+
+                Raylib.EndDrawing();
+            }
+
+            world.Quit();
+        }
+
+        Raylib.CloseWindow();
+        if (saved)
+        {
+            output.WriteLine($"wrote {options.OutputPath}");
+        }
+
+        return saved ? 0 : 1;
+    }
+
+    private static bool OpenWindow(bool interactive, TextWriter errors)
+    {
+        if (!HasDisplay())
+        {
+            // Without a display the windowing library fails deep inside and takes the process down with it.
+            errors.WriteLine("error: there is no display to open a window on (DISPLAY is not set); on a machine without a screen run it under xvfb-run");
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (interactive)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("error: could not open a window");
+            return false;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        if (interactive)
+        {
+            FitToMonitor();
+            Raylib.SetTargetFPS(60);
+        }
+
+        return true;
+    }
+
+    private static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    // A 960-pixel window does not fit every screen; keep the portrait shape and shrink it to fit.
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var height = Raylib.GetMonitorHeight(monitor);
+        if (height <= 0 || DefaultHeight <= height * 0.9f)
+        {
+            return;
+        }
+
+        var h = (int)(height * 0.85f);
+        var w = h * DefaultWidth / DefaultHeight;
+        Raylib.SetWindowSize(w, h);
+        var width = Raylib.GetMonitorWidth(monitor);
+        Raylib.SetWindowPosition(Math.Max(0, (width - w) / 2), Math.Max(0, (height - h) / 2));
+    }
+
+    private static bool Save(string path, TextWriter errors)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // Read the frame before it is shown: after the swap the back buffer's content is undefined.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            errors.WriteLine($"error: could not write {path}");
+        }
+
+        return ok;
+    }
+}

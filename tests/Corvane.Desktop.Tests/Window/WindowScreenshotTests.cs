@@ -1,0 +1,124 @@
+using Corvane.Desktop.Sprites;
+using Corvane.Desktop.Window;
+using Corvane.Engine;
+using Corvane.Engine.Rendering;
+using Corvane.Scenes.Battle;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Desktop.Tests.Window;
+
+/// <summary>The real window, drawn under a virtual screen: the screenshot of level 1 is looked at pixel by pixel.</summary>
+public sealed class WindowScreenshotTests(LevelOneScreenshot shot) : IClassFixture<LevelOneScreenshot>
+{
+    [Fact]
+    public void The_command_writes_a_portrait_picture_of_the_window_without_complaints()
+    {
+        Assert.True(shot.ExitCode == 0, $"exit code {shot.ExitCode}; stderr:\n{shot.Errors}");
+        Assert.Contains("wrote " + shot.ShotPath, shot.Output, StringComparison.Ordinal);
+        Assert.Equal((GameWindow.DefaultWidth, GameWindow.DefaultHeight), (shot.Image.Width, shot.Image.Height));
+        // Every sprite of the level is painted (no placeholder warning) and nothing else went wrong.
+        Assert.DoesNotContain("warning:", shot.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("error:", shot.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_picture_is_not_one_colour()
+    {
+        var image = shot.Image;
+        var colours = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 3)
+        {
+            for (var x = 0; x < image.Width; x += 3)
+            {
+                var (r, g, b, _) = image[x, y];
+                colours.Add((r << 16) | (g << 8) | b);
+            }
+        }
+
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+    }
+
+    [Fact]
+    public void The_top_of_the_window_is_the_cameras_sky()
+    {
+        var sky = ColorOf(SkyColour());
+        var image = shot.Image;
+        for (var x = 5; x < image.Width; x += 50)
+        {
+            var (r, g, b, _) = image[x, 1];
+            Assert.True(Near((r, g, b), sky, 6), $"pixel ({x}, 1) is {(r, g, b)}, the sky is {sky}");
+        }
+    }
+
+    [Fact]
+    public void The_panel_at_the_bottom_shows_piece_buttons()
+    {
+        // Level 1 offers two pieces: two released buttons, side by side, in the lower part of the screen.
+        var face = ColorOf(SpriteArt.ButtonFace);
+        var image = shot.Image;
+        int left = 0, right = 0;
+        for (var y = (int)(image.Height * 0.7); y < (int)(image.Height * 0.86); y++)
+        {
+            for (var x = (int)(image.Width * 0.25); x < (int)(image.Width * 0.75); x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (Near((r, g, b), face, 10))
+                {
+                    if (x < image.Width / 2)
+                    {
+                        left++;
+                    }
+                    else
+                    {
+                        right++;
+                    }
+                }
+            }
+        }
+
+        Assert.True(left > 400 && right > 400, $"button face pixels: {left} left, {right} right");
+    }
+
+    [Fact]
+    public void The_world_is_drawn_behind_the_interface()
+    {
+        var image = shot.Image;
+        // The boss stands ahead in the upper middle; the ground spreads across the middle of the screen.
+        var purple = Count(image, 0.35, 0.65, 0.12, 0.36, (r, g, b) => r > g + 25 && b > g + 40);
+        var green = Count(image, 0.05, 0.95, 0.4, 0.46, (r, g, b) => g > r + 15 && g > b + 25);
+        var band = (int)(image.Width * 0.9) * (int)(image.Height * 0.06);
+        Assert.True(purple > 800, $"{purple} boss pixels");
+        Assert.True(green > band / 2, $"{green} ground pixels of {band}");
+    }
+
+    private static int Count(PngImage image, double x0, double x1, double y0, double y1, Func<int, int, int, bool> match)
+    {
+        var count = 0;
+        for (var y = (int)(image.Height * y0); y < (int)(image.Height * y1); y++)
+        {
+            for (var x = (int)(image.Width * x0); x < (int)(image.Width * x1); x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (match(r, g, b))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static Color SkyColour()
+    {
+        var world = new World();
+        BattleGame.Create(world, GameContent.Load(ContentFolder.Locate()));
+        world.Step(0.02f);
+        return Camera.Main(world)!.BackgroundColor;
+    }
+
+    private static (int R, int G, int B) ColorOf(Color c) => ((int)MathF.Round(c.R * 255f), (int)MathF.Round(c.G * 255f), (int)MathF.Round(c.B * 255f));
+
+    private static bool Near((byte R, byte G, byte B) pixel, (int R, int G, int B) expected, int tolerance) =>
+        Math.Abs(pixel.R - expected.R) <= tolerance && Math.Abs(pixel.G - expected.G) <= tolerance && Math.Abs(pixel.B - expected.B) <= tolerance;
+}
