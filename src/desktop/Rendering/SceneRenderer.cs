@@ -32,7 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Particle> particles = new();
     private readonly List<SeeThroughDraw> seeThrough = new();
     private readonly List<MeshRenderer> bodyParts = new();
-    private readonly SeeThroughOrder order = new();
+    // Farthest first, so nearer see-through things are laid over farther ones. A cached comparison: sorting
+    // with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<SeeThroughDraw> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
 
     /// <summary>False when parts are drawn in flat colours because the lighting shader was not available.</summary>
     public bool IsLit => material.IsLit;
@@ -276,7 +278,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        seeThrough.Sort(order);
+        seeThrough.Sort(FarthestFirst);
         // See-through things are tested against the depth of the solid ones but do not hide each other.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -320,10 +322,4 @@ internal sealed class SceneRenderer : IDisposable
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     private readonly record struct SeeThroughDraw(Matrix4x4 Matrix, PrimitiveShape Shape, Vector3 Size, Color Color, float Glow, float Depth, bool Additive);
-
-    private sealed class SeeThroughOrder : IComparer<SeeThroughDraw>
-    {
-        // Farthest first, so nearer see-through things are laid over farther ones.
-        public int Compare(SeeThroughDraw x, SeeThroughDraw y) => y.Depth.CompareTo(x.Depth);
-    }
 }

@@ -26,7 +26,7 @@ public static class SpriteArt
     /// <summary>Fill of the speech balloon.</summary>
     public static readonly Color BalloonFill = Color.White;
 
-    /// <summary>The two colours of the placeholder checkerboard.</summary>
+    /// <summary>The light squares of the placeholder checkerboard.</summary>
     public static readonly Color CheckerLight = Color.FromBytes(255, 0, 255);
 
     /// <summary>The dark squares of the placeholder checkerboard.</summary>
