@@ -21,7 +21,7 @@ public static class SpriteArt
     public static readonly Color ButtonFace = Color.FromBytes(255, 247, 228);
 
     /// <summary>Face of a pressed button.</summary>
-    public static readonly Color ButtonPressedFace = Color.FromBytes(226, 204, 166);
+    public static readonly Color ButtonPressedFace = Color.FromBytes(206, 238, 190);
 
     /// <summary>Fill of the speech balloon.</summary>
     public static readonly Color BalloonFill = Color.White;
@@ -345,7 +345,8 @@ public static class SpriteArt
 
         painter.Fill(p => Body(p - new Vector2(0f, 2f * unit)), Shadow);
         painter.Fill(Body, Color.FromBytes(112, 72, 40), 1.5f * unit);
-        painter.Fill(Body, pressed ? Color.FromBytes(150, 106, 62) : Color.FromBytes(206, 154, 92));
+        // A chosen piece wears a green rim, so the player sees at a glance what is in the weapon.
+        painter.Fill(Body, pressed ? Color.FromBytes(72, 168, 84) : Color.FromBytes(206, 154, 92));
         if (pressed)
         {
             // Pressed in: the face sits low, darker, with the rim's shadow along its top.
@@ -353,7 +354,7 @@ public static class SpriteArt
             var faceHalf = half - new Vector2(4f * unit, 6f * unit);
             float Face(Vector2 p) => Sdf.RoundedBox(p, face, faceHalf, corner - (4f * unit));
             painter.Fill(Face, ButtonPressedFace);
-            painter.Fill(p => Sdf.Intersect(Face(p), -Sdf.RoundedBox(p, face + new Vector2(0f, 5f * unit), faceHalf, corner - (4f * unit))), Color.FromBytes(120, 84, 50, 120));
+            painter.Fill(p => Sdf.Intersect(Face(p), -Sdf.RoundedBox(p, face + new Vector2(0f, 5f * unit), faceHalf, corner - (4f * unit))), Color.FromBytes(40, 110, 50, 120));
         }
         else
         {

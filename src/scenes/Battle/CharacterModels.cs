@@ -43,7 +43,8 @@ public sealed class CharacterModels
         var arena = new GameObject(world, "Arena", parent);
         var renderer = arena.AddComponent<MeshRenderer>();
         renderer.Mesh = new Mesh("arena")
-            .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 8f), new Vector3(16f, 1f, 30f), BattlePalette.Ground)
+            // Wide and deep enough that its edge never shows against the sky.
+            .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 40f), new Vector3(120f, 1f, 110f), BattlePalette.Ground)
             .Add(PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 1f, 1.6f), Color.FromBytes(200, 180, 120));
         renderer.SharedMaterial = new Material("Ground", "Standard", Color.White);
         return arena;
@@ -61,8 +62,13 @@ public sealed class CharacterModels
             .Add(PrimitiveShape.Sphere, new Vector3(0f, 1.35f, 0.1f), new Vector3(1.1f), BattlePalette.BossBody)
             .Add(PrimitiveShape.Cone, new Vector3(-0.4f, 1.9f, 0f), new Vector3(0.2f, 0.5f, 0.2f), BattlePalette.BossHorn)
             .Add(PrimitiveShape.Cone, new Vector3(0.4f, 1.9f, 0f), new Vector3(0.2f, 0.5f, 0.2f), BattlePalette.BossHorn)
-            .Add(PrimitiveShape.Sphere, new Vector3(-0.22f, 1.45f, 0.5f), new Vector3(0.16f), Color.FromBytes(255, 230, 80))
-            .Add(PrimitiveShape.Sphere, new Vector3(0.22f, 1.45f, 0.5f), new Vector3(0.16f), Color.FromBytes(255, 230, 80)));
+            // Eyes and a brow sit on the front of the head, where the warriors (and the player) can see them.
+            .Add(PrimitiveShape.Sphere, new Vector3(-0.2f, 1.42f, 0.6f), new Vector3(0.2f), Color.FromBytes(255, 230, 80))
+            .Add(PrimitiveShape.Sphere, new Vector3(0.2f, 1.42f, 0.6f), new Vector3(0.2f), Color.FromBytes(255, 230, 80))
+            .Add(PrimitiveShape.Sphere, new Vector3(-0.2f, 1.42f, 0.69f), new Vector3(0.08f), Color.FromBytes(40, 20, 30))
+            .Add(PrimitiveShape.Sphere, new Vector3(0.2f, 1.42f, 0.69f), new Vector3(0.08f), Color.FromBytes(40, 20, 30))
+            .Add(PrimitiveShape.Cube, new Vector3(0f, 1.58f, 0.52f), new Vector3(0.62f, 0.08f, 0.12f), Color.FromBytes(70, 30, 90))
+            .Add(PrimitiveShape.Cube, new Vector3(0f, 1.16f, 0.55f), new Vector3(0.34f, 0.06f, 0.06f), Color.FromBytes(60, 20, 40)));
         Limb(world, body.Transform, "LeftArm", new Vector3(-1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
         Limb(world, body.Transform, "RightArm", new Vector3(1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
 

@@ -180,7 +180,7 @@ public sealed class LevelTemplateFactory
     {
         // The panel moves the preview between two anchored positions, so its home sits in a holder.
         var home = UiBuild.Element(world, "Preview Home", craftArea, UiBuild.Center, new Vector2(0f, 330f), new Vector2(300f, 110f));
-        var frame = UiBuild.Image(world, "Preview", home.Transform, UiBuild.Center, Vector2.Zero, new Vector2(300f, 110f), null, new Color(0.1f, 0.1f, 0.15f, 0.7f));
+        var frame = UiBuild.Image(world, "Preview", home.Transform, UiBuild.Center, Vector2.Zero, new Vector2(300f, 110f), pieces.ButtonNormal, new Color(1f, 1f, 1f, 0.8f));
         var preview = frame.GameObject.AddComponent<CraftPreview>();
         preview.pieces = pieces.Catalogue;
         preview.gripIcon = UiBuild.Image(world, "Grip Icon", frame.Transform, UiBuild.Center, new Vector2(-95f, 0f), new Vector2(90f, 90f), null, Color.White).GameObject;
