@@ -101,6 +101,17 @@ public sealed class BattleGame
             advance.flow = flow;
             advance.delay = content.Tuning.EndPanelDelay + 1.5f;
 
+            var overlay = UiBuild.Canvas(world, "Outcome UI", game.Transform, sortOrder: 10);
+            var band = UiBuild.Image(world, "Outcome Band", overlay.Transform, UiBuild.Center, new System.Numerics.Vector2(0f, 260f), new System.Numerics.Vector2(720f, 140f), null, new Color(0.08f, 0.05f, 0.15f, 0.6f));
+            var line = UiBuild.Label(world, "Outcome", band.Transform, UiBuild.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(680f, 120f), string.Empty, 64f, new Color(1f, 0.93f, 0.45f));
+            band.GameObject.SetActive(false);
+            var banner = overlay.GameObject.AddComponent<OutcomeBanner>();
+            banner.label = line;
+            banner.band = band;
+
+            channels.LevelLoaded.Bind(banner, banner.Hide);
+            channels.LevelWon.Bind(banner, banner.ShowWin);
+            channels.LevelLost.Bind(banner, banner.ShowLoss);
             channels.LevelLoaded.Bind(flow, flow.OnLevelLoaded);
             channels.BattleWon.Bind(flow, flow.LevelWin);
             channels.BattleLost.Bind(flow, flow.LevelFail);

@@ -79,12 +79,17 @@ public sealed class WiringTests
         var f = new BattleFixture();
         f.Game.Runner.Play(0);
         f.Harness.Frames(3);
+        var banner = f.Harness.World.Objects.Single(o => o.Name == "Outcome").GetComponent<TextLabel>()!;
         f.Game.Flow.LevelWin();
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        Assert.Equal(OutcomeBanner.WinText, banner.Text);
         f.Harness.Seconds(f.Game.Advance.delay + 0.2f);
+        Assert.False(banner.GameObject.ActiveInHierarchy);
         Assert.Equal(1, f.Game.Runner.CurrentIndex);
         Assert.Equal("Level 02(Clone)", f.Level!.Name);
 
         f.Game.Flow.LevelFail();
+        Assert.Equal(OutcomeBanner.LoseText, banner.Text);
         f.Harness.Seconds(f.Game.Advance.delay + 0.2f);
         Assert.Equal(1, f.Game.Runner.CurrentIndex);
         Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal));
