@@ -109,6 +109,13 @@ public sealed class BattleGame
             banner.label = line;
             banner.band = band;
 
+            var hintLabel = UiBuild.Label(world, "Tutorial Hint", overlay.Transform, UiBuild.Center, new System.Numerics.Vector2(0f, 420f), new System.Numerics.Vector2(700f, 60f), string.Empty, 30f, new Color(0.2f, 0.14f, 0.36f));
+            hintLabel.GameObject.SetActive(false);
+            var hint = overlay.GameObject.AddComponent<TutorialHintLine>();
+            hint.label = hintLabel;
+
+            channels.TutorialShown.Bind(hint, hint.Show);
+            channels.TutorialHidden.Bind(hint, hint.Hide);
             channels.LevelLoaded.Bind(banner, banner.Hide);
             channels.LevelWon.Bind(banner, banner.ShowWin);
             channels.LevelLost.Bind(banner, banner.ShowLoss);

@@ -94,4 +94,19 @@ public sealed class WiringTests
         Assert.Equal(1, f.Game.Runner.CurrentIndex);
         Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void Tutorial_levels_show_the_hint_until_the_first_press(int index, bool tutorial)
+    {
+        var f = new BattleFixture();
+        var hint = f.Harness.World.Objects.Single(o => o.Name == "Tutorial Hint");
+        f.Game.Runner.Play(index);
+        f.Harness.Frames(5);
+        Assert.Equal(tutorial, hint.ActiveSelf);
+        f.Harness.World.Input.PressPointer(new System.Numerics.Vector2(5f, 5f));
+        f.Harness.Step();
+        Assert.False(hint.ActiveSelf);
+    }
 }
