@@ -109,4 +109,21 @@ public sealed class WiringTests
         f.Harness.Step();
         Assert.False(hint.ActiveSelf);
     }
+
+    [Fact]
+    public void Each_new_level_object_applies_its_own_level_before_the_boss_bar_reads_it()
+    {
+        var f = new BattleFixture();
+        foreach (var index in new[] { 0, 4, 1 })
+        {
+            f.Game.Runner.Play(index);
+            f.Harness.Frames(3);
+            var expected = BattleFixture.Content.Levels[index];
+            var bar = f.Level!.GetComponentInChildren<BossHpBar>()!;
+            Assert.Equal(expected.BossHp, bar.slider.MaxValue);
+            Assert.Equal(expected.BossHp, bar.slider.Value);
+            Assert.Equal(expected.WarriorAmount, f.Level!.GetComponentInChildren<WarriorsManager>()!.warriors.Count);
+            Assert.Equal(expected.Pieces.Length / 2, f.Level!.GetComponentInChildren<ButtonsUI>()!.buttons.Count);
+        }
+    }
 }
