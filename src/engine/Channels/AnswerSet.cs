@@ -53,25 +53,51 @@ internal sealed class AnswerSet
         return binding;
     }
 
-    /// <summary>Starts a raise: the slots to walk are those of the returned array below <paramref name="length"/>.</summary>
-    public ChannelBinding?[] BeginRaise(out int length)
+    /// <summary>
+    /// Runs every answer, one after the other, through <typeparamref name="TCall"/>, which makes the call of the
+    /// stored delegate with <paramref name="argument"/>. A failing answer is logged and the rest still run.
+    /// </summary>
+    public void Raise<TCall, TArg>(Channel channel, TArg argument)
+        where TCall : struct, IAnswerCall<TArg>
     {
+        // Only the slots filled when the raise began are walked; answers bound meanwhile wait for the next one.
         raising++;
-        length = count;
-        return bindings;
+        var snapshot = bindings;
+        var length = count;
+        try
+        {
+            for (var i = 0; i < length; i++)
+            {
+                var binding = snapshot[i]!;
+                if (!binding.IsActive)
+                {
+                    if (!binding.Disposed)
+                    {
+                        hasDead = true;
+                    }
+
+                    continue;
+                }
+
+                try
+                {
+                    default(TCall).Invoke(binding.Answer, argument);
+                }
+                catch (Exception ex)
+                {
+                    ReportFault(binding, channel, ex);
+                }
+            }
+        }
+        finally
+        {
+            // The last raise to end drops the answers found gone.
+            raising--;
+            PruneIfNeeded();
+        }
     }
 
-    /// <summary>Ends a raise; the last one to end drops the answers found gone.</summary>
-    public void EndRaise()
-    {
-        raising--;
-        PruneIfNeeded();
-    }
-
-    /// <summary>Notes that a raise met an answer whose owner is gone, so it is dropped once no raise walks the set.</summary>
-    public void NoteDead() => hasDead = true;
-
-    public static void ReportFault(ChannelBinding binding, Channel channel, Exception ex)
+    private static void ReportFault(ChannelBinding binding, Channel channel, Exception ex)
     {
         var owner = binding.Owner;
         if (owner.IsDestroyed)

@@ -23,37 +23,5 @@ public sealed class SharedEvent : Channel
     public ChannelBinding Bind(Component owner, Action answer) => answers.Add(owner, answer);
 
     /// <summary>Runs every answer.</summary>
-    public void Raise()
-    {
-        var snapshot = answers.BeginRaise(out var length);
-        try
-        {
-            for (var i = 0; i < length; i++)
-            {
-                var binding = snapshot[i]!;
-                if (!binding.IsActive)
-                {
-                    if (!binding.Disposed)
-                    {
-                        answers.NoteDead();
-                    }
-
-                    continue;
-                }
-
-                try
-                {
-                    ((Action)binding.Answer)();
-                }
-                catch (Exception ex)
-                {
-                    AnswerSet.ReportFault(binding, this, ex);
-                }
-            }
-        }
-        finally
-        {
-            answers.EndRaise();
-        }
-    }
+    public void Raise() => answers.Raise<PlainCall, bool>(this, false);
 }

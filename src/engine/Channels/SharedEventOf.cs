@@ -27,37 +27,5 @@ public class SharedEvent<T> : Channel
     }
 
     /// <summary>Runs every answer with <paramref name="value"/>.</summary>
-    public void Raise(T value)
-    {
-        var snapshot = answers.BeginRaise(out var length);
-        try
-        {
-            for (var i = 0; i < length; i++)
-            {
-                var binding = snapshot[i]!;
-                if (!binding.IsActive)
-                {
-                    if (!binding.Disposed)
-                    {
-                        answers.NoteDead();
-                    }
-
-                    continue;
-                }
-
-                try
-                {
-                    ((Action<T>)binding.Answer)(value);
-                }
-                catch (Exception ex)
-                {
-                    AnswerSet.ReportFault(binding, this, ex);
-                }
-            }
-        }
-        finally
-        {
-            answers.EndRaise();
-        }
-    }
+    public void Raise(T value) => answers.Raise<ValueCall<T>, T>(this, value);
 }

@@ -39,37 +39,5 @@ public class SharedValue<T> : Channel
     /// <summary>Binds a change listener, owned by <paramref name="owner"/>.</summary>
     public ChannelBinding BindChanged(Component owner, Action<T> onChanged) => listeners.Add(owner, onChanged);
 
-    private void Notify(T newValue)
-    {
-        var snapshot = listeners.BeginRaise(out var length);
-        try
-        {
-            for (var i = 0; i < length; i++)
-            {
-                var binding = snapshot[i]!;
-                if (!binding.IsActive)
-                {
-                    if (!binding.Disposed)
-                    {
-                        listeners.NoteDead();
-                    }
-
-                    continue;
-                }
-
-                try
-                {
-                    ((Action<T>)binding.Answer)(newValue);
-                }
-                catch (Exception ex)
-                {
-                    AnswerSet.ReportFault(binding, this, ex);
-                }
-            }
-        }
-        finally
-        {
-            listeners.EndRaise();
-        }
-    }
+    private void Notify(T newValue) => listeners.Raise<ValueCall<T>, T>(this, newValue);
 }
