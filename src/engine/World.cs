@@ -3,6 +3,7 @@ using Corvane.Engine.Animation;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Input;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Physics;
 using Corvane.Engine.Routines;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
@@ -36,6 +37,7 @@ public sealed class World
     private readonly Stack<List<GameObject>> scratchLists = new();
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> lateSystems = new();
+    private readonly List<IFrameSystem> fixedSystems = new();
     private double fixedAccumulator;
     private int suspendDepth;
     private int nextSequence;
@@ -56,6 +58,7 @@ public sealed class World
         Routines = new RoutineRunner(this);
         AddInputSystem(Ui);
         AddLateSystem(Animation);
+        AddFixedSystem(Physics);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = CreateScene("Main");
     }
@@ -87,6 +90,12 @@ public sealed class World
     /// <summary>Steps the animators, after LateUpdate.</summary>
     public AnimatorSystem Animation { get; } = new();
 
+    /// <summary>Gravity and the rigid bodies, stepped on the fixed tick after FixedUpdate.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The assets this world has loaded.</summary>
+    public AssetRegistry Assets { get; } = new();
+
     /// <summary>The scene new root objects go to.</summary>
     public Scene ActiveScene { get; private set; }
 
@@ -110,6 +119,9 @@ public sealed class World
 
     /// <summary>Adds a system that runs after LateUpdate (tweens, animation).</summary>
     public void AddLateSystem(IFrameSystem system) => lateSystems.Add(system);
+
+    /// <summary>Adds a system that runs on every fixed step, after the behaviours' FixedUpdate (physics).</summary>
+    public void AddFixedSystem(IFrameSystem system) => fixedSystems.Add(system);
 
     /// <summary>Advances the world by one frame of <paramref name="realSeconds"/>.</summary>
     public void Step(float realSeconds)
@@ -649,6 +661,10 @@ public sealed class World
         {
             fixedAccumulator -= step;
             RunList(fixedList, Phase.FixedUpdate);
+            foreach (var system in fixedSystems)
+            {
+                system.Step(this);
+            }
         }
 
         // Only a backlog beyond the cap is dropped; a frame that needed exactly the cap keeps its remainder.
