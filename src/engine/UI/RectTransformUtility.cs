@@ -34,7 +34,8 @@ public static class RectTransformUtility
         }
 
         var area = rect.GetCanvasRect();
-        var local = rect.LocalSize;
+        // A canvas's own rectangle spans the whole canvas, whatever its size delta says.
+        var local = rect.GameObject.GetComponent<Canvas>() is { } own ? own.CanvasSize : rect.LocalSize;
         // The canvas-units-per-local-unit scale shows only on an element with a size; a point-sized one counts as 1.
         var scale = new Vector2(local.X != 0f ? area.Width / local.X : 1f, local.Y != 0f ? area.Height / local.Y : 1f);
         if (scale.X == 0f || scale.Y == 0f)
