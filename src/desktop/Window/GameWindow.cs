@@ -1,4 +1,5 @@
 using Corvane.Desktop.Sim;
+using Corvane.Desktop.Storage;
 using Corvane.Engine;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Storage;
@@ -36,10 +37,18 @@ public static class GameWindow
         var sink = new ErrorLogSink(errors);
         var storeLog = new Log();
         storeLog.AddSink(sink);
+        var dataFolder = DataFolder.Default();
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.State == DataFolderLockState.InUse)
+        {
+            errors.WriteLine($"error: {folderLock.Problem}; close that game first, or set {DataFolder.Variable} to play on another folder");
+            return CommandLine.FolderInUseExitCode;
+        }
+
         var world = new World(new WorldOptions
         {
             Seed = Random.Shared.Next(),
-            Storage = FileKeyValueStore.OpenDefault(storeLog),
+            Storage = new FileKeyValueStore(dataFolder, storeLog),
             LogSinks = [sink],
         });
         var game = BattleGame.Create(world, content);
