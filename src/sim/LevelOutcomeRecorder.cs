@@ -1,6 +1,6 @@
 using Corvane.Engine.Objects;
 
-namespace Corvane.Desktop.Sim;
+namespace Corvane.Sim;
 
 /// <summary>Notes when a level's gameplay started and how it ended, for the simulator's report.</summary>
 public sealed class LevelOutcomeRecorder : Behaviour
@@ -14,10 +14,14 @@ public sealed class LevelOutcomeRecorder : Behaviour
     /// <summary>True once the level was won; false after a loss; null while it runs.</summary>
     public bool? Won { get; private set; }
 
+    /// <summary>True when a loss was raised after the level had been won.</summary>
+    public bool LostAfterWin { get; private set; }
+
     /// <summary>Forgets the last level.</summary>
     public void Reset()
     {
         Won = null;
+        LostAfterWin = false;
         StartedAt = World.Time.Time;
     }
 
@@ -32,9 +36,10 @@ public sealed class LevelOutcomeRecorder : Behaviour
 
     private void End(bool won)
     {
-        // The first outcome of a level is the one the player sees.
+        // The first outcome of a level is the one the player sees; a loss after it is a fault worth reporting.
         if (Won is not null)
         {
+            LostAfterWin |= Won == true && !won;
             return;
         }
 

@@ -1,6 +1,6 @@
-using Corvane.Desktop.Sim;
+using Corvane.Sim;
 
-namespace Corvane.Desktop.Tests.Sim;
+namespace Corvane.Sim.Tests;
 
 public sealed class SimOptionsTests
 {

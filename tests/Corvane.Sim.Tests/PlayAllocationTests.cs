@@ -1,7 +1,7 @@
-using Corvane.Desktop.Sim;
+using Corvane.Sim;
 using Corvane.Scenes.Content;
 
-namespace Corvane.Desktop.Tests.Sim;
+namespace Corvane.Sim.Tests;
 
 public sealed class PlayAllocationTests
 {
@@ -9,7 +9,7 @@ public sealed class PlayAllocationTests
     public void Frames_that_make_or_remove_no_object_allocate_nothing_over_a_whole_level()
     {
         var content = GameContent.Load(ContentFolder.Locate());
-        var session = new SimSession(content, new SimOptions(1, 5, 0.4f, 0.2f));
+        var session = new SimSession(content, new SimOptions(1, 5, 0.4f, 0.2f), developmentBuild: false);
         const int level = 5; // magic, six pieces, several warriors at the boss at once
 
         // Warm-up: the same level once through, so first-time work (JIT, caches) is done.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 
-namespace Corvane.Scenes.Battle;
+namespace Corvane;
 
 /// <summary>The lightning's own behaviour: whenever it is moved onto a new spot, it strikes there.</summary>
 public sealed class LightningStrike : Behaviour

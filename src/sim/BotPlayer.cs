@@ -3,7 +3,7 @@ using Corvane.Engine.Objects;
 using Corvane.Engine.Timing;
 using Corvane.Engine.UI;
 
-namespace Corvane.Desktop.Sim;
+namespace Corvane.Sim;
 
 /// <summary>
 /// A player for the simulator. It watches the game as a player would: when a warrior reaches the crafting
@@ -17,11 +17,15 @@ public sealed class BotPlayer : Behaviour
     private const int MostTapsPerWeapon = 6;
 
     private readonly List<(int Category, int Index)> plan = new(MostTapsPerWeapon);
+    private readonly List<Button> buttons = new(16);
     private int nextTap;
     private float untilTap;
 
     /// <summary>The target the balloon shows.</summary>
     public SharedString targetCode = null!;
+
+    /// <summary>The level's pieces code: pair k is the piece of button k.</summary>
+    public SharedString piecesCode = null!;
 
     /// <summary>The live level object, whose panel holds the buttons.</summary>
     public SharedObject currentLevel = null!;
@@ -71,7 +75,7 @@ public sealed class BotPlayer : Behaviour
         plan.Clear();
         for (var place = 0; place < target.Length && place < 3; place++)
         {
-            var wanted = target[place] - '0';
+            var wanted = CodeDigits.Read(target, place);
             if (mistakeRate > 0f && dice.Value < mistakeRate && TryWrongPiece(place, wanted, out var wrong))
             {
                 plan.Add((place, wrong));
@@ -85,16 +89,12 @@ public sealed class BotPlayer : Behaviour
     private bool TryWrongPiece(int category, int wanted, out int wrong)
     {
         wrong = -1;
-        var panel = Panel();
-        if (panel is null)
-        {
-            return false;
-        }
-
+        var code = piecesCode.Value;
+        var pairs = Math.Min(PiecesCodes.PairCount(code), FindButtons());
         var count = 0;
-        foreach (var obj in panel.buttons)
+        for (var k = 0; k < pairs; k++)
         {
-            if (PieceOf(obj) is { } button && Category(button.type) == category && button.ID != wanted)
+            if (PiecesCodes.KindAt(code, k) == category && PiecesCodes.IndexAt(code, k) != wanted)
             {
                 count++;
             }
@@ -106,11 +106,11 @@ public sealed class BotPlayer : Behaviour
         }
 
         var pick = dice.Range(0, count);
-        foreach (var obj in panel.buttons)
+        for (var k = 0; k < pairs; k++)
         {
-            if (PieceOf(obj) is { } button && Category(button.type) == category && button.ID != wanted && pick-- == 0)
+            if (PiecesCodes.KindAt(code, k) == category && PiecesCodes.IndexAt(code, k) != wanted && pick-- == 0)
             {
-                wrong = button.ID;
+                wrong = PiecesCodes.IndexAt(code, k);
                 break;
             }
         }
@@ -131,33 +131,32 @@ public sealed class BotPlayer : Behaviour
         target.Click();
     }
 
+    // Button k of the level's panel shows pair k of the pieces code, so the code tells which button to press.
     private Button? Find(int category, int index)
     {
-        var panel = Panel();
-        if (panel is null)
+        var code = piecesCode.Value;
+        var pairs = Math.Min(PiecesCodes.PairCount(code), FindButtons());
+        for (var k = 0; k < pairs; k++)
         {
-            return null;
-        }
-
-        foreach (var obj in panel.buttons)
-        {
-            if (PieceOf(obj) is { } button && Category(button.type) == category && button.ID == index)
+            if (PiecesCodes.KindAt(code, k) == category && PiecesCodes.IndexAt(code, k) == index)
             {
-                return button.GetComponent<Button>();
+                return buttons[k];
             }
         }
 
         return null;
     }
 
-    private ButtonsUI? Panel()
+    // The live level's buttons in hierarchy order; the piece panel holds the only ones a level has.
+    private int FindButtons()
     {
+        buttons.Clear();
         var level = currentLevel.Value;
-        return level is null ? null : level.GetComponentInChildren<ButtonsUI>();
+        if (Liveness.IsLive(level))
+        {
+            level.GetComponentsInChildren(buttons);
+        }
+
+        return buttons.Count;
     }
-
-    private static PiecesButton? PieceOf(GameObject obj) => Liveness.IsLive(obj) ? obj.GetComponent<PiecesButton>() : null;
-
-    // Buttons read any category other than grip and blade as magic.
-    private static int Category(int type) => type is 0 or 1 ? type : 2;
 }

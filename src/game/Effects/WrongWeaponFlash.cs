@@ -2,7 +2,7 @@ using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
 
-namespace Corvane.Scenes.Battle;
+namespace Corvane;
 
 /// <summary>Tells the player a finished weapon is wrong: the preview's frame glows red and fades back.</summary>
 public sealed class WrongWeaponFlash : Behaviour
