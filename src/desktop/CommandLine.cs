@@ -1,6 +1,6 @@
-using Corvane.Desktop.Sim;
 using Corvane.Desktop.Window;
 using Corvane.Scenes.Content;
+using Corvane.Sim;
 
 namespace Corvane.Desktop;
 
@@ -76,7 +76,7 @@ public static class CommandLine
 
         var content = GameContent.Load(ContentFolder.Locate());
         var errorLog = new ErrorLogSink(errors);
-        new SimRunner(content, options).Run(output, errorLog);
+        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, errorLog);
         return 0;
     }
 }
