@@ -1,7 +1,10 @@
 using System.Numerics;
+using Corvane.Engine.Analytics;
 using Corvane.Engine.Animation;
+using Corvane.Engine.Audio;
 using Corvane.Engine.Collections;
 using Corvane.Engine.Diagnostics;
+using Corvane.Engine.Haptics;
 using Corvane.Engine.Input;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Routines;
@@ -76,6 +79,9 @@ public sealed class World
         Random = new RandomSource(options.Seed);
         Storage = options.Storage ?? new MemoryKeyValueStore();
         IsDevelopmentBuild = options.IsDevelopmentBuild;
+        Haptics = options.Haptics ?? new RecordingHaptics();
+        Audio = options.Audio ?? new RecordingAudioOutput();
+        Analytics = options.ProgressionSink is null ? null : new AnalyticsService(options.ProgressionSink, Log);
         Routines = new RoutineRunner(this);
         AddInputSystem(Ui);
         PersistentScene = new Scene("DontDestroyOnLoad");
@@ -93,6 +99,15 @@ public sealed class World
 
     /// <summary>The key-value storage.</summary>
     public IKeyValueStore Storage { get; }
+
+    /// <summary>The haptics service.</summary>
+    public IHaptics Haptics { get; }
+
+    /// <summary>Where audio sources send their sound.</summary>
+    public IAudioOutput Audio { get; }
+
+    /// <summary>The analytics service's shared instance, or null when the game runs without one.</summary>
+    public AnalyticsService? Analytics { get; }
 
     /// <summary>The input of this frame.</summary>
     public InputState Input { get; } = new();

@@ -1,9 +1,8 @@
-using Corvane.Desktop.Sim;
-using Corvane.Engine;
+using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
-using Corvane.Engine.Storage;
-using Corvane.Scenes.Battle;
+using Corvane.Scenes;
 using Corvane.Scenes.Content;
+using Corvane.Sim;
 using Raylib_cs;
 
 namespace Corvane.Desktop.Window;
@@ -36,13 +35,22 @@ public static class GameWindow
         var sink = new ErrorLogSink(errors);
         var storeLog = new Log();
         storeLog.AddSink(sink);
-        var world = new World(new WorldOptions
+        var dataFolder = DataFolder.Default();
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.State == DataFolderLockState.InUse)
         {
+            errors.WriteLine($"error: {folderLock.Problem}; close that game first, or set {DataFolder.Variable} to play on another folder");
+            return CommandLine.FolderInUseExitCode;
+        }
+
+        var game = GameSession.Create(content, new GameSessionOptions
+        {
+            IsDevelopmentBuild = HostBuild.IsDevelopment,
             Seed = Random.Shared.Next(),
-            Storage = FileKeyValueStore.OpenDefault(storeLog),
+            Storage = new FileKeyValueStore(dataFolder, storeLog),
             LogSinks = [sink],
         });
-        var game = BattleGame.Create(world, content);
+        var world = game.World;
 
         if (!OpenWindow(interactive: true, errors))
         {
@@ -53,7 +61,7 @@ public static class GameWindow
         using (var front = new FrontEnd(content, world))
         {
             var input = new RaylibInput();
-            game.Runner.Play(0);
+            game.PlayLevel(0);
             var paused = false;
             var resumeScale = 1f;
             while (!Raylib.WindowShouldClose())
@@ -80,13 +88,13 @@ public static class GameWindow
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 var viewport = FrontEnd.BeginFrame(world);
                 input.Poll(world.Input, viewport, dt, acceptPresses: !paused);
-                world.Step(dt);
+                game.Step(dt);
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused);
                 Raylib.EndDrawing();
             }
 
-            world.Quit();
+            game.Quit();
         }
 
         Raylib.CloseWindow();
@@ -110,26 +118,21 @@ public static class GameWindow
         }
 
         var sink = new ErrorLogSink(errors);
-        World world;
-        Func<bool> step;
+        GameSession game;
+        SimSession? bot = null;
         if (options.TapScript)
         {
-            var session = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), sink);
-            session.BeginLevel(options.LevelIndex);
-            world = session.World;
-            step = session.StepFrame;
+            bot = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), HostBuild.IsDevelopment, sink);
+            bot.BeginLevel(options.LevelIndex);
+            game = bot.Game;
         }
         else
         {
-            world = new World(new WorldOptions { Seed = 1, Storage = new MemoryKeyValueStore(), LogSinks = [sink] });
-            var game = BattleGame.Create(world, content);
-            game.Runner.Play(options.LevelIndex);
-            step = () =>
-            {
-                world.Step(FixedFrameSeconds);
-                return false;
-            };
+            game = GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = HostBuild.IsDevelopment, Seed = 1, LogSinks = [sink] });
+            game.PlayLevel(options.LevelIndex);
         }
+
+        var world = game.World;
 
         if (!OpenWindow(interactive: false, errors))
         {
@@ -142,7 +145,15 @@ public static class GameWindow
             for (var frame = 1; frame <= options.Frames && !Raylib.WindowShouldClose(); frame++)
             {
                 var viewport = FrontEnd.BeginFrame(world);
-                step();
+                if (bot is null)
+                {
+                    game.Step(FixedFrameSeconds);
+                }
+                else
+                {
+                    bot.StepFrame();
+                }
+
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused: false);
                 if (frame == options.Frames)
@@ -153,7 +164,7 @@ public static class GameWindow
                 Raylib.EndDrawing();
             }
 
-            world.Quit();
+            game.Quit();
         }
 
         Raylib.CloseWindow();

@@ -11,18 +11,18 @@ public sealed class LevelPlayTests
         var ch = f.Game.Channels;
         var level = BattleFixture.Content.Levels[0];
         var arrivals = 0;
-        ch.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
-        f.Game.Runner.Play(0);
+        ch.Battle.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
+        f.Game.PlayLevel(0);
 
         var won = false;
-        ch.LevelWon.Bind(f.Recorder, () => won = true);
+        ch.Battle.LevelWon.Bind(f.Recorder, () => won = true);
         var handled = 0;
         Assert.True(f.Harness.StepUntil(() =>
         {
             if (arrivals > handled)
             {
                 handled = arrivals;
-                f.TapCode(ch.TargetCode.Value);
+                f.TapCode(ch.Battle.TargetCode.Value);
             }
 
             return won;
@@ -75,9 +75,9 @@ public sealed class LevelPlayTests
         var level = BattleFixture.Content.Levels[index];
         var lost = false;
         var waiting = false;
-        ch.WarriorAtCraftingSpot.Bind(f.Recorder, () => waiting = true);
-        ch.LevelLost.Bind(f.Recorder, () => lost = true);
-        f.Game.Runner.Play(index);
+        ch.Battle.WarriorAtCraftingSpot.Bind(f.Recorder, () => waiting = true);
+        ch.Battle.LevelLost.Bind(f.Recorder, () => lost = true);
+        f.Game.PlayLevel(index);
 
         // Three seconds between taps: warriors reach the boss one by one and each falls before the next comes.
         var place = 0;
@@ -92,7 +92,7 @@ public sealed class LevelPlayTests
 
             if (waiting && nextTapAt > 0.0 && now >= nextTapAt)
             {
-                var target = ch.TargetCode.Value;
+                var target = ch.Battle.TargetCode.Value;
                 f.Tap(place, target[place] - '0');
                 place++;
                 nextTapAt = now + 3.0;
@@ -140,11 +140,11 @@ public sealed class LevelPlayTests
     public void A_player_who_never_taps_leaves_the_first_warrior_waiting_and_the_boss_idle()
     {
         var f = new BattleFixture();
-        f.Game.Runner.Play(0);
+        f.Game.PlayLevel(0);
         f.Harness.Seconds(60f);
         Assert.DoesNotContain("Level won", f.Traffic.Lines);
         Assert.DoesNotContain("Level lost", f.Traffic.Lines);
         Assert.Equal(1, f.Traffic.Lines.Count(l => l == "Warrior at the crafting spot"));
-        Assert.Equal(0, f.Game.Channels.WarriorsInRange.Value);
+        Assert.Equal(0, f.Game.Channels.Battle.WarriorsInRange.Value);
     }
 }

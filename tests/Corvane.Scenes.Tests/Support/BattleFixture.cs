@@ -1,7 +1,6 @@
 using Corvane.Engine.Objects;
-using Corvane.Engine.Testing;
+using Corvane.Engine.Diagnostics;
 using Corvane.Engine.UI;
-using Corvane.Scenes.Battle;
 using Corvane.Scenes.Content;
 
 namespace Corvane.Scenes.Tests.Support;
@@ -11,26 +10,33 @@ public sealed class BattleFixture
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentFolder.Locate()));
 
-    public BattleFixture(int seed = 1)
+    /// <summary>A session over the shipped content; levels move on by themselves unless <paramref name="advances"/> is false.</summary>
+    public BattleFixture(int seed = 1, bool advances = true)
     {
-        Harness = new WorldHarness(seed);
-        Game = BattleGame.Create(Harness.World, SharedContent.Value);
+        var log = new CapturingLogSink();
+        Game = GameSession.Create(SharedContent.Value, new GameSessionOptions
+        {
+            IsDevelopmentBuild = true,
+            Seed = seed,
+            LogSinks = [log],
+            AdvancesByItself = advances,
+        });
+        Harness = new SessionSteps(Game, log);
         Recorder = Harness.Spawn<Recorder>("Recorder");
-        Harness.World.DontDestroyOnLoad(Recorder.GameObject);
         Traffic = new ChannelTraffic(Game.Channels, Recorder);
     }
 
     public static GameContent Content => SharedContent.Value;
 
-    public WorldHarness Harness { get; }
+    public SessionSteps Harness { get; }
 
-    public BattleGame Game { get; }
+    public GameSession Game { get; }
 
     public Recorder Recorder { get; }
 
     public ChannelTraffic Traffic { get; }
 
-    public GameObject? Level => Game.Channels.LiveLevelObject.Value;
+    public GameObject? Level => Game.LiveLevel;
 
     /// <summary>Every piece button of the live level's panel.</summary>
     public IReadOnlyList<PiecesButton> Buttons()
