@@ -7,6 +7,7 @@ using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Haptics;
 using Corvane.Engine.Input;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Physics;
 using Corvane.Engine.Routines;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
@@ -22,7 +23,7 @@ namespace Corvane.Engine;
 /// <list type="number">
 /// <item>time advances;</item>
 /// <item>pending Starts run (so nothing gets input or a per-frame step before its Start);</item>
-/// <item>fixed steps: FixedUpdate as many times as the fixed interval fits, each seeing the fixed step as its
+/// <item>fixed steps, as many as the fixed interval fits: FixedUpdate, then the fixed systems (physics), each seeing the fixed step as its
 /// delta time;</item>
 /// <item>the input snapshot is taken and the input systems run (UI pointer dispatch);</item>
 /// <item>Update;</item>
@@ -61,6 +62,7 @@ public sealed class World
     private readonly Stack<List<Component>> scratchComponents = new();
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> lateSystems = new();
+    private readonly List<IFrameSystem> fixedSystems = new();
     private double fixedAccumulator;
     private int suspendDepth;
     private int nextSequence;
@@ -84,6 +86,7 @@ public sealed class World
         Analytics = options.ProgressionSink is null ? null : new AnalyticsService(options.ProgressionSink, Log);
         Routines = new RoutineRunner(this);
         AddInputSystem(Ui);
+        AddFixedSystem(Physics);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = CreateScene("Main");
     }
@@ -124,6 +127,12 @@ public sealed class World
     /// <summary>Steps the animators, after Update and the routines and before LateUpdate.</summary>
     public AnimatorSystem Animation { get; } = new();
 
+    /// <summary>Gravity and the rigid bodies, stepped on the fixed tick after FixedUpdate.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The assets this world has loaded.</summary>
+    public AssetRegistry Assets { get; } = new();
+
     /// <summary>The scene new root objects go to.</summary>
     public Scene ActiveScene { get; private set; }
 
@@ -147,6 +156,9 @@ public sealed class World
 
     /// <summary>Adds a system that runs after LateUpdate, before the end of the frame.</summary>
     public void AddLateSystem(IFrameSystem system) => lateSystems.Add(system);
+
+    /// <summary>Adds a system that runs on every fixed step, after the behaviours' FixedUpdate (physics).</summary>
+    public void AddFixedSystem(IFrameSystem system) => fixedSystems.Add(system);
 
     /// <summary>Advances the world by one frame of <paramref name="realSeconds"/>.</summary>
     public void Step(float realSeconds)
@@ -773,6 +785,7 @@ public sealed class World
         {
             fixedAccumulator -= step;
             Walk<FixedUpdateStep>(fixedList);
+            RunSystems(fixedSystems);
         }
 
         Time.InFixedStep = false;
