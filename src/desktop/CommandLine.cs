@@ -10,6 +10,9 @@ public static class CommandLine
     /// <summary>The usage text.</summary>
     public const string Usage = "usage:\n  corvane [play]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script]\n  corvane validate [CONTENT-FOLDER]";
 
+    /// <summary>The exit code of a game that will not start because another one is running on the same data folder.</summary>
+    public const int FolderInUseExitCode = 3;
+
     /// <summary>Runs <paramref name="args"/>; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {

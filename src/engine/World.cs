@@ -1,8 +1,12 @@
 using System.Numerics;
+using Corvane.Engine.Analytics;
 using Corvane.Engine.Animation;
+using Corvane.Engine.Audio;
 using Corvane.Engine.Diagnostics;
+using Corvane.Engine.Haptics;
 using Corvane.Engine.Input;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Physics;
 using Corvane.Engine.Routines;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
@@ -36,6 +40,7 @@ public sealed class World
     private readonly Stack<List<GameObject>> scratchLists = new();
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> lateSystems = new();
+    private readonly List<IFrameSystem> fixedSystems = new();
     private double fixedAccumulator;
     private int suspendDepth;
     private int nextSequence;
@@ -53,9 +58,13 @@ public sealed class World
         Random = new RandomSource(options.Seed);
         Storage = options.Storage ?? new MemoryKeyValueStore();
         IsDevelopmentBuild = options.IsDevelopmentBuild;
+        Haptics = options.Haptics ?? new RecordingHaptics();
+        Audio = options.Audio ?? new RecordingAudioOutput();
+        Analytics = options.ProgressionSink is null ? null : new AnalyticsService(options.ProgressionSink, Log);
         Routines = new RoutineRunner(this);
         AddInputSystem(Ui);
         AddLateSystem(Animation);
+        AddFixedSystem(Physics);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = CreateScene("Main");
     }
@@ -72,6 +81,15 @@ public sealed class World
     /// <summary>The key-value storage.</summary>
     public IKeyValueStore Storage { get; }
 
+    /// <summary>The haptics service.</summary>
+    public IHaptics Haptics { get; }
+
+    /// <summary>Where audio sources send their sound.</summary>
+    public IAudioOutput Audio { get; }
+
+    /// <summary>The analytics service's shared instance, or null when the game runs without one.</summary>
+    public AnalyticsService? Analytics { get; }
+
     /// <summary>The input of this frame.</summary>
     public InputState Input { get; } = new();
 
@@ -86,6 +104,12 @@ public sealed class World
 
     /// <summary>Steps the animators, after LateUpdate.</summary>
     public AnimatorSystem Animation { get; } = new();
+
+    /// <summary>Gravity and the rigid bodies, stepped on the fixed tick after FixedUpdate.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The assets this world has loaded.</summary>
+    public AssetRegistry Assets { get; } = new();
 
     /// <summary>The scene new root objects go to.</summary>
     public Scene ActiveScene { get; private set; }
@@ -110,6 +134,9 @@ public sealed class World
 
     /// <summary>Adds a system that runs after LateUpdate (tweens, animation).</summary>
     public void AddLateSystem(IFrameSystem system) => lateSystems.Add(system);
+
+    /// <summary>Adds a system that runs on every fixed step, after the behaviours' FixedUpdate (physics).</summary>
+    public void AddFixedSystem(IFrameSystem system) => fixedSystems.Add(system);
 
     /// <summary>Advances the world by one frame of <paramref name="realSeconds"/>.</summary>
     public void Step(float realSeconds)
@@ -649,6 +676,10 @@ public sealed class World
         {
             fixedAccumulator -= step;
             RunList(fixedList, Phase.FixedUpdate);
+            foreach (var system in fixedSystems)
+            {
+                system.Step(this);
+            }
         }
 
         // Only a backlog beyond the cap is dropped; a frame that needed exactly the cap keeps its remainder.

@@ -1,5 +1,5 @@
+using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
-using Corvane.Engine.Storage;
 using Corvane.Scenes;
 using Corvane.Scenes.Content;
 using Corvane.Sim;
@@ -35,11 +35,19 @@ public static class GameWindow
         var sink = new ErrorLogSink(errors);
         var storeLog = new Log();
         storeLog.AddSink(sink);
+        var dataFolder = DataFolder.Default();
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.State == DataFolderLockState.InUse)
+        {
+            errors.WriteLine($"error: {folderLock.Problem}; close that game first, or set {DataFolder.Variable} to play on another folder");
+            return CommandLine.FolderInUseExitCode;
+        }
+
         var game = GameSession.Create(content, new GameSessionOptions
         {
             IsDevelopmentBuild = HostBuild.IsDevelopment,
             Seed = Random.Shared.Next(),
-            Storage = FileKeyValueStore.OpenDefault(storeLog),
+            Storage = new FileKeyValueStore(dataFolder, storeLog),
             LogSinks = [sink],
         });
         var world = game.World;

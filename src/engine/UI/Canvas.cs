@@ -17,6 +17,12 @@ public sealed class Canvas : Behaviour
     /// <summary>0 matches the screen width, 1 the height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>Whether the canvas is an overlay over the screen or fills a camera's picture.</summary>
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas fills; an overlay ignores it.</summary>
+    public Rendering.Camera? WorldCamera { get; set; }
+
     /// <summary>Drawing order among canvases.</summary>
     public int SortOrder { get; set; }
 
