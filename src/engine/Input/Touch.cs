@@ -4,7 +4,7 @@ namespace Corvane.Engine.Input;
 
 /// <summary>
 /// One finger on the screen in the current frame: its id, screen position, movement since the last frame, seconds
-/// since its last change, tap count and phase. Positions are in screen pixels.
+/// since its last change, tap count and phase. Positions are screen pixels from the bottom-left corner, y up.
 /// </summary>
 public record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, float DeltaTime, int TapCount, TouchPhase Phase)
 {

@@ -150,9 +150,18 @@ public class WarriorsManager : Behaviour
         weapon = null;
     }
 
-    /// <summary>Kills the earliest-sent living warrior; declares the loss once every warrior sent so far is dead.</summary>
+    /// <summary>
+    /// Kills the earliest-sent living warrior; declares the loss once every warrior sent so far is dead. With no
+    /// warrior left at the next position it does nothing.
+    /// </summary>
     public void KillWarrior()
     {
+        // Nobody left to kill: an attack with no warrior at that position changes nothing.
+        if (warriorToKill >= warriors.Count)
+        {
+            return;
+        }
+
         var victim = warriors[warriorToKill];
         lightining.Transform.Position = victim.Transform.Position;
         victim.GetComponent<WarriorActions>()!.Die();

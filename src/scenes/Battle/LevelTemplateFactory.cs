@@ -138,12 +138,14 @@ public sealed class LevelTemplateFactory
         ch.Battle.GameplayStart.Bind(manager, manager.SendWarrior);
     }
 
-    // Battle: strikes lower the bar (only while it is shown) and shake the boss; a landing attack fells a warrior.
+    // Battle: strikes lower the bar (only while it is shown) and shake the boss; a landing attack fells a warrior;
+    // a dead boss attacks no more.
     private void WireBattle(BossManager boss, BossBarStrikes bar, WarriorsManager manager)
     {
         ch.Battle.Strike.Bind(bar, bar.OnStrike);
         ch.Battle.Strike.Bind(boss, boss.GetHited);
         ch.Battle.BossAttackLands.Bind(manager, manager.KillWarrior);
+        ch.Battle.BossDeath.Bind(boss, boss.BossDeath);
     }
 
     private BossHpBar BuildBossBar(World world, Transform canvas)
