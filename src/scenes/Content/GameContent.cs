@@ -175,18 +175,18 @@ public sealed class GameContent
         }
 
         bool hasGrip = false, hasBlade = false;
-        for (var k = 0; k < code.Length / 2; k++)
+        for (var k = 0; k < PiecesCodes.PairCount(code); k++)
         {
-            char category = code[2 * k], index = code[(2 * k) + 1];
-            if (!char.IsAsciiDigit(category) || !char.IsAsciiDigit(index))
+            if (!PiecesCodes.IsDigitPair(code, k))
             {
                 return $"the pieces code \"{code}\" has a character that is not a digit in pair {k + 1}";
             }
 
-            var i = index - '0';
+            var category = PiecesCodes.CategoryAt(code, k);
+            var i = PiecesCodes.IndexAt(code, k);
             switch (category)
             {
-                case '0':
+                case PiecesCodes.Grip:
                     hasGrip = true;
                     if (i >= pieces.Grip.Count)
                     {
@@ -194,7 +194,7 @@ public sealed class GameContent
                     }
 
                     break;
-                case '1':
+                case PiecesCodes.Blade:
                     hasBlade = true;
                     if (i >= pieces.Blade.Count)
                     {
@@ -202,7 +202,7 @@ public sealed class GameContent
                     }
 
                     break;
-                case '2':
+                case PiecesCodes.Magic:
                     if (i >= MagicKinds || i >= pieces.MagicButtons.Count)
                     {
                         return $"the pieces code \"{code}\" asks for magic {i}, but magic runs from 0 to {Math.Min(MagicKinds, pieces.MagicButtons.Count) - 1}";

@@ -62,7 +62,38 @@ public sealed class LevelPlayTests
             "Game state=True",
             "Level won",
             "Battle won");
+
+        // The level stays won while it celebrates until the move on.
+        f.Harness.Seconds(f.Game.AdvanceDelay - 0.1f);
         Assert.DoesNotContain("Battle lost", f.Traffic.Lines);
+        Assert.DoesNotContain("Level lost", f.Traffic.Lines);
+        Assert.True(ch.Battle.GameState.Value);
+        Assert.Empty(f.Harness.Errors);
+    }
+
+    // A slow player at the level with the most pieces: warriors pile up at the boss while the last strikes land,
+    // and the boss's countdown runs on past its death.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void After_the_boss_dies_no_attack_lands_and_the_won_level_stays_won(int seed)
+    {
+        var f = new BattleFixture(seed, advances: false);
+        var ch = f.Game.Channels.Battle;
+        var won = false;
+        var bossDead = false;
+        var lateAttacks = 0;
+        ch.LevelWon.Bind(f.Recorder, () => won = true);
+        ch.BossDeath.Bind(f.Recorder, () => bossDead = true);
+        ch.BossAttackLands.Bind(f.Recorder, () => lateAttacks += bossDead ? 1 : 0);
+        f.Game.PlayLevel(7);
+        Assert.True(f.PlayAtTapInterval(1.2f, () => won, 300f), "the level was not won");
+
+        f.Harness.Seconds(30f);
+        Assert.Equal(0, lateAttacks);
+        Assert.DoesNotContain("Level lost", f.Traffic.Lines);
+        Assert.True(ch.GameState.Value);
         Assert.Empty(f.Harness.Errors);
     }
 

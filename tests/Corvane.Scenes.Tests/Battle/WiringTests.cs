@@ -1,3 +1,4 @@
+using Corvane.Engine.Objects;
 using Corvane.Engine.UI;
 using Corvane.Scenes.Battle;
 using Corvane.Scenes.Tests.Support;
@@ -108,6 +109,62 @@ public sealed class WiringTests
         f.Harness.World.Input.PressPointer(new System.Numerics.Vector2(5f, 5f));
         f.Harness.Step();
         Assert.False(hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tutorial_level_that_ends_without_a_press_takes_its_hint_with_it()
+    {
+        var f = new BattleFixture(advances: true);
+        var hint = f.Harness.World.Objects.Single(o => o.Name == "Tutorial Hint");
+        f.Game.PlayLevel(1);
+        f.Harness.Frames(5);
+        Assert.True(hint.ActiveSelf);
+
+        f.Game.Flow.LevelWin();
+        f.Harness.Seconds(f.Game.AdvanceDelay + 0.5f);
+        Assert.Equal(2, f.Game.CurrentLevelIndex);
+        Assert.False(hint.ActiveSelf);
+    }
+
+    // A request between two frames (as hosts make them) is destroyed at the end of the next frame; the new level
+    // must not be built before, or both levels' bosses and warriors answer the same channels for a frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_level_is_built_only_once_the_old_one_is_gone(bool fromInsideAFrame)
+    {
+        var f = new BattleFixture(advances: fromInsideAFrame);
+        GameObject? previous = null;
+        var overlaps = 0;
+        var builds = 0;
+        f.Game.Channels.Levels.LiveLevelObject.BindChanged(f.Recorder, level =>
+        {
+            builds++;
+            overlaps += Liveness.IsLive(previous) ? 1 : 0;
+            previous = level;
+        });
+        f.Game.PlayLevel(0);
+        f.Harness.Frames(30);
+        for (var next = 1; next <= 3; next++)
+        {
+            if (fromInsideAFrame)
+            {
+                // The level moves on by itself: the request comes from a routine, inside a frame.
+                f.Game.Flow.LevelWin();
+                f.Harness.Seconds(f.Game.AdvanceDelay);
+            }
+            else
+            {
+                f.Game.PlayLevel(next);
+            }
+
+            f.Harness.Frames(30);
+            Assert.Equal(next, f.Game.CurrentLevelIndex);
+        }
+
+        Assert.Equal(4, builds);
+        Assert.Equal(0, overlaps);
+        Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class BattleFixture
     {
         foreach (var b in Buttons())
         {
-            var c = b.type is 0 or 1 ? b.type : 2;
+            var c = PiecesCodes.KindOf(b.type);
             if (c == category && b.ID == index)
             {
                 b.GetComponent<Button>()!.Click();
@@ -78,5 +78,37 @@ public sealed class BattleFixture
             Tap(place, code[place] - '0');
             Harness.Frames(6);
         }
+    }
+
+    /// <summary>
+    /// Plays the live level as a steady player does: each warrior at the crafting spot gets the pieces of its target
+    /// one at a time, <paramref name="interval"/> game seconds apart (the first one interval after its arrival).
+    /// Steps until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; true when it held.
+    /// </summary>
+    public bool PlayAtTapInterval(float interval, Func<bool> done, float maxSeconds)
+    {
+        var ch = Game.Channels.Battle;
+        var waiting = false;
+        var place = 0;
+        var nextTapAt = 0.0;
+        ch.WarriorAtCraftingSpot.Bind(Recorder, () =>
+        {
+            waiting = true;
+            place = 0;
+            nextTapAt = Harness.World.Time.Time + interval;
+        });
+        return Harness.StepUntil(() =>
+        {
+            if (waiting && Harness.World.Time.Time >= nextTapAt - 1e-6)
+            {
+                var target = ch.TargetCode.Value;
+                Tap(place, target[place] - '0');
+                place++;
+                nextTapAt += interval;
+                waiting = place < target.Length;
+            }
+
+            return done();
+        }, maxSeconds);
     }
 }
