@@ -561,7 +561,7 @@ public sealed class World
         }
     }
 
-    private void EnterWorld(GameObject top, List<GameObject> activeInto)
+    private static void EnterWorld(GameObject top, List<GameObject> activeInto)
     {
         var start = activeInto.Count;
         CollectSubtree(top, activeInto);
@@ -588,7 +588,7 @@ public sealed class World
         activeInto.RemoveRange(kept, activeInto.Count - kept);
     }
 
-    private void MarkActivation(GameObject obj, bool parentActive, List<GameObject> changed)
+    private static void MarkActivation(GameObject obj, bool parentActive, List<GameObject> changed)
     {
         var now = obj.ActiveSelf && parentActive;
         if (now != obj.ActiveInHierarchy)
@@ -637,7 +637,7 @@ public sealed class World
         }
     }
 
-    private void SortByExecutionOrder(List<Component> components)
+    private static void SortByExecutionOrder(List<Component> components)
     {
         var ordered = true;
         for (var i = 0; i < components.Count && ordered; i++)

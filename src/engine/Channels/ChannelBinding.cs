@@ -21,7 +21,11 @@ public abstract class ChannelBinding : IDisposable
     public bool IsActive => Answer is not null && Owner is { IsDestroyed: false };
 
     /// <summary>Unbinds the answer; a raise already running skips it from now on.</summary>
-    public void Dispose() => End();
+    public void Dispose()
+    {
+        End();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>Ends the binding because its owner is destroyed: it lets go of the owner too.</summary>
     internal void Release()
