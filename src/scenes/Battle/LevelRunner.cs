@@ -44,7 +44,7 @@ public sealed class LevelRunner : Behaviour
 
     private IEnumerator Load(Template template)
     {
-        var old = currentLevelObject.Value;
+        GameObject? old = currentLevelObject.Value;
         if (Liveness.IsLive(old))
         {
             World.Destroy(old);
@@ -58,6 +58,8 @@ public sealed class LevelRunner : Behaviour
         }
         while (Liveness.IsLive(old));
 
+        // The routine outlives this frame; it must not keep the old level reachable.
+        old = null;
         currentLevelObject.Value = World.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         yield return null;
         onLevelLoaded.Raise();
