@@ -8,7 +8,7 @@ namespace Corvane.Desktop;
 public static class CommandLine
 {
     /// <summary>The usage text.</summary>
-    public const string Usage = "usage:\n  corvane [play]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script]\n  corvane validate [CONTENT-FOLDER]";
+    public const string Usage = "usage:\n  corvane [play]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script]\n  corvane gallery [--page NAME] [--screenshot FILE.png [--frames N]]\n  corvane validate [CONTENT-FOLDER]";
 
     /// <summary>The exit code of a game that will not start because another one is running on the same data folder.</summary>
     public const int FolderInUseExitCode = 3;
@@ -31,6 +31,15 @@ public static class CommandLine
                     return 2;
                 case "screenshot":
                     return RunScreenshot(args[1..], output, errors);
+                case "gallery":
+                    if (!GalleryOptions.TryParse(args[1..], out var gallery, out var galleryError))
+                    {
+                        errors.WriteLine(galleryError);
+                        errors.WriteLine(GalleryOptions.Usage);
+                        return 2;
+                    }
+
+                    return GalleryWindow.Run(gallery, output, errors);
                 case "sim":
                     return RunSim(args[1..], output, errors);
                 case "validate":

@@ -183,7 +183,7 @@ public static class GameWindow
         return saved ? 0 : 1;
     }
 
-    private static bool OpenWindow(bool interactive, TextWriter errors)
+    internal static bool OpenWindow(bool interactive, TextWriter errors)
     {
         if (!HasDisplay())
         {
@@ -246,7 +246,7 @@ public static class GameWindow
         Raylib.SetWindowPosition(Math.Max(0, (width - w) / 2), Math.Max(0, (height - h) / 2));
     }
 
-    private static bool Save(string path, TextWriter errors)
+    internal static bool Save(string path, TextWriter errors)
     {
         // The folder was made and the file tried before the first frame; what can still fail here is the export.
         // Read the frame before it is shown: after the swap the back buffer's content is undefined.
