@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Particle> particles = new();
     private readonly List<SeeThroughDraw> seeThrough = new();
     private readonly List<MeshRenderer> bodyParts = new();
+    private DrawCallCounter? counter;
     // Farthest first, so nearer see-through things are laid over farther ones. A cached comparison: sorting
     // with a comparer object would wrap it in a new delegate every frame.
     private static readonly Comparison<SeeThroughDraw> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
@@ -39,9 +40,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>False when parts are drawn in flat colours because the lighting shader was not available.</summary>
     public bool IsLit => material.IsLit;
 
-    /// <summary>Draws the world into the whole window (<paramref name="windowWidth"/> by <paramref name="windowHeight"/> pixels).</summary>
-    public void Draw(World world, int windowWidth, int windowHeight)
+    /// <summary>Draws the world into the whole window (<paramref name="windowWidth"/> by <paramref name="windowHeight"/> pixels), counting its draw calls.</summary>
+    public void Draw(World world, int windowWidth, int windowHeight, DrawCallCounter counter)
     {
+        this.counter = counter;
         var camera = Camera.Main(world);
         var background = camera?.BackgroundColor ?? new Color(0.19f, 0.30f, 0.47f);
         var horizon = Horizon(background);
@@ -60,6 +62,7 @@ internal sealed class SceneRenderer : IDisposable
         var (eye, target, up) = RenderSpace.CameraPose(camera.Transform.Position, camera.Transform.Rotation);
         var view = new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        counter.FlushBatch();
         Raylib.BeginMode3D(view);
         // The mirror into drawing space turns every face inside out; closed shapes and depth testing need no culling.
         Rlgl.DisableBackfaceCulling();
@@ -280,7 +283,7 @@ internal sealed class SceneRenderer : IDisposable
 
         seeThrough.Sort(FarthestFirst);
         // See-through things are tested against the depth of the solid ones but do not hide each other.
-        Rlgl.DrawRenderBatchActive();
+        counter!.FlushBatch();
         Rlgl.DisableDepthMask();
         var additive = false;
         for (var i = 0; i < seeThrough.Count; i++)
@@ -308,7 +311,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndBlendMode();
         }
 
-        Rlgl.DrawRenderBatchActive();
+        counter!.FlushBatch();
         Rlgl.EnableDepthMask();
     }
 
@@ -317,6 +320,7 @@ internal sealed class SceneRenderer : IDisposable
         material.Set(ColorBytes.From(color), glow);
         // The library reads matrices column by column; System.Numerics keeps them row by row.
         Raylib.DrawMesh(meshes.For(shape, size), material.Material, Matrix4x4.Transpose(toRender));
+        counter!.Add(1);
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

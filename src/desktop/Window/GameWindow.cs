@@ -1,3 +1,4 @@
+using Corvane.Desktop.Rendering;
 using Corvane.Desktop.Sim;
 using Corvane.Engine;
 using Corvane.Engine.Diagnostics;
@@ -28,8 +29,11 @@ public static class GameWindow
 
     private const string Title = "Corvane";
 
-    /// <summary>Opens the window and plays from level 1 until the window is closed; the result is the exit code.</summary>
-    public static int Play(TextWriter errors)
+    /// <summary>
+    /// Opens the window and plays from level 1 until the window is closed; the result is the exit code. With
+    /// <paramref name="stats"/>, frame figures are shown in the corner and summed up on <paramref name="output"/> at the end.
+    /// </summary>
+    public static int Play(TextWriter errors, bool stats = false, TextWriter? output = null)
     {
         ArgumentNullException.ThrowIfNull(errors);
         var content = GameContent.Load(ContentFolder.Locate());
@@ -50,7 +54,8 @@ public static class GameWindow
         }
 
         using var audio = new DesktopAudio();
-        using (var front = new FrontEnd(content, world))
+        var frameStats = stats ? new FrameStats() : null;
+        using (var front = new FrontEnd(content, world, frameStats))
         {
             var input = new RaylibInput();
             game.Runner.Play(0);
@@ -78,15 +83,24 @@ public static class GameWindow
                 }
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                frameStats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 input.Poll(world.Input, viewport, dt, acceptPresses: !paused);
                 world.Step(dt);
+                frameStats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused);
+                frameStats?.Drawn();
                 Raylib.EndDrawing();
+                frameStats?.Presented(front.DrawCalls);
             }
 
             world.Quit();
+        }
+
+        if (frameStats is not null)
+        {
+            output?.Write(frameStats.Summary(skip: 60));
         }
 
         Raylib.CloseWindow();
@@ -137,20 +151,38 @@ public static class GameWindow
         }
 
         var saved = false;
+        var stats = options.Stats ? new FrameStats() : null;
+        double? emptyMs = null;
         using (var front = new FrontEnd(content, world))
         {
             for (var frame = 1; frame <= options.Frames && !Raylib.WindowShouldClose(); frame++)
             {
+                stats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 step();
+                stats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused: false);
+                stats?.Drawn();
                 if (frame == options.Frames)
                 {
                     saved = Save(options.OutputPath, errors);
                 }
 
                 Raylib.EndDrawing();
+                if (frame < options.Frames)
+                {
+                    stats?.Presented(front.DrawCalls);
+                }
+                else if (stats is not null)
+                {
+                    output.WriteLine($"draw calls of the last frame: {front.DrawCalls}");
+                }
+            }
+
+            if (stats is not null)
+            {
+                emptyMs = EmptyFrame.MedianMs(120);
             }
 
             world.Quit();
@@ -160,6 +192,11 @@ public static class GameWindow
         if (saved)
         {
             output.WriteLine($"wrote {options.OutputPath}");
+        }
+
+        if (stats is not null)
+        {
+            output.Write(stats.Summary(skip: Math.Min(60, options.Frames / 2), emptyMs));
         }
 
         return saved ? 0 : 1;
