@@ -3,6 +3,8 @@ using Corvane.Scenes.Content;
 
 namespace Corvane.Desktop.Tests.Sim;
 
+// Allocation budgets are measured one test at a time: a whole battle stepped beside them shows up in their figures.
+[Collection("Allocation budgets")]
 public sealed class PlayAllocationTests
 {
     [Fact]
