@@ -1,6 +1,6 @@
-using Corvane.Desktop.Sim;
 using Corvane.Desktop.Window;
 using Corvane.Scenes.Content;
+using Corvane.Sim;
 
 namespace Corvane.Desktop;
 
@@ -9,6 +9,9 @@ public static class CommandLine
 {
     /// <summary>The usage text.</summary>
     public const string Usage = "usage:\n  corvane [play] [--stats]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--stats]\n  corvane validate [CONTENT-FOLDER]";
+
+    /// <summary>The exit code of a game that will not start because another one is running on the same data folder.</summary>
+    public const int FolderInUseExitCode = 3;
 
     /// <summary>Runs <paramref name="args"/>; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -76,7 +79,7 @@ public static class CommandLine
 
         var content = GameContent.Load(ContentFolder.Locate());
         var errorLog = new ErrorLogSink(errors);
-        new SimRunner(content, options).Run(output, errorLog);
+        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, errorLog);
         return 0;
     }
 }

@@ -29,13 +29,13 @@ public sealed class SceneBatcher
     private float pixelsPerUnit;
 
     /// <summary>The solid geometry, drawn first with depth writes.</summary>
-    public VertexStream Solid { get; } = new();
+    public MergedGeometry Solid { get; } = new();
 
     /// <summary>The see-through geometry, farthest first, blended over the solid.</summary>
-    public VertexStream Blended { get; } = new();
+    public MergedGeometry Blended { get; } = new();
 
     /// <summary>The particles, added onto what is behind them.</summary>
-    public VertexStream Glowing { get; } = new();
+    public MergedGeometry Glowing { get; } = new();
 
     /// <summary>The camera the frame was built for, or null when the world has none (then the streams are empty).</summary>
     public Camera? Camera { get; private set; }

@@ -25,9 +25,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly SceneBatcher batcher = new();
     private readonly LitMaterial material = new();
-    private readonly GpuStream solid = new();
-    private readonly GpuStream blended = new();
-    private readonly GpuStream glowing = new();
+    private readonly GpuGeometry solid = new();
+    private readonly GpuGeometry blended = new();
+    private readonly GpuGeometry glowing = new();
 
     /// <summary>False when parts are drawn in flat colours because the lighting shader was not available.</summary>
     public bool IsLit => material.IsLit;

@@ -1,10 +1,9 @@
 using Corvane.Desktop.Rendering;
-using Corvane.Desktop.Sim;
-using Corvane.Engine;
+using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
-using Corvane.Engine.Storage;
-using Corvane.Scenes.Battle;
+using Corvane.Scenes;
 using Corvane.Scenes.Content;
+using Corvane.Sim;
 using Raylib_cs;
 
 namespace Corvane.Desktop.Window;
@@ -40,13 +39,22 @@ public static class GameWindow
         var sink = new ErrorLogSink(errors);
         var storeLog = new Log();
         storeLog.AddSink(sink);
-        var world = new World(new WorldOptions
+        var dataFolder = DataFolder.Default();
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.State == DataFolderLockState.InUse)
         {
+            errors.WriteLine($"error: {folderLock.Problem}; close that game first, or set {DataFolder.Variable} to play on another folder");
+            return CommandLine.FolderInUseExitCode;
+        }
+
+        var game = GameSession.Create(content, new GameSessionOptions
+        {
+            IsDevelopmentBuild = HostBuild.IsDevelopment,
             Seed = Random.Shared.Next(),
-            Storage = FileKeyValueStore.OpenDefault(storeLog),
+            Storage = new FileKeyValueStore(dataFolder, storeLog),
             LogSinks = [sink],
         });
-        var game = BattleGame.Create(world, content);
+        var world = game.World;
 
         if (!OpenWindow(interactive: true, errors))
         {
@@ -58,7 +66,7 @@ public static class GameWindow
         using (var front = new FrontEnd(content, world, frameStats))
         {
             var input = new RaylibInput();
-            game.Runner.Play(0);
+            game.PlayLevel(0);
             var paused = false;
             var resumeScale = 1f;
             while (!Raylib.WindowShouldClose())
@@ -86,7 +94,7 @@ public static class GameWindow
                 frameStats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 input.Poll(world.Input, viewport, dt, acceptPresses: !paused);
-                world.Step(dt);
+                game.Step(dt);
                 frameStats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused);
@@ -95,7 +103,7 @@ public static class GameWindow
                 frameStats?.Presented(front.DrawCalls);
             }
 
-            world.Quit();
+            game.Quit();
         }
 
         if (frameStats is not null)
@@ -124,29 +132,31 @@ public static class GameWindow
         }
 
         var sink = new ErrorLogSink(errors);
-        World world;
-        Func<bool> step;
+        GameSession game;
+        SimSession? bot = null;
         if (options.TapScript)
         {
-            var session = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), sink);
-            session.BeginLevel(options.LevelIndex);
-            world = session.World;
-            step = session.StepFrame;
+            bot = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), HostBuild.IsDevelopment, sink);
+            bot.BeginLevel(options.LevelIndex);
+            game = bot.Game;
         }
         else
         {
-            world = new World(new WorldOptions { Seed = 1, Storage = new MemoryKeyValueStore(), LogSinks = [sink] });
-            var game = BattleGame.Create(world, content);
-            game.Runner.Play(options.LevelIndex);
-            step = () =>
-            {
-                world.Step(FixedFrameSeconds);
-                return false;
-            };
+            game = GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = HostBuild.IsDevelopment, Seed = 1, LogSinks = [sink] });
+            game.PlayLevel(options.LevelIndex);
         }
+
+        var world = game.World;
 
         if (!OpenWindow(interactive: false, errors))
         {
+            return 1;
+        }
+
+        if (ScreenshotFile.Problem(options.OutputPath) is { } unwritable)
+        {
+            Raylib.CloseWindow();
+            errors.WriteLine(unwritable);
             return 1;
         }
 
@@ -159,7 +169,15 @@ public static class GameWindow
             {
                 stats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
-                step();
+                if (bot is null)
+                {
+                    game.Step(FixedFrameSeconds);
+                }
+                else
+                {
+                    bot.StepFrame();
+                }
+
                 stats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused: false);
@@ -185,7 +203,7 @@ public static class GameWindow
                 emptyMs = EmptyFrame.MedianMs(120);
             }
 
-            world.Quit();
+            game.Quit();
         }
 
         Raylib.CloseWindow();
@@ -285,12 +303,7 @@ public static class GameWindow
 
     private static bool Save(string path, TextWriter errors)
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
+        // The folder was made and the file tried before the first frame; what can still fail here is the export.
         // Read the frame before it is shown: after the swap the back buffer's content is undefined.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Corvane.Desktop.Rendering;
-using Corvane.Desktop.Sim;
 using Corvane.Engine;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 using Corvane.Scenes.Content;
+using Corvane.Sim;
 
 namespace Corvane.Desktop.Tests.Rendering;
 
-// Allocation budgets are measured one test at a time: a whole battle stepped beside them shows up in their figures.
-[Collection("Allocation budgets")]
 public sealed class SceneBatcherTests
 {
     private const float ViewHeight = 960f;
@@ -18,7 +16,7 @@ public sealed class SceneBatcherTests
     public void A_full_battle_is_merged_into_a_few_draws_and_a_warm_frame_allocates_nothing()
     {
         // The last level, ten warriors: after 20 s of bot play several fight the boss while more wait in line.
-        var session = new SimSession(GameContent.Load(ContentFolder.Locate()), new SimOptions(1, 1, 0.4f, 0f));
+        var session = new SimSession(GameContent.Load(ContentFolder.Locate()), new SimOptions(1, 1, 0.4f, 0f), developmentBuild: false);
         session.BeginLevel(11);
         var batcher = new SceneBatcher();
         for (var frame = 0; frame < 1200; frame++)
@@ -127,7 +125,7 @@ public sealed class SceneBatcherTests
     public void Geometry_beyond_one_chunk_fills_a_second_without_splitting_a_primitive()
     {
         var sphere = PrimitiveGeometry.Build(PrimitiveShape.Sphere);
-        var stream = new VertexStream();
+        var stream = new MergedGeometry();
         var count = (VertexChunk.MaxVertices / sphere.Positions.Length) + 10;
         for (var i = 0; i < count; i++)
         {
@@ -162,7 +160,7 @@ public sealed class SceneBatcherTests
         // With back faces culled in the solid pass, a face wound the wrong way would vanish; a normal facing in
         // would be lit from behind.
         var sphere = PrimitiveGeometry.Build(PrimitiveShape.Sphere, detail: 1);
-        var stream = new VertexStream();
+        var stream = new MergedGeometry();
         stream.Append(sphere, toWorld, new Raylib_cs.Color(255, 255, 255, 255), 0f);
         var chunk = stream.Chunk(0);
         var center = RenderSpace.ToRender(Vector3.Transform(Vector3.Zero, toWorld));
