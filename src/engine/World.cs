@@ -7,6 +7,7 @@ using Corvane.Engine.Routines;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
 using Corvane.Engine.Timing;
+using Corvane.Engine.Tweens;
 using Corvane.Engine.UI;
 
 namespace Corvane.Engine;
@@ -55,6 +56,8 @@ public sealed class World
         IsDevelopmentBuild = options.IsDevelopmentBuild;
         Routines = new RoutineRunner(this);
         AddInputSystem(Ui);
+        Tweens = new TweenSystem(this);
+        AddLateSystem(Tweens);
         AddLateSystem(Animation);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = CreateScene("Main");
@@ -83,6 +86,9 @@ public sealed class World
 
     /// <summary>The UI pointer dispatch and the screen size the canvases follow.</summary>
     public UiEventSystem Ui { get; } = new();
+
+    /// <summary>The tweens, stepped after LateUpdate.</summary>
+    public TweenSystem Tweens { get; }
 
     /// <summary>Steps the animators, after LateUpdate.</summary>
     public AnimatorSystem Animation { get; } = new();

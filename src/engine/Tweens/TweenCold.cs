@@ -1,0 +1,35 @@
+namespace Corvane.Engine.Tweens;
+
+/// <summary>The part of a tween slot that only starts, ends, loops, shakes and sequences read.</summary>
+internal struct TweenCold
+{
+    public Action? OnComplete;
+    public string? Property;
+
+    /// <summary>Number of passes; -1 for endless.</summary>
+    public int Loops;
+
+    public int Parent;
+    public int FirstChild;
+    public int LastChild;
+    public int Next;
+    public int Prev;
+
+    /// <summary>Start time inside the parent sequence.</summary>
+    public float StartAt;
+
+    /// <summary>A sequence's start time of the item added last, where a join goes.</summary>
+    public float LastAddedAt;
+
+    /// <summary>A sequence's time reached in its current pass.</summary>
+    public float LastTime;
+
+    /// <summary>A sequence's current pass.</summary>
+    public int Pass;
+
+    /// <summary>A shake's number of segments.</summary>
+    public int Segments;
+    public int Vibrato;
+    public float Randomness;
+    public uint Seed;
+}
