@@ -4,6 +4,13 @@ namespace Corvane.Engine.Tweens;
 internal struct TweenCold
 {
     public Action? OnComplete;
+
+    /// <summary>Bumped each time the slot goes back to the pool, so old handles know their tween is gone.</summary>
+    public int Generation;
+
+    /// <summary>Fourth component (a colour's alpha) of the start and end values.</summary>
+    public float FromW;
+    public float ToW;
     public string? Property;
 
     /// <summary>Number of passes; -1 for endless.</summary>
@@ -26,6 +33,12 @@ internal struct TweenCold
 
     /// <summary>A sequence's current pass.</summary>
     public int Pass;
+
+    /// <summary>A sequence is advancing its items right now.</summary>
+    public bool Busy;
+
+    /// <summary>A sequence was asked to complete while it was advancing.</summary>
+    public bool CompleteRequested;
 
     /// <summary>A shake's number of segments.</summary>
     public int Segments;

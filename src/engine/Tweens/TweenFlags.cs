@@ -24,9 +24,9 @@ internal enum TweenFlags : byte
     /// <summary>A sequence child finished its pass (its completion callback ran), or a sequence callback fired.</summary>
     Done = 32,
 
-    /// <summary>A sequence is advancing its children right now.</summary>
-    Busy = 64,
+    /// <summary>A started single pass of a transform's position or scale, run by the system itself: the frame loop's short path.</summary>
+    Plain = 64,
 
-    /// <summary>A sequence was asked to complete while it was advancing.</summary>
-    CompleteRequested = 128,
+    /// <summary>Started during the frame loop; it runs from the next frame.</summary>
+    Fresh = 128,
 }

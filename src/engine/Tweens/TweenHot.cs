@@ -3,12 +3,12 @@ using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Tweens;
 
-/// <summary>The part of a tween slot the per-frame loop reads: one cache line.</summary>
+/// <summary>The part of a tween slot the per-frame loop reads, 56 bytes (colour alphas and the rest live in <see cref="TweenCold"/>).</summary>
 internal struct TweenHot
 {
     public EngineObject? Target;
-    public Vector4 From;
-    public Vector4 To;
+    public Vector3 From;
+    public Vector3 To;
 
     /// <summary>Seconds since the tween started, delay included.</summary>
     public float Position;
@@ -19,7 +19,6 @@ internal struct TweenHot
 
     /// <summary>Delay plus every pass; infinity for endless loops.</summary>
     public float End;
-    public int Generation;
     public TweenKind Kind;
     public Ease Ease;
     public TweenState State;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
@@ -13,8 +14,10 @@ namespace Corvane.Engine.Tweens;
 /// <see cref="DefaultEase"/> unless told otherwise, and runs on game time unless set to real time, so a paused
 /// game (time scale 0) holds game-time tweens and not real-time ones. A tween whose target is destroyed stops
 /// quietly, without its completion callback.</para>
-/// <para>Tweens live in pooled struct arrays and are stepped in one loop; starting one and running it allocate
-/// nothing once the pool has grown to the number running at once.</para>
+/// <para>Tweens live in pooled struct arrays and are stepped in one loop over the pool; starting one and running
+/// it allocate nothing once the pool has grown to the number running at once. Two tweens driving the same value at
+/// once both write it and the order between them is not defined: complete or kill the old one first (as
+/// <see cref="CompleteAll"/> does for a shake that restarts).</para>
 /// </summary>
 public sealed class TweenSystem : IFrameSystem
 {
@@ -28,11 +31,13 @@ public sealed class TweenSystem : IFrameSystem
     private readonly World world;
     private TweenHot[] hot = new TweenHot[256];
     private TweenCold[] cold = new TweenCold[256];
-    private ActiveEntry[] active = new ActiveEntry[256];
+    private int[] fresh = new int[64];
     private int[] free = new int[256];
     private int used;
     private int freeCount;
-    private int activeCount;
+    private int freshCount;
+    private bool stepping;
+    private long objectsDestroyed;
 
     internal TweenSystem(World world) => this.world = world;
 
@@ -49,10 +54,9 @@ public sealed class TweenSystem : IFrameSystem
         get
         {
             var n = 0;
-            for (var k = 0; k < activeCount; k++)
+            for (var s = 0; s < used; s++)
             {
-                var e = active[k];
-                if (hot[e.Slot].Generation == e.Generation && hot[e.Slot].State == TweenState.Playing)
+                if (hot[s].State == TweenState.Playing)
                 {
                     n++;
                 }
@@ -159,82 +163,120 @@ public sealed class TweenSystem : IFrameSystem
         ArgumentNullException.ThrowIfNull(world);
         var game = world.Time.DeltaTime;
         var real = world.Time.UnscaledDeltaTime;
-        var count = activeCount;
-        var kept = 0;
-        for (var k = 0; k < count; k++)
+        // A transform dies only with its scene object, so the short path asks its target only on frames after
+        // some object was destroyed; reading each target every frame would cost an extra memory line per tween.
+        var destroyed = world.ObjectsCreated - world.Objects.Count;
+        var askTargets = destroyed != objectsDestroyed;
+        objectsDestroyed = destroyed;
+        stepping = true;
+        // Slots are walked straight through, without an index list: the loop streams one array.
+        var count = used;
+        ref var slots = ref MemoryMarshal.GetArrayDataReference(hot);
+        for (var s = 0; s < count; s++)
         {
-            var entry = active[k];
-            var s = entry.Slot;
-            ref var h = ref hot[s];
-            if (h.Generation != entry.Generation)
+            ref var h = ref Unsafe.Add(ref slots, s);
+            // Plain is only ever set on a playing tween (every way out of playing clears it).
+            if ((h.Flags & TweenFlags.Plain) != 0)
             {
-                continue;
-            }
-
-            if (h.State != TweenState.Playing)
-            {
-                if (h.State == TweenState.Dead)
+                // The common case, kept tight: a started single pass of a transform's position or scale.
+                var p = h.Position + ((h.Flags & TweenFlags.RealTime) != 0 ? real : game);
+                var target = h.Target!;
+                if (p < h.End - EndSlack && !(askTargets && target.IsDestroyed))
                 {
-                    Release(s);
-                }
+                    h.Position = p;
+                    var progress = (p - h.Delay) / h.Duration;
+                    var eased = h.Ease == DefaultEase ? 1f - ((1f - progress) * (1f - progress)) : Easing.Evaluate(h.Ease, progress);
+                    var v = h.From + ((h.To - h.From) * eased);
+                    if (h.Kind == TweenKind.Position)
+                    {
+                        Unsafe.As<Transform>(target).Position = v;
+                    }
+                    else if (h.Kind == TweenKind.LocalPosition)
+                    {
+                        Unsafe.As<Transform>(target).LocalPosition = v;
+                    }
+                    else
+                    {
+                        Unsafe.As<Transform>(target).LocalScale = v;
+                    }
 
-                continue;
-            }
-
-            var p = h.Position + ((h.Flags & TweenFlags.RealTime) != 0 ? real : game);
-            h.Position = p;
-            if (p < h.Delay)
-            {
-                active[kept++] = entry;
-                continue;
-            }
-
-            var target = h.Target;
-            if (target is not null && target.IsDestroyed)
-            {
-                Release(s);
-                continue;
-            }
-
-            if (p >= h.End - EndSlack)
-            {
-                Finish(s);
-                Release(s);
-                continue;
-            }
-
-            if (h.Kind <= TweenKind.GraphicColor && (h.Flags & (TweenFlags.Started | TweenFlags.Yoyo)) == TweenFlags.Started && p < h.Delay + h.Duration)
-            {
-                // Common case: a started single pass, no loop arithmetic.
-                Apply(s, Easing.Evaluate(h.Ease, (p - h.Delay) / h.Duration));
-            }
-            else
-            {
-                Evaluate(s, p);
-                if (hot[s].State == TweenState.Dead)
-                {
-                    Release(s);
-                    continue;
-                }
-
-                if ((hot[s].Flags & TweenFlags.CompleteRequested) != 0)
-                {
-                    Finish(s);
-                    Release(s);
                     continue;
                 }
             }
 
-            active[kept++] = entry;
+            if (h.State is TweenState.Free or TweenState.Child)
+            {
+                continue;
+            }
+
+            StepSlow(s, game, real);
+            // Callbacks may have grown the pool.
+            slots = ref MemoryMarshal.GetArrayDataReference(hot);
         }
 
-        // Tweens started by callbacks during the pass were added past the old end; they run from the next frame.
-        for (var k = count; k < activeCount; k++)
+        stepping = false;
+        // Tweens started by callbacks during the pass run from the next frame.
+        for (var i = 0; i < freshCount; i++)
         {
-            active[kept++] = active[k];
+            hot[fresh[i]].Flags &= ~TweenFlags.Fresh;
         }
 
-        activeCount = kept;
+        freshCount = 0;
+    }
+
+    // Every case but the plain one: waiting, starting, ending, loops, shakes, sequences, other targets.
+    private void StepSlow(int s, float game, float real)
+    {
+        ref var h = ref hot[s];
+        if (h.State == TweenState.Dead)
+        {
+            // A dead item of a sequence goes back with its sequence, which may be walking it.
+            if (cold[s].Parent == None)
+            {
+                Release(s);
+            }
+
+            return;
+        }
+
+        if ((h.Flags & TweenFlags.Fresh) != 0)
+        {
+            return;
+        }
+
+        var p = h.Position + ((h.Flags & TweenFlags.RealTime) != 0 ? real : game);
+        h.Position = p;
+        if (p < h.Delay)
+        {
+            return;
+        }
+
+        var target = h.Target;
+        if (target is not null && target.IsDestroyed)
+        {
+            Release(s);
+            return;
+        }
+
+        if (p >= h.End - EndSlack)
+        {
+            Finish(s);
+            Release(s);
+            return;
+        }
+
+        Evaluate(s, p);
+        if (hot[s].State == TweenState.Dead)
+        {
+            Release(s);
+            return;
+        }
+
+        if (cold[s].CompleteRequested)
+        {
+            Finish(s);
+            Release(s);
+        }
     }
 
     internal bool IsAlive(int id, int generation)
@@ -245,7 +287,7 @@ public sealed class TweenSystem : IFrameSystem
         }
 
         ref var h = ref hot[id];
-        return h.Generation == generation && h.State is TweenState.Playing or TweenState.Child;
+        return cold[id].Generation == generation && h.State is TweenState.Playing or TweenState.Child;
     }
 
     internal void SetEase(int id, int generation, Ease ease)
@@ -292,6 +334,7 @@ public sealed class TweenSystem : IFrameSystem
         cold[id].Loops = count;
         hot[id].Flags = type == LoopType.Yoyo ? hot[id].Flags | TweenFlags.Yoyo : hot[id].Flags & ~TweenFlags.Yoyo;
         RecomputeEnd(id);
+        UpdatePlain(id);
     }
 
     internal void SetRealTime(int id, int generation, bool realTime)
@@ -318,17 +361,17 @@ public sealed class TweenSystem : IFrameSystem
             return;
         }
 
-        if ((hot[id].Flags & TweenFlags.Busy) != 0)
+        if (cold[id].Busy)
         {
             // Asked from inside its own step (a callback of the sequence): finish once that step is over.
-            hot[id].Flags |= TweenFlags.CompleteRequested;
+            cold[id].CompleteRequested = true;
             return;
         }
 
         var target = hot[id].Target;
         if (target is not null && target.IsDestroyed)
         {
-            hot[id].State = TweenState.Dead;
+            MarkDead(id);
             return;
         }
 
@@ -340,7 +383,7 @@ public sealed class TweenSystem : IFrameSystem
         if (IsAlive(id, generation))
         {
             // The slot is handed back at the next safe point: the frame loop or the sequence holding it may be walking it.
-            hot[id].State = TweenState.Dead;
+            MarkDead(id);
         }
     }
 
@@ -469,13 +512,18 @@ public sealed class TweenSystem : IFrameSystem
         }
 
         var s = Allocate(kind, target, to, duration);
-        if (activeCount == active.Length)
+        if (stepping)
         {
-            Array.Resize(ref active, active.Length * 2);
+            if (freshCount == fresh.Length)
+            {
+                Array.Resize(ref fresh, fresh.Length * 2);
+            }
+
+            hot[s].Flags |= TweenFlags.Fresh;
+            fresh[freshCount++] = s;
         }
 
-        active[activeCount++] = new ActiveEntry(s, hot[s].Generation);
-        return new Tween(this, s, hot[s].Generation);
+        return new Tween(this, s, cold[s].Generation);
     }
 
     private Tween StartNamed(TweenKind kind, EngineObject target, string property, Vector4 to, float duration)
@@ -507,7 +555,7 @@ public sealed class TweenSystem : IFrameSystem
         ref var h = ref hot[s];
         h.Target = target;
         h.From = default;
-        h.To = to;
+        h.To = to.AsVector3();
         h.Position = 0f;
         h.Delay = 0f;
         h.Duration = duration;
@@ -518,6 +566,8 @@ public sealed class TweenSystem : IFrameSystem
         h.Flags = TweenFlags.None;
         cold[s] = new TweenCold
         {
+            Generation = cold[s].Generation,
+            ToW = to.W,
             Loops = 1,
             Parent = None,
             FirstChild = None,
@@ -542,8 +592,9 @@ public sealed class TweenSystem : IFrameSystem
         }
 
         ref var h = ref hot[s];
-        h.Generation++;
+        cold[s].Generation++;
         h.State = TweenState.Free;
+        h.Flags = TweenFlags.None;
         h.Target = null;
         cold[s].OnComplete = null;
         cold[s].Property = null;
@@ -591,6 +642,25 @@ public sealed class TweenSystem : IFrameSystem
         RecomputeEnd(seq);
     }
 
+    private void MarkDead(int s)
+    {
+        ref var h = ref hot[s];
+        h.State = TweenState.Dead;
+        h.Flags &= ~TweenFlags.Plain;
+    }
+
+    // A started, self-run, single-pass tween of a transform's position or scale takes the frame loop's short path.
+    private void UpdatePlain(int s)
+    {
+        ref var h = ref hot[s];
+        var plain = (h.Flags & TweenFlags.Started) != 0
+            && h.Kind is TweenKind.Position or TweenKind.LocalPosition or TweenKind.Scale
+            && cold[s].Loops == 1
+            && cold[s].Parent == None
+            && h.Duration > 0f;
+        h.Flags = plain ? h.Flags | TweenFlags.Plain : h.Flags & ~TweenFlags.Plain;
+    }
+
     private void RecomputeEnd(int s)
     {
         ref var h = ref hot[s];
@@ -613,12 +683,11 @@ public sealed class TweenSystem : IFrameSystem
     private int ForTarget(EngineObject target, bool complete)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var count = activeCount;
+        var count = used;
         var n = 0;
-        for (var k = 0; k < count; k++)
+        for (var s = 0; s < count; s++)
         {
-            var entry = active[k];
-            if (hot[entry.Slot].Generation != entry.Generation || hot[entry.Slot].State != TweenState.Playing || !ReferenceEquals(hot[entry.Slot].Target, target))
+            if (hot[s].State != TweenState.Playing || !ReferenceEquals(hot[s].Target, target))
             {
                 continue;
             }
@@ -626,11 +695,11 @@ public sealed class TweenSystem : IFrameSystem
             n++;
             if (complete)
             {
-                Complete(entry.Slot, entry.Generation);
+                Complete(s, cold[s].Generation);
             }
             else
             {
-                Kill(entry.Slot, entry.Generation);
+                Kill(s, cold[s].Generation);
             }
         }
 
@@ -641,7 +710,7 @@ public sealed class TweenSystem : IFrameSystem
     private void Finish(int s)
     {
         ref var h = ref hot[s];
-        h.Flags &= ~TweenFlags.CompleteRequested;
+        cold[s].CompleteRequested = false;
         var end = h.End;
         if (float.IsPositiveInfinity(end))
         {
@@ -661,7 +730,7 @@ public sealed class TweenSystem : IFrameSystem
             return;
         }
 
-        hot[s].State = TweenState.Dead;
+        MarkDead(s);
         var callback = cold[s].OnComplete;
         if (callback is not null)
         {
@@ -720,37 +789,40 @@ public sealed class TweenSystem : IFrameSystem
     {
         ref var h = ref hot[s];
         h.Flags |= TweenFlags.Started;
+        UpdatePlain(s);
         var target = h.Target!;
         switch (h.Kind)
         {
             case TweenKind.Position:
-                h.From = new Vector4(Unsafe.As<Transform>(target).Position, 0f);
+                h.From = Unsafe.As<Transform>(target).Position;
                 break;
             case TweenKind.LocalPosition:
-                h.From = new Vector4(Unsafe.As<Transform>(target).LocalPosition, 0f);
+                h.From = Unsafe.As<Transform>(target).LocalPosition;
                 break;
             case TweenKind.LocalEuler:
-                h.From = new Vector4(Unsafe.As<Transform>(target).LocalEulerAngles, 0f);
+                h.From = Unsafe.As<Transform>(target).LocalEulerAngles;
                 break;
             case TweenKind.Scale:
-                h.From = new Vector4(Unsafe.As<Transform>(target).LocalScale, 0f);
+                h.From = Unsafe.As<Transform>(target).LocalScale;
                 break;
             case TweenKind.MaterialColor:
                 var c = MaterialOf(target).GetColor(cold[s].Property!);
-                h.From = new Vector4(c.R, c.G, c.B, c.A);
+                h.From = new Vector3(c.R, c.G, c.B);
+                cold[s].FromW = c.A;
                 break;
             case TweenKind.MaterialFloat:
-                h.From = new Vector4(MaterialOf(target).GetFloat(cold[s].Property!), 0f, 0f, 0f);
+                h.From = new Vector3(MaterialOf(target).GetFloat(cold[s].Property!), 0f, 0f);
                 break;
             case TweenKind.AnchoredPosition:
-                h.From = new Vector4(Unsafe.As<RectTransform>(target).AnchoredPosition, 0f, 0f);
+                h.From = new Vector3(Unsafe.As<RectTransform>(target).AnchoredPosition, 0f);
                 break;
             case TweenKind.GraphicColor:
                 var g = Unsafe.As<Graphic>(target).Color;
-                h.From = new Vector4(g.R, g.G, g.B, g.A);
+                h.From = new Vector3(g.R, g.G, g.B);
+                cold[s].FromW = g.A;
                 break;
             case TweenKind.Shake:
-                h.From = new Vector4(Unsafe.As<Transform>(target).LocalPosition, 0f);
+                h.From = Unsafe.As<Transform>(target).LocalPosition;
                 cold[s].Seed = world.Random.NextUInt();
                 break;
         }
@@ -759,7 +831,7 @@ public sealed class TweenSystem : IFrameSystem
     private void Apply(int s, float eased)
     {
         ref var h = ref hot[s];
-        var v = h.From + ((h.To - h.From) * eased);
+        var v = new Vector4(h.From + ((h.To - h.From) * eased), cold[s].FromW + ((cold[s].ToW - cold[s].FromW) * eased));
         var target = h.Target!;
         switch (h.Kind)
         {
@@ -788,7 +860,7 @@ public sealed class TweenSystem : IFrameSystem
                 Unsafe.As<Graphic>(target).Color = new Color(v.X, v.Y, v.Z, v.W);
                 break;
             case TweenKind.Shake:
-                var at = new Vector3(h.From.X, h.From.Y, h.From.Z) + ShakeOffset(s, eased);
+                var at = h.From + ShakeOffset(s, eased);
                 if ((h.Flags & TweenFlags.Snapping) != 0)
                 {
                     at = new Vector3(MathF.Round(at.X), MathF.Round(at.Y), MathF.Round(at.Z));
@@ -825,7 +897,7 @@ public sealed class TweenSystem : IFrameSystem
         }
 
         ref var h = ref hot[s];
-        var strength = new Vector3(h.To.X, h.To.Y, h.To.Z);
+        var strength = h.To;
         // Each point swings back across the rest position, turned away from straight back by up to the randomness.
         var back = Sphere(Hash(c.Seed, 0u), Hash(c.Seed, 1u));
         if ((i & 1) == 0)
@@ -882,7 +954,7 @@ public sealed class TweenSystem : IFrameSystem
             return;
         }
 
-        h.Flags |= TweenFlags.Busy;
+        cold[seq].Busy = true;
         var length = h.Duration;
         var loops = cold[seq].Loops;
         var yoyo = (h.Flags & TweenFlags.Yoyo) != 0;
@@ -951,7 +1023,7 @@ public sealed class TweenSystem : IFrameSystem
             cold[seq].LastTime = targetTime;
         }
 
-        hot[seq].Flags &= ~TweenFlags.Busy;
+        cold[seq].Busy = false;
     }
 
     // Runs a sequence's items over its time from `from` to `to` (forward in item order, backward in reverse order).
@@ -983,7 +1055,7 @@ public sealed class TweenSystem : IFrameSystem
         var target = h.Target;
         if (target is not null && target.IsDestroyed)
         {
-            h.State = TweenState.Dead;
+            MarkDead(c);
             return;
         }
 
@@ -1043,7 +1115,7 @@ public sealed class TweenSystem : IFrameSystem
 
             if (h.Target is { IsDestroyed: true })
             {
-                h.State = TweenState.Dead;
+                MarkDead(c);
                 continue;
             }
 
@@ -1091,6 +1163,4 @@ public sealed class TweenSystem : IFrameSystem
             }
         }
     }
-
-    private readonly record struct ActiveEntry(int Slot, int Generation);
 }
