@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Corvane.Desktop.Sim;
 using Corvane.Scenes.Content;
+using Corvane.Sim;
 
 namespace Corvane.Benchmarks;
 
@@ -18,7 +18,7 @@ public class BattleLevelBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        session = new SimSession(GameContent.Load(ContentFolder.Locate()), new SimOptions(1, 1, 0.4f, 0f));
+        session = new SimSession(GameContent.Load(ContentFolder.Locate()), new SimOptions(1, 1, 0.4f, 0f), developmentBuild: false);
         PlayLevel();
     }
 

@@ -1,4 +1,7 @@
+using Corvane.Engine.Analytics;
+using Corvane.Engine.Audio;
 using Corvane.Engine.Diagnostics;
+using Corvane.Engine.Haptics;
 using Corvane.Engine.Storage;
 
 namespace Corvane.Engine;
@@ -17,4 +20,13 @@ public sealed class WorldOptions
 
     /// <summary>Sinks that receive the log from the first line on.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>The haptics back end; a recording one when not given.</summary>
+    public IHaptics? Haptics { get; init; }
+
+    /// <summary>The audio back end; a recording one when not given.</summary>
+    public IAudioOutput? Audio { get; init; }
+
+    /// <summary>Where the analytics service sends its events; without one the world has no analytics instance.</summary>
+    public IProgressionSink? ProgressionSink { get; init; }
 }

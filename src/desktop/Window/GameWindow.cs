@@ -1,9 +1,9 @@
-using Corvane.Desktop.Sim;
-using Corvane.Engine;
+using Corvane.Desktop.Rendering;
+using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
-using Corvane.Engine.Storage;
-using Corvane.Scenes.Battle;
+using Corvane.Scenes;
 using Corvane.Scenes.Content;
+using Corvane.Sim;
 using Raylib_cs;
 
 namespace Corvane.Desktop.Window;
@@ -28,21 +28,33 @@ public static class GameWindow
 
     private const string Title = "Corvane";
 
-    /// <summary>Opens the window and plays from level 1 until the window is closed; the result is the exit code.</summary>
-    public static int Play(TextWriter errors)
+    /// <summary>
+    /// Opens the window and plays from level 1 until the window is closed; the result is the exit code. With
+    /// <paramref name="stats"/>, frame figures are shown in the corner and summed up on <paramref name="output"/> at the end.
+    /// </summary>
+    public static int Play(TextWriter errors, bool stats = false, TextWriter? output = null)
     {
         ArgumentNullException.ThrowIfNull(errors);
         var content = GameContent.Load(ContentFolder.Locate());
         var sink = new ErrorLogSink(errors);
         var storeLog = new Log();
         storeLog.AddSink(sink);
-        var world = new World(new WorldOptions
+        var dataFolder = DataFolder.Default();
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.State == DataFolderLockState.InUse)
         {
+            errors.WriteLine($"error: {folderLock.Problem}; close that game first, or set {DataFolder.Variable} to play on another folder");
+            return CommandLine.FolderInUseExitCode;
+        }
+
+        var game = GameSession.Create(content, new GameSessionOptions
+        {
+            IsDevelopmentBuild = HostBuild.IsDevelopment,
             Seed = Random.Shared.Next(),
-            Storage = FileKeyValueStore.OpenDefault(storeLog),
+            Storage = new FileKeyValueStore(dataFolder, storeLog),
             LogSinks = [sink],
         });
-        var game = BattleGame.Create(world, content);
+        var world = game.World;
 
         if (!OpenWindow(interactive: true, errors))
         {
@@ -50,10 +62,11 @@ public static class GameWindow
         }
 
         using var audio = new DesktopAudio();
-        using (var front = new FrontEnd(content, world))
+        var frameStats = stats ? new FrameStats() : null;
+        using (var front = new FrontEnd(content, world, frameStats))
         {
             var input = new RaylibInput();
-            game.Runner.Play(0);
+            game.PlayLevel(0);
             var paused = false;
             var resumeScale = 1f;
             while (!Raylib.WindowShouldClose())
@@ -78,15 +91,24 @@ public static class GameWindow
                 }
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                frameStats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 input.Poll(world.Input, viewport, dt, acceptPresses: !paused);
-                world.Step(dt);
+                game.Step(dt);
+                frameStats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused);
+                frameStats?.Drawn();
                 Raylib.EndDrawing();
+                frameStats?.Presented(front.DrawCalls);
             }
 
-            world.Quit();
+            game.Quit();
+        }
+
+        if (frameStats is not null)
+        {
+            output?.Write(frameStats.Summary(skip: 60));
         }
 
         Raylib.CloseWindow();
@@ -110,56 +132,89 @@ public static class GameWindow
         }
 
         var sink = new ErrorLogSink(errors);
-        World world;
-        Func<bool> step;
+        GameSession game;
+        SimSession? bot = null;
         if (options.TapScript)
         {
-            var session = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), sink);
-            session.BeginLevel(options.LevelIndex);
-            world = session.World;
-            step = session.StepFrame;
+            bot = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), HostBuild.IsDevelopment, sink);
+            bot.BeginLevel(options.LevelIndex);
+            game = bot.Game;
         }
         else
         {
-            world = new World(new WorldOptions { Seed = 1, Storage = new MemoryKeyValueStore(), LogSinks = [sink] });
-            var game = BattleGame.Create(world, content);
-            game.Runner.Play(options.LevelIndex);
-            step = () =>
-            {
-                world.Step(FixedFrameSeconds);
-                return false;
-            };
+            game = GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = HostBuild.IsDevelopment, Seed = 1, LogSinks = [sink] });
+            game.PlayLevel(options.LevelIndex);
         }
+
+        var world = game.World;
 
         if (!OpenWindow(interactive: false, errors))
         {
             return 1;
         }
 
+        if (ScreenshotFile.Problem(options.OutputPath) is { } unwritable)
+        {
+            Raylib.CloseWindow();
+            errors.WriteLine(unwritable);
+            return 1;
+        }
+
         var saved = false;
+        var stats = options.Stats ? new FrameStats() : null;
+        double? emptyMs = null;
         using (var front = new FrontEnd(content, world))
         {
             for (var frame = 1; frame <= options.Frames && !Raylib.WindowShouldClose(); frame++)
             {
+                stats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
-                step();
+                if (bot is null)
+                {
+                    game.Step(FixedFrameSeconds);
+                }
+                else
+                {
+                    bot.StepFrame();
+                }
+
+                stats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused: false);
+                stats?.Drawn();
                 if (frame == options.Frames)
                 {
                     saved = Save(options.OutputPath, errors);
                 }
 
                 Raylib.EndDrawing();
+                if (frame < options.Frames)
+                {
+                    stats?.Presented(front.DrawCalls);
+                }
+                else if (stats is not null)
+                {
+                    output.WriteLine($"draw calls of the last frame: {front.DrawCalls}");
+                }
             }
 
-            world.Quit();
+            if (stats is not null)
+            {
+                emptyMs = EmptyFrame.MedianMs(120);
+            }
+
+            game.Quit();
         }
 
         Raylib.CloseWindow();
         if (saved)
         {
             output.WriteLine($"wrote {options.OutputPath}");
+        }
+
+        if (stats is not null)
+        {
+            output.Write(stats.Summary(skip: Math.Min(60, options.Frames / 2), emptyMs));
         }
 
         return saved ? 0 : 1;
@@ -175,18 +230,36 @@ public static class GameWindow
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (interactive)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetConfigFlags(flags);
+        // The renderer is known only once a window exists: open it hidden without multisampling, and open it again
+        // with multisampling when a graphics card draws it (a software renderer cannot afford it).
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("error: could not open a window");
             return false;
+        }
+
+        if (Multisampling.IsAffordable(Multisampling.RendererName()))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                errors.WriteLine("error: could not open a window");
+                return false;
+            }
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -230,12 +303,7 @@ public static class GameWindow
 
     private static bool Save(string path, TextWriter errors)
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
+        // The folder was made and the file tried before the first frame; what can still fail here is the export.
         // Read the frame before it is shown: after the swap the back buffer's content is undefined.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

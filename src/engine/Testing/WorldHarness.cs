@@ -11,7 +11,7 @@ namespace Corvane.Engine.Testing;
 public sealed class WorldHarness
 {
     /// <summary>Makes a world seeded with <paramref name="seed"/> that steps <paramref name="frameSeconds"/> per frame.</summary>
-    public WorldHarness(int seed = 1, float frameSeconds = 1f / 60f, IKeyValueStore? storage = null, bool developmentBuild = true)
+    public WorldHarness(int seed = 1, float frameSeconds = 1f / 60f, IKeyValueStore? storage = null, bool developmentBuild = true, Analytics.IProgressionSink? progressionSink = null)
     {
         FrameSeconds = frameSeconds;
         Storage = storage ?? new MemoryKeyValueStore();
@@ -21,6 +21,7 @@ public sealed class WorldHarness
             Storage = Storage,
             IsDevelopmentBuild = developmentBuild,
             LogSinks = [Log],
+            ProgressionSink = progressionSink,
         });
     }
 

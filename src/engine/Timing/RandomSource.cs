@@ -22,6 +22,21 @@ public sealed class RandomSource
         s3 = (uint)SplitMix(ref x);
     }
 
+    /// <summary>The generator's whole state: reading it and setting it back repeats the sequence from there.</summary>
+    public RandomState State
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0)
+            {
+                throw new ArgumentException("An all-zero state would only ever give zero.", nameof(value));
+            }
+
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     /// <summary>A uniform 32-bit value.</summary>
     public uint NextUInt()
     {

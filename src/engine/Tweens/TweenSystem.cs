@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
@@ -1155,7 +1156,7 @@ public sealed class TweenSystem : IFrameSystem
         {
             if (callback.Target is Component { IsDestroyed: false } component)
             {
-                world.ReportFault(component, "Tween callback", ex);
+                GuardedCall.Report(component, "Tween callback", ex);
             }
             else
             {

@@ -17,6 +17,12 @@ public sealed class Canvas : Behaviour
     /// <summary>0 matches the screen width, 1 the height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>Whether the canvas is an overlay over the screen or fills a camera's picture.</summary>
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas fills; an overlay ignores it.</summary>
+    public Rendering.Camera? WorldCamera { get; set; }
+
     /// <summary>Drawing order among canvases.</summary>
     public int SortOrder { get; set; }
 
@@ -47,20 +53,20 @@ public sealed class Canvas : Behaviour
 
     internal int EnableSequence { get; set; }
 
-    /// <summary>A canvas point (origin at the centre, y up) in screen pixels (origin top left, y down).</summary>
+    /// <summary>A canvas point (origin at the centre, y up) as a screen point (pixels from the bottom-left corner, y up).</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
         var s = ScaleFactor;
         var screen = ScreenSize;
-        return new Vector2((canvasPoint.X * s) + (screen.X / 2f), (screen.Y / 2f) - (canvasPoint.Y * s));
+        return new Vector2((canvasPoint.X * s) + (screen.X / 2f), (canvasPoint.Y * s) + (screen.Y / 2f));
     }
 
-    /// <summary>A screen pixel (origin top left, y down) in canvas units (origin at the centre, y up).</summary>
+    /// <summary>A screen point (pixels from the bottom-left corner, y up) in canvas units (origin at the centre, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPoint)
     {
         var s = ScaleFactor;
         var screen = ScreenSize;
-        return new Vector2((screenPoint.X - (screen.X / 2f)) / s, ((screen.Y / 2f) - screenPoint.Y) / s);
+        return new Vector2((screenPoint.X - (screen.X / 2f)) / s, (screenPoint.Y - (screen.Y / 2f)) / s);
     }
 
     /// <inheritdoc />

@@ -6,10 +6,13 @@ namespace Corvane;
 
 /// <summary>
 /// The boss: counts down while warriors stand before it, casts an attack when the countdown runs out, and plays
-/// its hit reaction on strikes that do not interrupt a cast.
+/// its hit reaction on strikes that do not interrupt a cast. A dead boss attacks no more: no new attack starts and
+/// a cast under way when it dies does not land.
 /// </summary>
 public class BossManager : Behaviour
 {
+    private bool dead;
+
     /// <summary>True from the start of an attack ("Cast") until it lands (<see cref="Attack"/>).</summary>
     public bool isAttacking;
 
@@ -28,12 +31,20 @@ public class BossManager : Behaviour
     /// <summary>Seconds left until the next attack starts.</summary>
     public float timeRemaining;
 
-    /// <summary>The attack lands: the cast ends and the attack is announced.</summary>
+    /// <summary>The attack lands: the cast ends and the attack is announced, unless the boss died during the cast.</summary>
     public void Attack()
     {
         isAttacking = false;
+        if (dead)
+        {
+            return;
+        }
+
         bossAttack.Raise();
     }
+
+    /// <summary>Answer to the boss's death: the countdown stops for good, so no attack lands on a won level.</summary>
+    public void BossDeath() => dead = true;
 
     /// <summary>Plays the hit reaction, unless the boss is casting.</summary>
     public void GetHited()
@@ -47,7 +58,7 @@ public class BossManager : Behaviour
     /// <summary>Starts an attack at once when at least one warrior stands at the boss.</summary>
     public void NewAttack()
     {
-        if (warriorsInRange.Value >= 1)
+        if (!dead && warriorsInRange.Value >= 1)
         {
             StartAttack();
         }
@@ -64,7 +75,7 @@ public class BossManager : Behaviour
     /// <summary>The attack timer: paused with nobody at the boss; the attack starts on the frame after it crosses zero.</summary>
     protected override void Update()
     {
-        if (warriorsInRange.Value < 1)
+        if (dead || warriorsInRange.Value < 1)
         {
             return;
         }

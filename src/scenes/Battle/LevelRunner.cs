@@ -44,13 +44,22 @@ public sealed class LevelRunner : Behaviour
 
     private IEnumerator Load(Template template)
     {
-        var old = currentLevelObject.Value;
+        GameObject? old = currentLevelObject.Value;
         if (Liveness.IsLive(old))
         {
             World.Destroy(old);
         }
 
-        yield return null;
+        // A request made between two frames has its destruction at the end of the next one; wait until the old
+        // level is really gone, so two levels never answer the same channels in one frame.
+        do
+        {
+            yield return null;
+        }
+        while (Liveness.IsLive(old));
+
+        // The routine outlives this frame; it must not keep the old level reachable.
+        old = null;
         currentLevelObject.Value = World.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         yield return null;
         onLevelLoaded.Raise();

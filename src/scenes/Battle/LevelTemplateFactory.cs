@@ -59,9 +59,9 @@ public sealed class LevelTemplateFactory
         // The setup comes first, so the boss bar created after it reads the new hit points.
         var info = root.AddComponent<InfoSetter>();
         info.levels = own;
-        info.bossHp = ch.BossHitPoints;
-        info.warriorAmount = ch.WarriorAmount;
-        info.piecesToUse = ch.PiecesCode;
+        info.bossHp = ch.Battle.BossHitPoints;
+        info.warriorAmount = ch.Battle.WarriorAmount;
+        info.piecesToUse = ch.Battle.PiecesCode;
 
         characters.BuildArena(world, root.Transform);
         var boss = characters.BuildBoss(world, root.Transform, ch);
@@ -83,14 +83,14 @@ public sealed class LevelTemplateFactory
         manager.blade = weapons.Blades;
         manager.warriorTemplate = characters.Warrior;
         manager.lightining = lightning;
-        manager.weaponID = ch.TargetCode;
-        manager.builtWeapon = ch.BuiltCode;
-        manager.piecesToUse = ch.PiecesCode;
-        manager.warriorDamage = ch.WeaponDamage;
-        manager.perfectBuild = ch.PerfectBuild;
-        manager.warriorAmount = ch.WarriorAmount;
-        manager.winCondition = ch.WinCondition;
-        manager.gameFail = ch.BattleLost;
+        manager.weaponID = ch.Battle.TargetCode;
+        manager.builtWeapon = ch.Battle.BuiltCode;
+        manager.piecesToUse = ch.Battle.PiecesCode;
+        manager.warriorDamage = ch.Battle.WeaponDamage;
+        manager.perfectBuild = ch.Battle.PerfectBuild;
+        manager.warriorAmount = ch.Battle.WarriorAmount;
+        manager.winCondition = ch.Battle.WinCondition;
+        manager.gameFail = ch.Battle.BattleLost;
 
         var canvas = UiBuild.Canvas(world, "Battle UI", root.Transform, sortOrder: 0);
         var bar = BuildBossBar(world, canvas.Transform);
@@ -98,57 +98,54 @@ public sealed class LevelTemplateFactory
         var craftArea = UiBuild.Element(world, "Craft Area", canvas.Transform, UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(360f, 0f));
         var preview = BuildPreview(world, craftArea.Transform);
         var panel = BuildPanel(world, craftArea.Transform, preview.GameObject, sparklesObject);
-        var (balloon, bubble) = BuildBalloon(world, canvas.Transform);
+        var balloon = BuildBalloon(world, canvas.Transform);
 
         if (tutorial)
         {
             var hint = new GameObject(world, "Tutorial Trigger", root.Transform);
             var trigger = hint.AddComponent<TutorialCont>();
-            trigger.showTutorial = ch.TutorialShown;
-            trigger.hideTutorial = ch.TutorialHidden;
+            trigger.showTutorial = ch.Battle.TutorialShown;
+            trigger.hideTutorial = ch.Battle.TutorialHidden;
         }
 
-        // Crafting: taps reach the preview; a perfect weapon is handed over; its clearing releases the
-        // buttons and sends the armed warrior off, which brings in the next one.
-        ch.PieceChosen.Bind(preview, preview.UpdateIcons);
-        ch.PieceTakenBack.Bind(preview, preview.RemoveIcon);
-        ch.WeaponBuilt.Bind(manager, manager.NewWeapon);
-        ch.PreviewCleared.Bind(panel, panel.ResetAllButtons);
-        ch.PreviewCleared.Bind(balloon, () => bubble.SetActive(false));
-        ch.WarriorSetsOff.Bind(manager, manager.SendWarrior);
-        ch.WarriorSetsOff.Bind(count, count.UpdateText);
-        // Feedback: sparkles for a perfect weapon; a wrong one only flashes the preview and stays there to be
-        // corrected, so it is never handed over and a warrior always fights with full damage.
-        ch.RightWeapon.Bind(sparkles, () => sparkles.Play());
         var flash = preview.GetComponent<WrongWeaponFlash>()!;
-        ch.WrongWeapon.Bind(flash, flash.Flash);
-
-        // The balloon follows the arrival, when the target code is complete.
-        ch.WarriorAtCraftingSpot.Bind(balloon, () =>
-        {
-            bubble.SetActive(true);
-            balloon.UpdateIcons();
-        });
-
-        // Gameplay start: the panel is built for this level's pieces, then the first warrior comes in.
-        ch.GameplayStart.Bind(panel, () =>
-        {
-            panel.SpawnButtons();
-            panel.SetButtons();
-        });
-        ch.GameplayStart.Bind(manager, manager.SendWarrior);
-
-        // Battle: strikes lower the bar only while it is shown, so no strike lands after the win.
-        ch.Strike.Bind(bar, () =>
-        {
-            if (bar.GameObject.ActiveInHierarchy)
-            {
-                bar.ApplyDamage();
-            }
-        });
-        ch.Strike.Bind(boss, boss.GetHited);
-        ch.BossAttackLands.Bind(manager, manager.KillWarrior);
+        var burst = sparklesObject.AddComponent<ParticleBurst>();
+        burst.emitter = sparkles;
+        var strikes = bar.GetComponent<BossBarStrikes>()!;
+        WireCrafting(preview, panel, manager, count, flash, burst, balloon);
+        WireBattle(boss, strikes, manager);
         return root;
+    }
+
+    // Crafting: taps reach the preview; a perfect weapon is handed over; its clearing releases the buttons, hides
+    // the balloon and sends the armed warrior off, which brings in the next one. A wrong weapon only flashes the
+    // preview and stays there to be corrected, so it is never handed over and a warrior always fights with full
+    // damage. Gameplay start builds the panel for this level's pieces, then brings in the first warrior.
+    private void WireCrafting(CraftPreview preview, ButtonsUI panel, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon)
+    {
+        ch.Battle.PieceChosen.Bind(preview, preview.UpdateIcons);
+        ch.Battle.PieceTakenBack.Bind(preview, preview.RemoveIcon);
+        ch.Battle.WeaponBuilt.Bind(manager, manager.NewWeapon);
+        ch.Battle.PreviewCleared.Bind(panel, panel.ResetAllButtons);
+        ch.Battle.PreviewCleared.Bind(balloon, balloon.Hide);
+        ch.Battle.WarriorSetsOff.Bind(manager, manager.SendWarrior);
+        ch.Battle.WarriorSetsOff.Bind(count, count.UpdateText);
+        ch.Battle.RightWeapon.Bind(sparkles, sparkles.Burst);
+        ch.Battle.WrongWeapon.Bind(flash, flash.Flash);
+        ch.Battle.WarriorAtCraftingSpot.Bind(balloon, balloon.Show);
+        ch.Battle.GameplayStart.Bind(panel, panel.SpawnButtons);
+        ch.Battle.GameplayStart.Bind(panel, panel.SetButtons);
+        ch.Battle.GameplayStart.Bind(manager, manager.SendWarrior);
+    }
+
+    // Battle: strikes lower the bar (only while it is shown) and shake the boss; a landing attack fells a warrior;
+    // a dead boss attacks no more.
+    private void WireBattle(BossManager boss, BossBarStrikes bar, WarriorsManager manager)
+    {
+        ch.Battle.Strike.Bind(bar, bar.OnStrike);
+        ch.Battle.Strike.Bind(boss, boss.GetHited);
+        ch.Battle.BossAttackLands.Bind(manager, manager.KillWarrior);
+        ch.Battle.BossDeath.Bind(boss, boss.BossDeath);
     }
 
     private BossHpBar BuildBossBar(World world, Transform canvas)
@@ -159,11 +156,13 @@ public sealed class LevelTemplateFactory
         var slider = back.GameObject.AddComponent<Slider>();
         slider.Fill = fill;
         var bar = back.GameObject.AddComponent<BossHpBar>();
-        bar.winCondition = ch.WinCondition;
-        bar.gameWin = ch.BattleWon;
-        bar.bossDeath = ch.BossDeath;
-        bar.warriorDamage = ch.StrikeDamage;
-        bar.bossHp = ch.BossHitPoints;
+        bar.winCondition = ch.Battle.WinCondition;
+        bar.gameWin = ch.Battle.BattleWon;
+        bar.bossDeath = ch.Battle.BossDeath;
+        bar.warriorDamage = ch.Battle.StrikeDamage;
+        bar.bossHp = ch.Battle.BossHitPoints;
+        var strikes = back.GameObject.AddComponent<BossBarStrikes>();
+        strikes.bar = bar;
         return bar;
     }
 
@@ -171,7 +170,7 @@ public sealed class LevelTemplateFactory
     {
         var label = UiBuild.Label(world, "Warrior Count", canvas, UiBuild.Top, new Vector2(0f, -140f), new Vector2(200f, 50f), string.Empty, 40f, Color.White);
         var count = label.GameObject.AddComponent<WarriorCount>();
-        count.total = ch.WarriorAmount;
+        count.total = ch.Battle.WarriorAmount;
         count.text = label;
         return count;
     }
@@ -186,15 +185,15 @@ public sealed class LevelTemplateFactory
         preview.gripIcon = UiBuild.Image(world, "Grip Icon", frame.Transform, UiBuild.Center, new Vector2(-95f, 0f), new Vector2(90f, 90f), null, Color.White).GameObject;
         preview.bladeIcon = UiBuild.Image(world, "Blade Icon", frame.Transform, UiBuild.Center, Vector2.Zero, new Vector2(90f, 90f), null, Color.White).GameObject;
         preview.magicIcon = UiBuild.Image(world, "Magic Icon", frame.Transform, UiBuild.Center, new Vector2(95f, 0f), new Vector2(90f, 90f), null, Color.White).GameObject;
-        preview.pieceType = ch.ChosenPieceCategory;
-        preview.pieceID = ch.ChosenPieceIndex;
-        preview.correctPiece = ch.TargetCode;
-        preview.builtWeapon = ch.BuiltCode;
-        preview.perfectBuild = ch.PerfectBuild;
-        preview.rightWeapon = ch.RightWeapon;
-        preview.wrongWeapon = ch.WrongWeapon;
-        preview.weaponBuilt = ch.WeaponBuilt;
-        preview.hideWeapon = ch.PreviewCleared;
+        preview.pieceType = ch.Battle.ChosenPieceCategory;
+        preview.pieceID = ch.Battle.ChosenPieceIndex;
+        preview.correctPiece = ch.Battle.TargetCode;
+        preview.builtWeapon = ch.Battle.BuiltCode;
+        preview.perfectBuild = ch.Battle.PerfectBuild;
+        preview.rightWeapon = ch.Battle.RightWeapon;
+        preview.wrongWeapon = ch.Battle.WrongWeapon;
+        preview.weaponBuilt = ch.Battle.WeaponBuilt;
+        preview.hideWeapon = ch.Battle.PreviewCleared;
 
         var flash = frame.GameObject.AddComponent<WrongWeaponFlash>();
         flash.frame = frame;
@@ -210,31 +209,34 @@ public sealed class LevelTemplateFactory
         panel.blade = new List<Sprite>(pieces.Blade);
         panel.magic = new List<Sprite>(pieces.MagicButtons);
         panel.buttonTemplate = buttonTemplate;
-        panel.piecesToUse = ch.PiecesCode;
+        panel.piecesToUse = ch.Battle.PiecesCode;
         panel.preview = preview;
         panel.sparkles = sparkles;
         return panel;
     }
 
-    private (BalloonView Balloon, GameObject Bubble) BuildBalloon(World world, Transform canvas)
+    private BalloonBubble BuildBalloon(World world, Transform canvas)
     {
-        var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, 55f), new Vector2(260f, 120f));
+        var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, 55f), new Vector2(pieces.Balloon.Width, pieces.Balloon.Height));
         var balloon = anchor.GameObject.AddComponent<BalloonView>();
-        var bubble = UiBuild.Image(world, "Bubble", anchor.Transform, UiBuild.Center, Vector2.Zero, new Vector2(260f, 120f), new Sprite("balloon", 260, 120), Color.White);
+        var bubble = UiBuild.Image(world, "Bubble", anchor.Transform, UiBuild.Center, Vector2.Zero, new Vector2(pieces.Balloon.Width, pieces.Balloon.Height), pieces.Balloon, Color.White);
         balloon.pieces = pieces.Catalogue;
         balloon.gripIcon = UiBuild.Image(world, "Grip Icon", bubble.Transform, UiBuild.Center, new Vector2(-80f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
         balloon.bladeIcon = UiBuild.Image(world, "Blade Icon", bubble.Transform, UiBuild.Center, new Vector2(0f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
         balloon.magicIcon = UiBuild.Image(world, "Magic Icon", bubble.Transform, UiBuild.Center, new Vector2(80f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
-        balloon.pieceID = ch.TargetCode;
+        balloon.pieceID = ch.Battle.TargetCode;
         bubble.GameObject.SetActive(false);
-        return (balloon, bubble.GameObject);
+        var shown = anchor.GameObject.AddComponent<BalloonBubble>();
+        shown.view = balloon;
+        shown.bubble = bubble.GameObject;
+        return shown;
     }
 
     private GameObject BuildButton(World world)
     {
         var root = new GameObject(world, "Piece Button");
         var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(100f, 90f);
+        rect.SizeDelta = new Vector2(pieces.ButtonNormal.Width, pieces.ButtonNormal.Height);
         var background = root.AddComponent<Image>();
         background.Sprite = pieces.ButtonNormal;
         var iconRect = UiBuild.Element(world, "Icon", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(72f, 72f));
@@ -244,16 +246,21 @@ public sealed class LevelTemplateFactory
         button.TargetGraphic = background;
         var piece = root.AddComponent<PiecesButton>();
         piece.icon = iconRect.GameObject;
-        piece.buttonType = ch.ChosenPieceCategory;
-        piece.pieceID = ch.ChosenPieceIndex;
-        piece.updateButtons = ch.PieceChosen;
-        piece.removeIcon = ch.PieceTakenBack;
+        piece.buttonType = ch.Battle.ChosenPieceCategory;
+        piece.pieceID = ch.Battle.ChosenPieceIndex;
+        piece.updateButtons = ch.Battle.PieceChosen;
+        piece.removeIcon = ch.Battle.PieceTakenBack;
         piece.normalBt = pieces.ButtonNormal;
         piece.pressedBt = pieces.ButtonPressed;
 
-        // The tap, and the release of the button that held the category just chosen.
-        button.OnClick.Add(piece, piece.ButtonPressed);
-        ch.PieceChosen.Bind(piece, piece.ResetButton);
+        WireButton(button, piece);
         return root;
+    }
+
+    // A piece button: the tap, and the release of the button that held the category just chosen.
+    private void WireButton(Button button, PiecesButton piece)
+    {
+        button.OnClick.Add(piece, piece.ButtonPressed);
+        ch.Battle.PieceChosen.Bind(piece, piece.ResetButton);
     }
 }

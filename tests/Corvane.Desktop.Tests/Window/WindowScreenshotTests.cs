@@ -2,7 +2,7 @@ using Corvane.Desktop.Sprites;
 using Corvane.Desktop.Window;
 using Corvane.Engine;
 using Corvane.Engine.Rendering;
-using Corvane.Scenes.Battle;
+using Corvane.Scenes;
 using Corvane.Scenes.Content;
 
 namespace Corvane.Desktop.Tests.Window;
@@ -111,10 +111,9 @@ public sealed class WindowScreenshotTests(LevelOneScreenshot shot) : IClassFixtu
 
     private static Color SkyColour()
     {
-        var world = new World();
-        BattleGame.Create(world, GameContent.Load(ContentFolder.Locate()));
-        world.Step(0.02f);
-        return Camera.Main(world)!.BackgroundColor;
+        var game = GameSession.Create(GameContent.Load(ContentFolder.Locate()), new GameSessionOptions { IsDevelopmentBuild = false });
+        game.Step(0.02f);
+        return Camera.Main(game.World)!.BackgroundColor;
     }
 
     private static (int R, int G, int B) ColorOf(Color c) => ((int)MathF.Round(c.R * 255f), (int)MathF.Round(c.G * 255f), (int)MathF.Round(c.B * 255f));

@@ -84,6 +84,32 @@ public class BossManagerTests
         Assert.Equal([3], CastFrames(boss, 5));
     }
 
+    // A cast under way when the boss dies (casting true) and one its countdown would start later (false).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dead_boss_lands_no_attack(bool casting)
+    {
+        var boss = SpawnBoss(0.5f, 0.125f);
+        var landed = 0;
+        bossAttack.Bind(boss, () => landed++);
+        warriorsInRange.Value = 2;
+        if (casting)
+        {
+            boss.NewAttack();
+        }
+
+        boss.BossDeath();
+        // The cast in the air reaches its landing moment after the death.
+        boss.Attack();
+        Assert.Empty(CastFrames(boss, 40));
+        boss.NewAttack();
+
+        Assert.Equal(0, landed);
+        Assert.False(boss.isAttacking);
+        Assert.Equal(casting ? 1 : 2, warriorsInRange.Value);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(2, true)]

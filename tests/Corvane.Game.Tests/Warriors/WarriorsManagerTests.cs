@@ -285,6 +285,6 @@ public class WarriorsManagerTests
         Assert.Equal(0, losses());
         Assert.True(fx.WinCondition.Value);
         Near(new Vector3(9f, 9f, 9f), fx.Lightning.Transform.Position);
-        Assert.Single(fx.Harness.Errors);
+        Assert.Empty(fx.Harness.Errors);
     }
 }

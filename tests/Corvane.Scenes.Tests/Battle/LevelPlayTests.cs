@@ -11,18 +11,18 @@ public sealed class LevelPlayTests
         var ch = f.Game.Channels;
         var level = BattleFixture.Content.Levels[0];
         var arrivals = 0;
-        ch.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
-        f.Game.Runner.Play(0);
+        ch.Battle.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
+        f.Game.PlayLevel(0);
 
         var won = false;
-        ch.LevelWon.Bind(f.Recorder, () => won = true);
+        ch.Battle.LevelWon.Bind(f.Recorder, () => won = true);
         var handled = 0;
         Assert.True(f.Harness.StepUntil(() =>
         {
             if (arrivals > handled)
             {
                 handled = arrivals;
-                f.TapCode(ch.TargetCode.Value);
+                f.TapCode(ch.Battle.TargetCode.Value);
             }
 
             return won;
@@ -62,7 +62,38 @@ public sealed class LevelPlayTests
             "Game state=True",
             "Level won",
             "Battle won");
+
+        // The level stays won while it celebrates until the move on.
+        f.Harness.Seconds(f.Game.AdvanceDelay - 0.1f);
         Assert.DoesNotContain("Battle lost", f.Traffic.Lines);
+        Assert.DoesNotContain("Level lost", f.Traffic.Lines);
+        Assert.True(ch.Battle.GameState.Value);
+        Assert.Empty(f.Harness.Errors);
+    }
+
+    // A slow player at the level with the most pieces: warriors pile up at the boss while the last strikes land,
+    // and the boss's countdown runs on past its death.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void After_the_boss_dies_no_attack_lands_and_the_won_level_stays_won(int seed)
+    {
+        var f = new BattleFixture(seed, advances: false);
+        var ch = f.Game.Channels.Battle;
+        var won = false;
+        var bossDead = false;
+        var lateAttacks = 0;
+        ch.LevelWon.Bind(f.Recorder, () => won = true);
+        ch.BossDeath.Bind(f.Recorder, () => bossDead = true);
+        ch.BossAttackLands.Bind(f.Recorder, () => lateAttacks += bossDead ? 1 : 0);
+        f.Game.PlayLevel(7);
+        Assert.True(f.PlayAtTapInterval(1.2f, () => won, 300f), "the level was not won");
+
+        f.Harness.Seconds(30f);
+        Assert.Equal(0, lateAttacks);
+        Assert.DoesNotContain("Level lost", f.Traffic.Lines);
+        Assert.True(ch.GameState.Value);
         Assert.Empty(f.Harness.Errors);
     }
 
@@ -75,9 +106,9 @@ public sealed class LevelPlayTests
         var level = BattleFixture.Content.Levels[index];
         var lost = false;
         var waiting = false;
-        ch.WarriorAtCraftingSpot.Bind(f.Recorder, () => waiting = true);
-        ch.LevelLost.Bind(f.Recorder, () => lost = true);
-        f.Game.Runner.Play(index);
+        ch.Battle.WarriorAtCraftingSpot.Bind(f.Recorder, () => waiting = true);
+        ch.Battle.LevelLost.Bind(f.Recorder, () => lost = true);
+        f.Game.PlayLevel(index);
 
         // Three seconds between taps: warriors reach the boss one by one and each falls before the next comes.
         var place = 0;
@@ -92,7 +123,7 @@ public sealed class LevelPlayTests
 
             if (waiting && nextTapAt > 0.0 && now >= nextTapAt)
             {
-                var target = ch.TargetCode.Value;
+                var target = ch.Battle.TargetCode.Value;
                 f.Tap(place, target[place] - '0');
                 place++;
                 nextTapAt = now + 3.0;
@@ -129,6 +160,8 @@ public sealed class LevelPlayTests
             "Game state=False",
             "Level lost",
             "Battle lost");
+        // The lost level stays lost until the move on.
+        f.Harness.Seconds(f.Game.AdvanceDelay - 0.1f);
         Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Boss attack lands"));
         Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Warrior sets off"));
         Assert.DoesNotContain("Battle won", f.Traffic.Lines);
@@ -140,11 +173,11 @@ public sealed class LevelPlayTests
     public void A_player_who_never_taps_leaves_the_first_warrior_waiting_and_the_boss_idle()
     {
         var f = new BattleFixture();
-        f.Game.Runner.Play(0);
+        f.Game.PlayLevel(0);
         f.Harness.Seconds(60f);
         Assert.DoesNotContain("Level won", f.Traffic.Lines);
         Assert.DoesNotContain("Level lost", f.Traffic.Lines);
         Assert.Equal(1, f.Traffic.Lines.Count(l => l == "Warrior at the crafting spot"));
-        Assert.Equal(0, f.Game.Channels.WarriorsInRange.Value);
+        Assert.Equal(0, f.Game.Channels.Battle.WarriorsInRange.Value);
     }
 }

@@ -1,3 +1,4 @@
+using Corvane.Engine.Objects;
 using Corvane.Engine.UI;
 using Corvane.Scenes.Battle;
 using Corvane.Scenes.Tests.Support;
@@ -10,8 +11,8 @@ public sealed class WiringTests
     {
         var f = new BattleFixture();
         var arrived = false;
-        f.Game.Channels.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrived = true);
-        f.Game.Runner.Play(index);
+        f.Game.Channels.Battle.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrived = true);
+        f.Game.PlayLevel(index);
         Assert.True(f.Harness.StepUntil(() => arrived, 30f));
         return f;
     }
@@ -21,7 +22,7 @@ public sealed class WiringTests
     {
         var f = ArrivedAtLevel(2); // grips 0 and 1, blades 0 and 1
         var ch = f.Game.Channels;
-        var target = ch.TargetCode.Value;
+        var target = ch.Battle.TargetCode.Value;
         var wrongGrip = target[0] == '0' ? 1 : 0;
         var manager = f.Level!.GetComponentInChildren<WarriorsManager>()!;
         var warrior = manager.warriors[0].GetComponent<WarriorActions>()!;
@@ -52,22 +53,22 @@ public sealed class WiringTests
         var won = false;
         var arrivals = 0;
         var handled = 0;
-        ch.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
-        ch.BattleWon.Bind(f.Recorder, () => won = true);
-        f.Game.Runner.Play(0);
+        ch.Battle.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
+        ch.Battle.BattleWon.Bind(f.Recorder, () => won = true);
+        f.Game.PlayLevel(0);
         Assert.True(f.Harness.StepUntil(() =>
         {
             if (arrivals > handled)
             {
                 handled = arrivals;
-                f.TapCode(ch.TargetCode.Value);
+                f.TapCode(ch.Battle.TargetCode.Value);
             }
 
             return won;
         }, 120f));
 
-        ch.StrikeDamage.Value = 5f;
-        ch.Strike.Raise();
+        ch.Battle.StrikeDamage.Value = 5f;
+        ch.Battle.Strike.Raise();
         f.Harness.Seconds(2f);
         Assert.Single(f.Traffic.Lines, l => l == "Battle won");
         Assert.Single(f.Traffic.Lines, l => l == "Boss death");
@@ -77,21 +78,21 @@ public sealed class WiringTests
     public void A_finished_level_moves_on_by_itself_to_the_next_or_the_same_level()
     {
         var f = new BattleFixture();
-        f.Game.Runner.Play(0);
+        f.Game.PlayLevel(0);
         f.Harness.Frames(3);
         var banner = f.Harness.World.Objects.Single(o => o.Name == "Outcome").GetComponent<TextLabel>()!;
         f.Game.Flow.LevelWin();
         Assert.True(banner.GameObject.ActiveInHierarchy);
         Assert.Equal(OutcomeBanner.WinText, banner.Text);
-        f.Harness.Seconds(f.Game.Advance.delay + 0.2f);
+        f.Harness.Seconds(f.Game.AdvanceDelay + 0.2f);
         Assert.False(banner.GameObject.ActiveInHierarchy);
-        Assert.Equal(1, f.Game.Runner.CurrentIndex);
+        Assert.Equal(1, f.Game.CurrentLevelIndex);
         Assert.Equal("Level 02(Clone)", f.Level!.Name);
 
         f.Game.Flow.LevelFail();
         Assert.Equal(OutcomeBanner.LoseText, banner.Text);
-        f.Harness.Seconds(f.Game.Advance.delay + 0.2f);
-        Assert.Equal(1, f.Game.Runner.CurrentIndex);
+        f.Harness.Seconds(f.Game.AdvanceDelay + 0.2f);
+        Assert.Equal(1, f.Game.CurrentLevelIndex);
         Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal));
     }
 
@@ -102,7 +103,7 @@ public sealed class WiringTests
     {
         var f = new BattleFixture();
         var hint = f.Harness.World.Objects.Single(o => o.Name == "Tutorial Hint");
-        f.Game.Runner.Play(index);
+        f.Game.PlayLevel(index);
         f.Harness.Frames(5);
         Assert.Equal(tutorial, hint.ActiveSelf);
         f.Harness.World.Input.PressPointer(new System.Numerics.Vector2(5f, 5f));
@@ -111,12 +112,68 @@ public sealed class WiringTests
     }
 
     [Fact]
+    public void A_tutorial_level_that_ends_without_a_press_takes_its_hint_with_it()
+    {
+        var f = new BattleFixture(advances: true);
+        var hint = f.Harness.World.Objects.Single(o => o.Name == "Tutorial Hint");
+        f.Game.PlayLevel(1);
+        f.Harness.Frames(5);
+        Assert.True(hint.ActiveSelf);
+
+        f.Game.Flow.LevelWin();
+        f.Harness.Seconds(f.Game.AdvanceDelay + 0.5f);
+        Assert.Equal(2, f.Game.CurrentLevelIndex);
+        Assert.False(hint.ActiveSelf);
+    }
+
+    // A request between two frames (as hosts make them) is destroyed at the end of the next frame; the new level
+    // must not be built before, or both levels' bosses and warriors answer the same channels for a frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_level_is_built_only_once_the_old_one_is_gone(bool fromInsideAFrame)
+    {
+        var f = new BattleFixture(advances: fromInsideAFrame);
+        GameObject? previous = null;
+        var overlaps = 0;
+        var builds = 0;
+        f.Game.Channels.Levels.LiveLevelObject.BindChanged(f.Recorder, level =>
+        {
+            builds++;
+            overlaps += Liveness.IsLive(previous) ? 1 : 0;
+            previous = level;
+        });
+        f.Game.PlayLevel(0);
+        f.Harness.Frames(30);
+        for (var next = 1; next <= 3; next++)
+        {
+            if (fromInsideAFrame)
+            {
+                // The level moves on by itself: the request comes from a routine, inside a frame.
+                f.Game.Flow.LevelWin();
+                f.Harness.Seconds(f.Game.AdvanceDelay);
+            }
+            else
+            {
+                f.Game.PlayLevel(next);
+            }
+
+            f.Harness.Frames(30);
+            Assert.Equal(next, f.Game.CurrentLevelIndex);
+        }
+
+        Assert.Equal(4, builds);
+        Assert.Equal(0, overlaps);
+        Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Each_new_level_object_applies_its_own_level_before_the_boss_bar_reads_it()
     {
         var f = new BattleFixture();
         foreach (var index in new[] { 0, 4, 1 })
         {
-            f.Game.Runner.Play(index);
+            f.Game.PlayLevel(index);
             f.Harness.Frames(3);
             var expected = BattleFixture.Content.Levels[index];
             var bar = f.Level!.GetComponentInChildren<BossHpBar>()!;

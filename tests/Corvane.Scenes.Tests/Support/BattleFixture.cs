@@ -1,7 +1,6 @@
 using Corvane.Engine.Objects;
-using Corvane.Engine.Testing;
+using Corvane.Engine.Diagnostics;
 using Corvane.Engine.UI;
-using Corvane.Scenes.Battle;
 using Corvane.Scenes.Content;
 
 namespace Corvane.Scenes.Tests.Support;
@@ -11,26 +10,33 @@ public sealed class BattleFixture
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentFolder.Locate()));
 
-    public BattleFixture(int seed = 1)
+    /// <summary>A session over the shipped content; levels move on by themselves unless <paramref name="advances"/> is false.</summary>
+    public BattleFixture(int seed = 1, bool advances = true)
     {
-        Harness = new WorldHarness(seed);
-        Game = BattleGame.Create(Harness.World, SharedContent.Value);
+        var log = new CapturingLogSink();
+        Game = GameSession.Create(SharedContent.Value, new GameSessionOptions
+        {
+            IsDevelopmentBuild = true,
+            Seed = seed,
+            LogSinks = [log],
+            AdvancesByItself = advances,
+        });
+        Harness = new SessionSteps(Game, log);
         Recorder = Harness.Spawn<Recorder>("Recorder");
-        Harness.World.DontDestroyOnLoad(Recorder.GameObject);
         Traffic = new ChannelTraffic(Game.Channels, Recorder);
     }
 
     public static GameContent Content => SharedContent.Value;
 
-    public WorldHarness Harness { get; }
+    public SessionSteps Harness { get; }
 
-    public BattleGame Game { get; }
+    public GameSession Game { get; }
 
     public Recorder Recorder { get; }
 
     public ChannelTraffic Traffic { get; }
 
-    public GameObject? Level => Game.Channels.LiveLevelObject.Value;
+    public GameObject? Level => Game.LiveLevel;
 
     /// <summary>Every piece button of the live level's panel.</summary>
     public IReadOnlyList<PiecesButton> Buttons()
@@ -53,7 +59,7 @@ public sealed class BattleFixture
     {
         foreach (var b in Buttons())
         {
-            var c = b.type is 0 or 1 ? b.type : 2;
+            var c = PiecesCodes.KindOf(b.type);
             if (c == category && b.ID == index)
             {
                 b.GetComponent<Button>()!.Click();
@@ -72,5 +78,37 @@ public sealed class BattleFixture
             Tap(place, code[place] - '0');
             Harness.Frames(6);
         }
+    }
+
+    /// <summary>
+    /// Plays the live level as a steady player does: each warrior at the crafting spot gets the pieces of its target
+    /// one at a time, <paramref name="interval"/> game seconds apart (the first one interval after its arrival).
+    /// Steps until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; true when it held.
+    /// </summary>
+    public bool PlayAtTapInterval(float interval, Func<bool> done, float maxSeconds)
+    {
+        var ch = Game.Channels.Battle;
+        var waiting = false;
+        var place = 0;
+        var nextTapAt = 0.0;
+        ch.WarriorAtCraftingSpot.Bind(Recorder, () =>
+        {
+            waiting = true;
+            place = 0;
+            nextTapAt = Harness.World.Time.Time + interval;
+        });
+        return Harness.StepUntil(() =>
+        {
+            if (waiting && Harness.World.Time.Time >= nextTapAt - 1e-6)
+            {
+                var target = ch.TargetCode.Value;
+                Tap(place, target[place] - '0');
+                place++;
+                nextTapAt += interval;
+                waiting = place < target.Length;
+            }
+
+            return done();
+        }, maxSeconds);
     }
 }

@@ -13,9 +13,8 @@ public sealed class ChannelTraffic
 
     public ChannelTraffic(GameChannels channels, Component owner)
     {
-        foreach (var property in typeof(GameChannels).GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var channel in AllChannels(channels))
         {
-            var channel = property.GetValue(channels);
             switch (channel)
             {
                 case SharedEvent e:
@@ -44,6 +43,19 @@ public sealed class ChannelTraffic
     }
 
     public IReadOnlyList<string> Lines => lines;
+
+    /// <summary>Every channel of every group of the catalogue.</summary>
+    public static IEnumerable<object?> AllChannels(GameChannels channels)
+    {
+        foreach (var group in typeof(GameChannels).GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var catalogue = group.GetValue(channels);
+            foreach (var property in group.PropertyType.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            {
+                yield return property.GetValue(catalogue);
+            }
+        }
+    }
 
     public void Clear() => lines.Clear();
 

@@ -1,0 +1,84 @@
+namespace Corvane.Desktop.Storage;
+
+/// <summary>
+/// Marks a data folder as used by one running game: an exclusive lock, held by the operating system on
+/// <see cref="FileName"/> in the folder, for as long as this object lives. The system drops it when the game
+/// ends however it ends (even killed), so a lock is never left behind. A second game on the same folder finds
+/// <see cref="DataFolderLockState.InUse"/> instead of silently writing over the first one's progress.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    /// <summary>The lock file inside the data folder.</summary>
+    public const string FileName = "corvane.lock";
+
+    private const int LinuxWouldBlock = 11;
+    private const int BsdWouldBlock = 35;
+    private const int SharingViolation = 0x20;
+    private const int LockViolation = 0x21;
+
+    private FileStream? stream;
+
+    private DataFolderLock(string folder, DataFolderLockState state, FileStream? stream, string problem)
+    {
+        Folder = folder;
+        State = state;
+        this.stream = stream;
+        Problem = problem;
+    }
+
+    /// <summary>The data folder.</summary>
+    public string Folder { get; }
+
+    /// <summary>Whether the lock is held, held by another game, or could not be had.</summary>
+    public DataFolderLockState State { get; }
+
+    /// <summary>Why the lock is not held, in words; empty when it is.</summary>
+    public string Problem { get; }
+
+    /// <summary>Takes the lock of <paramref name="folder"/>, making the folder when it is missing; never blocks.</summary>
+    public static DataFolderLock Take(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        folder = Path.GetFullPath(folder);
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // Exclusive sharing is an exclusive, non-blocking lock of the whole file for the runtime on every system.
+            var held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new DataFolderLock(folder, DataFolderLockState.Held, held, string.Empty);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (IsHeldElsewhere(ex))
+            {
+                return new DataFolderLock(folder, DataFolderLockState.InUse, null, $"another Corvane game is already running on the data folder '{folder}'");
+            }
+
+            return new DataFolderLock(folder, DataFolderLockState.Unavailable, null, $"the data folder '{folder}' cannot be locked ({ex.Message})");
+        }
+    }
+
+    /// <summary>Releases the lock.</summary>
+    public void Dispose()
+    {
+        stream?.Dispose();
+        stream = null;
+    }
+
+    // The runtime reports a lock held elsewhere as the system's "would block" (Unix) or sharing violation (Windows).
+    private static bool IsHeldElsewhere(Exception ex)
+    {
+        if (ex.GetType() != typeof(IOException))
+        {
+            return false;
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return (ex.HResult & 0xFFFF) is SharingViolation or LockViolation;
+        }
+
+        return ex.HResult == (OperatingSystem.IsLinux() ? LinuxWouldBlock : BsdWouldBlock);
+    }
+}

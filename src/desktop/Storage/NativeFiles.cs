@@ -1,0 +1,160 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Corvane.Desktop.Storage;
+
+/// <summary>
+/// The few file system calls the runtime does not offer: opening a file without ever blocking (a named pipe
+/// opened for reading waits for a writer otherwise), asking what kind of entry an open file is, and flushing a
+/// folder so that a rename inside it survives a power cut. On Linux they go to the C library; elsewhere they
+/// fall back to what the runtime can tell.
+/// </summary>
+internal static partial class NativeFiles
+{
+    private const int ReadOnly = 0;
+    private const int LinuxNonBlocking = 0x800;
+    private const int LinuxDirectory = 0x10000;
+    private const int LinuxCloseOnExec = 0x80000;
+    private const int LinuxEmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
+    private const int StatxModeOffset = 28;
+    private const int StatxSize = 256;
+    private const int TypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+    private const int DirectoryType = 0x4000;
+    private const int NoSuchEntry = 2;
+    private const int NotAFolder = 20;
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for reading. The result is <see cref="EntryKind.Regular"/> with an open handle
+    /// only for a plain file; a missing path gives <see cref="EntryKind.Missing"/>, anything else (a folder, a pipe,
+    /// a device, a socket) is named and left unread, and a refusal by the system gives <see cref="EntryKind.Unreadable"/>
+    /// with the reason.
+    /// </summary>
+    public static EntryKind OpenRegular(string path, out SafeFileHandle? handle, out string reason)
+    {
+        handle = null;
+        reason = string.Empty;
+        if (OperatingSystem.IsLinux())
+        {
+            var fd = Open(path, ReadOnly | LinuxNonBlocking | LinuxCloseOnExec);
+            if (fd < 0)
+            {
+                var errno = Marshal.GetLastPInvokeError();
+                // A file where the folder should be also means there is nothing stored yet.
+                if (errno is NoSuchEntry or NotAFolder)
+                {
+                    return EntryKind.Missing;
+                }
+
+                reason = Marshal.GetPInvokeErrorMessage(errno);
+                return EntryKind.Unreadable;
+            }
+
+            var opened = new SafeFileHandle(fd, ownsHandle: true);
+            var kind = KindOf(opened);
+            if (kind != EntryKind.Regular)
+            {
+                opened.Dispose();
+                return kind;
+            }
+
+            handle = opened;
+            return EntryKind.Regular;
+        }
+
+        return OpenPortable(path, out handle, out reason);
+    }
+
+    /// <summary>Flushes the folder's own entry list to the disk, so a rename inside it is durable; false when the system refuses.</summary>
+    public static bool FlushFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            // Elsewhere the runtime offers no way to open a folder; the rename itself is what the system makes durable.
+            return true;
+        }
+
+        var fd = Open(folder, ReadOnly | LinuxDirectory | LinuxCloseOnExec);
+        if (fd < 0)
+        {
+            return false;
+        }
+
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        return Fsync(handle) == 0;
+    }
+
+    private static unsafe EntryKind KindOf(SafeFileHandle handle)
+    {
+        var buffer = stackalloc byte[StatxSize];
+        if (Statx(handle, string.Empty, LinuxEmptyPath, StatxType, buffer) != 0)
+        {
+            return EntryKind.Unreadable;
+        }
+
+        var mode = *(ushort*)(buffer + StatxModeOffset) & TypeMask;
+        return mode switch
+        {
+            RegularType => EntryKind.Regular,
+            DirectoryType => EntryKind.Folder,
+            _ => EntryKind.Special,
+        };
+    }
+
+    private static EntryKind OpenPortable(string path, out SafeFileHandle? handle, out string reason)
+    {
+        handle = null;
+        reason = string.Empty;
+        if (Directory.Exists(path))
+        {
+            return EntryKind.Folder;
+        }
+
+        if (!File.Exists(path))
+        {
+            return EntryKind.Missing;
+        }
+
+        try
+        {
+            var opened = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // A pipe or a device cannot seek; only a plain file is read.
+            if (opened.IsAsync || !IsSeekable(opened))
+            {
+                opened.Dispose();
+                return EntryKind.Special;
+            }
+
+            handle = opened;
+            return EntryKind.Regular;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            reason = ex.Message;
+            return EntryKind.Unreadable;
+        }
+    }
+
+    private static bool IsSeekable(SafeFileHandle handle)
+    {
+        try
+        {
+            _ = RandomAccess.GetLength(handle);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or NotSupportedException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(SafeFileHandle handle);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int Statx(SafeFileHandle handle, string path, int flags, uint mask, byte* buffer);
+}

@@ -1,0 +1,65 @@
+namespace Corvane.Engine.Haptics;
+
+/// <summary>
+/// The headless haptics back end: it plays nothing and keeps every request in order, for tests and the simulator.
+/// Requests made while haptics are off globally are dropped, as a device would drop them.
+/// </summary>
+public sealed class RecordingHaptics : IHaptics
+{
+    private readonly List<HapticRequest> requests = new();
+
+    /// <inheritdoc />
+    public bool IsEnabled { get; private set; }
+
+    /// <summary>Every request, in the order made.</summary>
+    public IReadOnlyList<HapticRequest> Requests => requests;
+
+    /// <summary>The one-shot and continuous patterns played, in order.</summary>
+    public int PlayedCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var request in requests)
+            {
+                if (request.Request is HapticRequestKind.OneShot or HapticRequestKind.Continuous)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <inheritdoc />
+    public void SetEnabled(bool enabled)
+    {
+        IsEnabled = enabled;
+        requests.Add(new HapticRequest(HapticRequestKind.SetEnabled, Enabled: enabled));
+    }
+
+    /// <inheritdoc />
+    public void PlayOneShot(HapticKind kind)
+    {
+        if (IsEnabled)
+        {
+            requests.Add(new HapticRequest(HapticRequestKind.OneShot, kind));
+        }
+    }
+
+    /// <inheritdoc />
+    public void PlayContinuous(float intensity, float sharpness, float duration)
+    {
+        if (IsEnabled)
+        {
+            requests.Add(new HapticRequest(HapticRequestKind.Continuous, Intensity: intensity, Sharpness: sharpness, Duration: duration));
+        }
+    }
+
+    /// <inheritdoc />
+    public void StopContinuous() => requests.Add(new HapticRequest(HapticRequestKind.Stop));
+
+    /// <summary>Forgets the requests recorded so far.</summary>
+    public void Clear() => requests.Clear();
+}

@@ -1,0 +1,58 @@
+using System.Collections;
+using Corvane.Engine.Channels;
+using Corvane.Engine.Objects;
+
+namespace Corvane.LevelManager.Runtime;
+
+/// <summary>
+/// Replaces the live level with a fresh copy of the level template at the requested index, spread over frames:
+/// the old level is gone before the new one exists, and the new one has run its first frame before
+/// <see cref="onLevelLoaded"/> is raised.
+/// </summary>
+public class LevelLoaderAsync : Behaviour
+{
+    /// <summary>The ordered level set; entry i is the template of level index i.</summary>
+    public SharedObjectList levelSet = null!;
+
+    /// <summary>Raised when a load has finished.</summary>
+    public SharedEvent onLevelLoaded = null!;
+
+    /// <summary>The live level object, the copy made by the last load.</summary>
+    public SharedObject currentLevelObject = null!;
+
+    /// <summary>When true a request is only recorded, and loading begins at <see cref="LoadAfterSignal"/>.</summary>
+    public bool waitSignalBeforeLoad;
+
+    /// <summary>The index recorded by the last request made while waiting for the go-ahead.</summary>
+    internal int levelToLoad;
+
+    /// <summary>Loads level <paramref name="levelIndex"/>, at once or, when waiting for the go-ahead, once it comes.</summary>
+    public void StartLoadingLevel(int levelIndex)
+    {
+        if (waitSignalBeforeLoad)
+        {
+            levelToLoad = levelIndex;
+            return;
+        }
+
+        StartRoutine(LoadLevel(levelIndex));
+    }
+
+    /// <summary>The go-ahead: loads the index the last request recorded (0 before any request).</summary>
+    public void LoadAfterSignal() => StartRoutine(LoadLevel(levelToLoad));
+
+    private IEnumerator LoadLevel(int index)
+    {
+        var old = currentLevelObject.Value;
+        if (Liveness.IsLive(old))
+        {
+            World.Destroy(old);
+            yield return null;
+        }
+
+        var template = (Template)levelSet[index];
+        currentLevelObject.Value = World.Instantiate(template);
+        yield return null;
+        onLevelLoaded.Raise();
+    }
+}

@@ -1,0 +1,131 @@
+using Corvane.Engine.Channels;
+using Corvane.Engine.Objects;
+
+namespace Corvane.LevelManager.Runtime;
+
+/// <summary>
+/// Keeps the player's place in the level sequence across runs: the level index, the level number and whether the
+/// tutorial levels are still played. On every level request it wraps the index into the level set, steps over
+/// the tutorial levels once the set has been completed, stores the index and announces it.
+/// </summary>
+public class LevelSaveManager : Behaviour
+{
+    /// <summary>Stored flag shared by every store: 1 until the level set has been completed once, then 0.</summary>
+    public const string TutorialAvailableKey = "TutorialAvailable";
+
+    /// <summary>Follows the save key to name the entry of the level number.</summary>
+    public const string PlayedSuffix = "Played";
+
+    /// <summary>The ordered level set; only its count is read here.</summary>
+    public SharedObjectList levelSet = null!;
+
+    /// <summary>Raised at the end of every update with the normalised level index.</summary>
+    public SharedIntEvent dataLoaded = null!;
+
+    /// <summary>The current level index; between an advance and the next update it may hold the level count or more.</summary>
+    public SharedInt currentLevel = null!;
+
+    /// <summary>The player-facing level number: 1 or more, one more per level advance, never wrapped.</summary>
+    public SharedInt levelsPlayed = null!;
+
+    /// <summary>Storage key of the level index, and the start of the level number's key.</summary>
+    public string saveKey = "LevelIndex";
+
+    /// <summary>Whether the stored entries were read in this run.</summary>
+    internal bool initialized;
+
+    /// <summary>Indices of the tutorial levels; without a list nothing is skipped. The level driver sets it.</summary>
+    public SharedIntList? tutorialLevels { get; set; }
+
+    /// <summary>Reads the stored index and level number into the shared values.</summary>
+    public void LoadPlayerSave()
+    {
+        var storage = World.Storage;
+        currentLevel.Value = storage.GetInt(saveKey, 0);
+        var played = storage.GetInt(saveKey + PlayedSuffix, 0);
+        levelsPlayed.Value = played != 0 ? played : currentLevel.Value >= 1 ? currentLevel.Value : 1;
+        initialized = true;
+    }
+
+    /// <summary>Normalises the current level index, stores it and announces it; loads the stored entries first in a new run.</summary>
+    public void UpdatePlayerSave()
+    {
+        if (!initialized)
+        {
+            LoadPlayerSave();
+        }
+
+        var count = levelSet.Count;
+        if (count <= 0)
+        {
+            // No level could be built from any index: say so instead of failing on the wrap below.
+            World.Log.Error($"LevelSaveManager on '{Name}': the level set is empty, so no level can be announced.");
+            return;
+        }
+
+        var storage = World.Storage;
+        bool skipping;
+        if (storage.GetInt(TutorialAvailableKey, 1) != 0)
+        {
+            skipping = currentLevel.Value >= count;
+            if (skipping)
+            {
+                storage.SetInt(TutorialAvailableKey, 0);
+            }
+        }
+        else
+        {
+            skipping = true;
+        }
+
+        var index = currentLevel.Value % count;
+        if (skipping && tutorialLevels is not null)
+        {
+            index = StepOverTutorials(index, count);
+        }
+
+        storage.SetInt(saveKey, index);
+        currentLevel.Value = index;
+        dataLoaded.Raise(currentLevel.Value);
+    }
+
+    /// <summary>Counts a level advance: the level number goes up by one and is stored.</summary>
+    public void UpdatePlayerTotalLevel()
+    {
+        levelsPlayed.Value += 1;
+        World.Storage.SetInt(saveKey + PlayedSuffix, levelsPlayed.Value);
+    }
+
+    private int StepOverTutorials(int index, int count)
+    {
+        var skipped = Rescan(index);
+        if (skipped < count)
+        {
+            return skipped;
+        }
+
+        // Stepping over the last levels ran off the end of the set; carry on from the first level, and when every
+        // level is a tutorial level play the wrapped one rather than none.
+        var wrapped = Rescan(0);
+        return wrapped < count ? wrapped : index;
+    }
+
+    private int Rescan(int index)
+    {
+        var list = tutorialLevels!;
+        var i = 0;
+        while (i < list.Count)
+        {
+            if (list[i] == index)
+            {
+                index++;
+                i = 0;
+                continue;
+            }
+
+            i++;
+        }
+
+        return index;
+    }
+}

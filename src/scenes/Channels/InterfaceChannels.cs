@@ -1,0 +1,74 @@
+using Corvane.Engine.Channels;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Scenes.Channels;
+
+/// <summary>The interface kit's channels: switches, the pause panel, the end panel, the fade and the tutorial hint.</summary>
+public sealed class InterfaceChannels
+{
+    /// <summary>Creates the channels; the constants take their values from <paramref name="tuning"/>.</summary>
+    public InterfaceChannels(Tuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        SoundSwitch = new("Sound switch", true);
+        VibrationSwitch = new("Vibration switch", true);
+        PausePanelOpen = new("Pause panel open");
+        PausePanelOpened = new("Pause panel opened");
+        PausePanelClosed = new("Pause panel closed");
+        HidePauseButtonAtLevelEnd = new("Hide the pause button at level end", true);
+        EndPanelDelay = new("End panel delay", tuning.EndPanelDelay);
+        WinScreen = new("Win screen");
+        LoseScreen = new("Lose screen");
+        FadeSpeed = new("Fade speed", tuning.FadeSpeed);
+        FadeCompleted = new("Fade completed");
+        StartFaded = new("Start faded");
+        TutorialSpeed = new("Tutorial speed", 1f);
+        TutorialTextShown = new("Tutorial text shown", true);
+        HideLevelLabelAtLevelEnd = new("Hide the level label at level end", true);
+    }
+
+    /// <summary>Sound switch.</summary>
+    public SharedBool SoundSwitch { get; }
+
+    /// <summary>Vibration switch.</summary>
+    public SharedBool VibrationSwitch { get; }
+
+    /// <summary>Pause panel open.</summary>
+    public SharedBool PausePanelOpen { get; }
+
+    /// <summary>Pause panel opened.</summary>
+    public SharedEvent PausePanelOpened { get; }
+
+    /// <summary>Pause panel closed.</summary>
+    public SharedEvent PausePanelClosed { get; }
+
+    /// <summary>Hide the pause button at level end.</summary>
+    public ConstBool HidePauseButtonAtLevelEnd { get; }
+
+    /// <summary>End panel delay.</summary>
+    public ConstFloat EndPanelDelay { get; }
+
+    /// <summary>Win screen.</summary>
+    public SharedEvent WinScreen { get; }
+
+    /// <summary>Lose screen.</summary>
+    public SharedEvent LoseScreen { get; }
+
+    /// <summary>Fade speed.</summary>
+    public ConstFloat FadeSpeed { get; }
+
+    /// <summary>Fade completed.</summary>
+    public SharedEvent FadeCompleted { get; }
+
+    /// <summary>Start faded.</summary>
+    public SharedBool StartFaded { get; }
+
+    /// <summary>Tutorial speed.</summary>
+    public SharedFloat TutorialSpeed { get; }
+
+    /// <summary>Tutorial text shown.</summary>
+    public SharedBool TutorialTextShown { get; }
+
+    /// <summary>Hide the level label at level end.</summary>
+    public ConstBool HideLevelLabelAtLevelEnd { get; }
+}

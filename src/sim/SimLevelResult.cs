@@ -1,0 +1,17 @@
+using System.Globalization;
+
+namespace Corvane.Sim;
+
+/// <summary>How one simulated level went.</summary>
+public sealed record SimLevelResult(int Played, int Index, string Name, bool Won, bool TimedOut, double Seconds, int Taps)
+{
+    /// <summary>True when the level, once won, later raised a loss as well.</summary>
+    public bool LostAfterWin { get; init; }
+
+    /// <summary>The report line: level, index, outcome, game seconds and taps.</summary>
+    public override string ToString()
+    {
+        var outcome = Won ? (LostAfterWin ? "won, then lost" : "won") : TimedOut ? "lost (time limit)" : "lost";
+        return string.Create(CultureInfo.InvariantCulture, $"level {Played} (index {Index}, \"{Name}\"): {outcome} in {Seconds:0.0} s, {Taps} taps");
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Corvane.Desktop.Analytics;
+using Corvane.Engine.Diagnostics;
+
+namespace Corvane.Desktop.Tests.Analytics;
+
+public sealed class JsonLinesAnalyticsWriterTests : IDisposable
+{
+    private static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 5, 250, DateTimeKind.Utc);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-analytics-" + Guid.NewGuid().ToString("N"));
+    private readonly CapturingLogSink sink = new();
+    private readonly Log log = new();
+
+    public JsonLinesAnalyticsWriterTests() => log.AddSink(sink);
+
+    private string FilePath => Path.Combine(folder, JsonLinesAnalyticsWriter.FileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        else if (File.Exists(folder))
+        {
+            File.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void Each_event_is_one_json_line_appended_in_order_and_kept_by_a_new_writer()
+    {
+        var writer = new JsonLinesAnalyticsWriter(folder, log);
+        Assert.True(writer.Write("start", "Level 001", 0, Noon));
+        Assert.True(writer.Write("complete", "Level 001", 0, Noon.AddSeconds(42)));
+        Assert.True(new JsonLinesAnalyticsWriter(folder, log).Write("fail", "Level -005", -3, Noon.AddMinutes(1)));
+
+        var lines = File.ReadAllLines(FilePath);
+        Assert.Equal(
+            [
+                """{"status":"start","progression":"Level 001","score":0,"time":"2026-12-23T12:00:05.250Z"}""",
+                """{"status":"complete","progression":"Level 001","score":0,"time":"2026-12-23T12:00:47.250Z"}""",
+                """{"status":"fail","progression":"Level -005","score":-3,"time":"2026-12-23T12:01:05.250Z"}""",
+            ],
+            lines);
+        Assert.EndsWith("\n", File.ReadAllText(FilePath), StringComparison.Ordinal);
+        Assert.Empty(sink.Entries);
+    }
+
+    [Fact]
+    public void Times_are_written_in_utc_whatever_their_kind()
+    {
+        var local = Noon.ToLocalTime();
+        var unspecified = DateTime.SpecifyKind(Noon, DateTimeKind.Unspecified);
+        var writer = new JsonLinesAnalyticsWriter(folder, log);
+        writer.Write("start", "Level 001", 0, local);
+        writer.Write("start", "Level 001", 0, unspecified);
+
+        Assert.All(File.ReadAllLines(FilePath), line =>
+            Assert.Equal("2026-12-23T12:00:05.250Z", JsonDocument.Parse(line).RootElement.GetProperty("time").GetString()));
+    }
+
+    [Theory]
+    [InlineData("quote \" backslash \\ newline \n tab \t")]
+    [InlineData("half a pair \ud800 here")]
+    [InlineData("caf\u00e9 \U0001F600")]
+    public void Any_text_makes_one_valid_json_line(string progression)
+    {
+        new JsonLinesAnalyticsWriter(folder, log).Write("start", progression, 7, Noon);
+
+        var line = Assert.Single(File.ReadAllLines(FilePath));
+        var read = JsonDocument.Parse(line).RootElement.GetProperty("progression").GetString()!;
+        Assert.Equal(progression.Replace('\ud800', '\uFFFD'), read);
+    }
+
+    [Fact]
+    public void A_line_torn_by_a_crash_stays_alone_and_the_next_event_starts_a_fresh_line()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, "{\"status\":\"start\",\"progression\":\"Level 001\"}\n{\"status\":\"comp");
+
+        new JsonLinesAnalyticsWriter(folder, log).Write("fail", "Level 002", 0, Noon);
+
+        var lines = File.ReadAllLines(FilePath);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("{\"status\":\"comp", lines[1]);
+        Assert.Equal("fail", JsonDocument.Parse(lines[2]).RootElement.GetProperty("status").GetString());
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_gives_one_error_line_and_the_game_goes_on()
+    {
+        // A plain file where the folder should be makes every write fail, for root as for anyone.
+        File.WriteAllText(folder, "in the way");
+        var writer = new JsonLinesAnalyticsWriter(folder, log);
+
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.False(writer.Write("start", "Level 001", 0, Noon));
+        }
+
+        Assert.Contains(JsonLinesAnalyticsWriter.FileName, Assert.Single(sink.Messages(LogLevel.Error)), StringComparison.Ordinal);
+    }
+}

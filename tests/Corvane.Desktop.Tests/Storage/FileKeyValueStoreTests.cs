@@ -1,0 +1,343 @@
+using System.Diagnostics;
+using System.Text;
+using Corvane.Desktop.Storage;
+using Corvane.Engine.Diagnostics;
+
+namespace Corvane.Desktop.Tests.Storage;
+
+public sealed class FileKeyValueStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-store-" + Guid.NewGuid().ToString("N"));
+    private readonly CapturingLogSink sink = new();
+    private readonly Log log = new();
+
+    public FileKeyValueStoreTests() => log.AddSink(sink);
+
+    private string FilePath => Path.Combine(folder, FileKeyValueStore.FileName);
+
+    private string FirstCopy => FilePath + FileKeyValueStore.CorruptSuffix + "1";
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Values_written_are_read_back_by_a_new_store_on_the_same_folder()
+    {
+        var first = new FileKeyValueStore(folder, log);
+        first.SetInt("LevelIndex", 4);
+        first.SetInt("LevelIndexPlayed", 17);
+        first.SetInt("audioON", 0);
+        first.SetInt("negative", int.MinValue);
+        first.SetInt("LevelIndex", 5);
+        first.DeleteKey("audioON");
+
+        var second = new FileKeyValueStore(folder, log);
+
+        Assert.Equal(5, second.GetInt("LevelIndex"));
+        Assert.Equal(17, second.GetInt("LevelIndexPlayed"));
+        Assert.Equal(int.MinValue, second.GetInt("negative"));
+        Assert.False(second.HasKey("audioON"));
+        Assert.Equal(1, second.GetInt("audioON", 1));
+        Assert.Equal(Path.GetFullPath(folder), second.FolderPath);
+        Assert.Empty(sink.Messages(LogLevel.Warning));
+        Assert.Empty(sink.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void DeleteAll_is_durable_too()
+    {
+        var first = new FileKeyValueStore(folder, log);
+        first.SetInt("a", 1);
+        first.DeleteAll();
+
+        Assert.False(new FileKeyValueStore(folder, log).HasKey("a"));
+    }
+
+    [Fact]
+    public void A_first_run_with_no_file_starts_from_defaults_without_a_warning()
+    {
+        var store = new FileKeyValueStore(folder, log);
+
+        Assert.False(store.HasKey("LevelIndex"));
+        Assert.Empty(sink.Messages(LogLevel.Warning));
+        Assert.Empty(sink.Messages(LogLevel.Error));
+        Assert.False(Directory.Exists(folder));
+    }
+
+    public static TheoryData<string, byte[]> GarbledFiles() => new()
+    {
+        { "truncated", Encoding.UTF8.GetBytes("{\"LevelIndex\": 4, \"Lev") },
+        { "not json", Encoding.UTF8.GetBytes("LevelIndex=4") },
+        { "bad word over lines", Encoding.UTF8.GetBytes("{\"LevelIndex\": tru\n  \"audioON\": 1,\n  \"x\": 2\n}") },
+        { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
+        { "binary", [0x00, 0xff, 0x01, 0x67, 0x61] },
+        { "too deep", Encoding.UTF8.GetBytes(new string('[', 100) + new string(']', 100)) },
+        { "too large", Encoding.UTF8.GetBytes("{\"a\": \"" + new string('x', 2 * 1024 * 1024) + "\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(GarbledFiles))]
+    public void A_garbled_file_gives_defaults_and_one_warning_and_is_kept_beside_the_new_one(string what, byte[] content)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(FilePath, content);
+
+        var store = new FileKeyValueStore(folder, log);
+
+        Assert.False(store.HasKey("LevelIndex"), what);
+        var warning = Assert.Single(sink.Messages(LogLevel.Warning));
+        Assert.Contains(FilePath + "'", warning, StringComparison.Ordinal);
+        Assert.Contains(FirstCopy, warning, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', warning);
+        Assert.Equal(content, File.ReadAllBytes(FirstCopy));
+        Assert.Empty(sink.Messages(LogLevel.Error));
+
+        // The store stays usable and the next write leaves a valid file.
+        store.SetInt("LevelIndex", 8);
+        sink.Clear();
+        Assert.Equal(8, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
+        Assert.DoesNotContain(sink.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal(content, File.ReadAllBytes(FirstCopy));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  \n\t")]
+    public void An_empty_file_gives_defaults_and_one_warning(string content)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, content);
+
+        var store = new FileKeyValueStore(folder, log);
+
+        Assert.False(store.HasKey("LevelIndex"));
+        Assert.Contains(FilePath, Assert.Single(sink.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+        store.SetInt("LevelIndex", 2);
+        Assert.Equal(2, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
+    }
+
+    public static TheoryData<string, byte[], int> PartlyReadableFiles() => new()
+    {
+        // A byte that is not UTF-8 in a key name, then an escaped lone surrogate: both made the reader throw.
+        { "bad byte in a key", [.. "{\"LevelIndex\": 3, \"So"u8, 0xe9, .. "nd\": 0}"u8], 1 },
+        { "lone surrogate key", Encoding.UTF8.GetBytes("{\"LevelIndex\": 3, \"\\ud800\": 1}"), 1 },
+        { "not integers", Encoding.UTF8.GetBytes("{\"LevelIndex\": 3, \"name\": \"x\", \"big\": 99999999999, \"half\": 1.5, \"list\": [1]}"), 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadableFiles))]
+    public void Entries_that_cannot_be_read_are_skipped_the_rest_kept_and_the_file_kept_whole(string what, byte[] content, int skipped)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(FilePath, content);
+
+        var store = new FileKeyValueStore(folder, log);
+
+        Assert.Equal(3, store.GetInt("LevelIndex"));
+        var warning = Assert.Single(sink.Messages(LogLevel.Warning));
+        Assert.Contains($"{skipped} entr", warning, StringComparison.Ordinal);
+        Assert.Contains(FirstCopy, warning, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllBytes(FirstCopy));
+
+        store.SetInt("audioON", 1);
+        sink.Clear();
+        var reopened = new FileKeyValueStore(folder, log);
+        Assert.Equal(3, reopened.GetInt("LevelIndex"));
+        Assert.Equal(1, reopened.GetInt("audioON"));
+        Assert.True(sink.Messages(LogLevel.Warning).Count == 0, what);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"LevelIndex\": 4}"u8]);
+
+        Assert.Equal(4, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
+        Assert.DoesNotContain(sink.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_kept_copy_takes_the_next_free_number()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FirstCopy, "older");
+        File.WriteAllText(FilePath, "garbled");
+
+        var store = new FileKeyValueStore(folder, log);
+
+        Assert.Equal(FilePath + ".corrupt-2", store.KeptCopyPath);
+        Assert.Equal("older", File.ReadAllText(FirstCopy));
+        Assert.Equal("garbled", File.ReadAllText(store.KeptCopyPath!));
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_file_is_refused_without_blocking_and_moved_aside()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        using (var mkfifo = Process.Start("mkfifo", [FilePath]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Opening a pipe to read waits for a writer that never comes; the store must not even try.
+        var store = await Task.Run(() => new FileKeyValueStore(folder, log)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Contains("named pipe or a device", Assert.Single(sink.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+        store.SetInt("LevelIndex", 1);
+        Assert.Equal(1, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
+        Assert.Equal("fifo", UnixFileModeOf(FirstCopy));
+    }
+
+    [Fact]
+    public async Task A_device_in_place_of_the_file_is_refused_and_not_read()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        // Reading the zero device never ends; a link to it stands in for a device node, which needs root to make.
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+
+        var store = await Task.Run(() => new FileKeyValueStore(folder, log)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Contains("named pipe or a device", Assert.Single(sink.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+        Assert.Equal("/dev/zero", new FileInfo(FirstCopy).LinkTarget);
+        store.SetInt("LevelIndex", 1);
+        Assert.Equal(1, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_moved_aside()
+    {
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+
+        var store = new FileKeyValueStore(folder, log);
+        store.SetInt("LevelIndex", 2);
+
+        Assert.Single(sink.Messages(LogLevel.Warning));
+        Assert.True(Directory.Exists(Path.Combine(FirstCopy, "inside")));
+        Assert.Equal(2, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
+        Assert.Empty(sink.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Writes_replace_the_file_whole_and_leave_no_temporary_files()
+    {
+        var store = new FileKeyValueStore(folder, log);
+        for (var i = 0; i < 20; i++)
+        {
+            store.SetInt("key" + (i % 3), i);
+        }
+
+        Assert.Equal([FilePath], Directory.GetFiles(folder));
+        var text = File.ReadAllText(FilePath);
+        Assert.Contains("\"key2\": 17", text, StringComparison.Ordinal);
+        Assert.Contains("\"key0\": 18", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_garbled_temporary_file_from_a_crashed_write_does_not_disturb_loading()
+    {
+        new FileKeyValueStore(folder, log).SetInt("LevelIndex", 6);
+        var leftover = Path.Combine(folder, FileKeyValueStore.FileName + ".3f2a9c.tmp");
+        File.WriteAllText(leftover, "{\"LevelIndex\": 9, \"Lev");
+        sink.Clear();
+
+        var store = new FileKeyValueStore(folder, log);
+
+        Assert.Equal(6, store.GetInt("LevelIndex"));
+        Assert.Empty(sink.Entries);
+        Assert.False(File.Exists(leftover));
+    }
+
+    [Theory]
+    [InlineData("../../escape")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a\\b:c*?<>|")]
+    [InlineData("")]
+    [InlineData("LevelIndex\nPlayed")]
+    [InlineData("So\u00e9nd \U0001F600")]
+    public void Keys_are_names_in_the_file_and_never_paths(string key)
+    {
+        var store = new FileKeyValueStore(folder, log);
+        store.SetInt(key, 42);
+
+        Assert.Equal(42, new FileKeyValueStore(folder, log).GetInt(key));
+        Assert.Equal([FilePath], Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(folder)!, Path.GetFileName(folder)));
+    }
+
+    [Fact]
+    public void A_key_with_half_a_surrogate_pair_is_refused_as_a_programming_error()
+    {
+        var store = new FileKeyValueStore(folder, log);
+        Assert.Throws<ArgumentException>(() => store.SetInt("bad\ud800", 1));
+        Assert.False(store.HasKey("bad\ud800"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_gives_one_error_line_and_keeps_values_in_memory()
+    {
+        // A plain file where the folder should be makes every write fail, for root as for anyone.
+        File.WriteAllText(folder, "in the way");
+        try
+        {
+            var store = new FileKeyValueStore(folder, log);
+            for (var i = 0; i < 5; i++)
+            {
+                store.SetInt("LevelIndex", i);
+            }
+
+            Assert.Equal(4, store.GetInt("LevelIndex"));
+            Assert.Contains("could not be saved", Assert.Single(sink.Messages(LogLevel.Error)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void The_default_folder_is_the_one_named_by_the_environment_variable()
+    {
+        // No other test in this assembly reads the variable, so setting it here cannot disturb them.
+        var previous = Environment.GetEnvironmentVariable(DataFolder.Variable);
+        Environment.SetEnvironmentVariable(DataFolder.Variable, folder);
+        try
+        {
+            Assert.Equal(Path.GetFullPath(folder), DataFolder.Default());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataFolder.Variable, previous);
+        }
+
+        Assert.NotEqual(Path.GetFullPath(folder), DataFolder.Default());
+        if (string.IsNullOrWhiteSpace(previous))
+        {
+            Assert.Equal("Corvane", Path.GetFileName(DataFolder.Default()));
+        }
+    }
+
+    private static string UnixFileModeOf(string path)
+    {
+        using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%F", path]) { RedirectStandardOutput = true })!;
+        var kind = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        return kind;
+    }
+}
