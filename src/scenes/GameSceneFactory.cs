@@ -117,6 +117,10 @@ internal static class GameSceneFactory
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
         lens.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        // Whatever the screen's shape, the battlefield keeps the width it has on the 9:16 screen it was framed for.
+        var fit = camera.AddComponent<CameraAutoFOV>();
+        fit.referenceVerticalFOV = 55f;
+        fit.referenceAspectRatio = 9f / 16f;
     }
 
     private static OutcomeBanner BuildBanner(World world, Engine.UI.Canvas overlay)
