@@ -94,7 +94,7 @@ internal static class GameSceneFactory
     }
 
     // Interface: the outcome line until the next level loads; the hint from the level's start until the first
-    // press or the level's end, whichever comes first.
+    // press, the level's end or a request for another level, whichever comes first.
     private static void WireInterface(GameChannels ch, OutcomeBanner banner, TutorialHintLine hint)
     {
         ch.Levels.LevelLoaded.Bind(banner, banner.Hide);
@@ -104,6 +104,7 @@ internal static class GameSceneFactory
         ch.Battle.TutorialHidden.Bind(hint, hint.Hide);
         ch.Battle.LevelWon.Bind(hint, hint.Hide);
         ch.Battle.LevelLost.Bind(hint, hint.Hide);
+        ch.Levels.LevelRequest.Bind(hint, hint.Hide);
     }
 
     private static void BuildCamera(World world)
