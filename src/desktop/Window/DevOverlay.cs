@@ -29,14 +29,33 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
     /// <summary>The selected object, if any.</summary>
     public GameObject? Selected { get; private set; }
 
-    /// <summary>F3 switches the overlay; a release build ignores it.</summary>
+    /// <summary>F3 switches the overlay.</summary>
     public void HandleKeys()
     {
-        if (world.IsDevelopmentBuild && Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
-            Visible = !Visible;
-            report?.Invoke(Visible ? "overlay: on" : "overlay: off");
+            Toggle();
         }
+    }
+
+    /// <summary>Shows or hides the overlay; a release build has none, so nothing happens there.</summary>
+    public void Toggle()
+    {
+        if (!world.IsDevelopmentBuild)
+        {
+            return;
+        }
+
+        Visible = !Visible;
+        report?.Invoke(Visible ? "overlay: on" : "overlay: off");
+    }
+
+    /// <summary>Selects the object under <paramref name="screenPoint"/> (pixels from the bottom left) and reports it.</summary>
+    public GameObject? SelectAt(Camera camera, System.Numerics.Vector2 screenPoint)
+    {
+        Selected = ScenePicker.Pick(world, camera, screenPoint);
+        report?.Invoke(Selected is null ? "overlay: selected nothing" : $"overlay: selected '{Selected.Name}' ({ScenePicker.PathOf(Selected)})");
+        return Selected;
     }
 
     /// <summary>A click while showing selects the object under it.</summary>
@@ -47,9 +66,7 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
             return;
         }
 
-        var screen = viewport.WindowToScreen(Raylib.GetMousePosition());
-        Selected = ScenePicker.Pick(world, camera, screen);
-        report?.Invoke(Selected is null ? "overlay: selected nothing" : $"overlay: selected '{Selected.Name}' ({ScenePicker.PathOf(Selected)})");
+        SelectAt(camera, viewport.WindowToScreen(Raylib.GetMousePosition()));
     }
 
     /// <summary>Draws the overlay over the finished picture.</summary>

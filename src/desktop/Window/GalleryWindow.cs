@@ -8,7 +8,7 @@ namespace Corvane.Desktop.Window;
 
 /// <summary>
 /// The component gallery in the window: the on-screen buttons, the arrow keys and swipes (with a finger, or the
-/// mouse dragged as one) turn the pages. With a screenshot path it plays a fixed number of frames and saves the last.
+/// mouse dragged as one) turn the pages, Esc closes it, F3 shows the development overlay. With a screenshot path it plays a fixed number of frames and saves the last.
 /// </summary>
 internal static class GalleryWindow
 {
@@ -42,9 +42,15 @@ internal static class GalleryWindow
         {
             var input = new RaylibInput();
             var mouseFinger = new MouseFinger();
-            var overlay = new DevOverlay(world);
+            var overlay = new DevOverlay(world, line => output.WriteLine(line));
+            var shownPage = -1;
             for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
+                if (shot is null && Raylib.IsKeyPressed(KeyboardKey.Escape))
+                {
+                    break;
+                }
+
                 if (Raylib.IsKeyPressed(KeyboardKey.Right))
                 {
                     gallery.Pager.Next();
@@ -62,6 +68,13 @@ internal static class GalleryWindow
                 mouseFinger.Feed(world.Input, dt);
                 overlay.HandlePointer(viewport);
                 gallery.Step(dt);
+                if (gallery.Pager.Current != shownPage)
+                {
+                    shownPage = gallery.Pager.Current;
+                    output.WriteLine($"page: {gallery.Pager.CurrentName}");
+                    output.Flush();
+                }
+
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused: false);
                 overlay.Draw(viewport);
@@ -102,6 +115,7 @@ internal static class GalleryWindow
             }
 
             var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+
             position[0] = input.PointerPosition;
             var touches = tracker.Update(down ? id : [], down ? position : [], dt);
             if (touches.Length > 0)

@@ -66,6 +66,7 @@ public static class GameWindow
         using (var front = new FrontEnd(content, world, frameStats))
         {
             var input = new RaylibInput();
+            var overlay = new DevOverlay(world, world.Log.Info);
             game.PlayLevel(0);
             var paused = false;
             var resumeScale = 1f;
@@ -94,10 +95,13 @@ public static class GameWindow
                 frameStats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 input.Poll(world.Input, viewport, dt, acceptPresses: !paused);
+                overlay.HandleKeys();
+                overlay.HandlePointer(viewport);
                 game.Step(dt);
                 frameStats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused);
+                overlay.Draw(viewport);
                 frameStats?.Drawn();
                 Raylib.EndDrawing();
                 frameStats?.Presented(front.DrawCalls);

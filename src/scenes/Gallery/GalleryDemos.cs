@@ -113,7 +113,7 @@ public sealed class DissolveLoop : Behaviour
     public MaterialFloatPropertySetter reset = null!;
 
     /// <summary>Seconds between runs.</summary>
-    public float period = 2.5f;
+    public float period = 2f;
 
     private float wait;
 

@@ -173,7 +173,7 @@ internal sealed class GalleryPages(World world, Camera camera, Canvas canvas, Te
             "left: tint   middle: dissolve   right: emission",
             root,
             [],
-            new Vector3(0f, 2.2f, -7f),
+            new Vector3(0f, 2.6f, -10f),
             new Vector3(0f, 1.6f, 0f));
     }
 
@@ -262,7 +262,7 @@ internal sealed class GalleryPages(World world, Camera camera, Canvas canvas, Te
         var lifecycle = sparks.AddComponent<LifecycleCallbacks>();
         lifecycle.EnabledCallback.Add(helper, helper.PlayIfNotPlaying);
         var playing = true;
-        Repeat(sparks, 1.5f, controller, () =>
+        Repeat(sparks, 3f, controller, () =>
         {
             playing = !playing;
             if (playing)
@@ -276,12 +276,12 @@ internal sealed class GalleryPages(World world, Camera camera, Canvas canvas, Te
         });
         return new GalleryPage(
             "transform",
-            "Transform and particle helpers",
+            "Transform helpers",
             "Spin, locked heading, moves on cue, sparks.",
-            string.Empty,
+            "green bar: locked heading   blue: moved on cue",
             root,
             [],
-            new Vector3(0f, 3.5f, -7.5f),
+            new Vector3(0f, 4.5f, -10.5f),
             new Vector3(0f, 1f, 0f));
     }
 
@@ -340,8 +340,7 @@ internal sealed class GalleryPages(World world, Camera camera, Canvas canvas, Te
     private GalleryPage RoutinesPage()
     {
         var root = Root("Routines");
-        Thing("Clock", root.Transform, new Vector3(0f, 1.2f, 0f), PrimitiveShape.Cylinder, new Vector3(1.4f, 0.2f, 1.4f), new Color(0.9f, 0.9f, 0.95f)).Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        var panel = UiBuild.Element(world, "Routine Bars", canvas.Transform, UiBuild.Center, new Vector2(0f, -220f), new Vector2(600f, 200f));
+        var panel = UiBuild.Element(world, "Routine Bars", canvas.Transform, UiBuild.Center, new Vector2(0f, 40f), new Vector2(600f, 200f));
         UiBuild.Label(world, "Smooth Caption", panel.Transform, UiBuild.Center, new Vector2(0f, 70f), new Vector2(600f, 40f), "every frame", 24f, new Color(0.1f, 0.1f, 0.2f));
         var smoothBack = UiBuild.Image(world, "Smooth Back", panel.Transform, UiBuild.Center, new Vector2(0f, 30f), new Vector2(560f, 30f), null, new Color(1f, 1f, 1f, 0.5f));
         var smooth = UiBuild.Image(world, "Smooth", smoothBack.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 30f), null, new Color(0.25f, 0.5f, 0.95f));
