@@ -1,3 +1,5 @@
+using Corvane.Desktop.Analytics;
+using Corvane.Desktop.Feedback;
 using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
 using Corvane.Scenes;
@@ -27,15 +29,18 @@ public static class GameWindow
 
     private const string Title = "Corvane";
 
-    /// <summary>Opens the window and plays from level 1 until the window is closed; the result is the exit code.</summary>
-    public static int Play(TextWriter errors)
+    /// <summary>
+    /// Opens the window and plays from the stored level until the window is closed, keeping progress, switches and
+    /// analytics in <paramref name="dataDir"/> (the user's data folder when null); the result is the exit code.
+    /// </summary>
+    public static int Play(string? dataDir, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(errors);
         var content = GameContent.Load(ContentFolder.Locate());
         var sink = new ErrorLogSink(errors);
         var storeLog = new Log();
         storeLog.AddSink(sink);
-        var dataFolder = DataFolder.Default();
+        var dataFolder = dataDir ?? DataFolder.Default();
         using var folderLock = DataFolderLock.Take(dataFolder);
         if (folderLock.State == DataFolderLockState.InUse)
         {
@@ -43,41 +48,32 @@ public static class GameWindow
             return CommandLine.FolderInUseExitCode;
         }
 
+        if (!OpenWindow(interactive: true, errors))
+        {
+            return 1;
+        }
+
+        var haptics = new ViewNudge();
+        using var audio = new RaylibAudio(storeLog);
         var game = GameSession.Create(content, new GameSessionOptions
         {
             IsDevelopmentBuild = HostBuild.IsDevelopment,
             Seed = Random.Shared.Next(),
             Storage = new FileKeyValueStore(dataFolder, storeLog),
             LogSinks = [sink],
+            Haptics = haptics,
+            Audio = audio,
+            ProgressionSink = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(dataFolder, storeLog)),
         });
         var world = game.World;
-
-        if (!OpenWindow(interactive: true, errors))
-        {
-            return 1;
-        }
-
-        using var audio = new DesktopAudio();
         using (var front = new FrontEnd(content, world))
         {
             var input = new RaylibInput();
-            game.PlayLevel(0);
-            var paused = false;
-            var resumeScale = 1f;
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape))
                 {
-                    paused = !paused;
-                    if (paused)
-                    {
-                        resumeScale = world.Time.TimeScale;
-                        world.Time.TimeScale = 0f;
-                    }
-                    else
-                    {
-                        world.Time.TimeScale = resumeScale;
-                    }
+                    game.PressPause();
                 }
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -87,10 +83,12 @@ public static class GameWindow
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 var viewport = FrontEnd.BeginFrame(world);
-                input.Poll(world.Input, viewport, dt, acceptPresses: !paused);
+                input.Poll(world.Input, viewport, dt, acceptPresses: true);
                 game.Step(dt);
+                audio.Update();
+                haptics.Advance(dt);
                 Raylib.BeginDrawing();
-                front.Draw(world, viewport, paused);
+                front.Draw(world, viewport, haptics.Offset);
                 Raylib.EndDrawing();
             }
 
@@ -155,7 +153,7 @@ public static class GameWindow
                 }
 
                 Raylib.BeginDrawing();
-                front.Draw(world, viewport, paused: false);
+                front.Draw(world, viewport, System.Numerics.Vector2.Zero);
                 if (frame == options.Frames)
                 {
                     saved = Save(options.OutputPath, errors);
