@@ -142,6 +142,7 @@ public static class GameWindow
         {
             for (var frame = 1; frame <= options.Frames && !Raylib.WindowShouldClose(); frame++)
             {
+                Stage(game, options.Scene, frame);
                 var viewport = FrontEnd.BeginFrame(world);
                 if (bot is null)
                 {
@@ -172,6 +173,35 @@ public static class GameWindow
         }
 
         return saved ? 0 : 1;
+    }
+
+    // Frame at which a staged moment starts: the first level is loaded and uncovered by then.
+    private const int StageFrame = 60;
+
+    // Brings the level shell to the moment a screenshot asks for: an outcome (its panel follows after its delay),
+    // the pause panel, or the fade that follows dismissing the win panel.
+    private static void Stage(GameSession game, string scene, int frame)
+    {
+        if (frame == StageFrame)
+        {
+            switch (scene)
+            {
+                case "win" or "fade":
+                    game.Flow.LevelWin();
+                    break;
+                case "lose":
+                    game.Flow.LevelFail();
+                    break;
+                case "pause":
+                    game.PressPause();
+                    break;
+            }
+        }
+
+        if (scene == "fade" && game.EndPanelShown)
+        {
+            game.DismissEndPanel();
+        }
     }
 
     private static bool OpenWindow(bool interactive, TextWriter errors)

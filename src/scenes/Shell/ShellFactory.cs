@@ -37,7 +37,7 @@ internal static class ShellFactory
     public const string LoseTitle = "Defeated";
 
     /// <summary>The line under the lose title.</summary>
-    public const string LoseLine = "Every warrior fell. Try again!";
+    public const string LoseLine = "Your warriors fell.";
 
     /// <summary>The lose panel's button.</summary>
     public const string LoseButtonText = "Retry";
@@ -222,7 +222,7 @@ internal static class ShellFactory
 
     private static UpdateLabelBehaviour BuildLabel(World world, GameChannels ch, Canvas hud)
     {
-        var text = RichLabel(world, "Level Label", hud.Transform, UiBuild.Top, new Vector2(0f, -72f), new Vector2(420f, 80f), string.Empty, 48f, Ink);
+        var text = RichLabel(world, "Level Label", hud.Transform, UiBuild.Top, new Vector2(0f, -34f), new Vector2(420f, 52f), string.Empty, 40f, Ink);
         var label = text.GameObject.AddComponent<UpdateLabelBehaviour>();
         label.prependLabel = LabelWord;
         label.label = text;
@@ -233,7 +233,8 @@ internal static class ShellFactory
 
     private static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, ToggleButtonBehaviour Vibration, Button Resume) BuildPause(World world, GameChannels ch, GameObject game)
     {
-        var canvas = UiBuild.Canvas(world, "Pause UI", game.Transform, sortOrder: 40);
+        // Above the fade: a pause pressed while the screen uncovers holds the fade too, and its panel must not sit under it.
+        var canvas = UiBuild.Canvas(world, "Pause UI", game.Transform, sortOrder: 60);
         var up = new Sprite(ShellArt.PauseUp, 96, 96);
         var down = new Sprite(ShellArt.PauseDown, 96, 96);
         var buttonImage = UiBuild.Image(world, "Pause Button", canvas.Transform, new Vector2(1f, 1f), new Vector2(-72f, -72f), new Vector2(96f, 96f), up, Color.White, raycastTarget: true);
@@ -322,10 +323,11 @@ internal static class ShellFactory
 
     private static TutorialManager BuildHint(World world, GameChannels ch, Canvas hud)
     {
-        var root = UiBuild.Element(world, "Tutorial Hint", hud.Transform, UiBuild.Bottom, new Vector2(0f, 560f), new Vector2(600f, 300f));
-        var image = UiBuild.Image(world, "Hint Hand", root.Transform, UiBuild.Bottom, new Vector2(0f, 80f), new Vector2(120f, 140f), null, Color.White);
-        var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Top, new Vector2(0f, -40f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(1f, 1f, 1f, 0.85f));
-        var text = RichLabel(world, "Hint Text", block.Transform, UiBuild.Center, Vector2.Zero, new Vector2(580f, 70f), string.Empty, 32f, Ink);
+        // The hand points up at the piece buttons from below; the text sits on a dark band above the preview tray.
+        var root = UiBuild.Element(world, "Tutorial Hint", hud.Transform, UiBuild.Bottom, new Vector2(0f, 360f), new Vector2(720f, 720f));
+        var image = UiBuild.Image(world, "Hint Hand", root.Transform, UiBuild.Bottom, new Vector2(-55f, 190f), new Vector2(120f, 140f), null, Color.White);
+        var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Bottom, new Vector2(0f, 545f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(0.2f, 0.14f, 0.36f, 0.88f));
+        var text = RichLabel(world, "Hint Text", block.Transform, UiBuild.Center, new Vector2(0f, 3f), new Vector2(580f, 70f), string.Empty, 32f, Color.White);
         var manager = root.GameObject.AddComponent<TutorialManager>();
         manager.tutorialColor = Color.White;
         manager.speedMultiplier = ch.Interface.TutorialSpeed;
