@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Engine.Analytics;
 using Corvane.Engine.Animation;
 using Corvane.Engine.Audio;
+using Corvane.Engine.Collections;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Haptics;
 using Corvane.Engine.Input;
@@ -18,32 +19,54 @@ namespace Corvane.Engine;
 /// <summary>
 /// One running game: its scenes, objects, frame loop, clock, random generator, log, storage and input.
 /// Nothing is static, so several worlds can run side by side (tests do).
-/// <para>Frame order of <see cref="Step"/>: time; input snapshot and pointer dispatch; pending Starts; physics
-/// steps; Update; routines that are due; LateUpdate; late systems (tweens, animation); end of frame, where
-/// destructions take effect.</para>
+/// <para>The frame order, one <see cref="Step"/>, is written here and nowhere else:</para>
+/// <list type="number">
+/// <item>time advances;</item>
+/// <item>pending Starts run (so nothing gets input or a per-frame step before its Start);</item>
+/// <item>fixed steps, as many as the fixed interval fits: FixedUpdate, then the fixed systems (physics), each seeing the fixed step as its
+/// delta time;</item>
+/// <item>the input snapshot is taken and the input systems run (UI pointer dispatch);</item>
+/// <item>Update;</item>
+/// <item>routines that are due resume (one waiting on another routine resumes in the frame that one ends);</item>
+/// <item>animation: poses, animation events, state hooks;</item>
+/// <item>LateUpdate, so look-at and follow helpers see this frame's pose and can override it;</item>
+/// <item>late systems (added with <see cref="AddLateSystem"/>);</item>
+/// <item>end of frame: due timed destructions are queued and every queued destruction takes effect.</item>
+/// </list>
+/// <para>Creation, Awake and OnEnable, runs as objects are made or activated, not at a point of the frame. What
+/// enters the world together (one <see cref="SuspendCreation"/> scope, one <see cref="Instantiate(Template, Transform?)"/>,
+/// one activation of a subtree) is awoken and enabled in <see cref="ExecutionOrderAttribute"/> order, and in
+/// hierarchy order among equal orders; the same order rules Start, FixedUpdate, Update and LateUpdate, where
+/// equal orders run in creation order.</para>
+/// <para>Quitting (<see cref="Quit"/>) runs OnApplicationQuit on every awoken component, then destroys every live
+/// object, scene by scene in load order and the persistent scene last, root by root: OnDisable for a whole
+/// tree, then OnDestroy for it.</para>
+/// <para>Screen points, everywhere in the engine (pointer, touches, canvases, cameras), count pixels from the
+/// bottom-left corner of the screen, y up.</para>
 /// </summary>
 public sealed class World
 {
     private readonly List<GameObject> objects = new();
     private readonly List<Scene> loadedScenes = new();
     private readonly Dictionary<Type, BehaviourTraits> traits = new();
-    private readonly BehaviourList updateList = new();
-    private readonly BehaviourList lateList = new();
-    private readonly BehaviourList fixedList = new();
-    private readonly List<Behaviour> pendingStarts = new();
-    private readonly List<Behaviour> startBatch = new();
+    private readonly DeferredList<Behaviour> updateList = new(StepOrder, IsGone);
+    private readonly DeferredList<Behaviour> lateList = new(StepOrder, IsGone);
+    private readonly DeferredList<Behaviour> fixedList = new(StepOrder, IsGone);
+    private readonly DeferredList<Behaviour> pendingStarts = new(StartOrder, IsGone);
     private readonly List<EngineObject> destroyQueue = new();
     // Sized up front: a timed destroy is scheduled mid-play (a warrior's death), when nothing else is being made.
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new(64);
     private readonly List<GameObject> createdWhileSuspended = new();
     private readonly List<Component> addedWhileSuspended = new();
     private readonly Stack<List<GameObject>> scratchLists = new();
+    private readonly Stack<List<Component>> scratchComponents = new();
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> lateSystems = new();
     private readonly List<IFrameSystem> fixedSystems = new();
     private double fixedAccumulator;
     private int suspendDepth;
     private int nextSequence;
+    private long nextStartTicket;
 
     /// <summary>Makes a world with one active scene called "Main".</summary>
     public World(WorldOptions? options = null)
@@ -63,7 +86,6 @@ public sealed class World
         Analytics = options.ProgressionSink is null ? null : new AnalyticsService(options.ProgressionSink, Log);
         Routines = new RoutineRunner(this);
         AddInputSystem(Ui);
-        AddLateSystem(Animation);
         AddFixedSystem(Physics);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = CreateScene("Main");
@@ -102,7 +124,7 @@ public sealed class World
     /// <summary>The UI pointer dispatch and the screen size the canvases follow.</summary>
     public UiEventSystem Ui { get; } = new();
 
-    /// <summary>Steps the animators, after LateUpdate.</summary>
+    /// <summary>Steps the animators, after Update and the routines and before LateUpdate.</summary>
     public AnimatorSystem Animation { get; } = new();
 
     /// <summary>Gravity and the rigid bodies, stepped on the fixed tick after FixedUpdate.</summary>
@@ -132,7 +154,7 @@ public sealed class World
     /// <summary>Adds a system that runs right after the input snapshot (pointer dispatch).</summary>
     public void AddInputSystem(IFrameSystem system) => inputSystems.Add(system);
 
-    /// <summary>Adds a system that runs after LateUpdate (tweens, animation).</summary>
+    /// <summary>Adds a system that runs after LateUpdate, before the end of the frame.</summary>
     public void AddLateSystem(IFrameSystem system) => lateSystems.Add(system);
 
     /// <summary>Adds a system that runs on every fixed step, after the behaviours' FixedUpdate (physics).</summary>
@@ -141,27 +163,29 @@ public sealed class World
     /// <summary>Advances the world by one frame of <paramref name="realSeconds"/>.</summary>
     public void Step(float realSeconds)
     {
-        Time.Advance(realSeconds);
-        Input.BeginFrame();
-        foreach (var system in inputSystems)
+        if (HasQuit)
         {
-            system.Step(this);
+            return;
         }
 
+        Time.Advance(realSeconds);
         RunPendingStarts();
         RunFixedSteps();
-        RunList(updateList, Phase.Update);
+        Input.BeginFrame();
+        RunSystems(inputSystems);
+        Walk<UpdateStep>(updateList);
         Routines.ResumeDue();
-        RunList(lateList, Phase.LateUpdate);
-        foreach (var system in lateSystems)
-        {
-            system.Step(this);
-        }
-
+        Animation.Step(this);
+        Walk<LateUpdateStep>(lateList);
+        RunSystems(lateSystems);
         EndOfFrame();
     }
 
-    /// <summary>Runs the application-quit step on every awoken component.</summary>
+    /// <summary>
+    /// Quits: OnApplicationQuit on every awoken component, then every live object is destroyed at once, scene by
+    /// scene in load order and the persistent scene last, root by root (OnDisable for the whole tree, then
+    /// OnDestroy). Later steps do nothing.
+    /// </summary>
     public void Quit()
     {
         if (HasQuit)
@@ -170,27 +194,40 @@ public sealed class World
         }
 
         HasQuit = true;
-        var all = new List<GameObject>(objects);
-        foreach (var obj in all)
+        foreach (var obj in objects.ToArray())
         {
             foreach (var component in obj.ComponentList.ToArray())
             {
                 if (component.Awoken && !component.IsDestroyed)
                 {
-                    try
-                    {
-                        component.OnApplicationQuit();
-                    }
-                    catch (Exception ex)
-                    {
-                        ReportFault(component, "OnApplicationQuit", ex);
-                    }
+                    GuardedCall.Run(component, "OnApplicationQuit", static c => c.OnApplicationQuit());
                 }
             }
         }
+
+        var scenes = new List<Scene>(loadedScenes) { PersistentScene };
+        foreach (var scene in scenes)
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                DestroyObjectNow(root);
+            }
+        }
+
+        // Objects whose root left every scene (none should) still end.
+        foreach (var obj in objects.ToArray())
+        {
+            DestroyObjectNow(obj);
+        }
+
+        destroyQueue.Clear();
+        delayedDestroys.Clear();
     }
 
-    /// <summary>Builds a copy of <paramref name="template"/> at a world position and rotation, then parents it keeping that placement; creation runs for the whole hierarchy afterwards.</summary>
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> under <paramref name="parent"/> at a world position and rotation;
+    /// its local scale is the template's (as with the other overload). Creation runs for the whole hierarchy afterwards.
+    /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -204,19 +241,16 @@ public sealed class World
         {
             root = template.Build(this);
             root.Name = template.Name + "(Clone)";
-            root.Transform.SetParent(null, worldPositionStays: false);
+            // The template's scale stays the copy's local scale, as with the other overload; position and rotation are world placement.
+            root.Transform.SetParent(parent, worldPositionStays: false);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
-            if (parent is not null)
-            {
-                root.Transform.SetParent(parent, worldPositionStays: true);
-            }
         }
 
         return root;
     }
 
-    /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="parent"/> with the placement the template gives it locally.</summary>
+    /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="parent"/> with the local placement (position, rotation, scale) the template gives it.</summary>
     public GameObject Instantiate(Template template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -335,12 +369,6 @@ public sealed class World
         PersistentScene.AddRoot(root.GameObject);
     }
 
-    internal void ReportFault(Component component, string step, Exception ex)
-    {
-        var objectName = component.IsDestroyed && component.Name.Length == 0 ? "(destroyed)" : component.Name;
-        Log.Error($"{step} failed on '{objectName}' ({component.GetType().Name}): {ex.GetType().Name}: {ex.Message}");
-    }
-
     internal void ObjectCreated(GameObject obj, Transform? parent)
     {
         ObjectsCreated++;
@@ -427,6 +455,7 @@ public sealed class World
         var parentActive = obj.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
         var changed = RentList();
         MarkActivation(obj, parentActive, changed);
+        var activated = RentList();
         foreach (var g in changed)
         {
             if (!g.InWorld || g.IsDestroyed)
@@ -436,7 +465,7 @@ public sealed class World
 
             if (g.ActiveInHierarchy)
             {
-                ActivateComponents(g);
+                activated.Add(g);
             }
             else
             {
@@ -444,6 +473,8 @@ public sealed class World
             }
         }
 
+        ActivateBatch(activated);
+        ReturnList(activated);
         ReturnList(changed);
     }
 
@@ -471,9 +502,10 @@ public sealed class World
             return;
         }
 
-        // Objects made while suspended enter the world tree by tree, each tree in hierarchy order.
+        // Everything made while suspended enters the world as one batch, tree by tree in hierarchy order.
         var created = createdWhileSuspended.ToArray();
         createdWhileSuspended.Clear();
+        var batch = RentList();
         foreach (var obj in created)
         {
             if (obj.InWorld || obj.IsDestroyed)
@@ -484,28 +516,58 @@ public sealed class World
             var parent = obj.Transform.Parent;
             if (parent is null || parent.GameObject.InWorld)
             {
-                EnterWorld(obj);
+                EnterWorld(obj, batch);
             }
         }
 
+        ActivateBatch(batch);
+        ReturnList(batch);
+
         var added = addedWhileSuspended.ToArray();
         addedWhileSuspended.Clear();
+        var components = RentComponents();
         foreach (var component in added)
         {
             var owner = component.GameObject;
             if (owner.InWorld && owner.ActiveInHierarchy && !owner.IsDestroyed)
             {
-                AwakenAndEnable(component);
+                components.Add(component);
             }
+        }
+
+        AwakenInOrder(components);
+        ReturnComponents(components);
+    }
+
+    private static int StepOrder(Behaviour a, Behaviour b)
+    {
+        var byOrder = a.Traits.Order.CompareTo(b.Traits.Order);
+        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private static int StartOrder(Behaviour a, Behaviour b)
+    {
+        var byOrder = a.Traits.Order.CompareTo(b.Traits.Order);
+        return byOrder != 0 ? byOrder : a.StartTicket.CompareTo(b.StartTicket);
+    }
+
+    private static bool IsGone(Behaviour behaviour) => behaviour.IsDestroyed;
+
+    private void RunSystems(List<IFrameSystem> systems)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].Step(this);
         }
     }
 
-    private void EnterWorld(GameObject top)
+    private static void EnterWorld(GameObject top, List<GameObject> activeInto)
     {
-        var tree = RentList();
-        CollectSubtree(top, tree);
-        foreach (var g in tree)
+        var start = activeInto.Count;
+        CollectSubtree(top, activeInto);
+        for (var i = start; i < activeInto.Count; i++)
         {
+            var g = activeInto[i];
             if (!g.InWorld)
             {
                 g.InWorld = true;
@@ -513,18 +575,20 @@ public sealed class World
             }
         }
 
-        foreach (var g in tree)
+        // Only the active part of the tree wakes now; the rest waits for its activation.
+        var kept = start;
+        for (var i = start; i < activeInto.Count; i++)
         {
-            if (g.ActiveInHierarchy && !g.IsDestroyed)
+            if (activeInto[i].ActiveInHierarchy)
             {
-                ActivateComponents(g);
+                activeInto[kept++] = activeInto[i];
             }
         }
 
-        ReturnList(tree);
+        activeInto.RemoveRange(kept, activeInto.Count - kept);
     }
 
-    private void MarkActivation(GameObject obj, bool parentActive, List<GameObject> changed)
+    private static void MarkActivation(GameObject obj, bool parentActive, List<GameObject> changed)
     {
         var now = obj.ActiveSelf && parentActive;
         if (now != obj.ActiveInHierarchy)
@@ -540,19 +604,86 @@ public sealed class World
         }
     }
 
-    private void ActivateComponents(GameObject obj)
+    // Wakes the components of objects that became active together, in execution order, then hierarchy order.
+    private void ActivateBatch(List<GameObject> activated)
     {
-        var components = obj.ComponentList;
+        if (activated.Count == 0)
+        {
+            return;
+        }
+
+        var components = RentComponents();
+        foreach (var g in activated)
+        {
+            components.AddRange(g.ComponentList);
+        }
+
+        AwakenInOrder(components);
+        ReturnComponents(components);
+    }
+
+    private void AwakenInOrder(List<Component> components)
+    {
+        SortByExecutionOrder(components);
         for (var i = 0; i < components.Count; i++)
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            var component = components[i];
+            var owner = component.GameObject;
+            // An earlier Awake may have deactivated or destroyed what comes later.
+            if (owner.ActiveInHierarchy && !owner.IsDestroyed)
             {
-                return;
+                AwakenAndEnable(component);
             }
-
-            AwakenAndEnable(components[i]);
         }
     }
+
+    private static void SortByExecutionOrder(List<Component> components)
+    {
+        var ordered = true;
+        for (var i = 0; i < components.Count && ordered; i++)
+        {
+            ordered = OrderOf(components[i]) == 0;
+        }
+
+        if (ordered)
+        {
+            return;
+        }
+
+        // A stable merge sort: equal orders keep hierarchy order.
+        var count = components.Count;
+        var from = components.ToArray();
+        var to = new Component[count];
+        for (var width = 1; width < count; width *= 2)
+        {
+            for (var lo = 0; lo < count; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, count), hi = Math.Min(lo + (2 * width), count);
+                int a = lo, b = mid, k = lo;
+                while (a < mid && b < hi)
+                {
+                    to[k++] = OrderOf(from[b]) < OrderOf(from[a]) ? from[b++] : from[a++];
+                }
+
+                while (a < mid)
+                {
+                    to[k++] = from[a++];
+                }
+
+                while (b < hi)
+                {
+                    to[k++] = from[b++];
+                }
+            }
+
+            (from, to) = (to, from);
+        }
+
+        components.Clear();
+        components.AddRange(from);
+    }
+
+    private static int OrderOf(Component component) => component is Behaviour b ? b.Traits.Order : 0;
 
     private void DeactivateComponents(GameObject obj)
     {
@@ -577,14 +708,7 @@ public sealed class World
         if (!component.Awoken)
         {
             component.Awoken = true;
-            try
-            {
-                component.Awake();
-            }
-            catch (Exception ex)
-            {
-                ReportFault(component, "Awake", ex);
-            }
+            GuardedCall.Run(component, "Awake", static c => c.Awake());
         }
 
         if (component is Behaviour { Enabled: true, IsOn: false } behaviour && behaviour.GameObject.ActiveInHierarchy && !behaviour.IsDestroyed)
@@ -596,69 +720,53 @@ public sealed class World
     private void Enable(Behaviour behaviour)
     {
         behaviour.IsOn = true;
-        if (!behaviour.Started && !pendingStarts.Contains(behaviour))
+        if (!behaviour.Started && !behaviour.StartQueued)
         {
-            var at = pendingStarts.Count;
-            while (at > 0 && pendingStarts[at - 1].Traits.Order > behaviour.Traits.Order)
-            {
-                at--;
-            }
-
-            pendingStarts.Insert(at, behaviour);
+            behaviour.StartQueued = true;
+            behaviour.StartTicket = nextStartTicket++;
+            pendingStarts.Add(behaviour);
         }
 
-        try
-        {
-            behaviour.OnEnable();
-        }
-        catch (Exception ex)
-        {
-            ReportFault(behaviour, "OnEnable", ex);
-        }
+        GuardedCall.Run(behaviour, "OnEnable", static b => b.OnEnable());
     }
 
-    private void Disable(Behaviour behaviour)
+    private static void Disable(Behaviour behaviour)
     {
         behaviour.IsOn = false;
-        try
-        {
-            behaviour.OnDisable();
-        }
-        catch (Exception ex)
-        {
-            ReportFault(behaviour, "OnDisable", ex);
-        }
+        GuardedCall.Run(behaviour, "OnDisable", static b => b.OnDisable());
     }
 
     private void RunPendingStarts()
     {
-        if (pendingStarts.Count == 0)
+        pendingStarts.Commit();
+        var count = pendingStarts.Count;
+        if (count == 0)
         {
             return;
         }
 
-        // Behaviours enabled by a Start wait for the next frame, as they would if made in Update.
-        startBatch.AddRange(pendingStarts);
-        pendingStarts.Clear();
-        foreach (var behaviour in startBatch)
+        // Behaviours enabled by a Start land beyond this count and wait for the next frame, as they would if made in Update.
+        pendingStarts.BeginWalk();
+        for (var i = 0; i < count; i++)
         {
+            var behaviour = pendingStarts[i];
+            if (behaviour is null)
+            {
+                continue;
+            }
+
+            behaviour.StartQueued = false;
             if (behaviour.Started || !behaviour.IsOn || behaviour.IsDestroyed)
             {
                 continue;
             }
 
             behaviour.Started = true;
-            try
-            {
-                behaviour.Start();
-            }
-            catch (Exception ex)
-            {
-                ReportFault(behaviour, "Start", ex);
-            }
+            GuardedCall.Run(behaviour, "Start", static b => b.Start());
         }
 
-        startBatch.Clear();
+        pendingStarts.EndWalk();
+        pendingStarts.DropFirst(count);
     }
 
     private void RunFixedSteps()
@@ -671,17 +779,16 @@ public sealed class World
 
         fixedAccumulator += Time.DeltaTime;
         var guard = 0;
+        Time.InFixedStep = true;
         // A long hitch runs at most a handful of physics steps instead of spiralling.
         while (fixedAccumulator >= step - 1e-7 && guard++ < 8)
         {
             fixedAccumulator -= step;
-            RunList(fixedList, Phase.FixedUpdate);
-            foreach (var system in fixedSystems)
-            {
-                system.Step(this);
-            }
+            Walk<FixedUpdateStep>(fixedList);
+            RunSystems(fixedSystems);
         }
 
+        Time.InFixedStep = false;
         // Only a backlog beyond the cap is dropped; a frame that needed exactly the cap keeps its remainder.
         if (fixedAccumulator >= step - 1e-7)
         {
@@ -689,38 +796,45 @@ public sealed class World
         }
     }
 
-    private void RunList(BehaviourList list, Phase phase)
+    // One guard around the whole walk: nothing is paid for it while nothing fails, and after a fault the walk
+    // resumes with the next behaviour. Behaviours added during the walk wait beyond the count taken here.
+    private static void Walk<TStep>(DeferredList<Behaviour> list)
+        where TStep : struct, IFrameStep
     {
         list.Commit();
+        var items = list.Items;
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        if (count == 0)
         {
-            var behaviour = list[i];
-            if (behaviour is null || !behaviour.Started || !behaviour.IsOn || behaviour.IsDestroyed)
-            {
-                continue;
-            }
+            return;
+        }
 
+        list.BeginWalk();
+        var i = 0;
+        while (true)
+        {
             try
             {
-                switch (phase)
+                var slots = items.AsSpan(0, count);
+                for (; i < slots.Length; i++)
                 {
-                    case Phase.Update:
-                        behaviour.Update();
-                        break;
-                    case Phase.LateUpdate:
-                        behaviour.LateUpdate();
-                        break;
-                    default:
-                        behaviour.FixedUpdate();
-                        break;
+                    var behaviour = slots[i];
+                    if (behaviour is not null && behaviour.Ticking)
+                    {
+                        default(TStep).Run(behaviour);
+                    }
                 }
+
+                break;
             }
             catch (Exception ex)
             {
-                ReportFault(behaviour, phase.ToString(), ex);
+                GuardedCall.Report(items[i]!, default(TStep).Name, ex);
+                i++;
             }
         }
+
+        list.EndWalk();
     }
 
     private void EndOfFrame()
@@ -728,7 +842,12 @@ public sealed class World
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = delayedDestroys[i];
-            if (Time.Time >= due)
+            // A target destroyed some other way is let go now, so a long delay cannot keep a dead level reachable.
+            if (target.IsDestroyed)
+            {
+                delayedDestroys.RemoveAt(i);
+            }
+            else if (Time.Time >= due)
             {
                 delayedDestroys.RemoveAt(i);
                 Destroy(target);
@@ -781,12 +900,22 @@ public sealed class World
             }
 
             g.MarkDestroyed();
-            objects.Remove(g);
+            RemoveObject(g);
         }
 
         obj.Transform.DetachFromParentForDestroy();
         obj.Scene?.RemoveRoot(obj);
         ReturnList(tree);
+    }
+
+    private void RemoveObject(GameObject obj)
+    {
+        // From the end: a level's objects are usually the latest made.
+        var index = objects.LastIndexOf(obj);
+        if (index >= 0)
+        {
+            objects.RemoveAt(index);
+        }
     }
 
     private void DestroyComponentNow(Component component)
@@ -818,25 +947,34 @@ public sealed class World
 
         if (component.Awoken && component is not Transform)
         {
-            try
-            {
-                component.OnDestroy();
-            }
-            catch (Exception ex)
-            {
-                ReportFault(component, "OnDestroy", ex);
-            }
-        }
-
-        if (component is Behaviour behaviour)
-        {
-            updateList.Remove(behaviour);
-            lateList.Remove(behaviour);
-            fixedList.Remove(behaviour);
-            pendingStarts.Remove(behaviour);
+            GuardedCall.Run(component, "OnDestroy", static c => c.OnDestroy());
         }
 
         component.MarkDestroyed();
+        component.ReleaseBindings();
+        if (component is Behaviour behaviour)
+        {
+            behaviour.Ticking = false;
+            if (behaviour.Traits.HasUpdate)
+            {
+                updateList.MarkGone();
+            }
+
+            if (behaviour.Traits.HasLateUpdate)
+            {
+                lateList.MarkGone();
+            }
+
+            if (behaviour.Traits.HasFixedUpdate)
+            {
+                fixedList.MarkGone();
+            }
+
+            if (behaviour.StartQueued)
+            {
+                pendingStarts.MarkGone();
+            }
+        }
     }
 
     private static void CollectSubtree(GameObject obj, List<GameObject> into)
@@ -868,10 +1006,11 @@ public sealed class World
         scratchLists.Push(list);
     }
 
-    private enum Phase
+    private List<Component> RentComponents() => scratchComponents.Count > 0 ? scratchComponents.Pop() : new List<Component>();
+
+    private void ReturnComponents(List<Component> list)
     {
-        Update,
-        LateUpdate,
-        FixedUpdate,
+        list.Clear();
+        scratchComponents.Push(list);
     }
 }

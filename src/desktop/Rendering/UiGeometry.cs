@@ -11,9 +11,10 @@ public static class UiGeometry
     public static ScreenRect ToWindow(Canvas canvas, UiRect rect, Vector2 screenOrigin)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var topLeft = canvas.CanvasToScreen(new Vector2(rect.X, rect.Y + rect.Height)) + screenOrigin;
+        // Screen points count from the bottom left, y up; the window counts from the top left, y down.
+        var topLeft = canvas.CanvasToScreen(new Vector2(rect.X, rect.Y + rect.Height));
         var scale = canvas.ScaleFactor;
-        return new ScreenRect(topLeft.X, topLeft.Y, rect.Width * scale, rect.Height * scale);
+        return new ScreenRect(topLeft.X + screenOrigin.X, canvas.ScreenSize.Y - topLeft.Y + screenOrigin.Y, rect.Width * scale, rect.Height * scale);
     }
 
     /// <summary>The left part of <paramref name="full"/> that a fill of <paramref name="fraction"/> (0 to 1) shows.</summary>

@@ -45,14 +45,14 @@ public static class SpriteArt
                 PaintGrip(painter, recipe.Variant);
                 break;
             case SpriteKind.Blade:
-                PaintBlade(painter, recipe.Blade, BattlePalette.Pick(BattlePalette.Blades, recipe.Variant), null);
+                PaintBlade(painter, recipe.Blade, BattlePalette.Blade(recipe.Variant), null);
                 break;
             case SpriteKind.Magic:
                 painter.SetSquareFrame();
                 PaintMagic(painter, recipe.Magic);
                 break;
             case SpriteKind.BladeMagic:
-                PaintBlade(painter, recipe.Blade, BattlePalette.Pick(BattlePalette.Blades, recipe.Variant), recipe.Magic);
+                PaintBlade(painter, recipe.Blade, BattlePalette.Blade(recipe.Variant), recipe.Magic);
                 break;
             case SpriteKind.ButtonNormal:
                 PaintButton(painter, pressed: false);
@@ -96,7 +96,7 @@ public static class SpriteArt
     private static void PaintGrip(ShapePainter painter, int index)
     {
         painter.SetSquareFrame(WeaponTurn);
-        var color = BattlePalette.Pick(BattlePalette.Grips, index);
+        var color = BattlePalette.Grip(index);
         var guard = ((index % 3) + 3) % 3;
         float Handle(Vector2 p) => Sdf.Segment(p, new Vector2(0f, -0.22f), new Vector2(0f, 0.28f), 0.075f);
         float Guard(Vector2 p) => guard switch

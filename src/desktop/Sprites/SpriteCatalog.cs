@@ -5,20 +5,11 @@ namespace Corvane.Desktop.Sprites;
 /// <summary>
 /// Knows which picture each sprite name stands for. The content's piece lists name the sprites by piece index
 /// (grip i, blade i, magic m, blade-and-magic at m + 3 × b), so their pictures follow the models of the same
-/// index; the scene's own sprites ("button-normal", "button-pressed", "balloon") are known by name. Other names
+/// index; the scene's own sprites (<see cref="SceneSprites"/>) are known by name. Other names
 /// of the usual forms ("grip-oak", "blade-axe", "magic-ice", "blade-spear-fire") are read from the name itself.
 /// </summary>
 public sealed class SpriteCatalog
 {
-    /// <summary>The background of a released piece button.</summary>
-    public const string ButtonNormal = "button-normal";
-
-    /// <summary>The background of a pressed piece button.</summary>
-    public const string ButtonPressed = "button-pressed";
-
-    /// <summary>The speech balloon.</summary>
-    public const string Balloon = "balloon";
-
     private static readonly string[] GripMaterials = ["oak", "leather", "bone", "gold", "crystal"];
     private static readonly string[] BladeNames = ["sword", "axe", "spear", "hammer", "scythe"];
     private static readonly string[] MagicNames = ["fire", "ice", "nature"];
@@ -29,9 +20,9 @@ public sealed class SpriteCatalog
     /// <summary>A catalogue of the scene's own sprites; piece names are read from their form.</summary>
     public SpriteCatalog()
     {
-        Register(ButtonNormal, new SpriteRecipe(SpriteKind.ButtonNormal), 100, 90);
-        Register(ButtonPressed, new SpriteRecipe(SpriteKind.ButtonPressed), 100, 90);
-        Register(Balloon, new SpriteRecipe(SpriteKind.Balloon), 260, 120);
+        Register(SceneSprites.ButtonNormal, new SpriteRecipe(SpriteKind.ButtonNormal));
+        Register(SceneSprites.ButtonPressed, new SpriteRecipe(SpriteKind.ButtonPressed));
+        Register(SceneSprites.Balloon, new SpriteRecipe(SpriteKind.Balloon));
         Register(Scenes.Shell.ShellArt.Panel, new SpriteRecipe(SpriteKind.Panel), 560, 600);
         Register(Scenes.Shell.ShellArt.WideButton, new SpriteRecipe(SpriteKind.WideButton), 360, 110);
         Register(Scenes.Shell.ShellArt.Ribbon, new SpriteRecipe(SpriteKind.WideButton), 520, 130);

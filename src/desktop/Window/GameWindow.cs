@@ -137,6 +137,13 @@ public static class GameWindow
             return 1;
         }
 
+        if (ScreenshotFile.Problem(options.OutputPath) is { } unwritable)
+        {
+            Raylib.CloseWindow();
+            errors.WriteLine(unwritable);
+            return 1;
+        }
+
         var saved = false;
         using (var front = new FrontEnd(content, world))
         {
@@ -269,12 +276,7 @@ public static class GameWindow
 
     private static bool Save(string path, TextWriter errors)
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
+        // The folder was made and the file tried before the first frame; what can still fail here is the export.
         // Read the frame before it is shown: after the swap the back buffer's content is undefined.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

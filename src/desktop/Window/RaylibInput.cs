@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Corvane.Desktop.Window;
 
 /// <summary>
-/// Hands the window's mouse and touches to the world's input, in screen pixels of the game's viewport (y down):
+/// Hands the window's mouse and touches to the world's input, as screen points of the game's viewport (pixels from
+/// its bottom-left corner, y up; the window counts from the top, so y is flipped here):
 /// the left button is the primary pointer; each finger the window reports is a touch.
 /// </summary>
 internal sealed class RaylibInput

@@ -46,6 +46,8 @@ public sealed class TouchTracker
                 touch = new Touch(id, position, delta, deltaTime, previous[before].TapCount, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
             }
 
+            // The window reports one position per finger, so the raw position is that position.
+            touch.RawPosition = position;
             current[currentCount++] = touch;
         }
 

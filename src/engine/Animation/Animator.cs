@@ -1,3 +1,4 @@
+using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Animation;
@@ -5,13 +6,13 @@ namespace Corvane.Engine.Animation;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the object's bones: named triggers and bool, int and float
 /// parameters drive its transitions; animation events call the operations bound with <see cref="BindEvent"/>.
-/// <para>The world's <see cref="AnimatorSystem"/> steps it once per frame after LateUpdate. One step: enter the
+/// <para>The world's <see cref="AnimatorSystem"/> steps it once per frame, after Update and before LateUpdate. One step: enter the
 /// default state on the first step (its enter hooks run, then its events at time 0); test the transitions
 /// (any-state ones first, then the current state's, in order; the first that holds fires, one per frame: exit
 /// hooks of the old state, enter hooks and time-0 events of the new one); advance the state's time by game time ×
 /// <see cref="Speed"/> and fire the events passed; run the update hooks with the new normalized time; pose the
-/// bones with the clip's sampler. A trigger set in Update or LateUpdate is therefore taken in the same frame, one
-/// set by an event or a hook in the next.</para>
+/// bones with the clip's sampler. A trigger set in Update is therefore taken in the same frame, one set in
+/// LateUpdate, by an event or by a hook in the next; LateUpdate sees this frame's pose and may override it.</para>
 /// <para>Disabling the animator pauses it where it is; enabling it again carries on from there. Assigning another
 /// controller starts over in that controller's default state at the next step.</para>
 /// </summary>
@@ -185,11 +186,13 @@ public sealed class Animator : Behaviour
         }
     }
 
+    internal bool Listed { get; set; }
+
     /// <inheritdoc />
     protected internal override void OnEnable() => World.Animation.Add(this);
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => World.Animation.Remove(this);
+    protected internal override void OnDestroy() => World.Animation.Gone();
 
     private AnimatorStateInfo Info() => new(state!.Name, normalizedTime, state.Length, state.Loop);
 
@@ -338,7 +341,8 @@ public sealed class Animator : Behaviour
             }
             catch (Exception ex)
             {
-                World.ReportFault(target, "Animation event '" + eventName + "'", ex);
+                // The step's name is built only when it is needed, so firing events allocates nothing.
+                GuardedCall.Report(target, "Animation event '" + eventName + "'", ex);
             }
         }
     }
@@ -367,7 +371,8 @@ public sealed class Animator : Behaviour
             }
             catch (Exception ex)
             {
-                World.Log.Error($"{call switch { HookCall.Enter => "OnStateEnter", HookCall.Update => "OnStateUpdate", _ => "OnStateExit" }} failed on '{Name}' ({hook.GetType().Name} in state '{current.Name}'): {ex.GetType().Name}: {ex.Message}");
+                var step = call switch { HookCall.Enter => "OnStateEnter", HookCall.Update => "OnStateUpdate", _ => "OnStateExit" };
+                GuardedCall.Report(this, step, $"{hook.GetType().Name} in state '{current.Name}'", ex);
             }
 
             if (entry != entries && call != HookCall.Exit)
@@ -399,7 +404,7 @@ public sealed class Animator : Behaviour
         }
         catch (Exception ex)
         {
-            World.ReportFault(this, "Animation sampler of '" + current.Name + "'", ex);
+            GuardedCall.Report(this, "Animation sampler of '" + current.Name + "'", ex);
         }
     }
 

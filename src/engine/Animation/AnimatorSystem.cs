@@ -1,55 +1,64 @@
+using Corvane.Engine.Collections;
+
 namespace Corvane.Engine.Animation;
 
 /// <summary>
-/// Steps every enabled animator of a world once per frame, as a late system: after LateUpdate, so triggers and
-/// parameters set anywhere in Update or LateUpdate are seen in the same frame. Animators run in the order they
-/// were enabled; one enabled during the pass starts with the next frame.
+/// Steps every enabled animator of a world once per frame, after Update and the routines and before LateUpdate,
+/// so triggers and parameters set in Update are taken in the same frame and LateUpdate sees (and may override)
+/// the pose. Animators run in the order they were first enabled; one first enabled during the pass starts with
+/// the next frame, and a disabled one is passed over where it stands.
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    private readonly List<Animator?> animators = new();
-    private bool hasHoles;
+    private readonly DeferredList<Animator> animators = new(isGone: static a => a.IsDestroyed);
 
-    /// <summary>Number of animators being stepped.</summary>
-    public int Count => animators.Count;
+    /// <summary>Number of animators being stepped (enabled ones).</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < animators.Count; i++)
+            {
+                if (animators[i] is { IsActiveAndEnabled: true })
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     /// <inheritdoc />
     public void Step(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (hasHoles)
-        {
-            animators.RemoveAll(static a => a is null);
-            hasHoles = false;
-        }
-
+        animators.Commit();
         var dt = world.Time.DeltaTime;
         var count = animators.Count;
+        animators.BeginWalk();
         for (var i = 0; i < count; i++)
         {
             var animator = animators[i];
             if (animator is not null && animator.IsActiveAndEnabled)
             {
+                // Every call an animator makes into game code is guarded on its own; a step never throws.
                 animator.Step(dt);
             }
         }
+
+        animators.EndWalk();
     }
 
     internal void Add(Animator animator)
     {
-        if (!animators.Contains(animator))
+        if (!animator.Listed)
         {
+            animator.Listed = true;
             animators.Add(animator);
         }
     }
 
-    internal void Remove(Animator animator)
-    {
-        var index = animators.IndexOf(animator);
-        if (index >= 0)
-        {
-            animators[index] = null;
-            hasHoles = true;
-        }
-    }
+    internal void Gone() => animators.MarkGone();
 }

@@ -1,31 +1,28 @@
+using Corvane.Engine.Collections;
+using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Channels;
 
 /// <summary>
-/// The answers of one channel, in binding order. A raise walks the slots that were filled when it began, so
-/// answers bound while it runs wait for the next raise, and answers unbound or whose owner is gone are skipped
-/// at once. Gone answers are dropped in place once no raise is walking the set, so neither raising nor the
-/// clean-up after a level's objects are destroyed allocates.
+/// The answers of one channel, in binding order, kept in the engine's deferred list. A raise walks the slots
+/// that were filled when it began, so answers bound while it runs wait for the next raise; an answer unbound, or
+/// whose owner is destroyed, is skipped at once. Ended answers are dropped at the next bind or raise that no other
+/// raise is walking. A failing answer is logged, naming its owner, and the raise goes on with the next one.
 /// </summary>
-internal sealed class AnswerSet
+internal sealed class AnswerSet<TAnswer>
+    where TAnswer : Delegate
 {
-    private readonly Action<ChannelBinding> unbind;
-    private ChannelBinding?[] bindings = [];
-    private int count;
-    private int raising;
-    private bool hasDead;
-
-    public AnswerSet() => unbind = Remove;
+    private readonly DeferredList<AnswerBinding<TAnswer>> answers = new(isGone: static b => b.Call is null);
 
     public int ActiveCount
     {
         get
         {
             var n = 0;
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < answers.Count; i++)
             {
-                if (bindings[i]!.IsActive)
+                if (answers[i] is { IsActive: true })
                 {
                     n++;
                 }
@@ -35,106 +32,79 @@ internal sealed class AnswerSet
         }
     }
 
-    public ChannelBinding Add(Component owner, Delegate answer)
+    public ChannelBinding Add(Component owner, TAnswer answer)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(answer);
-        var binding = new ChannelBinding(owner, answer, unbind);
-        PruneIfNeeded();
-        if (count == bindings.Length)
+        var binding = new AnswerBinding<TAnswer>(owner, answer, this);
+        if (owner.IsDestroyed)
         {
-            // A raise walking the old array keeps it; it reads no further than where it began.
-            var grown = new ChannelBinding?[Math.Max(4, bindings.Length * 2)];
-            Array.Copy(bindings, grown, count);
-            bindings = grown;
+            // Nothing a destroyed owner binds ever answers.
+            binding.Release();
+            return binding;
         }
 
-        bindings[count++] = binding;
+        answers.Commit();
+        answers.Add(binding);
+        owner.AddBinding(binding);
         return binding;
     }
 
     /// <summary>
-    /// Runs every answer, one after the other, through <typeparamref name="TCall"/>, which makes the call of the
-    /// stored delegate with <paramref name="argument"/>. A failing answer is logged and the rest still run.
+    /// Runs every answer, one after the other, through <typeparamref name="TCall"/>, which calls the stored
+    /// delegate with <paramref name="argument"/>.
     /// </summary>
     public void Raise<TCall, TArg>(Channel channel, TArg argument)
-        where TCall : struct, IAnswerCall<TArg>
+        where TCall : struct, IAnswerCall<TAnswer, TArg>
     {
-        // Only the slots filled when the raise began are walked; answers bound meanwhile wait for the next one.
-        raising++;
-        var snapshot = bindings;
-        var length = count;
-        try
+        answers.Commit();
+        var items = answers.Items;
+        var count = answers.Count;
+        if (count == 0)
         {
-            for (var i = 0; i < length; i++)
+            return;
+        }
+
+        // One guard for the whole walk; after a fault it resumes with the next answer.
+        answers.BeginWalk();
+        var i = 0;
+        while (true)
+        {
+            try
             {
-                var binding = snapshot[i]!;
-                if (!binding.IsActive)
+                var slots = items.AsSpan(0, count);
+                for (; i < slots.Length; i++)
                 {
-                    if (!binding.Disposed)
+                    var call = slots[i]!.Call;
+                    if (call is not null)
                     {
-                        hasDead = true;
+                        default(TCall).Invoke(call, argument);
                     }
-
-                    continue;
                 }
 
-                try
-                {
-                    default(TCall).Invoke(binding.Answer, argument);
-                }
-                catch (Exception ex)
-                {
-                    ReportFault(binding, channel, ex);
-                }
+                break;
+            }
+            catch (Exception ex)
+            {
+                ReportFault(items[i]!, channel, ex);
+                i++;
             }
         }
-        finally
-        {
-            // The last raise to end drops the answers found gone.
-            raising--;
-            PruneIfNeeded();
-        }
+
+        answers.EndWalk();
     }
+
+    /// <summary>An answer ended; its slot goes at the next bind or raise.</summary>
+    internal void Ended() => answers.MarkGone();
 
     private static void ReportFault(ChannelBinding binding, Channel channel, Exception ex)
     {
         var owner = binding.Owner;
-        if (owner.IsDestroyed)
+        if (owner is null || owner.IsDestroyed)
         {
             return;
         }
 
-        owner.World.ReportFault(owner, $"Answer to '{channel.Name}'", ex);
-    }
-
-    // Compacts in place, keeping the order; only while nobody walks the slots, so no raise sees them move.
-    private void PruneIfNeeded()
-    {
-        if (!hasDead || raising > 0)
-        {
-            return;
-        }
-
-        hasDead = false;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var binding = bindings[i]!;
-            if (binding.IsActive)
-            {
-                bindings[kept++] = binding;
-            }
-        }
-
-        Array.Clear(bindings, kept, count - kept);
-        count = kept;
-    }
-
-    // The binding is already marked disposed, so raises skip it from now on; its slot goes with the next compaction.
-    private void Remove(ChannelBinding binding)
-    {
-        hasDead = true;
-        PruneIfNeeded();
+        GuardedCall.Report(owner, $"Answer to '{channel.Name}'", ex);
     }
 }

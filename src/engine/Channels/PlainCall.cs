@@ -1,8 +1,8 @@
 namespace Corvane.Engine.Channels;
 
 /// <summary>Calls an answer that takes nothing; the argument is ignored.</summary>
-internal readonly struct PlainCall : IAnswerCall<bool>
+internal readonly struct PlainCall : IAnswerCall<Action, bool>
 {
     /// <inheritdoc />
-    public void Invoke(Delegate answer, bool argument) => ((Action)answer)();
+    public void Invoke(Action answer, bool argument) => answer();
 }

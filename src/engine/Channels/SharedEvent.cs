@@ -8,7 +8,7 @@ namespace Corvane.Engine.Channels;
 /// </summary>
 public sealed class SharedEvent : Channel
 {
-    private readonly AnswerSet answers = new();
+    private readonly AnswerSet<Action> answers = new();
 
     /// <summary>Makes an event channel.</summary>
     public SharedEvent(string name = "Event")

@@ -5,7 +5,7 @@ namespace Corvane.Engine.Channels;
 /// <summary>An event channel that passes a value of type <typeparamref name="T"/> to every answer.</summary>
 public class SharedEvent<T> : Channel
 {
-    private readonly AnswerSet answers = new();
+    private readonly AnswerSet<Action<T>> answers = new();
 
     /// <summary>Makes an event channel.</summary>
     public SharedEvent(string name = "Event")

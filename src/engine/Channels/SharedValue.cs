@@ -8,7 +8,7 @@ namespace Corvane.Engine.Channels;
 /// </summary>
 public class SharedValue<T> : Channel
 {
-    private readonly AnswerSet listeners = new();
+    private readonly AnswerSet<Action<T>> listeners = new();
     private T value;
 
     /// <summary>Makes a value channel holding the designer's start value.</summary>

@@ -1,8 +1,8 @@
 namespace Corvane.Engine.Channels;
 
 /// <summary>Calls an answer that takes the raised or written value.</summary>
-internal readonly struct ValueCall<T> : IAnswerCall<T>
+internal readonly struct ValueCall<T> : IAnswerCall<Action<T>, T>
 {
     /// <inheritdoc />
-    public void Invoke(Delegate answer, T argument) => ((Action<T>)answer)(argument);
+    public void Invoke(Action<T> answer, T argument) => answer(argument);
 }

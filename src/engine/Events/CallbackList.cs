@@ -1,3 +1,4 @@
+using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Events;
@@ -36,14 +37,7 @@ public sealed class CallbackList
                 continue;
             }
 
-            try
-            {
-                call();
-            }
-            catch (Exception ex)
-            {
-                target.World.ReportFault(target, "Callback", ex);
-            }
+            GuardedCall.Run(target, "Callback", call);
         }
     }
 }

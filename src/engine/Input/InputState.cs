@@ -4,7 +4,9 @@ namespace Corvane.Engine.Input;
 
 /// <summary>
 /// The input of one world. Back ends report pointer events and touches as they happen; the world takes a
-/// snapshot at the start of each frame, so a press and release between two frames still counts as a press.
+/// snapshot once per frame, so a press and release between two frames still counts as a press. Positions are screen
+/// points, as everywhere in the engine: pixels from the bottom-left corner of the screen, y up (a back end whose
+/// window counts from the top flips them).
 /// </summary>
 public sealed class InputState
 {
@@ -17,7 +19,7 @@ public sealed class InputState
     private bool held;
     private Vector2 pendingPressPosition;
 
-    /// <summary>Where the primary pointer is, in screen pixels (y down).</summary>
+    /// <summary>Where the primary pointer is, in screen pixels from the bottom-left corner (y up).</summary>
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>Where the primary pointer went down this frame.</summary>

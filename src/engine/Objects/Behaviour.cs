@@ -36,11 +36,38 @@ public abstract class Behaviour : Component
     /// <summary>True when the behaviour is enabled and its scene object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy && Awoken;
 
-    internal bool Started { get; set; }
+    // Started and on, kept in one field so the frame loop tests one flag per behaviour.
+    internal bool Ticking;
+    private bool started;
+    private bool isOn;
 
-    internal bool IsOn { get; set; }
+    internal bool Started
+    {
+        get => started;
+        set
+        {
+            started = value;
+            Ticking = started && isOn;
+        }
+    }
+
+    internal bool IsOn
+    {
+        get => isOn;
+        set
+        {
+            isOn = value;
+            Ticking = started && isOn;
+        }
+    }
 
     internal int Sequence { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    internal long StartTicket { get; set; }
+
+    internal List<Routine>? HostedRoutines { get; set; }
 
     internal BehaviourTraits Traits { get; set; } = BehaviourTraits.None;
 

@@ -1,3 +1,5 @@
+using Corvane.Engine.Channels;
+
 namespace Corvane.Engine.Objects;
 
 /// <summary>
@@ -9,6 +11,7 @@ namespace Corvane.Engine.Objects;
 public abstract class Component : EngineObject
 {
     private GameObject? gameObject;
+    private List<ChannelBinding>? bindings;
 
     /// <summary>The scene object this component is attached to.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
@@ -37,6 +40,35 @@ public abstract class Component : EngineObject
     internal bool DestroyQueued { get; set; }
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    /// <summary>Remembers a channel answer this component owns, so its destruction can end it.</summary>
+    internal void AddBinding(ChannelBinding binding)
+    {
+        bindings ??= new List<ChannelBinding>(4);
+        if (bindings.Count == bindings.Capacity)
+        {
+            // A component that binds and unbinds over and over keeps only what still runs.
+            bindings.RemoveAll(static b => b.Answer is null);
+        }
+
+        bindings.Add(binding);
+    }
+
+    /// <summary>Ends every channel answer this component owns and lets go of them; called as it is destroyed.</summary>
+    internal void ReleaseBindings()
+    {
+        if (bindings is null)
+        {
+            return;
+        }
+
+        foreach (var binding in bindings)
+        {
+            binding.Release();
+        }
+
+        bindings = null;
+    }
 
     /// <summary>The first component of type <typeparamref name="T"/> on the same scene object, or null.</summary>
     public T? GetComponent<T>()

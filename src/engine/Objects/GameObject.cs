@@ -67,6 +67,9 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The scene that lists this object among its roots, if any.</summary>
+    internal Scene? RootOf { get; set; }
+
     internal List<Component> ComponentList => components;
 
     /// <summary>Switches the object's own active flag; activation and deactivation run for the whole subtree.</summary>

@@ -115,8 +115,5 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the near plane through a screen point (pixels from the bottom left).</summary>
     public Ray ScreenPointToRay(Vector2 screen) => ViewportPointToRay(new Vector2(screen.X / PixelWidth, screen.Y / PixelHeight));
 
-    /// <summary>A pointer position (pixels from the top left, as input reports it) as a screen point (from the bottom left).</summary>
-    public Vector2 PointerToScreenPoint(Vector2 pointer) => new(pointer.X, PixelHeight - pointer.Y);
-
     private float TanHalfFov => MathF.Tan(FieldOfView * 0.5f * (MathF.PI / 180f));
 }

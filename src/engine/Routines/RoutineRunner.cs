@@ -1,14 +1,21 @@
 using System.Collections;
+using Corvane.Engine.Collections;
+using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Timing;
 
 namespace Corvane.Engine.Routines;
 
-/// <summary>Steps the world's routines once per frame, after the per-frame step.</summary>
+/// <summary>
+/// Steps the world's routines once per frame, after Update. A routine started during the pass waits for the next
+/// frame; one waiting on another routine resumes in the frame that routine ends, wherever the two stand in the
+/// list.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly World world;
-    private readonly List<Routine> routines = new();
+    private readonly DeferredList<Routine> routines = new(isGone: static r => !r.IsRunning);
+    private bool endedInPass;
 
     internal RoutineRunner(World world) => this.world = world;
 
@@ -18,9 +25,9 @@ public sealed class RoutineRunner
         get
         {
             var n = 0;
-            foreach (var r in routines)
+            for (var i = 0; i < routines.Count; i++)
             {
-                if (r.IsRunning)
+                if (routines[i] is { IsRunning: true })
                 {
                     n++;
                 }
@@ -41,6 +48,13 @@ public sealed class RoutineRunner
             return routine;
         }
 
+        var hosted = host.HostedRoutines ??= new List<Routine>(2);
+        if (hosted.Count == hosted.Capacity)
+        {
+            hosted.RemoveAll(static r => !r.IsRunning);
+        }
+
+        hosted.Add(routine);
         routines.Add(routine);
         Advance(routine);
         return routine;
@@ -48,41 +62,67 @@ public sealed class RoutineRunner
 
     internal void StopAll(Behaviour host)
     {
-        foreach (var r in routines)
+        var hosted = host.HostedRoutines;
+        if (hosted is null)
         {
-            if (ReferenceEquals(r.Host, host))
-            {
-                r.Stop();
-            }
+            return;
         }
+
+        foreach (var r in hosted)
+        {
+            r.Stop();
+        }
+
+        hosted.Clear();
+        routines.MarkGone();
     }
 
     internal void StopAllOn(GameObject obj)
     {
-        foreach (var r in routines)
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (ReferenceEquals(r.Host.GameObject, obj))
+            if (components[i] is Behaviour { HostedRoutines.Count: > 0 } behaviour)
             {
-                r.Stop();
+                StopAll(behaviour);
             }
         }
     }
 
     internal void ResumeDue()
     {
+        routines.Commit();
         var clock = world.Time;
-        // Routines started during this pass wait at least until the next frame.
+        // Routines started during this pass land beyond this count and wait at least until the next frame.
         var count = routines.Count;
+        routines.BeginWalk();
+        endedInPass = false;
         for (var i = 0; i < count; i++)
         {
-            var routine = routines[i];
+            var routine = routines[i]!;
             if (routine.IsRunning && IsDue(routine, clock))
             {
                 Advance(routine);
             }
         }
 
-        routines.RemoveAll(static r => !r.IsRunning);
+        // A routine that ended in this pass frees those waiting on it now, even those walked before it.
+        for (var rounds = 0; endedInPass && rounds < count; rounds++)
+        {
+            endedInPass = false;
+            for (var i = 0; i < count; i++)
+            {
+                var routine = routines[i]!;
+                if (routine.IsRunning && routine.Kind == WaitKind.OtherRoutine && IsDue(routine, clock))
+                {
+                    Advance(routine);
+                }
+            }
+        }
+
+        routines.EndWalk();
+        routines.MarkGone();
+        routines.Commit();
     }
 
     private static bool IsDue(Routine routine, Clock clock)
@@ -112,14 +152,14 @@ public sealed class RoutineRunner
         }
         catch (Exception ex)
         {
-            world.ReportFault(routine.Host, "routine step", ex);
-            routine.Stop();
-            return;
+            GuardedCall.Report(routine.Host, "routine step", ex);
+            more = false;
         }
 
         if (!more)
         {
             routine.Stop();
+            endedInPass = true;
             return;
         }
 

@@ -20,15 +20,32 @@ public sealed class Scene
 
     internal void AddRoot(GameObject obj)
     {
-        if (!roots.Contains(obj))
+        // The object knows whether it is listed, so adding the thousandth root costs what the first did.
+        if (!ReferenceEquals(obj.RootOf, this))
         {
+            obj.RootOf?.RemoveRoot(obj);
             roots.Add(obj);
+            obj.RootOf = this;
         }
 
         obj.Scene = this;
     }
 
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (!ReferenceEquals(obj.RootOf, this))
+        {
+            return;
+        }
+
+        obj.RootOf = null;
+        // From the end: what is destroyed first is usually what was made last.
+        var index = roots.LastIndexOf(obj);
+        if (index >= 0)
+        {
+            roots.RemoveAt(index);
+        }
+    }
 
     /// <inheritdoc />
     public override string ToString() => Name;

@@ -18,8 +18,13 @@ public sealed class Clock
         set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
-    /// <summary>Game seconds of the current frame.</summary>
-    public float DeltaTime { get; private set; }
+    private float frameDeltaTime;
+
+    /// <summary>Game seconds of the current frame; inside a fixed step, the fixed step (<see cref="FixedDeltaTime"/>).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDeltaTime;
+
+    /// <summary>True while the fixed steps of the frame run.</summary>
+    public bool InFixedStep { get; internal set; }
 
     /// <summary>Real seconds of the current frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
@@ -42,8 +47,8 @@ public sealed class Clock
 
         FrameCount++;
         UnscaledDeltaTime = realSeconds;
-        DeltaTime = realSeconds * timeScale;
+        frameDeltaTime = realSeconds * timeScale;
         UnscaledTime += realSeconds;
-        Time += DeltaTime;
+        Time += frameDeltaTime;
     }
 }

@@ -53,20 +53,20 @@ public sealed class Canvas : Behaviour
 
     internal int EnableSequence { get; set; }
 
-    /// <summary>A canvas point (origin at the centre, y up) in screen pixels (origin top left, y down).</summary>
+    /// <summary>A canvas point (origin at the centre, y up) as a screen point (pixels from the bottom-left corner, y up).</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
         var s = ScaleFactor;
         var screen = ScreenSize;
-        return new Vector2((canvasPoint.X * s) + (screen.X / 2f), (screen.Y / 2f) - (canvasPoint.Y * s));
+        return new Vector2((canvasPoint.X * s) + (screen.X / 2f), (canvasPoint.Y * s) + (screen.Y / 2f));
     }
 
-    /// <summary>A screen pixel (origin top left, y down) in canvas units (origin at the centre, y up).</summary>
+    /// <summary>A screen point (pixels from the bottom-left corner, y up) in canvas units (origin at the centre, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPoint)
     {
         var s = ScaleFactor;
         var screen = ScreenSize;
-        return new Vector2((screenPoint.X - (screen.X / 2f)) / s, ((screen.Y / 2f) - screenPoint.Y) / s);
+        return new Vector2((screenPoint.X - (screen.X / 2f)) / s, (screenPoint.Y - (screen.Y / 2f)) / s);
     }
 
     /// <inheritdoc />

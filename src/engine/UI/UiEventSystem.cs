@@ -49,7 +49,7 @@ public sealed class UiEventSystem : IFrameSystem
         }
     }
 
-    /// <summary>The topmost press-catching graphic under a screen point (pixels, y down), or null.</summary>
+    /// <summary>The topmost press-catching graphic under a screen point (pixels from the bottom-left corner, y up), or null.</summary>
     public Graphic? HitTest(Vector2 screenPoint)
     {
         SortCanvases();

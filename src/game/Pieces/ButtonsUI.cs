@@ -62,7 +62,7 @@ public class ButtonsUI : Behaviour
         }
 
         var length = piecesToUse.Value.Length;
-        var pieceCount = length / 2;
+        var pieceCount = PiecesCodes.PairCount(piecesToUse.Value);
         if (length > 7)
         {
             GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
@@ -109,12 +109,12 @@ public class ButtonsUI : Behaviour
         var code = piecesToUse.Value;
         for (var k = 0; k < buttons.Count; k++)
         {
-            var category = CodeDigits.Read(code, 2 * k);
-            var index = CodeDigits.Read(code, (2 * k) + 1);
-            var sprites = category switch
+            var category = PiecesCodes.CategoryAt(code, k);
+            var index = PiecesCodes.IndexAt(code, k);
+            var sprites = PiecesCodes.KindOf(category) switch
             {
-                0 => grip,
-                1 => blade,
+                PiecesCodes.Grip => grip,
+                PiecesCodes.Blade => blade,
                 _ => magic,
             };
             var sprite = sprites[index];

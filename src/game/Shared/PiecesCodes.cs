@@ -23,6 +23,13 @@ public static class PiecesCodes
         return code.Length / 2;
     }
 
+    /// <summary>True when both characters of pair <paramref name="pair"/> are the digits '0' to '9'.</summary>
+    public static bool IsDigitPair(string code, int pair)
+    {
+        ArgumentNullException.ThrowIfNull(code);
+        return char.IsAsciiDigit(code[2 * pair]) && char.IsAsciiDigit(code[(2 * pair) + 1]);
+    }
+
     /// <summary>The category digit of pair <paramref name="pair"/>, as written (a magic category may be any digit but 0 and 1).</summary>
     public static int CategoryAt(string code, int pair) => CodeDigits.Read(code, 2 * pair);
 

@@ -15,10 +15,6 @@ public class WarriorsManager : Behaviour
         "TODOS OS GUERREIROS FORAM ENVIADOS " +
         "-----------------------------------------------------------------------------------";
 
-    private const int GripCategory = 0;
-    private const int BladeCategory = 1;
-    private const int MagicCategory = 2;
-
     private static readonly string[] DigitTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     // Target codes are at most three digits; keeping their texts means a send builds no new string.
@@ -79,17 +75,17 @@ public class WarriorsManager : Behaviour
         }
 
         var code = piecesToUse.Value;
-        var grips = CountPieces(code, GripCategory);
-        var blades = CountPieces(code, BladeCategory);
-        var magics = CountPieces(code, MagicCategory);
+        var grips = PiecesCodes.Count(code, PiecesCodes.Grip);
+        var blades = PiecesCodes.Count(code, PiecesCodes.Blade);
+        var magics = PiecesCodes.Count(code, PiecesCodes.Magic);
 
         // Picking the k-th occurrence draws over occurrences, so a piece listed twice comes twice as often.
         // Each place is its own write: listeners see one, two, then three characters.
-        weaponID.Value = DigitTexts[PieceAt(code, GripCategory, World.Random.Range(0, grips))];
-        weaponID.Value = codeTexts.Append(weaponID.Value, Digit(PieceAt(code, BladeCategory, World.Random.Range(0, blades))));
+        weaponID.Value = DigitTexts[PieceAt(code, PiecesCodes.Grip, World.Random.Range(0, grips))];
+        weaponID.Value = codeTexts.Append(weaponID.Value, Digit(PieceAt(code, PiecesCodes.Blade, World.Random.Range(0, blades))));
         if (magics > 0)
         {
-            weaponID.Value = codeTexts.Append(weaponID.Value, Digit(PieceAt(code, MagicCategory, World.Random.Range(0, magics))));
+            weaponID.Value = codeTexts.Append(weaponID.Value, Digit(PieceAt(code, PiecesCodes.Magic, World.Random.Range(0, magics))));
         }
 
         warriors[warriorIndex].GetComponent<WarriorActions>()!.MoveTo(Vector3.Zero);
@@ -185,36 +181,15 @@ public class WarriorsManager : Behaviour
 
     private WarriorActions CurrentWarrior() => warriors[warriorIndex - 1].GetComponent<WarriorActions>()!;
 
-    private static bool InCategory(int category, int wanted) =>
-        wanted == MagicCategory ? category != GripCategory && category != BladeCategory : category == wanted;
-
-    private static int CountPieces(string code, int wanted)
+    private static int PieceAt(string code, int kind, int occurrence)
     {
-        var count = 0;
-        var pairs = code.Length / 2;
-        for (var k = 0; k < pairs; k++)
+        var index = PiecesCodes.IndexOfKind(code, kind, occurrence);
+        if (index >= 0)
         {
-            if (InCategory(CodeDigits.Read(code, 2 * k), wanted))
-            {
-                count++;
-            }
+            return index;
         }
 
-        return count;
-    }
-
-    private static int PieceAt(string code, int wanted, int occurrence)
-    {
-        var pairs = code.Length / 2;
-        for (var k = 0; k < pairs; k++)
-        {
-            if (InCategory(CodeDigits.Read(code, 2 * k), wanted) && occurrence-- == 0)
-            {
-                return CodeDigits.Read(code, (2 * k) + 1);
-            }
-        }
-
-        throw new InvalidOperationException(wanted == GripCategory
+        throw new InvalidOperationException(kind == PiecesCodes.Grip
             ? "The pieces code offers no grip, so no target can be drawn."
             : "The pieces code offers no blade, so no target can be drawn.");
     }

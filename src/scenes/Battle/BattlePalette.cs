@@ -29,8 +29,7 @@ public static class BattlePalette
     /// <summary>Ground.</summary>
     public static readonly Color Ground = Color.FromBytes(110, 150, 80);
 
-    /// <summary>Grip colours by grip index.</summary>
-    public static readonly Color[] Grips =
+    private static readonly Color[] GripColors =
     [
         Color.FromBytes(150, 100, 55),
         Color.FromBytes(95, 60, 40),
@@ -39,8 +38,7 @@ public static class BattlePalette
         Color.FromBytes(170, 120, 240),
     ];
 
-    /// <summary>Blade colours by blade index.</summary>
-    public static readonly Color[] Blades =
+    private static readonly Color[] BladeColors =
     [
         Color.FromBytes(205, 210, 220),
         Color.FromBytes(160, 165, 175),
@@ -49,6 +47,14 @@ public static class BattlePalette
         Color.FromBytes(225, 230, 240),
     ];
 
-    /// <summary>The colour at <paramref name="index"/>, wrapping around the list.</summary>
-    public static Color Pick(Color[] colors, int index) => colors[((index % colors.Length) + colors.Length) % colors.Length];
+    /// <summary>The colour of grip <paramref name="index"/>; the colours repeat after the last one.</summary>
+    public static Color Grip(int index) => Pick(GripColors, index);
+
+    /// <summary>The colour of blade <paramref name="index"/>; the colours repeat after the last one.</summary>
+    public static Color Blade(int index) => Pick(BladeColors, index);
+
+    /// <summary>How many grip colours there are before they repeat.</summary>
+    public static int GripColorCount => GripColors.Length;
+
+    private static Color Pick(Color[] colors, int index) => colors[((index % colors.Length) + colors.Length) % colors.Length];
 }

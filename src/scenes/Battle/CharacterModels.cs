@@ -80,8 +80,7 @@ public sealed class CharacterModels
         manager.warriorsInRange = channels.Battle.WarriorsInRange;
         manager.bossAttack = channels.Battle.BossAttackLands;
 
-        // The attack lands when the cast animation reaches its strike moment.
-        anim.BindEvent(CharacterAnimations.AttackEvent, manager, manager.Attack);
+        WireBoss(anim, manager);
         return manager;
     }
 
@@ -144,11 +143,23 @@ public sealed class CharacterModels
         actions.hitPos = hitPos.Transform;
         actions.swordHitTemplate = strikeEffect;
 
-        // Every warrior hears the hand-over event; only the one waiting at the crafting spot answers it.
+        WireWarrior(anim, actions);
+        return root;
+    }
+
+    // The boss: the attack lands when the cast animation reaches its strike moment.
+    private static void WireBoss(Animator anim, BossManager manager)
+    {
+        anim.BindEvent(CharacterAnimations.AttackEvent, manager, manager.Attack);
+    }
+
+    // A warrior: every warrior hears the hand-over event, and only the one waiting at the crafting spot answers it;
+    // the boss's death is its victory; the fight animation strikes.
+    private void WireWarrior(Animator anim, WarriorActions actions)
+    {
         ch.Battle.PreviewCleared.Bind(actions, actions.GrabWeapon);
         ch.Battle.BossDeath.Bind(actions, actions.BossDeath);
         anim.BindEvent(CharacterAnimations.StrikeEvent, actions, actions.ApplyDamage);
-        return root;
     }
 
     private GameObject BuildStrikeEffect(World world)

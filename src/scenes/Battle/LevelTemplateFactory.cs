@@ -217,9 +217,9 @@ public sealed class LevelTemplateFactory
 
     private BalloonBubble BuildBalloon(World world, Transform canvas)
     {
-        var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, 55f), new Vector2(260f, 120f));
+        var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, 55f), new Vector2(pieces.Balloon.Width, pieces.Balloon.Height));
         var balloon = anchor.GameObject.AddComponent<BalloonView>();
-        var bubble = UiBuild.Image(world, "Bubble", anchor.Transform, UiBuild.Center, Vector2.Zero, new Vector2(260f, 120f), new Sprite("balloon", 260, 120), Color.White);
+        var bubble = UiBuild.Image(world, "Bubble", anchor.Transform, UiBuild.Center, Vector2.Zero, new Vector2(pieces.Balloon.Width, pieces.Balloon.Height), pieces.Balloon, Color.White);
         balloon.pieces = pieces.Catalogue;
         balloon.gripIcon = UiBuild.Image(world, "Grip Icon", bubble.Transform, UiBuild.Center, new Vector2(-80f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
         balloon.bladeIcon = UiBuild.Image(world, "Blade Icon", bubble.Transform, UiBuild.Center, new Vector2(0f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
@@ -236,7 +236,7 @@ public sealed class LevelTemplateFactory
     {
         var root = new GameObject(world, "Piece Button");
         var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(100f, 90f);
+        rect.SizeDelta = new Vector2(pieces.ButtonNormal.Width, pieces.ButtonNormal.Height);
         var background = root.AddComponent<Image>();
         background.Sprite = pieces.ButtonNormal;
         var iconRect = UiBuild.Element(world, "Icon", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(72f, 72f));

@@ -18,8 +18,9 @@ public sealed class PieceAssets
         Catalogue.grip.AddRange(Grip);
         Catalogue.blade.AddRange(Blade);
         Catalogue.magic.AddRange(BladeMagic);
-        ButtonNormal = new Sprite("button-normal", 100, 90);
-        ButtonPressed = new Sprite("button-pressed", 100, 90);
+        ButtonNormal = ToSprite(SceneSprites.ButtonNormal);
+        ButtonPressed = ToSprite(SceneSprites.ButtonPressed);
+        Balloon = ToSprite(SceneSprites.Balloon);
     }
 
     /// <summary>Grip sprites by index.</summary>
@@ -43,12 +44,22 @@ public sealed class PieceAssets
     /// <summary>Background of a pressed piece button.</summary>
     public Sprite ButtonPressed { get; }
 
+    /// <summary>The speech balloon.</summary>
+    public Sprite Balloon { get; }
+
+    /// <summary>The sprite of a named entry, at the entry's pixel size.</summary>
+    public static Sprite ToSprite(SpriteEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return new Sprite(entry.Name, entry.Width, entry.Height);
+    }
+
     private static List<Sprite> ToSprites(IReadOnlyList<SpriteEntry> entries)
     {
         var sprites = new List<Sprite>(entries.Count);
         foreach (var e in entries)
         {
-            sprites.Add(new Sprite(e.Name, e.Width, e.Height));
+            sprites.Add(ToSprite(e));
         }
 
         return sprites;

@@ -42,7 +42,7 @@ public sealed class WeaponModels
     private static GameObject BuildGrip(World world, int index)
     {
         var root = new GameObject(world, $"Grip {index}");
-        var color = BattlePalette.Pick(BattlePalette.Grips, index);
+        var color = BattlePalette.Grip(index);
         var mesh = new Mesh($"grip-{index}")
             .Add(PrimitiveShape.Cylinder, new Vector3(0f, GripLength / 2f, 0f), new Vector3(0.05f, GripLength, 0.05f), color)
             .Add(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.08f), color);
@@ -69,7 +69,7 @@ public sealed class WeaponModels
     private GameObject BuildBlade(World world, int index)
     {
         var root = new GameObject(world, $"Blade {index}");
-        var color = BattlePalette.Pick(BattlePalette.Blades, index);
+        var color = BattlePalette.Blade(index);
         var bladeMesh = BladeMesh(index, color);
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = bladeMesh;

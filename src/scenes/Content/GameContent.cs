@@ -1,11 +1,13 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 
 namespace Corvane.Scenes.Content;
 
 /// <summary>
-/// The designer data of the game, read from the content folder and checked before play starts: a bad file
-/// or level gives a <see cref="ContentException"/> whose lines each name the file, the entry and the problem.
+/// The designer data of the game, read from the content folder and checked before play starts. Every number
+/// and length has a range the game plays well (the constants below; content/README.md lists them), and
+/// anything outside it is refused: a bad file or level gives a <see cref="ContentException"/> whose lines each
+/// name the file, the entry and the problem, in the designer's words.
 /// </summary>
 public sealed class GameContent
 {
@@ -21,13 +23,49 @@ public sealed class GameContent
     /// <summary>Magic elements: fire, ice, nature.</summary>
     public const int MagicKinds = 3;
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
+    /// <summary>The largest content file read, in bytes; the shipped files are a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The most levels in the level list.</summary>
+    public const int MaxLevels = 500;
+
+    /// <summary>The longest level name, in characters (it is shown on one line).</summary>
+    public const int MaxNameLength = 40;
+
+    /// <summary>The most boss hit points.</summary>
+    public const int MaxBossHp = 10_000;
+
+    /// <summary>The most warriors in a level.</summary>
+    public const int MaxWarriors = 30;
+
+    /// <summary>The fewest pieces in a pieces code: a grip and a blade.</summary>
+    public const int MinPieces = 2;
+
+    /// <summary>The most pieces in a pieces code: the panel shows up to four rows of buttons.</summary>
+    public const int MaxPieces = 9;
+
+    /// <summary>The most grip or blade sprites: indexes are single digits.</summary>
+    public const int MaxPiecesOfAKind = 10;
+
+    /// <summary>The smallest sprite side, in pixels.</summary>
+    public const int MinSpriteSize = 16;
+
+    /// <summary>The largest sprite side, in pixels.</summary>
+    public const int MaxSpriteSize = 1024;
+
+    /// <summary>The longest sprite name, in characters.</summary>
+    public const int MaxSpriteNameLength = 64;
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
     {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        MaxDepth = 16,
     };
+
+    private static readonly string[] LevelsFields = ["levels"];
+    private static readonly string[] LevelFields = ["name", "bossHp", "warriorAmount", "pieces", "tutorial"];
+    private static readonly string[] PiecesFields = ["spriteSize", "grip", "blade", "magic", "bladeMagic"];
 
     private GameContent(IReadOnlyList<LevelEntry> levels, PieceSprites pieces, Tuning tuning)
     {
@@ -49,10 +87,26 @@ public sealed class GameContent
     public static GameContent Load(string directory)
     {
         ArgumentNullException.ThrowIfNull(directory);
-        var pieces = ReadPieces(directory);
-        var tuning = ReadTuning(directory);
-        var levels = ReadLevels(directory, pieces);
-        return new GameContent(levels, pieces, tuning);
+        if (!Directory.Exists(directory))
+        {
+            throw new ContentException(File.Exists(directory)
+                ? $"{directory}: is a file, not a content folder"
+                : $"{directory}: the content folder is missing");
+        }
+
+        return FromJson(ReadFile(directory, LevelsFile), ReadFile(directory, PiecesFile), ReadFile(directory, TuningFile));
+    }
+
+    /// <summary>Reads and checks the three content files from their bytes, exactly as <see cref="Load"/> reads the files.</summary>
+    public static GameContent FromJson(ReadOnlyMemory<byte> levels, ReadOnlyMemory<byte> pieces, ReadOnlyMemory<byte> tuning)
+    {
+        // Every file is checked, so one run names every problem; the levels need the pieces to be checked.
+        var problems = new List<string>();
+        var pieceSprites = Collect(() => ReadPieces(pieces), problems);
+        var tuningValues = Collect(() => ReadTuning(tuning), problems);
+        var levelList = pieceSprites is null ? null : Collect(() => ReadLevels(levels, pieceSprites), problems);
+        Throw(problems);
+        return new GameContent(levelList!, pieceSprites!, tuningValues!);
     }
 
     /// <summary>Builds content from data already in memory, checked the same way as files are.</summary>
@@ -63,25 +117,22 @@ public sealed class GameContent
         ArgumentNullException.ThrowIfNull(tuning);
         CheckPieces(pieces, PiecesFile);
         var problems = new List<string>();
-        for (var i = 0; i < levels.Count; i++)
+        TuningRanges.Check(tuning, problems);
+        if (levels.Count is 0 or > MaxLevels)
+        {
+            problems.Add($"{sourceName}: the level list must hold from 1 to {MaxLevels} levels, not {levels.Count}");
+        }
+
+        for (var i = 0; i < levels.Count && problems.Count < 50; i++)
         {
             var problem = LevelProblem(levels[i], pieces);
             if (problem is not null)
             {
-                problems.Add($"{sourceName}: level {i + 1} (\"{levels[i].Name}\"): {problem}");
+                problems.Add($"{LevelWhere(sourceName, i, levels[i].Name)}: {problem}");
             }
         }
 
-        if (levels.Count == 0)
-        {
-            problems.Add($"{sourceName}: the level list is empty");
-        }
-
-        if (problems.Count > 0)
-        {
-            throw new ContentException(string.Join('\n', problems));
-        }
-
+        Throw(problems);
         return new GameContent(levels, pieces, tuning);
     }
 
@@ -95,35 +146,50 @@ public sealed class GameContent
             return "the level has no name";
         }
 
-        if (level.BossHp < 1)
+        if (level.Name.Length > MaxNameLength || level.Name.Any(char.IsControl))
         {
-            return $"boss hit points must be at least 1, not {level.BossHp}";
+            return $"the name must be one line of at most {MaxNameLength} characters";
         }
 
-        if (level.WarriorAmount < 1)
+        if (level.BossHp is < 1 or > MaxBossHp)
         {
-            return $"the warrior amount must be at least 1, not {level.WarriorAmount}";
+            return $"boss hit points must be from 1 to {MaxBossHp}, not {level.BossHp}";
+        }
+
+        if (level.WarriorAmount is < 1 or > MaxWarriors)
+        {
+            return $"the warrior amount must be from 1 to {MaxWarriors}, not {level.WarriorAmount}";
         }
 
         var code = level.Pieces ?? string.Empty;
+        if (code.Length > 2 * MaxPieces)
+        {
+            return $"the pieces code has {code.Length} characters; it holds from {MinPieces} to {MaxPieces} pieces, so at most {2 * MaxPieces} digits";
+        }
+
         if (code.Length == 0 || code.Length % 2 != 0)
         {
             return $"the pieces code \"{code}\" must be pairs of digits (category, index)";
         }
 
-        bool hasGrip = false, hasBlade = false;
-        for (var k = 0; k < code.Length / 2; k++)
+        if (code.Length < 2 * MinPieces)
         {
-            char category = code[2 * k], index = code[(2 * k) + 1];
-            if (!char.IsAsciiDigit(category) || !char.IsAsciiDigit(index))
+            return $"the pieces code \"{code}\" must hold at least {MinPieces} pieces (a grip and a blade)";
+        }
+
+        bool hasGrip = false, hasBlade = false;
+        for (var k = 0; k < PiecesCodes.PairCount(code); k++)
+        {
+            if (!PiecesCodes.IsDigitPair(code, k))
             {
                 return $"the pieces code \"{code}\" has a character that is not a digit in pair {k + 1}";
             }
 
-            var i = index - '0';
+            var category = PiecesCodes.CategoryAt(code, k);
+            var i = PiecesCodes.IndexAt(code, k);
             switch (category)
             {
-                case '0':
+                case PiecesCodes.Grip:
                     hasGrip = true;
                     if (i >= pieces.Grip.Count)
                     {
@@ -131,7 +197,7 @@ public sealed class GameContent
                     }
 
                     break;
-                case '1':
+                case PiecesCodes.Blade:
                     hasBlade = true;
                     if (i >= pieces.Blade.Count)
                     {
@@ -139,7 +205,7 @@ public sealed class GameContent
                     }
 
                     break;
-                case '2':
+                case PiecesCodes.Magic:
                     if (i >= MagicKinds || i >= pieces.MagicButtons.Count)
                     {
                         return $"the pieces code \"{code}\" asks for magic {i}, but magic runs from 0 to {Math.Min(MagicKinds, pieces.MagicButtons.Count) - 1}";
@@ -164,65 +230,117 @@ public sealed class GameContent
         return null;
     }
 
-    private static IReadOnlyList<LevelEntry> ReadLevels(string directory, PieceSprites pieces)
+    private static string LevelWhere(string file, int i, string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name.Length <= MaxNameLength && !name.Any(char.IsControl)
+            ? $"{file}: level {i + 1} (\"{name}\")"
+            : $"{file}: level {i + 1}";
+
+    private static IReadOnlyList<LevelEntry> ReadLevels(ReadOnlyMemory<byte> bytes, PieceSprites pieces)
     {
-        var file = Read<LevelsDocument>(directory, LevelsFile);
-        if (file.Levels is null)
-        {
-            throw new ContentException($"{LevelsFile}: there is no \"levels\" list");
-        }
-
-        var levels = new List<LevelEntry>();
         var problems = new List<string>();
-        for (var i = 0; i < file.Levels.Count; i++)
+        var levels = new List<LevelEntry>();
+        using (var document = Parse(bytes, LevelsFile))
         {
-            var dto = file.Levels[i];
-            if (dto is null)
+            var file = JsonFields.Open(document.RootElement, LevelsFile, LevelsFields, problems);
+            var list = file?.List("levels", 1, MaxLevels);
+            for (var i = 0; list is not null && i < list.Count && problems.Count < 50; i++)
             {
-                problems.Add($"{LevelsFile}: level {i + 1}: the entry is empty");
-                continue;
+                var fields = JsonFields.Open(list[i], $"{LevelsFile}: level {i + 1}", LevelFields, problems);
+                if (fields is null)
+                {
+                    continue;
+                }
+
+                var before = problems.Count;
+                var name = fields.Text("name", MaxNameLength, required: true);
+                fields.Where = LevelWhere(LevelsFile, i, name);
+                var bossHp = fields.Int("bossHp", 1, MaxBossHp, required: true);
+                var warriors = fields.Int("warriorAmount", 1, MaxWarriors, required: true);
+                // The length is checked with the code's other rules, in the designer's terms of pieces and digits.
+                var code = fields.Text("pieces", int.MaxValue, required: true);
+                var tutorial = fields.Bool("tutorial");
+                if (problems.Count > before)
+                {
+                    continue;
+                }
+
+                var entry = new LevelEntry(name!, bossHp!.Value, warriors!.Value, code!, tutorial ?? false);
+                var problem = LevelProblem(entry, pieces);
+                if (problem is not null)
+                {
+                    fields.Problem(problem);
+                }
+
+                levels.Add(entry);
             }
-
-            var entry = new LevelEntry(dto.Name ?? string.Empty, dto.BossHp ?? 0, dto.WarriorAmount ?? 0, dto.Pieces ?? string.Empty, dto.Tutorial ?? false);
-            var problem = LevelProblem(entry, pieces);
-            if (problem is not null)
-            {
-                problems.Add($"{LevelsFile}: level {i + 1} (\"{entry.Name}\"): {problem}");
-            }
-
-            levels.Add(entry);
         }
 
-        if (file.Levels.Count == 0)
-        {
-            problems.Add($"{LevelsFile}: the level list is empty");
-        }
-
-        if (problems.Count > 0)
-        {
-            throw new ContentException(string.Join('\n', problems));
-        }
-
+        Throw(problems);
         return levels;
     }
 
-    private static PieceSprites ReadPieces(string directory)
+    private static PieceSprites ReadPieces(ReadOnlyMemory<byte> bytes)
     {
-        var file = Read<PiecesDocument>(directory, PiecesFile);
-        var width = file.SpriteSize?.ElementAtOrDefault(0) ?? 0;
-        var height = file.SpriteSize?.ElementAtOrDefault(1) ?? 0;
-        if (width <= 0 || height <= 0)
+        var problems = new List<string>();
+        PieceSprites? pieces = null;
+        using (var document = Parse(bytes, PiecesFile))
         {
-            throw new ContentException($"{PiecesFile}: \"spriteSize\" must be two positive numbers (width, height)");
+            var file = JsonFields.Open(document.RootElement, PiecesFile, PiecesFields, problems);
+            if (file is not null)
+            {
+                var size = file.List("spriteSize", 2, 2);
+                int? width = null, height = null;
+                if (size is not null && SpriteSide(size[0]) is { } w && SpriteSide(size[1]) is { } h)
+                {
+                    width = w;
+                    height = h;
+                }
+                else if (size is not null)
+                {
+                    file.Problem($"\"spriteSize\" must be two whole numbers of pixels (width, height) from {MinSpriteSize} to {MaxSpriteSize}, not [{Describe(size[0])}, {Describe(size[1])}]");
+                }
+
+                var grip = Entries(file, "grip", 1, MaxPiecesOfAKind, width, height);
+                var blade = Entries(file, "blade", 1, MaxPiecesOfAKind, width, height);
+                var magic = Entries(file, "magic", MagicKinds, MagicKinds, width, height);
+                var bladeMagic = Entries(file, "bladeMagic", 0, MagicKinds * MaxPiecesOfAKind, width, height);
+                if (problems.Count == 0)
+                {
+                    pieces = new PieceSprites(grip!, blade!, magic!, bladeMagic!);
+                }
+            }
         }
 
-        var pieces = new PieceSprites(
-            Entries(file.Grip, "grip", width, height),
-            Entries(file.Blade, "blade", width, height),
-            Entries(file.Magic, "magic", width, height),
-            Entries(file.BladeMagic, "bladeMagic", width, height));
-        CheckPieces(pieces, PiecesFile);
-        return pieces;
+        Throw(problems);
+        CheckPieces(pieces!, PiecesFile);
+        return pieces!;
+    }
+
+    private static int? SpriteSide(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var pixels) && pixels is >= MinSpriteSize and <= MaxSpriteSize ? pixels : null;
+
+    private static string Describe(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number ? JsonFields.Shorten(value.GetRawText()) : JsonFields.KindName(value);
+
+    private static List<SpriteEntry>? Entries(JsonFields file, string list, int min, int max, int? width, int? height)
+    {
+        var items = file.List(list, min, max);
+        if (items is null)
+        {
+            return null;
+        }
+
+        var result = new List<SpriteEntry>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var name = file.TextOf(items[i], $"\"{list}\" entry {i}", MaxSpriteNameLength);
+            if (name is not null && width is { } w && height is { } h)
+            {
+                result.Add(new SpriteEntry(name, w, h));
+            }
+        }
+
+        return result;
     }
 
     private static void CheckPieces(PieceSprites pieces, string source)
@@ -232,9 +350,9 @@ public sealed class GameContent
             throw new ContentException($"{source}: there must be at least one grip and one blade sprite");
         }
 
-        if (pieces.Grip.Count > 10 || pieces.Blade.Count > 10)
+        if (pieces.Grip.Count > MaxPiecesOfAKind || pieces.Blade.Count > MaxPiecesOfAKind)
         {
-            throw new ContentException($"{source}: piece indexes are single digits, so at most 10 grips and 10 blades");
+            throw new ContentException($"{source}: piece indexes are single digits, so at most {MaxPiecesOfAKind} grips and {MaxPiecesOfAKind} blades");
         }
 
         if (pieces.MagicButtons.Count != MagicKinds)
@@ -246,120 +364,134 @@ public sealed class GameContent
         {
             throw new ContentException($"{source}: \"bladeMagic\" must hold {MagicKinds} sprites per blade ({MagicKinds * pieces.Blade.Count}), not {pieces.BladeMagic.Count}");
         }
-    }
 
-    private static List<SpriteEntry> Entries(List<string?>? names, string list, int width, int height)
-    {
-        if (names is null)
+        IEnumerable<SpriteEntry> all = [.. pieces.Grip, .. pieces.Blade, .. pieces.MagicButtons, .. pieces.BladeMagic];
+        foreach (var sprite in all)
         {
-            throw new ContentException($"{PiecesFile}: there is no \"{list}\" list");
-        }
-
-        var result = new List<SpriteEntry>();
-        for (var i = 0; i < names.Count; i++)
-        {
-            if (string.IsNullOrWhiteSpace(names[i]))
+            if (sprite.Width is < MinSpriteSize or > MaxSpriteSize || sprite.Height is < MinSpriteSize or > MaxSpriteSize)
             {
-                throw new ContentException($"{PiecesFile}: \"{list}\" entry {i} has no sprite name");
+                throw new ContentException($"{source}: sprite \"{JsonFields.Shorten(sprite.Name)}\" is {sprite.Width} x {sprite.Height} pixels; each side must be from {MinSpriteSize} to {MaxSpriteSize}");
             }
 
-            result.Add(new SpriteEntry(names[i]!, width, height));
+            if (string.IsNullOrWhiteSpace(sprite.Name) || sprite.Name.Length > MaxSpriteNameLength || sprite.Name.Any(char.IsControl))
+            {
+                throw new ContentException($"{source}: a sprite name must be one line of 1 to {MaxSpriteNameLength} characters");
+            }
         }
-
-        return result;
     }
 
-    private static Tuning ReadTuning(string directory)
+    private static Tuning ReadTuning(ReadOnlyMemory<byte> bytes)
     {
-        var tuning = Read<Tuning>(directory, TuningFile);
         var problems = new List<string>();
-        void Positive(float value, string name)
+        Tuning tuning;
+        using (var document = Parse(bytes, TuningFile))
         {
-            if (!(value > 0f) || float.IsInfinity(value))
-            {
-                problems.Add($"{TuningFile}: \"{name}\" must be a positive number, not {value}");
-            }
+            tuning = TuningRanges.Read(document.RootElement, TuningFile, problems);
         }
 
-        Positive(tuning.DamageImperfect, "damageImperfect");
-        Positive(tuning.DamagePerfect, "damagePerfect");
-        Positive(tuning.WalkSpeed, "walkSpeed");
-        Positive(tuning.RunSpeed, "runSpeed");
-        Positive(tuning.AttackCountdown, "attackCountdown");
-        Positive(tuning.StrikeInterval, "strikeInterval");
-        Positive(tuning.CastLength, "castLength");
-        Positive(tuning.FadeSpeed, "fadeSpeed");
-        if (!(tuning.CastLandsAt > 0f && tuning.CastLandsAt < 1f))
-        {
-            problems.Add($"{TuningFile}: \"castLandsAt\" must lie between 0 and 1, not {tuning.CastLandsAt}");
-        }
-
-        if (!(tuning.EndPanelDelay >= 0f))
-        {
-            problems.Add($"{TuningFile}: \"endPanelDelay\" must not be negative, not {tuning.EndPanelDelay}");
-        }
-
-        if (problems.Count > 0)
-        {
-            throw new ContentException(string.Join('\n', problems));
-        }
-
+        Throw(problems);
         return tuning;
     }
 
-    private static T Read<T>(string directory, string fileName)
-        where T : class
+    private static byte[] ReadFile(string directory, string fileName)
     {
         var path = Path.Combine(directory, fileName);
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                throw new ContentException(Directory.Exists(path)
+                    ? $"{fileName}: is a folder in {directory}, not a file"
+                    : $"{fileName}: missing from the content folder {directory}");
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                throw new ContentException($"{fileName}: is {info.Length} bytes; a content file may hold at most {MaxFileBytes / 1024} KiB");
+            }
+
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var copy = new MemoryStream();
+            // Read at most one byte past the limit: the file may have grown since it was measured.
+            var buffer = new byte[81920];
+            int n;
+            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                copy.Write(buffer, 0, n);
+                if (copy.Length > MaxFileBytes)
+                {
+                    throw new ContentException($"{fileName}: a content file may hold at most {MaxFileBytes / 1024} KiB");
+                }
+            }
+
+            return copy.ToArray();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"{fileName}: cannot be read from {directory}: {ex.Message}", ex);
         }
+    }
+
+    private static JsonDocument Parse(ReadOnlyMemory<byte> bytes, string fileName)
+    {
+        if (bytes.Length > MaxFileBytes)
+        {
+            throw new ContentException($"{fileName}: a content file may hold at most {MaxFileBytes / 1024} KiB");
+        }
+
+        var text = bytes.Span.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+        if (text.Span.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            throw new ContentException($"{fileName}: the file is empty");
+        }
 
         try
         {
-            return JsonSerializer.Deserialize<T>(text, JsonOptions) ?? throw new ContentException($"{fileName}: the file is empty");
+            return JsonDocument.Parse(text, DocumentOptions);
         }
         catch (JsonException ex)
         {
+            var message = OneLine(ex.Message);
             var where = ex.LineNumber is { } line ? $" at line {line + 1}" : string.Empty;
-            throw new ContentException($"{fileName}: not valid{where}: {ex.Message}", ex);
+            throw new ContentException($"{fileName}: not valid JSON{where}: {message}", ex);
         }
     }
 
-    private sealed class LevelsDocument
+    private static T? Collect<T>(Func<T> read, List<string> problems)
+        where T : class
     {
-        public List<LevelDto?>? Levels { get; set; }
+        try
+        {
+            return read();
+        }
+        catch (ContentException ex)
+        {
+            problems.Add(ex.Message);
+            return null;
+        }
     }
 
-    private sealed class LevelDto
+    private static void Throw(List<string> problems)
     {
-        public string? Name { get; set; }
-
-        public int? BossHp { get; set; }
-
-        public int? WarriorAmount { get; set; }
-
-        public string? Pieces { get; set; }
-
-        public bool? Tutorial { get; set; }
+        if (problems.Count > 0)
+        {
+            throw new ContentException(string.Join('\n', problems));
+        }
     }
 
-    private sealed class PiecesDocument
+    // The reader's message without its position suffix, on one line, with the text it quotes cut short:
+    // it can quote the rest of the file.
+    private static string OneLine(string message)
     {
-        public List<int>? SpriteSize { get; set; }
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut >= 0)
+        {
+            message = message[..cut].TrimEnd(' ', '|');
+        }
 
-        public List<string?>? Grip { get; set; }
-
-        public List<string?>? Blade { get; set; }
-
-        public List<string?>? Magic { get; set; }
-
-        public List<string?>? BladeMagic { get; set; }
+        message = Regex.Replace(message, @"\s+", " ");
+        message = Regex.Replace(message, "'([^']{0,24})[^']*'", m => m.Length > 26 ? $"'{m.Groups[1].Value}...'" : m.Value);
+        return message.Length <= 200 ? message : message[..200] + "...";
     }
 }

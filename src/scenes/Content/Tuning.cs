@@ -1,6 +1,6 @@
 namespace Corvane.Scenes.Content;
 
-/// <summary>The designer's tuning constants of the battle.</summary>
+/// <summary>The designer's tuning constants of the battle; the range each may take is checked on loading and listed in content/README.md.</summary>
 public sealed record Tuning
 {
     /// <summary>Damage per strike of a weapon that is not perfect.</summary>

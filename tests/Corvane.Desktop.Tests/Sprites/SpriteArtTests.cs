@@ -19,9 +19,9 @@ public sealed class SpriteArtTests
             names.Add(entry.Name);
         }
 
-        names.Add(SpriteCatalog.ButtonNormal);
-        names.Add(SpriteCatalog.ButtonPressed);
-        names.Add(SpriteCatalog.Balloon);
+        names.Add(SceneSprites.ButtonNormal.Name);
+        names.Add(SceneSprites.ButtonPressed.Name);
+        names.Add(SceneSprites.Balloon.Name);
         return names;
     }
 
@@ -49,13 +49,13 @@ public sealed class SpriteArtTests
     {
         var entry = Content.Pieces.Grip[index];
         var picture = Catalog.Paint(entry.Name, entry.Width, entry.Height, out _);
-        var own = CountWhere(picture, c => Near(c, BattlePalette.Grips[index], 0.02f));
+        var own = CountWhere(picture, c => Near(c, BattlePalette.Grip(index), 0.02f));
         Assert.True(own > 600, $"{entry.Name}: {own} pixels of its colour");
-        for (var other = 0; other < BattlePalette.Grips.Length; other++)
+        for (var other = 0; other < BattlePalette.GripColorCount; other++)
         {
             if (other != index)
             {
-                Assert.True(CountWhere(picture, c => Near(c, BattlePalette.Grips[other], 0.02f)) < own / 4, $"{entry.Name} shows grip {other}'s colour");
+                Assert.True(CountWhere(picture, c => Near(c, BattlePalette.Grip(other), 0.02f)) < own / 4, $"{entry.Name} shows grip {other}'s colour");
             }
         }
     }
@@ -103,8 +103,8 @@ public sealed class SpriteArtTests
     [Fact]
     public void A_pressed_button_is_darker_and_sits_lower_than_a_released_one()
     {
-        var normal = Catalog.Paint(SpriteCatalog.ButtonNormal, 100, 90, out _);
-        var pressed = Catalog.Paint(SpriteCatalog.ButtonPressed, 100, 90, out _);
+        var normal = Catalog.Paint(SceneSprites.ButtonNormal.Name, 100, 90, out _);
+        var pressed = Catalog.Paint(SceneSprites.ButtonPressed.Name, 100, 90, out _);
         Assert.True(Near(normal.GetPixel(50, 40), SpriteArt.ButtonFace, 0.01f));
         Assert.True(Near(pressed.GetPixel(50, 48), SpriteArt.ButtonPressedFace, 0.01f));
         Assert.True(Luminance(pressed.GetPixel(50, 48)) < Luminance(normal.GetPixel(50, 40)) - 0.05f);
@@ -116,7 +116,7 @@ public sealed class SpriteArtTests
     [Fact]
     public void The_balloon_is_a_white_bubble_with_its_tail_at_the_lower_left()
     {
-        var balloon = Catalog.Paint(SpriteCatalog.Balloon, 260, 120, out _);
+        var balloon = Catalog.Paint(SceneSprites.Balloon.Name, 260, 120, out _);
         Assert.Equal(SpriteArt.BalloonFill, balloon.GetPixel(130, 45));
         var tailLeft = CountWhere(balloon, 0, 90, 105, 120, c => c.A > 0.5f);
         var tailRight = CountWhere(balloon, 170, 260, 105, 120, c => c.A > 0.5f);

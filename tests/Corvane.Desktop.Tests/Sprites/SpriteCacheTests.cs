@@ -1,3 +1,4 @@
+using Corvane.Scenes.Content;
 using Corvane.Desktop.Sprites;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Rendering;
@@ -12,8 +13,8 @@ public sealed class SpriteCacheTests
         var (cache, painted, sink) = Make();
         var registered = new SpriteCatalog().Registered.Count;
         Assert.Equal(registered, painted.Count);
-        var first = cache.Get(new Sprite(SpriteCatalog.Balloon, 260, 120));
-        Assert.Same(first, cache.Get(new Sprite(SpriteCatalog.Balloon, 10, 10)));
+        var first = cache.Get(new Sprite(SceneSprites.Balloon.Name, 260, 120));
+        Assert.Same(first, cache.Get(new Sprite(SceneSprites.Balloon.Name, 10, 10)));
         cache.Get(new Sprite("blade-axe", 64, 64));
         cache.Get(new Sprite("blade-axe", 64, 64));
         Assert.Equal(registered + 1, painted.Count);

@@ -73,6 +73,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         { "truncated", Encoding.UTF8.GetBytes("{\"LevelIndex\": 4, \"Lev") },
         { "not json", Encoding.UTF8.GetBytes("LevelIndex=4") },
+        { "bad word over lines", Encoding.UTF8.GetBytes("{\"LevelIndex\": tru\n  \"audioON\": 1,\n  \"x\": 2\n}") },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "binary", [0x00, 0xff, 0x01, 0x67, 0x61] },
         { "too deep", Encoding.UTF8.GetBytes(new string('[', 100) + new string(']', 100)) },
@@ -92,6 +93,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         var warning = Assert.Single(sink.Messages(LogLevel.Warning));
         Assert.Contains(FilePath + "'", warning, StringComparison.Ordinal);
         Assert.Contains(FirstCopy, warning, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', warning);
         Assert.Equal(content, File.ReadAllBytes(FirstCopy));
         Assert.Empty(sink.Messages(LogLevel.Error));
 

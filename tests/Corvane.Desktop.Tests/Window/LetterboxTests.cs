@@ -22,9 +22,11 @@ public sealed class LetterboxTests
     public void Window_points_map_into_the_screen_and_back()
     {
         var viewport = Letterbox.Fit(new Vector2(1280f, 720f));
-        Assert.Equal(new Vector2(0f, 100f), viewport.WindowToScreen(new Vector2(370f, 100f)));
-        Assert.Equal(new Vector2(-20f, 5f), viewport.WindowToScreen(new Vector2(350f, 5f)));
-        Assert.Equal(new Vector2(910f, 719f), viewport.ScreenToWindow(new Vector2(540f, 719f)));
+        // Screen points count from the viewport's bottom left, y up; the window's from its top left, y down.
+        Assert.Equal(new Vector2(0f, 620f), viewport.WindowToScreen(new Vector2(370f, 100f)));
+        Assert.Equal(new Vector2(-20f, 715f), viewport.WindowToScreen(new Vector2(350f, 5f)));
+        Assert.Equal(new Vector2(910f, 1f), viewport.ScreenToWindow(new Vector2(540f, 719f)));
+        Assert.Equal(new Vector2(123f, 456f), viewport.WindowToScreen(viewport.ScreenToWindow(new Vector2(123f, 456f))));
     }
 
     [Fact]

@@ -25,10 +25,9 @@ public sealed class FaultIsolationTests
         var faulty = harness.Spawn<Thrower>("faulty", t => t.FailIn = step);
         var after = harness.Spawn<Thrower>("after");
 
-        harness.Frames(3);
+        // Quitting reaches OnApplicationQuit, then OnDisable and OnDestroy of everything live.
+        harness.Frames(4);
         harness.World.Quit();
-        harness.World.Destroy(faulty.GameObject);
-        harness.Step();
 
         Assert.Equal(4, before.Updates);
         Assert.Equal(4, after.Updates);

@@ -195,19 +195,27 @@ public sealed class LifecycleOrderTests
                 "1 Early.LateUpdate", "1 Plain.LateUpdate", "1 Late.LateUpdate",
             ]),
         new Scenario(
-            "quit reaches awoken components only",
+            "quit: OnApplicationQuit on awoken components, then every live tree disabled and destroyed, scene by scene",
             (h, calls) =>
             {
-                Recorder.Spawn(h.World, calls, "A");
+                var kept = Recorder.Spawn(h.World, calls, "P");
+                h.World.DontDestroyOnLoad(kept.GameObject);
+                var a = Recorder.Spawn(h.World, calls, "A");
+                Recorder.Spawn(h.World, calls, "C", a.Transform);
                 Recorder.Spawn(h.World, calls, "Sleeping", configure: r => r.GameObject.SetActive(false));
+                h.World.SetActiveScene(h.World.CreateScene("Second"));
+                Recorder.Spawn(h.World, calls, "B");
                 h.Frames(1);
+                calls.Clear();
                 h.World.Quit();
                 h.World.Quit();
+                h.Frames(1);
             },
             [
-                "0 A.Awake", "0 A.OnEnable",
-                "1 A.Start", "1 A.Update", "1 A.LateUpdate",
-                "1 A.OnApplicationQuit",
+                "1 P.OnApplicationQuit", "1 A.OnApplicationQuit", "1 C.OnApplicationQuit", "1 B.OnApplicationQuit",
+                "1 A.OnDisable", "1 C.OnDisable", "1 A.OnDestroy", "1 C.OnDestroy",
+                "1 B.OnDisable", "1 B.OnDestroy",
+                "1 P.OnDisable", "1 P.OnDestroy",
             ]),
     }.ToDictionary(s => s.Name);
 

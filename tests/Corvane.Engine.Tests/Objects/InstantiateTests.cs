@@ -32,9 +32,30 @@ public sealed class InstantiateTests
         Assert.Same(parent, copy.Transform.Parent);
         Assert.True(Vector3.Distance(new Vector3(1, 2, 3), copy.Transform.Position) < 1e-4f);
         Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, 45, 0)), copy.Transform.Forward) < 1e-4f);
+        Assert.Equal(Vector3.One, copy.Transform.LocalScale);
         Assert.Equal(
-            ["built", "0 root.Awake at (1, 2, 3) under parent", "0 root.OnEnable", "0 hand.Awake at (1, 3, 3) under Warrior(Clone)", "0 hand.OnEnable"],
+            ["built", "0 root.Awake at (1, 2, 3) under parent", "0 root.OnEnable", "0 hand.Awake at (1, 4, 3) under Warrior(Clone)", "0 hand.OnEnable"],
             calls);
+    }
+
+    [Fact]
+    public void Both_overloads_keep_the_templates_scale_as_the_copys_local_scale()
+    {
+        var parent = new GameObject(harness.World, "parent").Transform;
+        parent.LocalScale = new Vector3(2, 4, 2);
+        var template = new Template("Boss", w =>
+        {
+            var root = new GameObject(w, "boss");
+            root.Transform.LocalScale = new Vector3(1.5f);
+            return root;
+        });
+
+        var placed = harness.World.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity, parent);
+        var local = harness.World.Instantiate(template, parent);
+
+        Assert.Equal(new Vector3(1.5f), placed.Transform.LocalScale);
+        Assert.Equal(new Vector3(1.5f), local.Transform.LocalScale);
+        Assert.Equal(placed.Transform.LossyScale, local.Transform.LossyScale);
     }
 
     [Fact]

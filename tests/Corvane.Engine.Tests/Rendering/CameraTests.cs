@@ -66,7 +66,6 @@ public class CameraTests
 
         var middle = camera.ScreenPointToRay(new Vector2(540f, 960f));
         AssertClose(camera.Transform.Forward, middle.Direction);
-        Assert.Equal(new Vector2(100f, 1820f), camera.PointerToScreenPoint(new Vector2(100f, 100f)));
     }
 
     [Fact]

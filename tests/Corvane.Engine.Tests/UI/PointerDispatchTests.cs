@@ -105,11 +105,12 @@ public class PointerDispatchTests
         var canvas = scene.AddCanvas();
         var image = scene.AddImage(canvas.Transform, "Corner", Vector2.Zero, new Vector2(100f, 100f));
         image.Rect!.AnchorMin = image.Rect.AnchorMax = image.Rect.Pivot = new Vector2(0f, 1f);
-        // Half-size window: the top-left 100-unit square covers 50 x 50 pixels.
+        // Half-size window: the top-left 100-unit square covers 50 x 50 pixels, counted from the bottom (y up).
         scene.World.Ui.ScreenSize = new Vector2(540f, 960f);
 
-        Assert.Same(image, scene.World.Ui.HitTest(new Vector2(49f, 49f)));
-        Assert.Null(scene.World.Ui.HitTest(new Vector2(51f, 20f)));
+        Assert.Same(image, scene.World.Ui.HitTest(new Vector2(49f, 960f - 49f)));
+        Assert.Null(scene.World.Ui.HitTest(new Vector2(51f, 960f - 20f)));
+        Assert.Null(scene.World.Ui.HitTest(new Vector2(20f, 49f)));
     }
 
     [Fact]

@@ -115,8 +115,9 @@ public class RectTransformTests
 
         Assert.Equal(new Vector2(1080f, 1920f), canvas.CanvasSize);
         Assert.Equal(new Vector2(270f, 480f), canvas.CanvasToScreen(Vector2.Zero));
-        // Screen y runs down, canvas y up.
-        Assert.Equal(new Vector2(-540f, 960f), canvas.ScreenToCanvas(Vector2.Zero));
+        // Screen points count from the bottom-left corner; the canvas from its centre, both y up.
+        Assert.Equal(new Vector2(-540f, -960f), canvas.ScreenToCanvas(Vector2.Zero));
+        Assert.Equal(new Vector2(540f, 960f), canvas.ScreenToCanvas(new Vector2(540f, 960f)));
         var round = canvas.CanvasToScreen(canvas.ScreenToCanvas(new Vector2(100f, 700f)));
         Assert.Equal(100f, round.X, 3);
         Assert.Equal(700f, round.Y, 3);

@@ -48,8 +48,8 @@ internal sealed class UiScene
         return button;
     }
 
-    /// <summary>A press at a canvas point (origin at the centre, y up), in screen pixels as the back end reports them.</summary>
-    public static Vector2 Screen(float x, float y) => new(x + 540f, 960f - y);
+    /// <summary>A canvas point (origin at the centre, y up) as a screen point (pixels from the bottom left, y up).</summary>
+    public static Vector2 Screen(float x, float y) => new(x + 540f, y + 960f);
 
     public void Tap(Vector2 screen)
     {

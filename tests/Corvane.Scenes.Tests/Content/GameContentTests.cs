@@ -55,18 +55,93 @@ public sealed class GameContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("bossHp", "0", "boss hit points")]
-    [InlineData("warriorAmount", "-1", "warrior amount")]
-    public void Level_numbers_out_of_range_are_reported(string field, string value, string problem)
+    [InlineData("\"bossHp\": 50", "\"bossHp\": 0", "\"bossHp\" must be from 1 to 10000, not 0")]
+    [InlineData("\"bossHp\": 50", "\"bossHp\": 10001", "\"bossHp\" must be from 1 to 10000")]
+    [InlineData("\"bossHp\": 50", "\"bossHp\": \"50\"", "\"bossHp\" must be a whole number from 1 to 10000, not text")]
+    [InlineData("\"bossHp\": 50", "\"bossHp\": 50.5", "must be a whole number")]
+    [InlineData("\"bossHp\": 50", "\"bossHp\": 1e400", "must be a whole number")]
+    [InlineData("\"bossHp\": 50", "\"bossHp\": null", "\"bossHp\" is missing")]
+    [InlineData("\"warriorAmount\": 5", "\"warriorAmount\": -1", "\"warriorAmount\" must be from 1 to 30, not -1")]
+    [InlineData("\"warriorAmount\": 5", "\"warriorAmount\": 100000", "\"warriorAmount\" must be from 1 to 30")]
+    [InlineData("\"warriorAmount\": 5", "\"warriorAmount\": [5]", "must be a whole number from 1 to 30, not a list")]
+    [InlineData("\"tutorial\": false", "\"tutorial\": \"no\"", "\"tutorial\" must be true or false, not text")]
+    [InlineData("\"tutorial\": false", "\"tutorial\": false, \"speed\": 2", "unknown entry \"speed\"")]
+    [InlineData("\"pieces\": \"00011011\"", "\"pieces\": 11", "\"pieces\" must be text, not 11")]
+    [InlineData("\"pieces\": \"00011011\"", "\"pieces\": \"0010\\u0000\"", "without control characters")]
+    [InlineData("\"pieces\": \"00011011\", ", "", "\"pieces\" is missing")]
+    public void Level_entries_of_the_wrong_kind_or_out_of_range_are_refused_in_designer_words(string from, string to, string problem)
     {
-        var path = Path.Combine(folder, "levels.json");
-        var lines = File.ReadAllLines(path);
-        var at = Array.FindIndex(lines, l => l.Contains("\"Two Edges\"", StringComparison.Ordinal));
-        lines[at] = System.Text.RegularExpressions.Regex.Replace(lines[at], $"\"{field}\":\\s*-?\\d+", $"\"{field}\": {value}");
-        File.WriteAllLines(path, lines);
+        ReplaceInLevels(from, to, "Two Edges");
+        var line = Assert.Single(Assert.Throws<ContentException>(() => GameContent.Load(folder)).Message.Split('\n'));
+        Assert.StartsWith("levels.json: level 3", line, StringComparison.Ordinal);
+        Assert.Contains(problem, line, StringComparison.Ordinal);
+        AssertPlainWords(line);
+    }
+
+    [Theory]
+    [InlineData(20_000)]
+    [InlineData(5_000_000)]
+    public void A_pieces_code_too_long_to_play_is_refused_in_a_short_line(int pieces)
+    {
+        ReplaceInLevels("\"pieces\": \"00011011\"", $"\"pieces\": \"{string.Concat(Enumerable.Repeat("0010", pieces / 2))}\"", "Two Edges");
         var error = Assert.Throws<ContentException>(() => GameContent.Load(folder));
-        Assert.Contains("level 3", error.Message, StringComparison.Ordinal);
-        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
+        var line = Assert.Single(error.Message.Split('\n'));
+        Assert.True(line.Length < 300, line);
+        Assert.StartsWith("levels.json:", line, StringComparison.Ordinal);
+        Assert.Contains(pieces > 100_000 ? "at most 1024 KiB" : "at most 18 digits", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Level_names_are_one_short_line()
+    {
+        ReplaceInLevels("\"Two Edges\"", $"\"{new string('x', 41)}\"", null);
+        var line = Assert.Single(Assert.Throws<ContentException>(() => GameContent.Load(folder)).Message.Split('\n'));
+        Assert.Equal("levels.json: level 3: \"name\" must be at most 40 characters, not 41", line);
+    }
+
+    [Theory]
+    [InlineData("tuning.json", "\"walkSpeed\": 2.5", "\"walkSpeed\": 1e-30", "tuning.json: \"walkSpeed\" must be from 0.5 to 50, not 1E-30")]
+    [InlineData("tuning.json", "\"walkSpeed\": 2.5", "\"walkSpeed\": \"fast\"", "tuning.json: \"walkSpeed\" must be a number from 0.5 to 50, not text")]
+    [InlineData("tuning.json", "\"attackCountdown\": 5", "\"attackCountdown\": 1e300", "tuning.json: \"attackCountdown\" must be from 0.5 to 60, not 1E+300")]
+    [InlineData("tuning.json", "\"castLandsAt\": 0.6", "\"castLandsAt\": 1", "tuning.json: \"castLandsAt\" must be from 0.05 to 0.95, not 1")]
+    [InlineData("pieces.json", "\"spriteSize\": [120, 120]", "\"spriteSize\": [100000, 100000]", "pieces.json: \"spriteSize\" must be two whole numbers of pixels (width, height) from 16 to 1024, not [100000, 100000]")]
+    [InlineData("pieces.json", "\"spriteSize\": [120, 120]", "\"spriteSize\": [120]", "pieces.json: \"spriteSize\" must list exactly 2 items, not 1")]
+    [InlineData("pieces.json", "\"spriteSize\": [120, 120]", "\"spriteSize\": \"120x120\"", "pieces.json: \"spriteSize\" must be a list [ ... ], not text")]
+    [InlineData("pieces.json", "\"grip-oak\",", "7,", "pieces.json: \"grip\" entry 0 must be text, not 7")]
+    public void Tuning_and_piece_numbers_out_of_range_are_refused_in_one_line(string file, string from, string to, string expected)
+    {
+        Replace(file, from, to);
+        var line = Assert.Single(Assert.Throws<ContentException>(() => GameContent.Load(folder)).Message.Split('\n'));
+        Assert.Equal(expected, line);
+    }
+
+    [Fact]
+    public void One_run_names_the_problems_of_every_file()
+    {
+        Replace("pieces.json", "\"spriteSize\": [120, 120]", "\"spriteSize\": [100000, 100000]");
+        Replace("tuning.json", "\"walkSpeed\": 2.5", "\"walkSpeed\": 1e-30");
+        ReplaceInLevels("\"warriorAmount\": 3", "\"warriorAmount\": 100000");
+        ReplaceInLevels("\"bossHp\": 50", "\"bossHp\": 0");
+
+        var lines = Assert.Throws<ContentException>(() => GameContent.Load(folder)).Message.Split('\n');
+
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("pieces.json: \"spriteSize\"", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("tuning.json: \"walkSpeed\"", lines[1], StringComparison.Ordinal);
+        // The levels are checked against the pieces, so they wait until the pieces can be read.
+        Replace("pieces.json", "[100000, 100000]", "[120, 120]");
+        lines = Assert.Throws<ContentException>(() => GameContent.Load(folder)).Message.Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("levels.json: level 1 (\"First Blade\"): \"warriorAmount\"", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("levels.json: level 3 (\"Two Edges\"): \"bossHp\"", lines[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_content_folder_is_named_as_missing()
+    {
+        var missing = Path.Combine(folder, "nowhere");
+        var error = Assert.Throws<ContentException>(() => GameContent.Load(missing));
+        Assert.Equal($"{missing}: the content folder is missing", error.Message);
     }
 
     [Theory]
@@ -101,11 +176,33 @@ public sealed class GameContentTests : IDisposable
         return new string(result);
     }
 
-    private void ReplaceInLevels(string from, string to)
+    private static void AssertPlainWords(string message)
+    {
+        Assert.DoesNotContain("System.", message, StringComparison.Ordinal);
+        Assert.DoesNotMatch(@"`\d+\[", message);
+        Assert.DoesNotContain("Path: $", message, StringComparison.Ordinal);
+    }
+
+    private void ReplaceInLevels(string from, string to) => ReplaceInLevels(from, to, null);
+
+    // Replaces the first occurrence on the line of the level named <onLine>, or anywhere when it is null.
+    private void ReplaceInLevels(string from, string to, string? onLine)
     {
         var path = Path.Combine(folder, "levels.json");
+        var lines = File.ReadAllLines(path);
+        var at = Array.FindIndex(lines, l => l.Contains(from, StringComparison.Ordinal) && (onLine is null || l.Contains(onLine, StringComparison.Ordinal)));
+        Assert.True(at >= 0, $"no line holds {from}");
+        var column = lines[at].IndexOf(from, StringComparison.Ordinal);
+        lines[at] = lines[at][..column] + to + lines[at][(column + from.Length)..];
+        File.WriteAllLines(path, lines);
+    }
+
+    private void Replace(string file, string from, string to)
+    {
+        var path = Path.Combine(folder, file);
         var text = File.ReadAllText(path);
         Assert.Contains(from, text, StringComparison.Ordinal);
-        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+        var at = text.IndexOf(from, StringComparison.Ordinal);
+        File.WriteAllText(path, text[..at] + to + text[(at + from.Length)..]);
     }
 }

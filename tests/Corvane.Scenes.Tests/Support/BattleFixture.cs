@@ -74,7 +74,7 @@ public sealed class BattleFixture
     {
         foreach (var b in Buttons())
         {
-            var c = b.type is 0 or 1 ? b.type : 2;
+            var c = PiecesCodes.KindOf(b.type);
             if (c == category && b.ID == index)
             {
                 b.GetComponent<Button>()!.Click();

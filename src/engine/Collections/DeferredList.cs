@@ -1,0 +1,212 @@
+namespace Corvane.Engine.Collections;
+
+/// <summary>
+/// A list with holes, committed at a safe point: the one way the engine keeps a list that game code may change
+/// while the engine walks it (the behaviours of a frame step, pending Starts, animators, routines, the answers of
+/// a channel).
+/// <para>A walk reads the slots <c>0 .. Count-1</c> that were filled when it began. <see cref="Add"/> appends at
+/// the end, so an item added during a walk waits for the next one. <see cref="Remove"/> leaves a hole (null) that
+/// walks skip at once; items whose own state says they are gone (the list's <c>isGone</c> test) are left in
+/// place too. <see cref="Commit"/> closes the holes, drops gone items and, for an ordered list, moves the items
+/// added since the last commit to their place; it does nothing while a walk is under way
+/// (<see cref="BeginWalk"/> .. <see cref="EndWalk"/>), so slots never move under a walker.</para>
+/// <para>Adding is amortised constant time and a commit is linear, so building thousands of objects before a frame
+/// stays linear. Room is made at <see cref="Add"/>, never at a commit, so a commit during a frame allocates nothing.</para>
+/// </summary>
+internal sealed class DeferredList<T>
+    where T : class
+{
+    private readonly Func<T, bool>? isGone;
+    private readonly Comparison<T>? order;
+    private readonly IComparer<T?>? comparer;
+    private T?[] items = new T?[4];
+    private T?[] scratch = [];
+    private int count;
+    private int ordered;
+    private int walkers;
+    private bool hasHoles;
+
+    /// <summary>Makes a list; <paramref name="order"/> keeps it sorted (ties must not occur), <paramref name="isGone"/> says which items a commit drops.</summary>
+    public DeferredList(Comparison<T>? order = null, Func<T, bool>? isGone = null)
+    {
+        this.order = order;
+        this.isGone = isGone;
+        if (order is not null)
+        {
+            comparer = Comparer<T?>.Create((a, b) => order(a!, b!));
+        }
+    }
+
+    /// <summary>Filled slots, holes included; what a walk that begins now reads.</summary>
+    public int Count => count;
+
+    /// <summary>The slots; read only <c>0 .. Count-1</c>. The array is replaced when the list grows.</summary>
+    public T?[] Items => items;
+
+    /// <summary>The item in slot <paramref name="index"/>, null for a hole.</summary>
+    public T? this[int index] => items[index];
+
+    /// <summary>True while a walk is under way.</summary>
+    public bool IsWalking => walkers > 0;
+
+    /// <summary>Appends <paramref name="item"/>; an ordered list puts it in its place at the next commit.</summary>
+    public void Add(T item)
+    {
+        if (count == items.Length)
+        {
+            // A walker holding the old array still reads the same items in the same slots.
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        items[count++] = item;
+        if (order is not null && scratch.Length < items.Length)
+        {
+            scratch = new T?[items.Length];
+        }
+    }
+
+    /// <summary>Leaves a hole where <paramref name="item"/> is; false when it is not listed.</summary>
+    public bool Remove(T item)
+    {
+        if (count == 0)
+        {
+            return false;
+        }
+
+        // From the end: what goes first is usually what came last (a level's objects, a routine just ended).
+        var index = Array.LastIndexOf(items, item, count - 1, count);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        items[index] = null;
+        hasHoles = true;
+        return true;
+    }
+
+    /// <summary>Says that some listed item became gone by its own state; the next commit drops it.</summary>
+    public void MarkGone() => hasHoles = true;
+
+    /// <summary>Starts a walk: no commit moves the slots until the matching <see cref="EndWalk"/>.</summary>
+    public void BeginWalk() => walkers++;
+
+    /// <summary>Ends a walk.</summary>
+    public void EndWalk() => walkers--;
+
+    /// <summary>Closes holes, drops gone items and places the items added since the last commit; nothing while a walk runs.</summary>
+    public void Commit()
+    {
+        if (walkers > 0)
+        {
+            return;
+        }
+
+        if (hasHoles)
+        {
+            Compact();
+        }
+
+        if (order is not null && ordered < count)
+        {
+            PlaceAdded(order);
+        }
+
+        ordered = count;
+    }
+
+    /// <summary>Removes the first <paramref name="n"/> slots (a queue's processed head); only while nobody walks the list.</summary>
+    public void DropFirst(int n)
+    {
+        if (walkers > 0)
+        {
+            throw new InvalidOperationException("A list being walked cannot drop slots.");
+        }
+
+        n = Math.Min(n, count);
+        Array.Copy(items, n, items, 0, count - n);
+        Array.Clear(items, count - n, n);
+        count -= n;
+        ordered = Math.Max(0, ordered - n);
+    }
+
+    /// <summary>Empties the list.</summary>
+    public void Clear()
+    {
+        Array.Clear(items, 0, count);
+        count = 0;
+        ordered = 0;
+        hasHoles = false;
+    }
+
+    private void Compact()
+    {
+        hasHoles = false;
+        var kept = 0;
+        var keptOrdered = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var item = items[i];
+            if (item is null || (isGone is not null && isGone(item)))
+            {
+                continue;
+            }
+
+            items[kept++] = item;
+            if (i < ordered)
+            {
+                keptOrdered = kept;
+            }
+        }
+
+        Array.Clear(items, kept, count - kept);
+        count = kept;
+        ordered = keptOrdered;
+    }
+
+    private bool IsSorted(int from, int to, Comparison<T> compare)
+    {
+        for (var i = from + 1; i < to; i++)
+        {
+            if (compare(items[i - 1]!, items[i]!) > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void PlaceAdded(Comparison<T> compare)
+    {
+        // The added run is sorted on its own (it is usually in order already), then merged with the sorted body.
+        if (!IsSorted(ordered, count, compare))
+        {
+            Array.Sort(items, ordered, count - ordered, comparer);
+        }
+
+        if (ordered == 0 || compare(items[ordered - 1]!, items[ordered]!) <= 0)
+        {
+            return;
+        }
+
+        Array.Copy(items, scratch, count);
+        int a = 0, b = ordered, to = 0;
+        while (a < ordered && b < count)
+        {
+            items[to++] = compare(scratch[a]!, scratch[b]!) <= 0 ? scratch[a++] : scratch[b++];
+        }
+
+        while (a < ordered)
+        {
+            items[to++] = scratch[a++];
+        }
+
+        while (b < count)
+        {
+            items[to++] = scratch[b++];
+        }
+
+        Array.Clear(scratch, 0, count);
+    }
+}

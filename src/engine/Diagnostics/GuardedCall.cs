@@ -1,0 +1,64 @@
+using Corvane.Engine.Objects;
+
+namespace Corvane.Engine.Diagnostics;
+
+/// <summary>
+/// The one way the engine calls game code (lifecycle steps, channel answers, routine steps, callbacks, animation
+/// events, state hooks and samplers): an exception is caught and logged as one error line,
+/// "STEP failed on 'OBJECT' (COMPONENT): EXCEPTION: MESSAGE", and the caller goes on with its next call. Loops
+/// that call game code many times put one guard around the whole loop and resume after the failing index, using
+/// <see cref="Report"/> for the line, so a loop where nothing fails pays nothing for the guard.
+/// </summary>
+internal static class GuardedCall
+{
+    /// <summary>Calls <paramref name="step"/> of <paramref name="component"/> through <paramref name="call"/>, logging a fault.</summary>
+    public static void Run<T>(T component, string step, Action<T> call)
+        where T : Component
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception ex)
+        {
+            Report(component, step, ex);
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> on behalf of <paramref name="owner"/>, logging a fault; true when it returned normally.</summary>
+    public static bool Run(Component owner, string step, Action call)
+    {
+        try
+        {
+            call();
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Report(owner, step, ex);
+            return false;
+        }
+    }
+
+    /// <summary>Writes the fault line for <paramref name="component"/>; never throws.</summary>
+    public static void Report(Component component, string step, Exception ex) =>
+        Report(component, step, component.GetType().Name, ex);
+
+    /// <summary>Writes the fault line naming <paramref name="what"/> in place of the component's type; never throws.</summary>
+    public static void Report(Component component, string step, string what, Exception ex)
+    {
+        var objectName = component.IsDestroyed && component.Name.Length == 0 ? "(destroyed)" : component.Name;
+        Log? log;
+        try
+        {
+            log = component.World.Log;
+        }
+        catch (InvalidOperationException)
+        {
+            // A component never attached to an object has no world to log to; there is nobody to tell.
+            return;
+        }
+
+        log.Error($"{step} failed on '{objectName}' ({what}): {ex.GetType().Name}: {ex.Message}");
+    }
+}

@@ -1,0 +1,17 @@
+namespace Corvane.Scenes.Content;
+
+/// <summary>
+/// The scene's own sprites, beside the pieces the content names: their names and pixel sizes are defined here
+/// only, for the scenes that show them and the renderer that paints them.
+/// </summary>
+public static class SceneSprites
+{
+    /// <summary>The background of a released piece button.</summary>
+    public static readonly SpriteEntry ButtonNormal = new("button-normal", 100, 90);
+
+    /// <summary>The background of a pressed piece button.</summary>
+    public static readonly SpriteEntry ButtonPressed = new("button-pressed", 100, 90);
+
+    /// <summary>The speech balloon.</summary>
+    public static readonly SpriteEntry Balloon = new("balloon", 260, 120);
+}
