@@ -11,7 +11,7 @@ namespace Corvane.Desktop;
 public static class CommandLine
 {
     /// <summary>The usage text.</summary>
-    public const string Usage = "usage:\n  corvane [play] [--data-dir DIR]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE] [--data-dir DIR]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script]\n  corvane validate [CONTENT-FOLDER]";
+    public const string Usage = "usage:\n  corvane [play] [--data-dir DIR] [--stats]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE] [--data-dir DIR]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--scene win|lose|pause|fade] [--stats]\n  corvane validate [CONTENT-FOLDER]";
 
     /// <summary>The exit code of a game that will not start because another one is running on the same data folder.</summary>
     public const int FolderInUseExitCode = 3;
@@ -30,8 +30,13 @@ public static class CommandLine
                     return GameWindow.Play(null, errors);
                 case "play" when args.Length == 3 && args[1] == "--data-dir" && args[2].Length > 0:
                     return GameWindow.Play(args[2], errors);
+                case "play" when args.Length == 4 && args[1] == "--data-dir" && args[2].Length > 0 && args[3] == "--stats":
+                    return GameWindow.Play(args[2], errors, stats: true, output);
+                case "--stats" when args.Length == 1:
+                case "play" when args.Length == 2 && args[1] == "--stats":
+                    return GameWindow.Play(null, errors, stats: true, output);
                 case "play":
-                    errors.WriteLine("play takes only --data-dir DIR");
+                    errors.WriteLine("play takes only --data-dir DIR and --stats");
                     errors.WriteLine(Usage);
                     return 2;
                 case "screenshot":

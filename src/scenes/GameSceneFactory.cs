@@ -80,6 +80,10 @@ internal static class GameSceneFactory
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
         lens.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        // Whatever the screen's shape, the battlefield keeps the width it has on the 9:16 screen it was framed for.
+        var fit = camera.AddComponent<CameraAutoFOV>();
+        fit.referenceVerticalFOV = 55f;
+        fit.referenceAspectRatio = 9f / 16f;
     }
 
     /// <summary>The game scene's components that the session reaches.</summary>

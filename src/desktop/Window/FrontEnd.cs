@@ -18,8 +18,11 @@ internal sealed class FrontEnd : IDisposable
     private readonly TextPainter text;
     private readonly SceneRenderer scene = new();
     private readonly UiRenderer ui;
+    private readonly DrawCallCounter counter = new();
+    private readonly StatsReadout? readout;
 
-    public FrontEnd(GameContent content, World world)
+    /// <summary>Makes what the window draws with; with <paramref name="stats"/>, frame figures are shown in the corner.</summary>
+    public FrontEnd(GameContent content, World world, FrameStats? stats = null)
     {
         sprites = new SpriteTextures(SpriteCatalog.FromContent(content.Pieces), world.Log);
         text = new TextPainter(Path.Combine(ContentFolder.Locate(), Scenes.Shell.ShellArt.FontFile));
@@ -28,12 +31,20 @@ internal sealed class FrontEnd : IDisposable
             world.Log.Warning($"The font {Scenes.Shell.ShellArt.FontFile} could not be read; text is drawn in the built-in font.");
         }
 
+        if (stats is not null)
+        {
+            readout = new StatsReadout(stats, text);
+        }
+
         ui = new UiRenderer(sprites, text);
         if (!scene.IsLit)
         {
             world.Log.Warning("The lighting shader is not available here; the world is drawn in flat colours.");
         }
     }
+
+    /// <summary>The draw calls of the last frame drawn.</summary>
+    public int DrawCalls => counter.Calls;
 
     /// <summary>The window's size in pixels.</summary>
     public static Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -57,13 +68,17 @@ internal sealed class FrontEnd : IDisposable
             Rlgl.Viewport((int)nudge.X, (int)-nudge.Y, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
-        scene.Draw(world, (int)window.X, (int)window.Y);
+        counter.BeginFrame();
+        scene.Draw(world, (int)window.X, (int)window.Y, counter);
         ui.Draw(world, viewport, window);
         if (shifted)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+
+        readout?.Draw(MathF.Round(MathF.Max(10f, window.Y / 60f)));
+        counter.FlushBatch();
     }
 
     public void Dispose()
@@ -71,5 +86,6 @@ internal sealed class FrontEnd : IDisposable
         scene.Dispose();
         sprites.Dispose();
         text.Dispose();
+        counter.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Corvane.Desktop.Analytics;
 using Corvane.Desktop.Feedback;
+using Corvane.Desktop.Rendering;
 using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
 using Corvane.Scenes;
@@ -31,9 +32,10 @@ public static class GameWindow
 
     /// <summary>
     /// Opens the window and plays from the stored level until the window is closed, keeping progress, switches and
-    /// analytics in <paramref name="dataDir"/> (the user's data folder when null); the result is the exit code.
+    /// analytics in <paramref name="dataDir"/> (the user's data folder when null); the result is the exit code. With
+    /// <paramref name="stats"/>, frame figures are shown in the corner and summed up on <paramref name="output"/> at the end.
     /// </summary>
-    public static int Play(string? dataDir, TextWriter errors)
+    public static int Play(string? dataDir, TextWriter errors, bool stats = false, TextWriter? output = null)
     {
         ArgumentNullException.ThrowIfNull(errors);
         var content = GameContent.Load(ContentFolder.Locate());
@@ -66,7 +68,8 @@ public static class GameWindow
             ProgressionSink = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(dataFolder, storeLog)),
         });
         var world = game.World;
-        using (var front = new FrontEnd(content, world))
+        var frameStats = stats ? new FrameStats() : null;
+        using (var front = new FrontEnd(content, world, frameStats))
         {
             var input = new RaylibInput();
             while (!Raylib.WindowShouldClose())
@@ -82,17 +85,26 @@ public static class GameWindow
                 }
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                frameStats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 input.Poll(world.Input, viewport, dt, acceptPresses: true);
                 game.Step(dt);
+                frameStats?.Stepped();
                 audio.Update();
                 haptics.Advance(dt);
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, haptics.Offset);
+                frameStats?.Drawn();
                 Raylib.EndDrawing();
+                frameStats?.Presented(front.DrawCalls);
             }
 
             game.Quit();
+        }
+
+        if (frameStats is not null)
+        {
+            output?.Write(frameStats.Summary(skip: 60));
         }
 
         Raylib.CloseWindow();
@@ -145,11 +157,14 @@ public static class GameWindow
         }
 
         var saved = false;
+        var stats = options.Stats ? new FrameStats() : null;
+        double? emptyMs = null;
         using (var front = new FrontEnd(content, world))
         {
             for (var frame = 1; frame <= options.Frames && !Raylib.WindowShouldClose(); frame++)
             {
                 Stage(game, options.Scene, frame);
+                stats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 if (bot is null)
                 {
@@ -160,14 +175,29 @@ public static class GameWindow
                     bot.StepFrame();
                 }
 
+                stats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, System.Numerics.Vector2.Zero);
+                stats?.Drawn();
                 if (frame == options.Frames)
                 {
                     saved = Save(options.OutputPath, errors);
                 }
 
                 Raylib.EndDrawing();
+                if (frame < options.Frames)
+                {
+                    stats?.Presented(front.DrawCalls);
+                }
+                else if (stats is not null)
+                {
+                    output.WriteLine($"draw calls of the last frame: {front.DrawCalls}");
+                }
+            }
+
+            if (stats is not null)
+            {
+                emptyMs = EmptyFrame.MedianMs(120);
             }
 
             game.Quit();
@@ -177,6 +207,11 @@ public static class GameWindow
         if (saved)
         {
             output.WriteLine($"wrote {options.OutputPath}");
+        }
+
+        if (stats is not null)
+        {
+            output.Write(stats.Summary(skip: Math.Min(60, options.Frames / 2), emptyMs));
         }
 
         return saved ? 0 : 1;
@@ -221,18 +256,36 @@ public static class GameWindow
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (interactive)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetConfigFlags(flags);
+        // The renderer is known only once a window exists: open it hidden without multisampling, and open it again
+        // with multisampling when a graphics card draws it (a software renderer cannot afford it).
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("error: could not open a window");
             return false;
+        }
+
+        if (Multisampling.IsAffordable(Multisampling.RendererName()))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                errors.WriteLine("error: could not open a window");
+                return false;
+            }
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);

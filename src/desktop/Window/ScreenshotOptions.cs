@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Corvane.Desktop.Window;
 
 /// <summary>The options of the screenshot command.</summary>
-public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelIndex, bool TapScript, string Scene = "")
+public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelIndex, bool TapScript, string Scene = "", bool Stats = false)
 {
     /// <summary>The usage line.</summary>
-    public const string Usage = "usage: corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--scene win|lose|pause|fade]";
+    public const string Usage = "usage: corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--scene win|lose|pause|fade] [--stats]";
 
     /// <summary>The moments of the level shell a screenshot can be staged at.</summary>
     public static readonly IReadOnlyList<string> Scenes = ["win", "lose", "pause", "fade"];
@@ -27,6 +27,12 @@ public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelI
             if (name == "--tap-script")
             {
                 options = options with { TapScript = true };
+                continue;
+            }
+
+            if (name == "--stats")
+            {
+                options = options with { Stats = true };
                 continue;
             }
 

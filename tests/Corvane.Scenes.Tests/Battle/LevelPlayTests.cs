@@ -160,6 +160,8 @@ public sealed class LevelPlayTests
             "Game state=False",
             "Level lost",
             "Battle lost");
+        // The lost level stays lost until its end panel shows.
+        Assert.True(f.Harness.StepUntil(() => f.Game.EndPanelShown, 10f));
         Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Boss attack lands"));
         Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Warrior sets off"));
         Assert.DoesNotContain("Battle won", f.Traffic.Lines);
