@@ -171,6 +171,7 @@ internal static class ShellFactory
         ch.Battle.TutorialHidden.Bind(hint, hint.Hide);
         ch.Battle.LevelWon.Bind(hint, hint.Hide);
         ch.Battle.LevelLost.Bind(hint, hint.Hide);
+        ch.Levels.LevelRequest.Bind(hint, hint.Hide);
     }
 
     // Pause: the button and Resume open and close the panel; each switch press flips its switch, shows it and

@@ -116,8 +116,11 @@ public sealed class WiringTests
         Assert.False(hint.ActiveSelf);
     }
 
-    [Fact]
-    public void A_tutorial_level_that_ends_without_a_press_takes_its_hint_with_it()
+    // Level 1 is a tutorial level, level 2 is not: the next level after a win, or one asked for in mid-level.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tutorial_level_that_ends_without_a_press_takes_its_hint_with_it(bool askedFor)
     {
         var f = new BattleFixture();
         var hint = f.Harness.World.Objects.Single(o => o.Name == "Hint Hand");
@@ -125,10 +128,24 @@ public sealed class WiringTests
         f.Harness.Frames(5);
         Assert.True(hint.ActiveSelf);
 
-        f.Game.Flow.LevelWin();
-        f.DismissEndPanel();
+        if (askedFor)
+        {
+            f.Game.PlayLevel(2);
+            f.StepToNextLoad();
+        }
+        else
+        {
+            f.Game.Flow.LevelWin();
+            f.DismissEndPanel();
+        }
+
         Assert.Equal(2, f.Game.CurrentLevelIndex);
         Assert.False(hint.ActiveSelf);
+
+        f.Game.PlayLevel(0);
+        f.StepToNextLoad();
+        f.Harness.Frames(2);
+        Assert.True(hint.ActiveSelf);
     }
 
     // A request between two frames (as hosts make them) is destroyed at the end of the next frame; the new level
