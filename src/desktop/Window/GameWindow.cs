@@ -52,7 +52,7 @@ public static class GameWindow
         });
         var world = game.World;
 
-        if (!OpenWindow(interactive: true, errors))
+        if (!OpenWindow(interactive: true, errors, sink))
         {
             return 1;
         }
@@ -134,7 +134,7 @@ public static class GameWindow
 
         var world = game.World;
 
-        if (!OpenWindow(interactive: false, errors))
+        if (!OpenWindow(interactive: false, errors, sink))
         {
             return 1;
         }
@@ -183,7 +183,7 @@ public static class GameWindow
         return saved ? 0 : 1;
     }
 
-    private static bool OpenWindow(bool interactive, TextWriter errors)
+    private static bool OpenWindow(bool interactive, TextWriter errors, ILogSink log)
     {
         if (!HasDisplay())
         {
@@ -192,7 +192,7 @@ public static class GameWindow
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DrawingLibraryLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (interactive)
         {
