@@ -38,6 +38,9 @@ internal sealed class CommandTree
         Arity = ArgumentArity.Zero,
     };
 
+    private readonly Option<bool> playStats = StatsOption();
+    private readonly Option<bool> rootStats = StatsOption();
+    private readonly Option<bool> screenshotStats = StatsOption();
     private readonly Argument<string?> contentFolder = new("CONTENT-FOLDER")
     {
         Description = "The content folder to check (the game's own when left out)",
@@ -55,15 +58,15 @@ internal sealed class CommandTree
     {
         this.output = output;
         this.errors = errors;
-        var play = new Command("play", "Open the game window and play from level 1 (what corvane does with no command)");
-        play.SetAction(_ => GameWindow.Play(errors));
+        var play = new Command("play", "Open the game window and play from level 1 (what corvane does with no command)") { playStats };
+        play.SetAction(result => GameWindow.Play(errors, result.GetValue(playStats), output));
 
         var sim = new Command("sim", "Play levels headless while a bot taps, and print how each went") { levels, seed, tapInterval, mistakes };
         sim.SetAction(RunSim);
 
         var screenshot = new Command("screenshot", "Open the window, play some frames of a level at a fixed step and save the last one as a PNG file")
         {
-            outputFile, frames, level, tapScript,
+            outputFile, frames, level, tapScript, screenshotStats,
         };
         screenshot.SetAction(RunScreenshot);
 
@@ -77,9 +80,10 @@ internal sealed class CommandTree
         {
             new HelpOption { Recursive = true },
             new VersionOption(),
+            rootStats,
             play, sim, screenshot, validate, help,
         };
-        root.SetAction(_ => GameWindow.Play(errors));
+        root.SetAction(result => GameWindow.Play(errors, result.GetValue(rootStats), output));
     }
 
     /// <summary>Parses <paramref name="args"/> without running anything.</summary>
@@ -90,7 +94,8 @@ internal sealed class CommandTree
         Path.GetFullPath(result.GetRequiredValue(outputFile)),
         result.GetValue(frames),
         result.GetValue(level),
-        result.GetValue(tapScript));
+        result.GetValue(tapScript),
+        result.GetValue(screenshotStats));
 
     /// <summary>The sim options of a parse of the sim command.</summary>
     public SimOptions SimOptionsOf(ParseResult result) => new(
@@ -175,6 +180,12 @@ internal sealed class CommandTree
 
         return Run([.. topic, "--help"]);
     }
+
+    private static Option<bool> StatsOption() => new("--stats")
+    {
+        Description = "Show frame figures in the corner and sum them up at the end",
+        Arity = ArgumentArity.Zero,
+    };
 
     private static Option<int> WholeNumber(string name, string description, int min, bool required = false, int defaultValue = 0, string helpName = "N") => new(name)
     {

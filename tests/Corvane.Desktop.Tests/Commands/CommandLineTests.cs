@@ -122,12 +122,13 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--out", "shots/a.png" }, "shots/a.png", ScreenshotOptions.DefaultFrames, 0, false)]
     [InlineData(new[] { "--tap-script", "--level", "3", "--out", "/tmp/b.png", "--frames", "240" }, "/tmp/b.png", 240, 3, true)]
     [InlineData(new[] { "--frames=30", "--out=c.png" }, "c.png", 30, 0, false)]
-    public void Screenshot_options_are_read_in_any_order_with_defaults_for_the_rest(string[] args, string file, int frames, int level, bool tapScript)
+    [InlineData(new[] { "--stats", "--out", "d.png" }, "d.png", ScreenshotOptions.DefaultFrames, 0, false, true)]
+    public void Screenshot_options_are_read_in_any_order_with_defaults_for_the_rest(string[] args, string file, int frames, int level, bool tapScript, bool stats = false)
     {
         var tree = new CommandTree(TextWriter.Null, TextWriter.Null);
         var parsed = tree.Parse(["screenshot", .. args]);
         Assert.Empty(parsed.Errors);
-        Assert.Equal(new ScreenshotOptions(Path.GetFullPath(file), frames, level, tapScript), tree.ScreenshotOptionsOf(parsed));
+        Assert.Equal(new ScreenshotOptions(Path.GetFullPath(file), frames, level, tapScript, stats), tree.ScreenshotOptionsOf(parsed));
     }
 
     [Theory]
