@@ -56,6 +56,6 @@ public class WarriorBenchmark
         var shipped = GameContent.Load(ContentFolder.Locate());
         var level = shipped.Levels[^1] with { WarriorAmount = warriors, BossHp = int.MaxValue / 2 };
         var content = GameContent.FromData([level], shipped.Pieces, shipped.Tuning);
-        return GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = false, AdvancesByItself = false });
+        return GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = false });
     }
 }

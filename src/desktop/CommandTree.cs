@@ -3,7 +3,10 @@ using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Corvane.Desktop.Analytics;
+using Corvane.Desktop.Storage;
 using Corvane.Desktop.Window;
+using Corvane.Engine.Diagnostics;
 using Corvane.Scenes.Content;
 using Corvane.Sim;
 
@@ -27,7 +30,7 @@ internal sealed class CommandTree
         Description = "The PNG file to write",
         HelpName = "FILE.png",
         Required = true,
-        CustomParser = result => NonBlank(result, "--out"),
+        CustomParser = result => NonBlank(result, "--out", "a file name"),
     };
 
     private readonly Option<int> frames = WholeNumber("--frames", "Frames played at 1/60 s before the picture is taken", 1, defaultValue: ScreenshotOptions.DefaultFrames);
@@ -37,6 +40,16 @@ internal sealed class CommandTree
         Description = "Let the bot tap the piece buttons while the frames play",
         Arity = ArgumentArity.Zero,
     };
+
+    private readonly Option<string> simDataDir = DataDirOption();
+    private readonly Option<string> playDataDir = DataDirOption();
+    private readonly Option<string> rootDataDir = DataDirOption();
+    private readonly Option<string> scene = new Option<string>("--scene")
+    {
+        Description = "Stage a moment of the level shell before the picture: a win or lose panel, the pause panel, or the fade after a win",
+        HelpName = "win|lose|pause|fade",
+        DefaultValueFactory = _ => string.Empty,
+    }.AcceptOnlyFromAmong([.. ScreenshotOptions.Scenes]);
 
     private readonly Option<bool> playStats = StatsOption();
     private readonly Option<bool> rootStats = StatsOption();
@@ -58,15 +71,15 @@ internal sealed class CommandTree
     {
         this.output = output;
         this.errors = errors;
-        var play = new Command("play", "Open the game window and play from level 1 (what corvane does with no command)") { playStats };
-        play.SetAction(result => GameWindow.Play(errors, result.GetValue(playStats), output));
+        var play = new Command("play", "Open the game window and play on from the level last reached (what corvane does with no command)") { playDataDir, playStats };
+        play.SetAction(result => GameWindow.Play(result.GetValue(playDataDir), errors, result.GetValue(playStats), output));
 
-        var sim = new Command("sim", "Play levels headless while a bot taps, and print how each went") { levels, seed, tapInterval, mistakes };
+        var sim = new Command("sim", "Play levels headless while a bot taps, and print how each went") { levels, seed, tapInterval, mistakes, simDataDir };
         sim.SetAction(RunSim);
 
         var screenshot = new Command("screenshot", "Open the window, play some frames of a level at a fixed step and save the last one as a PNG file")
         {
-            outputFile, frames, level, tapScript, screenshotStats,
+            outputFile, frames, level, tapScript, scene, screenshotStats,
         };
         screenshot.SetAction(RunScreenshot);
 
@@ -80,10 +93,11 @@ internal sealed class CommandTree
         {
             new HelpOption { Recursive = true },
             new VersionOption(),
+            rootDataDir,
             rootStats,
             play, sim, screenshot, validate, help,
         };
-        root.SetAction(result => GameWindow.Play(errors, result.GetValue(rootStats), output));
+        root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
     }
 
     /// <summary>Parses <paramref name="args"/> without running anything.</summary>
@@ -95,6 +109,7 @@ internal sealed class CommandTree
         result.GetValue(frames),
         result.GetValue(level),
         result.GetValue(tapScript),
+        result.GetValue(scene) ?? string.Empty,
         result.GetValue(screenshotStats));
 
     /// <summary>The sim options of a parse of the sim command.</summary>
@@ -102,7 +117,8 @@ internal sealed class CommandTree
         result.GetValue(levels),
         result.GetValue(seed),
         result.GetValue(tapInterval),
-        result.GetValue(mistakes));
+        result.GetValue(mistakes),
+        result.GetValue(simDataDir));
 
     /// <summary>Parses and runs <paramref name="args"/>; the result is the process exit code.</summary>
     public int Run(IReadOnlyList<string> args)
@@ -153,8 +169,22 @@ internal sealed class CommandTree
 
     private int RunSim(ParseResult result)
     {
+        var options = SimOptionsOf(result);
         var content = GameContent.Load(ContentFolder.Locate());
-        new SimRunner(content, SimOptionsOf(result), HostBuild.IsDevelopment).Run(output, new ErrorLogSink(errors));
+        var errorLog = new ErrorLogSink(errors);
+        var folder = options.DataDir ?? DataFolder.Default();
+        using var folderLock = DataFolderLock.Take(folder);
+        if (folderLock.State == DataFolderLockState.InUse)
+        {
+            errors.WriteLine($"error: {folderLock.Problem}");
+            return CommandLine.FolderInUseExitCode;
+        }
+
+        var log = new Log();
+        log.AddSink(errorLog);
+        var storage = new FileKeyValueStore(folder, log);
+        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(folder, log));
+        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, errorLog, storage, analytics);
         return 0;
     }
 
@@ -180,6 +210,13 @@ internal sealed class CommandTree
 
         return Run([.. topic, "--help"]);
     }
+
+    private static Option<string> DataDirOption() => new("--data-dir")
+    {
+        Description = "The folder that keeps progress, switches and analytics (the user's data folder when left out)",
+        HelpName = "DIR",
+        CustomParser = result => NonBlank(result, "--data-dir", "a folder name"),
+    };
 
     private static Option<bool> StatsOption() => new("--stats")
     {
@@ -228,12 +265,12 @@ internal sealed class CommandTree
         },
     };
 
-    private static string NonBlank(ArgumentResult result, string name)
+    private static string NonBlank(ArgumentResult result, string name, string what)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
         if (string.IsNullOrWhiteSpace(text))
         {
-            result.AddError($"{name}: a file name is needed");
+            result.AddError($"{name}: {what} is needed");
         }
 
         return text;

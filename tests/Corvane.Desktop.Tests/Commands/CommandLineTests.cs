@@ -94,6 +94,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "screenshot", "--out", "a.png", "--level", "x" }, "--level: 'x' is not a whole number of 0 or more", "corvane screenshot --help")]
     [InlineData(new[] { "screenshot", "--out", "a.png", "--zoom", "2" }, "Unrecognized command or argument '--zoom'.", "corvane screenshot --help")]
     [InlineData(new[] { "screenshot", "--out", "a.png", "--tap-script", "yes" }, "Unrecognized command or argument 'yes'.", "corvane screenshot --help")]
+    [InlineData(new[] { "screenshot", "--out", "a.png", "--scene", "dance" }, "Argument 'dance' not recognized. Must be one of:", "corvane screenshot --help")]
+    [InlineData(new[] { "sim", "--levels", "1", "--data-dir", "" }, "--data-dir: a folder name is needed", "corvane sim --help")]
     [InlineData(new[] { "play", "--fast" }, "Unrecognized command or argument '--fast'.", "corvane play --help")]
     [InlineData(new[] { "validate", "a", "b" }, "Unrecognized command or argument 'b'.", "corvane validate --help")]
     [InlineData(new[] { "help", "plya" }, "'plya' was not matched. Did you mean one of the following?\nplay", "corvane --help")]
@@ -122,23 +124,23 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--out", "shots/a.png" }, "shots/a.png", ScreenshotOptions.DefaultFrames, 0, false)]
     [InlineData(new[] { "--tap-script", "--level", "3", "--out", "/tmp/b.png", "--frames", "240" }, "/tmp/b.png", 240, 3, true)]
     [InlineData(new[] { "--frames=30", "--out=c.png" }, "c.png", 30, 0, false)]
-    [InlineData(new[] { "--stats", "--out", "d.png" }, "d.png", ScreenshotOptions.DefaultFrames, 0, false, true)]
-    public void Screenshot_options_are_read_in_any_order_with_defaults_for_the_rest(string[] args, string file, int frames, int level, bool tapScript, bool stats = false)
+    [InlineData(new[] { "--stats", "--out", "d.png", "--scene", "lose" }, "d.png", ScreenshotOptions.DefaultFrames, 0, false, true, "lose")]
+    public void Screenshot_options_are_read_in_any_order_with_defaults_for_the_rest(string[] args, string file, int frames, int level, bool tapScript, bool stats = false, string scene = "")
     {
         var tree = new CommandTree(TextWriter.Null, TextWriter.Null);
         var parsed = tree.Parse(["screenshot", .. args]);
         Assert.Empty(parsed.Errors);
-        Assert.Equal(new ScreenshotOptions(Path.GetFullPath(file), frames, level, tapScript, stats), tree.ScreenshotOptionsOf(parsed));
+        Assert.Equal(new ScreenshotOptions(Path.GetFullPath(file), frames, level, tapScript, scene, stats), tree.ScreenshotOptionsOf(parsed));
     }
 
     [Theory]
     [InlineData(new[] { "--levels", "3" }, 3, 1, 0.4f, 0f)]
-    [InlineData(new[] { "--mistakes", "0.3", "--levels", "10", "--seed", "-7", "--tap-interval", "0.25" }, 10, -7, 0.25f, 0.3f)]
-    public void Sim_options_are_read_with_defaults_for_the_rest(string[] args, int levels, int seed, float interval, float mistakes)
+    [InlineData(new[] { "--mistakes", "0.3", "--levels", "10", "--seed", "-7", "--tap-interval", "0.25", "--data-dir", "/tmp/d" }, 10, -7, 0.25f, 0.3f, "/tmp/d")]
+    public void Sim_options_are_read_with_defaults_for_the_rest(string[] args, int levels, int seed, float interval, float mistakes, string? dataDir = null)
     {
         var tree = new CommandTree(TextWriter.Null, TextWriter.Null);
         var parsed = tree.Parse(["sim", .. args]);
         Assert.Empty(parsed.Errors);
-        Assert.Equal(new SimOptions(levels, seed, interval, mistakes), tree.SimOptionsOf(parsed));
+        Assert.Equal(new SimOptions(levels, seed, interval, mistakes, dataDir), tree.SimOptionsOf(parsed));
     }
 }
