@@ -12,7 +12,8 @@ namespace Corvane.Engine.Animation;
 public sealed class BonePose
 {
     private readonly Dictionary<string, Bone?> bones = new(StringComparer.Ordinal);
-    private readonly List<Bone> found = new();
+    private Bone[] found = [];
+    private int foundCount;
     private readonly Queue<Transform> search = new();
 
     internal BonePose(Animator animator) => Animator = animator;
@@ -24,7 +25,7 @@ public sealed class BonePose
     public Transform? Find(string name)
     {
         var bone = Lookup(name);
-        return bone is not null && !bone.Transform.IsDestroyed ? bone.Transform : null;
+        return bone is not null && !bone.Value.Transform.IsDestroyed ? bone.Value.Transform : null;
     }
 
     /// <summary>Turns a bone by Euler angles in degrees away from its rest rotation.</summary>
@@ -33,8 +34,7 @@ public sealed class BonePose
     /// <summary>Turns a bone by <paramref name="rotation"/> away from its rest rotation.</summary>
     public void SetRotation(string bone, Quaternion rotation)
     {
-        var entry = Live(bone);
-        if (entry is not null)
+        if (Live(bone) is { } entry)
         {
             entry.Transform.LocalRotation = entry.RestRotation * rotation;
         }
@@ -43,8 +43,7 @@ public sealed class BonePose
     /// <summary>Moves a bone by <paramref name="offset"/> from its rest position, in its parent's space.</summary>
     public void SetOffset(string bone, Vector3 offset)
     {
-        var entry = Live(bone);
-        if (entry is not null)
+        if (Live(bone) is { } entry)
         {
             entry.Transform.LocalPosition = entry.RestPosition + offset;
         }
@@ -53,8 +52,7 @@ public sealed class BonePose
     /// <summary>Scales a bone by <paramref name="factor"/> per axis from its rest scale.</summary>
     public void SetScale(string bone, Vector3 factor)
     {
-        var entry = Live(bone);
-        if (entry is not null)
+        if (Live(bone) is { } entry)
         {
             entry.Transform.LocalScale = entry.RestScale * factor;
         }
@@ -63,14 +61,14 @@ public sealed class BonePose
     /// <summary>Puts every bone found so far back at its rest placement.</summary>
     public void ResetToRest()
     {
-        for (var i = 0; i < found.Count; i++)
+        // The rest placements sit in one array beside their transforms: this runs for every bone of every animator each frame.
+        var bones = found.AsSpan(0, foundCount);
+        for (var i = 0; i < bones.Length; i++)
         {
-            var bone = found[i];
+            ref readonly var bone = ref bones[i];
             if (!bone.Transform.IsDestroyed)
             {
-                bone.Transform.LocalPosition = bone.RestPosition;
-                bone.Transform.LocalRotation = bone.RestRotation;
-                bone.Transform.LocalScale = bone.RestScale;
+                bone.Transform.SetLocalPlacement(bone.RestPosition, bone.RestRotation, bone.RestScale);
             }
         }
     }
@@ -79,7 +77,8 @@ public sealed class BonePose
     public void Forget()
     {
         bones.Clear();
-        found.Clear();
+        Array.Clear(found, 0, foundCount);
+        foundCount = 0;
     }
 
     /// <summary>A sine wave over a clip's phase: <paramref name="cycles"/> full swings per pass, shifted by <paramref name="shift"/> of a cycle; from -1 to 1.</summary>
@@ -100,7 +99,7 @@ public sealed class BonePose
     private Bone? Live(string name)
     {
         var bone = Lookup(name);
-        return bone is not null && !bone.Transform.IsDestroyed ? bone : null;
+        return bone is not null && !bone.Value.Transform.IsDestroyed ? bone : null;
     }
 
     private Bone? Lookup(string name)
@@ -119,7 +118,12 @@ public sealed class BonePose
         else
         {
             bone = new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
-            found.Add(bone);
+            if (foundCount == found.Length)
+            {
+                Array.Resize(ref found, Math.Max(4, found.Length * 2));
+            }
+
+            found[foundCount++] = bone.Value;
         }
 
         bones[name] = bone;
@@ -153,5 +157,5 @@ public sealed class BonePose
         return null;
     }
 
-    private sealed record Bone(Transform Transform, Vector3 RestPosition, Quaternion RestRotation, Vector3 RestScale);
+    private readonly record struct Bone(Transform Transform, Vector3 RestPosition, Quaternion RestRotation, Vector3 RestScale);
 }
