@@ -8,7 +8,7 @@ namespace Corvane.Desktop;
 public static class CommandLine
 {
     /// <summary>The usage text.</summary>
-    public const string Usage = "usage:\n  corvane [play]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script]\n  corvane validate [CONTENT-FOLDER]";
+    public const string Usage = "usage:\n  corvane [play] [--stats]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--stats]\n  corvane validate [CONTENT-FOLDER]";
 
     /// <summary>The exit code of a game that will not start because another one is running on the same data folder.</summary>
     public const int FolderInUseExitCode = 3;
@@ -25,6 +25,9 @@ public static class CommandLine
             {
                 case "play" when args.Length <= 1:
                     return GameWindow.Play(errors);
+                case "--stats" when args.Length == 1:
+                case "play" when args.Length == 2 && args[1] == "--stats":
+                    return GameWindow.Play(errors, stats: true, output);
                 case "play":
                     errors.WriteLine("play takes no options");
                     errors.WriteLine(Usage);

@@ -12,6 +12,7 @@ using Corvane.Engine.Routines;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
 using Corvane.Engine.Timing;
+using Corvane.Engine.Tweens;
 using Corvane.Engine.UI;
 
 namespace Corvane.Engine;
@@ -87,6 +88,8 @@ public sealed class World
         Routines = new RoutineRunner(this);
         AddInputSystem(Ui);
         AddFixedSystem(Physics);
+        Tweens = new TweenSystem(this);
+        AddLateSystem(Tweens);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = CreateScene("Main");
     }
@@ -123,6 +126,9 @@ public sealed class World
 
     /// <summary>The UI pointer dispatch and the screen size the canvases follow.</summary>
     public UiEventSystem Ui { get; } = new();
+
+    /// <summary>The tweens, stepped after LateUpdate as a late system.</summary>
+    public TweenSystem Tweens { get; }
 
     /// <summary>Steps the animators, after Update and the routines and before LateUpdate.</summary>
     public AnimatorSystem Animation { get; } = new();

@@ -94,7 +94,7 @@ internal static class GameSceneFactory
     }
 
     // Interface: the outcome line until the next level loads; the hint from the level's start until the first
-    // press or the level's end, whichever comes first.
+    // press, the level's end or a request for another level, whichever comes first.
     private static void WireInterface(GameChannels ch, OutcomeBanner banner, TutorialHintLine hint)
     {
         ch.Levels.LevelLoaded.Bind(banner, banner.Hide);
@@ -104,6 +104,7 @@ internal static class GameSceneFactory
         ch.Battle.TutorialHidden.Bind(hint, hint.Hide);
         ch.Battle.LevelWon.Bind(hint, hint.Hide);
         ch.Battle.LevelLost.Bind(hint, hint.Hide);
+        ch.Levels.LevelRequest.Bind(hint, hint.Hide);
     }
 
     private static void BuildCamera(World world)
@@ -116,6 +117,10 @@ internal static class GameSceneFactory
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
         lens.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        // Whatever the screen's shape, the battlefield keeps the width it has on the 9:16 screen it was framed for.
+        var fit = camera.AddComponent<CameraAutoFOV>();
+        fit.referenceVerticalFOV = 55f;
+        fit.referenceAspectRatio = 9f / 16f;
     }
 
     private static OutcomeBanner BuildBanner(World world, Engine.UI.Canvas overlay)

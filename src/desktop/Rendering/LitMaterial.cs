@@ -6,9 +6,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace Corvane.Desktop.Rendering;
 
 /// <summary>
-/// The material every 3D part is drawn with: a sun and a sky-to-ground ambient light on smooth normals, a
+/// The material all 3D geometry is drawn with: a sun and a sky-to-ground ambient light on smooth normals, a
 /// distance fog into the horizon colour, and an emissive amount for things that shine by themselves (effects,
-/// auras). Falls back to flat colours when the shader cannot be built on this machine.
+/// auras). Colour and emissive amount come with each vertex (the emissive in the first texture coordinate), so
+/// geometry of many colours is drawn in one call. Falls back to flat colours when the shader cannot be built here.
 /// </summary>
 internal sealed unsafe class LitMaterial : IDisposable
 {
@@ -16,15 +17,21 @@ internal sealed unsafe class LitMaterial : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragEmissive;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragEmissive = vertexTexCoord.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,12 +40,13 @@ internal sealed unsafe class LitMaterial : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragEmissive;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform float emissive;
         uniform vec3 eye;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -48,15 +56,15 @@ internal sealed unsafe class LitMaterial : IDisposable
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, lightDir), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * sun);
-            vec3 color = mix(lit, colDiffuse.rgb, emissive);
+            vec4 base = fragColor * colDiffuse;
+            vec3 lit = base.rgb * (ambient + lightColor * sun);
+            vec3 color = mix(lit, base.rgb, fragEmissive);
             float fog = clamp((length(fragPosition - eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog * fog), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor, fog * fog), base.a);
         }
         """;
 
     private readonly Shader shader;
-    private readonly int emissiveLoc;
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int skyLoc;
@@ -65,11 +73,11 @@ internal sealed unsafe class LitMaterial : IDisposable
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
     private RlMaterial material;
-    private float emissive = float.NaN;
 
     public LitMaterial()
     {
         material = Raylib.LoadMaterialDefault();
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         IsLit = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLit)
@@ -78,7 +86,6 @@ internal sealed unsafe class LitMaterial : IDisposable
         }
 
         material.Shader = shader;
-        emissiveLoc = Raylib.GetShaderLocation(shader, "emissive");
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         skyLoc = Raylib.GetShaderLocation(shader, "skyAmbient");
@@ -91,7 +98,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     /// <summary>False when the lighting shader could not be built and parts are drawn in flat colours.</summary>
     public bool IsLit { get; }
 
-    /// <summary>The material to draw with; its diffuse colour is the part's colour.</summary>
+    /// <summary>The material to draw with.</summary>
     public RlMaterial Material => material;
 
     /// <summary>Sets the lights, the eye and the fog for a frame (all in drawing space).</summary>
@@ -109,17 +116,6 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(shader, eyeLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
-    }
-
-    /// <summary>Sets the colour and emissive amount of the next draws.</summary>
-    public void Set(RlColor color, float emissiveAmount)
-    {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        if (IsLit && emissiveAmount != emissive)
-        {
-            emissive = emissiveAmount;
-            Raylib.SetShaderValue(shader, emissiveLoc, emissiveAmount, ShaderUniformDataType.Float);
-        }
     }
 
     public void Dispose()

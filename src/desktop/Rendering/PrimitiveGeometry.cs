@@ -16,20 +16,36 @@ public static class PrimitiveGeometry
     /// <summary>Rings from pole to pole of a sphere (and of the two caps of a capsule together).</summary>
     public const int Rings = 16;
 
+    /// <summary>The coarsest level of detail: <see cref="Resolution"/> of 0 is the full one, each level after it coarser.</summary>
+    public const int CoarsestDetail = 2;
+
+    /// <summary>Segments around and rings from pole to pole at level of detail <paramref name="detail"/> (0 to <see cref="CoarsestDetail"/>).</summary>
+    public static (int Slices, int Rings) Resolution(int detail) => detail switch
+    {
+        <= 0 => (Slices, Rings),
+        1 => (12, 8),
+        _ => (8, 6),
+    };
+
     /// <summary>
     /// The unit primitive of <paramref name="shape"/>. For a capsule, <paramref name="capFraction"/> is the height of
-    /// each rounded end as a fraction of the whole height (0 to 0.5; 0.5 makes it a sphere).
+    /// each rounded end as a fraction of the whole height (0 to 0.5; 0.5 makes it a sphere). Round shapes are built at
+    /// the level of detail <paramref name="detail"/> (see <see cref="Resolution"/>), for things small on the screen.
     /// </summary>
-    public static GeometryData Build(PrimitiveShape shape, float capFraction = 0.25f) => shape switch
+    public static GeometryData Build(PrimitiveShape shape, float capFraction = 0.25f, int detail = 0)
     {
-        PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Capsule(0.5f),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Cone => Cone(),
-        PrimitiveShape.Plane => Plane(),
-        PrimitiveShape.Capsule => Capsule(capFraction),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No geometry for this shape."),
-    };
+        var (slices, rings) = Resolution(detail);
+        return shape switch
+        {
+            PrimitiveShape.Cube => Cube(),
+            PrimitiveShape.Sphere => Capsule(0.5f, slices, rings),
+            PrimitiveShape.Cylinder => Cylinder(slices),
+            PrimitiveShape.Cone => Cone(slices),
+            PrimitiveShape.Plane => Plane(),
+            PrimitiveShape.Capsule => Capsule(capFraction, slices, rings),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No geometry for this shape."),
+        };
+    }
 
     /// <summary>
     /// The cap fraction a capsule part of <paramref name="size"/> needs so that its ends are round in its widest
@@ -82,39 +98,39 @@ public static class PrimitiveGeometry
         return b.Build();
     }
 
-    private static GeometryData Cylinder()
+    private static GeometryData Cylinder(int slices)
     {
         var b = new Builder();
         var first = b.Count;
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= slices; s++)
         {
-            var (x, z) = Around(s);
+            var (x, z) = Around(s, slices);
             var n = new Vector3(x, 0f, z);
             b.Vertex(new Vector3(x * 0.5f, -0.5f, z * 0.5f), n);
             b.Vertex(new Vector3(x * 0.5f, 0.5f, z * 0.5f), n);
         }
 
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
             var i = first + (s * 2);
             b.Quad(i, i + 2, i + 3, i + 1);
         }
 
-        Disc(b, 0.5f, Vector3.UnitY);
-        Disc(b, -0.5f, -Vector3.UnitY);
+        Disc(b, 0.5f, Vector3.UnitY, slices);
+        Disc(b, -0.5f, -Vector3.UnitY, slices);
         return b.Build();
     }
 
-    private static GeometryData Cone()
+    private static GeometryData Cone(int slices)
     {
         var b = new Builder();
         // The side leans in by the slope of radius 0.5 over height 1.
         var slope = Vector3.Normalize(new Vector3(1f, 0.5f, 0f));
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
-            var (x0, z0) = Around(s);
-            var (x1, z1) = Around(s + 1);
-            var (xm, zm) = Around(s + 0.5f);
+            var (x0, z0) = Around(s, slices);
+            var (x1, z1) = Around(s + 1, slices);
+            var (xm, zm) = Around(s + 0.5f, slices);
             var n0 = new Vector3(x0 * slope.X, slope.Y, z0 * slope.X);
             var n1 = new Vector3(x1 * slope.X, slope.Y, z1 * slope.X);
             var nm = new Vector3(xm * slope.X, slope.Y, zm * slope.X);
@@ -124,37 +140,37 @@ public static class PrimitiveGeometry
             b.Triangle(a, tip, c);
         }
 
-        Disc(b, -0.5f, -Vector3.UnitY);
+        Disc(b, -0.5f, -Vector3.UnitY, slices);
         return b.Build();
     }
 
     // A capsule whose ends are half-ellipsoids of height f; f = 0.5 leaves no straight middle: a sphere.
-    private static GeometryData Capsule(float f)
+    private static GeometryData Capsule(float f, int slices, int rings)
     {
         f = Math.Clamp(f, 0.01f, 0.5f);
         var b = new Builder();
-        var half = Rings / 2;
+        var half = rings / 2;
         var first = b.Count;
         var rows = 0;
-        for (var r = 0; r <= Rings; r++)
+        for (var r = 0; r <= rings; r++)
         {
-            // Rows 0..half walk the top cap down to its equator, half+1..Rings the bottom cap from its equator;
+            // Rows 0..half walk the top cap down to its equator, half+1..rings the bottom cap from its equator;
             // the equator row is repeated so the straight middle sits between the two.
             var upper = r <= half;
-            var theta = MathF.PI * r / Rings;
-            AddRow(b, theta, upper ? 0.5f - f : -(0.5f - f), f);
+            var theta = MathF.PI * r / rings;
+            AddRow(b, theta, upper ? 0.5f - f : -(0.5f - f), f, slices);
             rows++;
             if (r == half)
             {
-                AddRow(b, theta, -(0.5f - f), f);
+                AddRow(b, theta, -(0.5f - f), f, slices);
                 rows++;
             }
         }
 
-        var stride = Slices + 1;
+        var stride = slices + 1;
         for (var row = 0; row < rows - 1; row++)
         {
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 var i = first + (row * stride) + s;
                 b.Quad(i, i + stride, i + stride + 1, i + 1);
@@ -164,13 +180,13 @@ public static class PrimitiveGeometry
         return b.Build();
     }
 
-    private static void AddRow(Builder b, float theta, float centerY, float f)
+    private static void AddRow(Builder b, float theta, float centerY, float f, int slices)
     {
         var ring = MathF.Sin(theta);
         var y = MathF.Cos(theta);
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= slices; s++)
         {
-            var (x, z) = Around(s);
+            var (x, z) = Around(s, slices);
             var position = new Vector3(x * ring * 0.5f, centerY + (y * f), z * ring * 0.5f);
             // The normal of a squashed sphere: the gradient of its implicit form.
             var normal = Vector3.Normalize(new Vector3(x * ring / 0.5f, y / f, z * ring / 0.5f));
@@ -178,17 +194,17 @@ public static class PrimitiveGeometry
         }
     }
 
-    private static void Disc(Builder b, float y, Vector3 n)
+    private static void Disc(Builder b, float y, Vector3 n, int slices)
     {
         var center = b.Vertex(new Vector3(0f, y, 0f), n);
         var first = b.Count;
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= slices; s++)
         {
-            var (x, z) = Around(s);
+            var (x, z) = Around(s, slices);
             b.Vertex(new Vector3(x * 0.5f, y, z * 0.5f), n);
         }
 
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
             if (n.Y > 0f)
             {
@@ -201,9 +217,9 @@ public static class PrimitiveGeometry
         }
     }
 
-    private static (float X, float Z) Around(float slice)
+    private static (float X, float Z) Around(float slice, int slices)
     {
-        var angle = 2f * MathF.PI * slice / Slices;
+        var angle = 2f * MathF.PI * slice / slices;
         return (MathF.Cos(angle), MathF.Sin(angle));
     }
 
@@ -235,6 +251,22 @@ public static class PrimitiveGeometry
             Triangle(a, c, d);
         }
 
-        public GeometryData Build() => new(positions.ToArray(), normals.ToArray(), indices.ToArray());
+        public GeometryData Build()
+        {
+            // Wind every triangle counter-clockwise seen from the side its normals face, whichever way round the
+            // shape's loops happened to list it, so that one rule decides which faces are seen.
+            for (var t = 0; t < indices.Count; t += 3)
+            {
+                var (a, b, c) = (indices[t], indices[t + 1], indices[t + 2]);
+                var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+                if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f)
+                {
+                    indices[t + 1] = c;
+                    indices[t + 2] = b;
+                }
+            }
+
+            return new(positions.ToArray(), normals.ToArray(), indices.ToArray());
+        }
     }
 }

@@ -39,10 +39,13 @@ public static class RenderSpace
     }
 
     /// <summary>
-    /// A unit primitive stretched between two world points as a line segment of the given width: its y axis runs
-    /// from <paramref name="from"/> to <paramref name="to"/>. Null when the points coincide.
+    /// A unit primitive stretched between two world points as a line segment of the given width, in drawing space: its
+    /// y axis runs from <paramref name="from"/> to <paramref name="to"/>. Null when the points coincide.
     /// </summary>
-    public static Matrix4x4? SegmentToRender(Vector3 from, Vector3 to, float width)
+    public static Matrix4x4? SegmentToRender(Vector3 from, Vector3 to, float width) => SegmentToWorld(from, to, width) * Mirror;
+
+    /// <summary>The same segment in the engine's world space. Null when the points coincide.</summary>
+    public static Matrix4x4? SegmentToWorld(Vector3 from, Vector3 to, float width)
     {
         var axis = to - from;
         var length = axis.Length();
@@ -53,7 +56,7 @@ public static class RenderSpace
 
         var dir = axis / length;
         var turn = RotationFromUp(dir);
-        return Matrix4x4.CreateScale(width, length, width) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) / 2f) * Mirror;
+        return Matrix4x4.CreateScale(width, length, width) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) / 2f);
     }
 
     /// <summary>The rotation that takes +y onto the unit vector <paramref name="dir"/>.</summary>

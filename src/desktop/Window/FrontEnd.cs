@@ -18,9 +18,17 @@ internal sealed class FrontEnd : IDisposable
     private readonly TextPainter text = new();
     private readonly SceneRenderer scene = new();
     private readonly UiRenderer ui;
+    private readonly DrawCallCounter counter = new();
+    private readonly StatsReadout? readout;
 
-    public FrontEnd(GameContent content, World world)
+    /// <summary>Makes what the window draws with; with <paramref name="stats"/>, frame figures are shown in the corner.</summary>
+    public FrontEnd(GameContent content, World world, FrameStats? stats = null)
     {
+        if (stats is not null)
+        {
+            readout = new StatsReadout(stats, text);
+        }
+
         sprites = new SpriteTextures(SpriteCatalog.FromContent(content.Pieces), world.Log);
         ui = new UiRenderer(sprites, text);
         if (!scene.IsLit)
@@ -28,6 +36,9 @@ internal sealed class FrontEnd : IDisposable
             world.Log.Warning("The lighting shader is not available here; the world is drawn in flat colours.");
         }
     }
+
+    /// <summary>The draw calls of the last frame drawn.</summary>
+    public int DrawCalls => counter.Calls;
 
     /// <summary>The window's size in pixels.</summary>
     public static Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -44,18 +55,23 @@ internal sealed class FrontEnd : IDisposable
     public void Draw(World world, Viewport viewport, bool paused)
     {
         var window = WindowSize;
-        scene.Draw(world, (int)window.X, (int)window.Y);
+        counter.BeginFrame();
+        scene.Draw(world, (int)window.X, (int)window.Y, counter);
         ui.Draw(world, viewport, window);
         if (paused)
         {
             DrawPaused(viewport, window);
         }
+
+        readout?.Draw(MathF.Round(MathF.Max(10f, window.Y / 60f)));
+        counter.FlushBatch();
     }
 
     public void Dispose()
     {
         scene.Dispose();
         sprites.Dispose();
+        counter.Dispose();
     }
 
     private void DrawPaused(Viewport viewport, Vector2 window)

@@ -1,3 +1,4 @@
+using Corvane.Desktop.Rendering;
 using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
 using Corvane.Scenes;
@@ -27,8 +28,11 @@ public static class GameWindow
 
     private const string Title = "Corvane";
 
-    /// <summary>Opens the window and plays from level 1 until the window is closed; the result is the exit code.</summary>
-    public static int Play(TextWriter errors)
+    /// <summary>
+    /// Opens the window and plays from level 1 until the window is closed; the result is the exit code. With
+    /// <paramref name="stats"/>, frame figures are shown in the corner and summed up on <paramref name="output"/> at the end.
+    /// </summary>
+    public static int Play(TextWriter errors, bool stats = false, TextWriter? output = null)
     {
         ArgumentNullException.ThrowIfNull(errors);
         var content = GameContent.Load(ContentFolder.Locate());
@@ -58,7 +62,8 @@ public static class GameWindow
         }
 
         using var audio = new DesktopAudio();
-        using (var front = new FrontEnd(content, world))
+        var frameStats = stats ? new FrameStats() : null;
+        using (var front = new FrontEnd(content, world, frameStats))
         {
             var input = new RaylibInput();
             game.PlayLevel(0);
@@ -86,15 +91,24 @@ public static class GameWindow
                 }
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                frameStats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 input.Poll(world.Input, viewport, dt, acceptPresses: !paused);
                 game.Step(dt);
+                frameStats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused);
+                frameStats?.Drawn();
                 Raylib.EndDrawing();
+                frameStats?.Presented(front.DrawCalls);
             }
 
             game.Quit();
+        }
+
+        if (frameStats is not null)
+        {
+            output?.Write(frameStats.Summary(skip: 60));
         }
 
         Raylib.CloseWindow();
@@ -147,10 +161,13 @@ public static class GameWindow
         }
 
         var saved = false;
+        var stats = options.Stats ? new FrameStats() : null;
+        double? emptyMs = null;
         using (var front = new FrontEnd(content, world))
         {
             for (var frame = 1; frame <= options.Frames && !Raylib.WindowShouldClose(); frame++)
             {
+                stats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 if (bot is null)
                 {
@@ -161,14 +178,29 @@ public static class GameWindow
                     bot.StepFrame();
                 }
 
+                stats?.Stepped();
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, paused: false);
+                stats?.Drawn();
                 if (frame == options.Frames)
                 {
                     saved = Save(options.OutputPath, errors);
                 }
 
                 Raylib.EndDrawing();
+                if (frame < options.Frames)
+                {
+                    stats?.Presented(front.DrawCalls);
+                }
+                else if (stats is not null)
+                {
+                    output.WriteLine($"draw calls of the last frame: {front.DrawCalls}");
+                }
+            }
+
+            if (stats is not null)
+            {
+                emptyMs = EmptyFrame.MedianMs(120);
             }
 
             game.Quit();
@@ -178,6 +210,11 @@ public static class GameWindow
         if (saved)
         {
             output.WriteLine($"wrote {options.OutputPath}");
+        }
+
+        if (stats is not null)
+        {
+            output.Write(stats.Summary(skip: Math.Min(60, options.Frames / 2), emptyMs));
         }
 
         return saved ? 0 : 1;
@@ -193,18 +230,36 @@ public static class GameWindow
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (interactive)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetConfigFlags(flags);
+        // The renderer is known only once a window exists: open it hidden without multisampling, and open it again
+        // with multisampling when a graphics card draws it (a software renderer cannot afford it).
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("error: could not open a window");
             return false;
+        }
+
+        if (Multisampling.IsAffordable(Multisampling.RendererName()))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                errors.WriteLine("error: could not open a window");
+                return false;
+            }
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);

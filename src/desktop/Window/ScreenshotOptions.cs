@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Corvane.Desktop.Window;
 
 /// <summary>The options of the screenshot command.</summary>
-public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelIndex, bool TapScript)
+public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelIndex, bool TapScript, bool Stats = false)
 {
     /// <summary>The usage line.</summary>
-    public const string Usage = "usage: corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script]";
+    public const string Usage = "usage: corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--stats]";
 
     /// <summary>Frames played before the picture is taken when none are given.</summary>
     public const int DefaultFrames = 120;
@@ -24,6 +24,12 @@ public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelI
             if (name == "--tap-script")
             {
                 options = options with { TapScript = true };
+                continue;
+            }
+
+            if (name == "--stats")
+            {
+                options = options with { Stats = true };
                 continue;
             }
 

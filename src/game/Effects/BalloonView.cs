@@ -27,8 +27,8 @@ public class BalloonView : Behaviour
     {
         var code = pieceID.Value;
         // Both places are read before any icon changes, so a short code changes nothing.
-        var g = ParsePlace(code[0]);
-        var b = ParsePlace(code[1]);
+        var g = CodeDigits.Read(code, 0);
+        var b = CodeDigits.Read(code, 1);
         gripIcon.GetComponent<Image>()!.Sprite = pieces.grip[g];
         bladeIcon.GetComponent<Image>()!.Sprite = pieces.blade[b];
         if (code.Length < 3)
@@ -38,9 +38,7 @@ public class BalloonView : Behaviour
         }
 
         magicIcon.SetActive(true);
-        var m = ParsePlace(code[2]);
+        var m = CodeDigits.Read(code, 2);
         magicIcon.GetComponent<Image>()!.Sprite = pieces.magic[(3 * b) + m];
     }
-
-    private static int ParsePlace(char c) => c is >= '0' and <= '9' ? c - '0' : 0;
 }

@@ -20,6 +20,7 @@ public sealed class CharacterModels
     private readonly GameChannels ch;
     private readonly CharacterAnimations animations;
     private readonly Template strikeEffect;
+    private readonly Mesh groundProps;
 
     /// <summary>Makes the models over the game's channels and tuning.</summary>
     public CharacterModels(GameChannels channels, Tuning tuning)
@@ -29,6 +30,7 @@ public sealed class CharacterModels
         animations = new CharacterAnimations(tuning);
         strikeEffect = new Template("Sword Hit", BuildStrikeEffect);
         Warrior = new Template("Warrior", BuildWarrior);
+        groundProps = GroundProps.BuildMesh();
     }
 
     /// <summary>The warrior the warriors manager spawns.</summary>
@@ -47,6 +49,7 @@ public sealed class CharacterModels
             .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 40f), new Vector3(120f, 1f, 110f), BattlePalette.Ground)
             .Add(PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 1f, 1.6f), Color.FromBytes(200, 180, 120));
         renderer.SharedMaterial = new Material("Ground", "Standard", Color.White);
+        GroundProps.Build(world, arena.Transform, groundProps);
         return arena;
     }
 
@@ -80,8 +83,7 @@ public sealed class CharacterModels
         manager.warriorsInRange = channels.Battle.WarriorsInRange;
         manager.bossAttack = channels.Battle.BossAttackLands;
 
-        // The attack lands when the cast animation reaches its strike moment.
-        anim.BindEvent(CharacterAnimations.AttackEvent, manager, manager.Attack);
+        WireBoss(anim, manager);
         return manager;
     }
 
@@ -144,11 +146,23 @@ public sealed class CharacterModels
         actions.hitPos = hitPos.Transform;
         actions.swordHitTemplate = strikeEffect;
 
-        // Every warrior hears the hand-over event; only the one waiting at the crafting spot answers it.
+        WireWarrior(anim, actions);
+        return root;
+    }
+
+    // The boss: the attack lands when the cast animation reaches its strike moment.
+    private static void WireBoss(Animator anim, BossManager manager)
+    {
+        anim.BindEvent(CharacterAnimations.AttackEvent, manager, manager.Attack);
+    }
+
+    // A warrior: every warrior hears the hand-over event, and only the one waiting at the crafting spot answers it;
+    // the boss's death is its victory; the fight animation strikes.
+    private void WireWarrior(Animator anim, WarriorActions actions)
+    {
         ch.Battle.PreviewCleared.Bind(actions, actions.GrabWeapon);
         ch.Battle.BossDeath.Bind(actions, actions.BossDeath);
         anim.BindEvent(CharacterAnimations.StrikeEvent, actions, actions.ApplyDamage);
-        return root;
     }
 
     private GameObject BuildStrikeEffect(World world)

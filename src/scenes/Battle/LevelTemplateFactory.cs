@@ -253,9 +253,14 @@ public sealed class LevelTemplateFactory
         piece.normalBt = pieces.ButtonNormal;
         piece.pressedBt = pieces.ButtonPressed;
 
-        // The tap, and the release of the button that held the category just chosen.
+        WireButton(button, piece);
+        return root;
+    }
+
+    // A piece button: the tap, and the release of the button that held the category just chosen.
+    private void WireButton(Button button, PiecesButton piece)
+    {
         button.OnClick.Add(piece, piece.ButtonPressed);
         ch.Battle.PieceChosen.Bind(piece, piece.ResetButton);
-        return root;
     }
 }

@@ -100,10 +100,13 @@ public sealed class GameContent
     /// <summary>Reads and checks the three content files from their bytes, exactly as <see cref="Load"/> reads the files.</summary>
     public static GameContent FromJson(ReadOnlyMemory<byte> levels, ReadOnlyMemory<byte> pieces, ReadOnlyMemory<byte> tuning)
     {
-        var pieceSprites = ReadPieces(pieces);
-        var tuningValues = ReadTuning(tuning);
-        var levelList = ReadLevels(levels, pieceSprites);
-        return new GameContent(levelList, pieceSprites, tuningValues);
+        // Every file is checked, so one run names every problem; the levels need the pieces to be checked.
+        var problems = new List<string>();
+        var pieceSprites = Collect(() => ReadPieces(pieces), problems);
+        var tuningValues = Collect(() => ReadTuning(tuning), problems);
+        var levelList = pieceSprites is null ? null : Collect(() => ReadLevels(levels, pieceSprites), problems);
+        Throw(problems);
+        return new GameContent(levelList!, pieceSprites!, tuningValues!);
     }
 
     /// <summary>Builds content from data already in memory, checked the same way as files are.</summary>
@@ -452,6 +455,20 @@ public sealed class GameContent
             var message = OneLine(ex.Message);
             var where = ex.LineNumber is { } line ? $" at line {line + 1}" : string.Empty;
             throw new ContentException($"{fileName}: not valid JSON{where}: {message}", ex);
+        }
+    }
+
+    private static T? Collect<T>(Func<T> read, List<string> problems)
+        where T : class
+    {
+        try
+        {
+            return read();
+        }
+        catch (ContentException ex)
+        {
+            problems.Add(ex.Message);
+            return null;
         }
     }
 

@@ -160,6 +160,8 @@ public sealed class LevelPlayTests
             "Game state=False",
             "Level lost",
             "Battle lost");
+        // The lost level stays lost until the move on.
+        f.Harness.Seconds(f.Game.AdvanceDelay - 0.1f);
         Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Boss attack lands"));
         Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Warrior sets off"));
         Assert.DoesNotContain("Battle won", f.Traffic.Lines);

@@ -111,8 +111,11 @@ public sealed class WiringTests
         Assert.False(hint.ActiveSelf);
     }
 
-    [Fact]
-    public void A_tutorial_level_that_ends_without_a_press_takes_its_hint_with_it()
+    // Level 1 is a tutorial level, level 2 is not: the next level after a win, or one asked for in mid-level.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tutorial_level_that_ends_without_a_press_takes_its_hint_with_it(bool askedFor)
     {
         var f = new BattleFixture(advances: true);
         var hint = f.Harness.World.Objects.Single(o => o.Name == "Tutorial Hint");
@@ -120,10 +123,23 @@ public sealed class WiringTests
         f.Harness.Frames(5);
         Assert.True(hint.ActiveSelf);
 
-        f.Game.Flow.LevelWin();
-        f.Harness.Seconds(f.Game.AdvanceDelay + 0.5f);
+        if (askedFor)
+        {
+            f.Game.PlayLevel(2);
+            f.Harness.Frames(5);
+        }
+        else
+        {
+            f.Game.Flow.LevelWin();
+            f.Harness.Seconds(f.Game.AdvanceDelay + 0.5f);
+        }
+
         Assert.Equal(2, f.Game.CurrentLevelIndex);
         Assert.False(hint.ActiveSelf);
+
+        f.Game.PlayLevel(0);
+        f.Harness.Frames(5);
+        Assert.True(hint.ActiveSelf);
     }
 
     // A request between two frames (as hosts make them) is destroyed at the end of the next frame; the new level

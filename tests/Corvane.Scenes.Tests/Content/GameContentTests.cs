@@ -116,6 +116,27 @@ public sealed class GameContentTests : IDisposable
     }
 
     [Fact]
+    public void One_run_names_the_problems_of_every_file()
+    {
+        Replace("pieces.json", "\"spriteSize\": [120, 120]", "\"spriteSize\": [100000, 100000]");
+        Replace("tuning.json", "\"walkSpeed\": 2.5", "\"walkSpeed\": 1e-30");
+        ReplaceInLevels("\"warriorAmount\": 3", "\"warriorAmount\": 100000");
+        ReplaceInLevels("\"bossHp\": 50", "\"bossHp\": 0");
+
+        var lines = Assert.Throws<ContentException>(() => GameContent.Load(folder)).Message.Split('\n');
+
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("pieces.json: \"spriteSize\"", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("tuning.json: \"walkSpeed\"", lines[1], StringComparison.Ordinal);
+        // The levels are checked against the pieces, so they wait until the pieces can be read.
+        Replace("pieces.json", "[100000, 100000]", "[120, 120]");
+        lines = Assert.Throws<ContentException>(() => GameContent.Load(folder)).Message.Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("levels.json: level 1 (\"First Blade\"): \"warriorAmount\"", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("levels.json: level 3 (\"Two Edges\"): \"bossHp\"", lines[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_content_folder_is_named_as_missing()
     {
         var missing = Path.Combine(folder, "nowhere");

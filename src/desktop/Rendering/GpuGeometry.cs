@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Corvane.Desktop.Rendering;
+
+/// <summary>
+/// The graphics card's side of a <see cref="MergedGeometry"/>: one dynamic mesh per chunk, made the first time that many
+/// chunks are needed and kept, refilled with the frame's geometry and drawn with one call each. Needs an open window.
+/// </summary>
+internal sealed unsafe class GpuGeometry : IDisposable
+{
+    // The library's buffer slots of a mesh: positions, texture coordinates, normals, colours and, at 6, indices.
+    private const int PositionBuffer = 0;
+    private const int TexCoordBuffer = 1;
+    private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
+    private const int IndexBuffer = 6;
+
+    private readonly List<RlMesh> meshes = new();
+
+    /// <summary>Sends the stream's chunks and draws each with <paramref name="material"/>, counting the calls.</summary>
+    public void Draw(MergedGeometry stream, RlMaterial material, DrawCallCounter counter)
+    {
+        for (var i = 0; i < stream.ChunkCount; i++)
+        {
+            var chunk = stream.Chunk(i);
+            if (chunk.IndexCount == 0)
+            {
+                continue;
+            }
+
+            var mesh = MeshFor(i, chunk);
+            var vertices = chunk.VertexCount;
+            fixed (float* p = chunk.Positions)
+            fixed (float* n = chunk.Normals)
+            fixed (float* uv = chunk.TexCoords)
+            fixed (byte* c = chunk.Colors)
+            fixed (ushort* x = chunk.Indices)
+            {
+                Raylib.UpdateMeshBuffer(mesh, PositionBuffer, p, vertices * 3 * sizeof(float), 0);
+                Raylib.UpdateMeshBuffer(mesh, NormalBuffer, n, vertices * 3 * sizeof(float), 0);
+                Raylib.UpdateMeshBuffer(mesh, TexCoordBuffer, uv, vertices * 2 * sizeof(float), 0);
+                Raylib.UpdateMeshBuffer(mesh, ColorBuffer, c, vertices * 4, 0);
+                Raylib.UpdateMeshBuffer(mesh, IndexBuffer, x, chunk.IndexCount * sizeof(ushort), 0);
+            }
+
+            mesh.TriangleCount = chunk.IndexCount / 3;
+            // The geometry is already in drawing space.
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            counter.Add(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        meshes.Clear();
+    }
+
+    private RlMesh MeshFor(int index, VertexChunk chunk)
+    {
+        while (meshes.Count <= index)
+        {
+            meshes.Add(Make(chunk.Indices.Length));
+        }
+
+        var mesh = meshes[index];
+        if (mesh.TriangleCount * 3 < chunk.IndexCount)
+        {
+            // More triangles than the index buffer holds: make it again, larger.
+            Raylib.UnloadMesh(mesh);
+            mesh = Make(Math.Max(chunk.Indices.Length, chunk.IndexCount));
+            meshes[index] = mesh;
+        }
+
+        return mesh;
+    }
+
+    // An empty dynamic mesh of a whole chunk's vertices and the given room for indices; its triangle count records that room.
+    private static RlMesh Make(int indexRoom)
+    {
+        var count = VertexChunk.MaxVertices;
+        var mesh = new RlMesh { VertexCount = count, TriangleCount = indexRoom / 3 };
+        // The library frees these with its own allocator when the mesh is unloaded.
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)((indexRoom / 3) * 3 * sizeof(ushort)));
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+}

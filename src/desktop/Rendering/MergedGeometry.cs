@@ -1,0 +1,132 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+
+namespace Corvane.Desktop.Rendering;
+
+/// <summary>
+/// Geometry merged for one kind of drawing (solid, see-through or glowing): primitives are appended already placed in
+/// drawing space, in the order they are to be drawn, and filled into as few chunks as fit. One chunk is one draw
+/// call. Chunks are kept between frames.
+/// </summary>
+public sealed class MergedGeometry
+{
+    private readonly List<VertexChunk> chunks = new();
+    private int used;
+
+    /// <summary>Chunks holding geometry this frame.</summary>
+    public int ChunkCount => used;
+
+    /// <summary>Vertices appended this frame.</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>The chunk <paramref name="index"/> of this frame.</summary>
+    public VertexChunk Chunk(int index) => (uint)index < (uint)used ? chunks[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Empties the stream for a new frame.</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < used; i++)
+        {
+            chunks[i].Clear();
+        }
+
+        used = 0;
+        VertexCount = 0;
+    }
+
+    /// <summary>
+    /// Appends a unit primitive placed by <paramref name="toWorld"/> (engine space, a point times the matrix) and
+    /// mirrored into drawing space, with one colour and emissive amount for all of it.
+    /// </summary>
+    public void Append(GeometryData geometry, in Matrix4x4 toWorld, RlColor color, float glow)
+    {
+        var positions = geometry.Positions;
+        var normals = geometry.Normals;
+        var source = geometry.Indices;
+        var count = positions.Length;
+        var chunk = Room(count);
+        var first = chunk.Take(count, source.Length);
+        var normalMatrix = NormalMatrix(toWorld);
+        var p = chunk.Positions;
+        var n = chunk.Normals;
+        var c = chunk.Colors;
+        var uv = chunk.TexCoords;
+        for (var i = 0; i < count; i++)
+        {
+            var at = first + i;
+            var world = Vector3.Transform(positions[i], toWorld);
+            var normal = Vector3.TransformNormal(normals[i], normalMatrix);
+            // Drawing space is the engine's mirrored in x.
+            p[(at * 3) + 0] = -world.X;
+            p[(at * 3) + 1] = world.Y;
+            p[(at * 3) + 2] = world.Z;
+            n[(at * 3) + 0] = -normal.X;
+            n[(at * 3) + 1] = normal.Y;
+            n[(at * 3) + 2] = normal.Z;
+            c[(at * 4) + 0] = color.R;
+            c[(at * 4) + 1] = color.G;
+            c[(at * 4) + 2] = color.B;
+            c[(at * 4) + 3] = color.A;
+            uv[(at * 2) + 0] = glow;
+            uv[(at * 2) + 1] = 0f;
+        }
+
+        var indices = chunk.Indices;
+        var offset = chunk.IndexCount - source.Length;
+        // The mirror into drawing space turns a face's winding around unless the placement already mirrors it: wind
+        // it back, so the faces the camera sees are the front faces there and hidden back faces can be culled.
+        var keep = Determinant(toWorld) < 0f;
+        for (var i = 0; i < source.Length; i += 3)
+        {
+            indices[offset + i] = (ushort)(source[i] + first);
+            indices[offset + i + 1] = (ushort)(source[keep ? i + 1 : i + 2] + first);
+            indices[offset + i + 2] = (ushort)(source[keep ? i + 2 : i + 1] + first);
+        }
+
+        VertexCount += count;
+    }
+
+    /// <summary>
+    /// The matrix that turns normals the way <paramref name="m"/> turns surfaces: its cofactors, which stay well
+    /// defined when a part is flattened to nothing in one direction. Only the direction counts; the shader
+    /// normalizes.
+    /// </summary>
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 m)
+    {
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        var c0 = Vector3.Cross(r1, r2);
+        var c1 = Vector3.Cross(r2, r0);
+        var c2 = Vector3.Cross(r0, r1);
+        // A turned-inside-out placement (negative determinant) would point the normals inwards.
+        var sign = Vector3.Dot(r0, c0) < 0f ? -1f : 1f;
+        c0 *= sign;
+        c1 *= sign;
+        c2 *= sign;
+        return new Matrix4x4(c0.X, c0.Y, c0.Z, 0f, c1.X, c1.Y, c1.Z, 0f, c2.X, c2.Y, c2.Z, 0f, 0f, 0f, 0f, 1f);
+    }
+
+    private static float Determinant(in Matrix4x4 m) =>
+        Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), Vector3.Cross(new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33)));
+
+    private VertexChunk Room(int vertices)
+    {
+        if (vertices > VertexChunk.MaxVertices)
+        {
+            throw new ArgumentOutOfRangeException(nameof(vertices), vertices, "A primitive has more vertices than one draw can index.");
+        }
+
+        if (used > 0 && chunks[used - 1].HasRoomFor(vertices))
+        {
+            return chunks[used - 1];
+        }
+
+        if (used == chunks.Count)
+        {
+            chunks.Add(new VertexChunk());
+        }
+
+        return chunks[used++];
+    }
+}

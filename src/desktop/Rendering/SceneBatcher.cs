@@ -1,0 +1,273 @@
+using System.Numerics;
+using Corvane.Engine;
+using Corvane.Engine.Animation;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
+using Color = Corvane.Engine.Rendering.Color;
+
+namespace Corvane.Desktop.Rendering;
+
+/// <summary>
+/// Turns a frame of the world into three merged streams of geometry in drawing space, so the whole battle is drawn
+/// in a handful of calls whatever the number of characters: every solid part of every mesh renderer (each character's
+/// parts placed by their bones this frame, the scenery with them), line renderers as thin rods, then the see-through
+/// parts and the soft round shadows under animated characters standing on the ground, farthest first, then the
+/// particles as small glowing beads, which add light and so need no order. Needs no window; keeps its lists and
+/// chunks between frames, so a steady frame allocates nothing.
+/// </summary>
+public sealed class SceneBatcher
+{
+    private static readonly Color ShadowColor = new(0.05f, 0.08f, 0.04f, 0.3f);
+
+    // Farthest first, so nearer see-through things are laid over farther ones.
+    private static readonly Comparison<SeeThrough> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
+
+    private readonly GeometryLibrary geometry = new();
+    private readonly List<SeeThrough> seeThrough = new();
+    private readonly List<Particle> particles = new();
+    private readonly List<MeshRenderer> bodyParts = new();
+    private float pixelsPerUnit;
+
+    /// <summary>The solid geometry, drawn first with depth writes.</summary>
+    public MergedGeometry Solid { get; } = new();
+
+    /// <summary>The see-through geometry, farthest first, blended over the solid.</summary>
+    public MergedGeometry Blended { get; } = new();
+
+    /// <summary>The particles, added onto what is behind them.</summary>
+    public MergedGeometry Glowing { get; } = new();
+
+    /// <summary>The camera the frame was built for, or null when the world has none (then the streams are empty).</summary>
+    public Camera? Camera { get; private set; }
+
+    /// <summary>Draw calls the streams take: one per chunk.</summary>
+    public int DrawCalls => Solid.ChunkCount + Blended.ChunkCount + Glowing.ChunkCount;
+
+    /// <summary>
+    /// Builds the streams for the world as seen by its main camera in a view <paramref name="viewHeight"/> pixels high.
+    /// Round parts small on the screen are made of fewer faces (see <see cref="Detail"/>).
+    /// </summary>
+    public void Build(World world, float viewHeight)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Solid.Clear();
+        Blended.Clear();
+        Glowing.Clear();
+        seeThrough.Clear();
+        Camera = Camera.Main(world);
+        if (Camera is null)
+        {
+            return;
+        }
+
+        var forward = Camera.Transform.Forward;
+        var eye = Camera.Transform.Position;
+        pixelsPerUnit = viewHeight / (2f * MathF.Tan(Camera.FieldOfView * MathF.PI / 360f));
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = obj.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                switch (components[k])
+                {
+                    case MeshRenderer renderer when renderer.IsVisible:
+                        AddRenderer(renderer, eye, forward);
+                        break;
+                    case LineRenderer line when line.IsActiveAndEnabled:
+                        AddLine(line, eye, forward);
+                        break;
+                    case ParticleEmitter emitter when emitter.IsActiveAndEnabled:
+                        AddParticles(emitter, eye, forward);
+                        break;
+                    case Animator animator when animator.IsActiveAndEnabled:
+                        AddShadow(obj, eye, forward);
+                        break;
+                }
+            }
+        }
+
+        seeThrough.Sort(FarthestFirst);
+        for (var i = 0; i < seeThrough.Count; i++)
+        {
+            var item = seeThrough[i];
+            Blended.Append(geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth)), item.ToWorld, ColorBytes.From(item.Color), item.Glow);
+        }
+    }
+
+    private void AddRenderer(MeshRenderer renderer, Vector3 eye, Vector3 forward)
+    {
+        var mesh = renderer.Mesh!;
+        var mat = renderer.SharedMaterial;
+        var baseColor = mat?.Color ?? Color.White;
+        var glow = mat is not null && string.Equals(mat.Shader, "Aura", StringComparison.Ordinal) ? 0.6f : 0f;
+        var toWorld = renderer.Transform.LocalToWorldMatrix;
+        var parts = mesh.Parts;
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            var color = Multiply(part.Tint, baseColor);
+            if (color.A <= 0.002f)
+            {
+                continue;
+            }
+
+            var matrix = RenderSpace.PartToWorld(part, toWorld);
+            var depth = Vector3.Dot(Vector3.Transform(part.Center, toWorld) - eye, forward);
+            if (color.A < 0.998f)
+            {
+                seeThrough.Add(new SeeThrough(matrix, part.Shape, part.Size, color, glow, depth));
+                continue;
+            }
+
+            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth)), matrix, ColorBytes.From(color), glow);
+        }
+    }
+
+    private void AddShadow(GameObject character, Vector3 eye, Vector3 forward)
+    {
+        var root = character.Transform.Position;
+        if (MathF.Abs(root.Y) > 0.5f)
+        {
+            return;
+        }
+
+        // As wide as the parts reach from the character's feet, seen from above, but no wider than a share of
+        // its height, so a long weapon in hand does not spread the shadow.
+        var reach = 0f;
+        var top = 0f;
+        bodyParts.Clear();
+        character.GetComponentsInChildren(bodyParts);
+        for (var r = 0; r < bodyParts.Count; r++)
+        {
+            var renderer = bodyParts[r];
+            if (!renderer.IsVisible)
+            {
+                continue;
+            }
+
+            var toWorld = renderer.Transform.LocalToWorldMatrix;
+            var scale = renderer.Transform.LossyScale;
+            var parts = renderer.Mesh!.Parts;
+            for (var p = 0; p < parts.Count; p++)
+            {
+                var part = parts[p];
+                if (part.Shape == PrimitiveShape.Plane)
+                {
+                    continue;
+                }
+
+                var center = Vector3.Transform(part.Center, toWorld);
+                var half = MathF.Max(MathF.Abs(part.Size.X * scale.X), MathF.Abs(part.Size.Z * scale.Z)) / 2f;
+                reach = MathF.Max(reach, new Vector2(center.X - root.X, center.Z - root.Z).Length() + half);
+                top = MathF.Max(top, center.Y - root.Y + (MathF.Abs(part.Size.Y * scale.Y) / 2f));
+            }
+        }
+
+        reach = MathF.Min(reach, top * 0.4f);
+        if (reach <= 0f)
+        {
+            return;
+        }
+
+        var size = new Vector3(reach * 1.7f, 0.01f, reach * 1.5f);
+        var at = new Vector3(root.X, 0.02f, root.Z);
+        var matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
+        seeThrough.Add(new SeeThrough(matrix, PrimitiveShape.Sphere, size, ShadowColor, 1f, Vector3.Dot(at - eye, forward)));
+    }
+
+    private void AddLine(LineRenderer line, Vector3 eye, Vector3 forward)
+    {
+        var count = line.PositionCount;
+        if (count < 2)
+        {
+            return;
+        }
+
+        var segments = line.Loop ? count : count - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var from = line.GetWorldPosition(i);
+            var to = line.GetWorldPosition((i + 1) % count);
+            var t = (i + 0.5f) / segments;
+            var matrix = RenderSpace.SegmentToWorld(from, to, line.WidthAt(t));
+            if (matrix is null)
+            {
+                continue;
+            }
+
+            var color = line.ColorAt(t);
+            if (line.Material is { } m)
+            {
+                color = Multiply(color, m.Color);
+            }
+
+            var depth = Vector3.Dot(((from + to) / 2f) - eye, forward);
+            if (color.A < 0.998f)
+            {
+                seeThrough.Add(new SeeThrough(matrix.Value, PrimitiveShape.Cylinder, Vector3.One, color, 1f, depth));
+            }
+            else
+            {
+                Solid.Append(geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth)), matrix.Value, ColorBytes.From(color), 1f);
+            }
+        }
+    }
+
+    private void AddParticles(ParticleEmitter emitter, Vector3 eye, Vector3 forward)
+    {
+        particles.Clear();
+        if (emitter.GetParticles(particles) == 0)
+        {
+            return;
+        }
+
+        var toWorld = emitter.Transform.LocalToWorldMatrix;
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var particle = particles[i];
+            if (particle.Color.A <= 0.01f || particle.Size <= 0f)
+            {
+                continue;
+            }
+
+            var position = Vector3.Transform(particle.Position, toWorld);
+            var matrix = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(position);
+            var detail = Detail(matrix, Vector3.Dot(position - eye, forward));
+            Glowing.Append(geometry.For(PrimitiveShape.Sphere, Vector3.One, detail), matrix, ColorBytes.From(particle.Color), 1f);
+        }
+    }
+
+    /// <summary>
+    /// The level of detail for a unit primitive placed by <paramref name="toWorld"/> at <paramref name="depth"/> before the
+    /// camera: the full one from <see cref="FullDetailPixels"/> pixels across, a coarser one below it and the coarsest below
+    /// <see cref="CoarseDetailPixels"/>. The coarser outlines stay within about two thirds of a pixel of the round one.
+    /// </summary>
+    public int Detail(in Matrix4x4 toWorld, float depth)
+    {
+        if (depth <= 0.01f)
+        {
+            return 0;
+        }
+
+        var across = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
+        var pixels = across * pixelsPerUnit / depth;
+        return pixels >= FullDetailPixels ? 0 : pixels >= CoarseDetailPixels ? 1 : 2;
+    }
+
+    /// <summary>On-screen size in pixels from which round parts are drawn with every face.</summary>
+    public const float FullDetailPixels = 24f;
+
+    /// <summary>On-screen size in pixels below which round parts are drawn with the fewest faces.</summary>
+    public const float CoarseDetailPixels = 10f;
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private readonly record struct SeeThrough(Matrix4x4 ToWorld, PrimitiveShape Shape, Vector3 Size, Color Color, float Glow, float Depth);
+}

@@ -1,0 +1,60 @@
+namespace Corvane.Desktop.Rendering;
+
+/// <summary>
+/// Up to <see cref="MaxVertices"/> vertices of merged geometry, already in drawing space, with their triangles: what one
+/// draw call sends. Positions and normals are three floats a vertex, colours four bytes, and the texture coordinates
+/// carry the emissive amount in their first float. The arrays are kept and reused frame after frame.
+/// </summary>
+public sealed class VertexChunk
+{
+    /// <summary>The most vertices a chunk holds: its triangles index them with 16-bit numbers.</summary>
+    public const int MaxVertices = 65535;
+
+    private ushort[] indices = new ushort[4096];
+
+    /// <summary>Vertex positions, x, y, z.</summary>
+    public float[] Positions { get; } = new float[MaxVertices * 3];
+
+    /// <summary>Vertex normals, x, y, z (not necessarily of unit length).</summary>
+    public float[] Normals { get; } = new float[MaxVertices * 3];
+
+    /// <summary>Vertex colours, r, g, b, a.</summary>
+    public byte[] Colors { get; } = new byte[MaxVertices * 4];
+
+    /// <summary>Texture coordinates: the emissive amount, then 0.</summary>
+    public float[] TexCoords { get; } = new float[MaxVertices * 2];
+
+    /// <summary>The triangles, three vertex numbers each.</summary>
+    public ushort[] Indices => indices;
+
+    /// <summary>Vertices in use.</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>Indices in use.</summary>
+    public int IndexCount { get; private set; }
+
+    /// <summary>True when <paramref name="vertices"/> more vertices fit.</summary>
+    public bool HasRoomFor(int vertices) => VertexCount + vertices <= MaxVertices;
+
+    /// <summary>Empties the chunk, keeping its arrays.</summary>
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+    }
+
+    /// <summary>Takes <paramref name="vertices"/> vertices and <paramref name="indexCount"/> indices; returns the first vertex's number.</summary>
+    public int Take(int vertices, int indexCount)
+    {
+        if (IndexCount + indexCount > indices.Length)
+        {
+            // Grows to a new most and stays there, so steady frames allocate nothing.
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, IndexCount + indexCount));
+        }
+
+        var first = VertexCount;
+        VertexCount += vertices;
+        IndexCount += indexCount;
+        return first;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Corvane.Engine.Tweens;
+
+/// <summary>What a tween slot drives.</summary>
+internal enum TweenKind : byte
+{
+    Position,
+    LocalPosition,
+    LocalEuler,
+    Scale,
+    MaterialColor,
+    MaterialFloat,
+    AnchoredPosition,
+    GraphicColor,
+    Shake,
+    Callback,
+    Sequence,
+}

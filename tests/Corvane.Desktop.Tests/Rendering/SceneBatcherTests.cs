@@ -1,0 +1,213 @@
+using System.Numerics;
+using Corvane.Desktop.Rendering;
+using Corvane.Engine;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
+using Corvane.Scenes.Content;
+using Corvane.Sim;
+
+namespace Corvane.Desktop.Tests.Rendering;
+
+public sealed class SceneBatcherTests
+{
+    private const float ViewHeight = 960f;
+
+    [Fact]
+    public void A_full_battle_is_merged_into_a_few_draws_and_a_warm_frame_allocates_nothing()
+    {
+        // The last level, ten warriors: after 20 s of bot play several fight the boss while more wait in line.
+        var session = new SimSession(GameContent.Load(ContentFolder.Locate()), new SimOptions(1, 1, 0.4f, 0f), developmentBuild: false);
+        session.BeginLevel(11);
+        var batcher = new SceneBatcher();
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            session.StepFrame();
+            if (frame % 100 == 0)
+            {
+                batcher.Build(session.World, ViewHeight);
+            }
+        }
+
+        batcher.Build(session.World, ViewHeight);
+        var renderers = 0;
+        foreach (var obj in session.World.Objects)
+        {
+            foreach (var component in obj.Components)
+            {
+                renderers += component is MeshRenderer { IsVisible: true } ? 1 : 0;
+            }
+        }
+
+        Assert.True(renderers > 60, $"only {renderers} mesh renderers: not a full battle");
+        Assert.True(batcher.Solid.VertexCount > 10000, $"{batcher.Solid.VertexCount} solid vertices");
+        Assert.True(batcher.Blended.VertexCount > 0, "no shadows or see-through parts");
+        // One call per stream is the aim; a second chunk of solid geometry is the most a battle needs.
+        Assert.InRange(batcher.DrawCalls, 2, 5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Build(session.World, ViewHeight);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Each_kind_of_thing_goes_to_its_pass_in_its_colour_and_see_through_ones_farthest_first()
+    {
+        var world = SceneWithCamera();
+        Add(world, "solid", new Vector3(1f, 0f, 5f), PrimitiveShape.Cube, new Color(1f, 0f, 0f));
+        Add(world, "near glass", new Vector3(0f, 0f, 4f), PrimitiveShape.Cube, new Color(0f, 1f, 0f, 0.5f));
+        Add(world, "far glass", new Vector3(0f, 0f, 8f), PrimitiveShape.Cube, new Color(0f, 0f, 1f, 0.5f));
+        var sparks = new GameObject(world, "sparks").AddComponent<ParticleEmitter>();
+        sparks.Burst = 3;
+        sparks.Rate = 0f;
+        world.Step(0.02f);
+        world.Step(0.02f);
+
+        var batcher = new SceneBatcher();
+        batcher.Build(world, ViewHeight);
+
+        var cube = PrimitiveGeometry.Build(PrimitiveShape.Cube).Positions.Length;
+        var solid = batcher.Solid.Chunk(0);
+        Assert.Equal(cube, solid.VertexCount);
+        Assert.Equal((byte)255, solid.Colors[0]);
+        Assert.Equal((byte)0, solid.Colors[1]);
+        // Drawing space is the engine's mirrored in x: the cube right of the camera is at negative x there.
+        Assert.InRange(solid.Positions[0], -1.5f, -0.5f);
+
+        var glass = batcher.Blended.Chunk(0);
+        Assert.Equal(2 * cube, glass.VertexCount);
+        Assert.Equal(255, glass.Colors[2]); // the far (blue) one first
+        Assert.Equal(255, glass.Colors[(cube * 4) + 1]); // then the near (green) one
+        Assert.Equal(128, glass.Colors[3]);
+
+        Assert.True(batcher.Glowing.VertexCount > 0, "the particles are not drawn");
+        Assert.Equal(3, batcher.DrawCalls);
+    }
+
+    [Fact]
+    public void Hidden_and_fully_clear_parts_are_left_out()
+    {
+        var world = SceneWithCamera();
+        Add(world, "clear", new Vector3(0f, 0f, 5f), PrimitiveShape.Sphere, new Color(1f, 1f, 1f, 0f));
+        Add(world, "disabled", new Vector3(0f, 0f, 5f), PrimitiveShape.Sphere, Color.White).Enabled = false;
+        Add(world, "inactive", new Vector3(0f, 0f, 5f), PrimitiveShape.Sphere, Color.White).GameObject.SetActive(false);
+
+        var batcher = new SceneBatcher();
+        batcher.Build(world, ViewHeight);
+
+        Assert.Equal(0, batcher.DrawCalls);
+    }
+
+    [Fact]
+    public void A_world_without_a_camera_draws_nothing()
+    {
+        var world = new World();
+        Add(world, "solid", new Vector3(0f, 0f, 5f), PrimitiveShape.Cube, Color.White);
+        var batcher = new SceneBatcher();
+        batcher.Build(world, ViewHeight);
+        Assert.Null(batcher.Camera);
+        Assert.Equal(0, batcher.DrawCalls);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 5f, 0)]     // 0.5 units across, 5 ahead: about 80 pixels
+    [InlineData(0.5f, 25f, 1)]    // about 17 pixels
+    [InlineData(0.05f, 5f, 2)]    // a spark: about 8 pixels
+    [InlineData(0.5f, -1f, 0)]    // behind the camera: no guess
+    public void Round_parts_small_on_the_screen_get_fewer_faces(float size, float depth, int expected)
+    {
+        var world = SceneWithCamera();
+        var batcher = new SceneBatcher();
+        batcher.Build(world, ViewHeight);
+        Assert.Equal(expected, batcher.Detail(Matrix4x4.CreateScale(size), depth));
+    }
+
+    [Fact]
+    public void Geometry_beyond_one_chunk_fills_a_second_without_splitting_a_primitive()
+    {
+        var sphere = PrimitiveGeometry.Build(PrimitiveShape.Sphere);
+        var stream = new MergedGeometry();
+        var count = (VertexChunk.MaxVertices / sphere.Positions.Length) + 10;
+        for (var i = 0; i < count; i++)
+        {
+            stream.Append(sphere, Matrix4x4.CreateTranslation(i, 0f, 0f), new Raylib_cs.Color(10, 20, 30, 255), 0f);
+        }
+
+        Assert.Equal(2, stream.ChunkCount);
+        Assert.Equal(count * sphere.Positions.Length, stream.VertexCount);
+        for (var c = 0; c < stream.ChunkCount; c++)
+        {
+            var chunk = stream.Chunk(c);
+            Assert.Equal(0, chunk.VertexCount % sphere.Positions.Length);
+            Assert.All(chunk.Indices.AsSpan(0, chunk.IndexCount).ToArray(), i => Assert.InRange(i, 0, chunk.VertexCount - 1));
+        }
+
+        stream.Clear();
+        Assert.Equal(0, stream.ChunkCount);
+    }
+
+    public static TheoryData<string, Matrix4x4> Placements => new()
+    {
+        { "as is", Matrix4x4.Identity },
+        { "stretched and turned", Matrix4x4.CreateScale(0.3f, 2f, 0.7f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.4f, 1.1f) * Matrix4x4.CreateTranslation(3f, 1f, 2f) },
+        { "mirrored", Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateRotationY(0.5f) },
+        { "flattened", Matrix4x4.CreateScale(2f, 0f, 2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Faces_wind_counter_clockwise_in_drawing_space_and_normals_point_out(string placement, Matrix4x4 toWorld)
+    {
+        // With back faces culled in the solid pass, a face wound the wrong way would vanish; a normal facing in
+        // would be lit from behind.
+        var sphere = PrimitiveGeometry.Build(PrimitiveShape.Sphere, detail: 1);
+        var stream = new MergedGeometry();
+        stream.Append(sphere, toWorld, new Raylib_cs.Color(255, 255, 255, 255), 0f);
+        var chunk = stream.Chunk(0);
+        var center = RenderSpace.ToRender(Vector3.Transform(Vector3.Zero, toWorld));
+        Vector3 At(int v) => new(chunk.Positions[v * 3], chunk.Positions[(v * 3) + 1], chunk.Positions[(v * 3) + 2]);
+        Vector3 NormalAt(int v) => new(chunk.Normals[v * 3], chunk.Normals[(v * 3) + 1], chunk.Normals[(v * 3) + 2]);
+        var checkedFaces = 0;
+        for (var t = 0; t < chunk.IndexCount; t += 3)
+        {
+            var (a, b, c) = (chunk.Indices[t], chunk.Indices[t + 1], chunk.Indices[t + 2]);
+            var face = Vector3.Cross(At(b) - At(a), At(c) - At(a));
+            if (face.LengthSquared() < 1e-10f || placement == "flattened")
+            {
+                continue; // a sliver at a pole, or flattened to nothing
+            }
+
+            var outward = ((At(a) + At(b) + At(c)) / 3f) - center;
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"{placement}: triangle {t / 3} winds clockwise");
+            Assert.True(Vector3.Dot(NormalAt(a) + NormalAt(b) + NormalAt(c), outward) > 0f, $"{placement}: triangle {t / 3} has normals facing in");
+            checkedFaces++;
+        }
+
+        if (placement == "flattened")
+        {
+            // Flat, so only the normals can be checked: the upper half faces up.
+            Assert.All(Enumerable.Range(0, chunk.VertexCount).Where(v => sphere.Positions[v].Y > 0.1f), v => Assert.True(NormalAt(v).Y > 0f));
+        }
+        else
+        {
+            Assert.True(checkedFaces > 100, $"{placement}: {checkedFaces} faces checked");
+        }
+    }
+
+    private static World SceneWithCamera()
+    {
+        var world = new World();
+        var eye = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        return world;
+    }
+
+    private static MeshRenderer Add(World world, string name, Vector3 position, PrimitiveShape shape, Color tint)
+    {
+        var obj = new GameObject(world, name);
+        obj.Transform.Position = position;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = new Mesh(name).Add(shape, Vector3.Zero, Vector3.One, tint);
+        renderer.SharedMaterial = new Material(name);
+        return renderer;
+    }
+}
