@@ -11,7 +11,8 @@ namespace Corvane.Engine.Animation;
 /// </summary>
 public sealed class BonePose
 {
-    private readonly Dictionary<string, Bone?> bones = new(StringComparer.Ordinal);
+    // Name to slot in the array of found bones; -1 for a name the object lacks.
+    private readonly Dictionary<string, int> bones = new(StringComparer.Ordinal);
     private Bone[] found = [];
     private int foundCount;
     private readonly Queue<Transform> search = new();
@@ -24,8 +25,8 @@ public sealed class BonePose
     /// <summary>The bone called <paramref name="name"/>, or null when the object has none (logged once as a warning).</summary>
     public Transform? Find(string name)
     {
-        var bone = Lookup(name);
-        return bone is not null && !bone.Value.Transform.IsDestroyed ? bone.Value.Transform : null;
+        var slot = Lookup(name);
+        return slot >= 0 && !found[slot].Transform.IsDestroyed ? found[slot].Transform : null;
     }
 
     /// <summary>Turns a bone by Euler angles in degrees away from its rest rotation.</summary>
@@ -34,8 +35,10 @@ public sealed class BonePose
     /// <summary>Turns a bone by <paramref name="rotation"/> away from its rest rotation.</summary>
     public void SetRotation(string bone, Quaternion rotation)
     {
-        if (Live(bone) is { } entry)
+        var slot = Live(bone);
+        if (slot >= 0)
         {
+            ref readonly var entry = ref found[slot];
             entry.Transform.LocalRotation = entry.RestRotation * rotation;
         }
     }
@@ -43,8 +46,10 @@ public sealed class BonePose
     /// <summary>Moves a bone by <paramref name="offset"/> from its rest position, in its parent's space.</summary>
     public void SetOffset(string bone, Vector3 offset)
     {
-        if (Live(bone) is { } entry)
+        var slot = Live(bone);
+        if (slot >= 0)
         {
+            ref readonly var entry = ref found[slot];
             entry.Transform.LocalPosition = entry.RestPosition + offset;
         }
     }
@@ -52,8 +57,10 @@ public sealed class BonePose
     /// <summary>Scales a bone by <paramref name="factor"/> per axis from its rest scale.</summary>
     public void SetScale(string bone, Vector3 factor)
     {
-        if (Live(bone) is { } entry)
+        var slot = Live(bone);
+        if (slot >= 0)
         {
+            ref readonly var entry = ref found[slot];
             entry.Transform.LocalScale = entry.RestScale * factor;
         }
     }
@@ -96,13 +103,13 @@ public sealed class BonePose
         return t * t * (3f - (2f * t));
     }
 
-    private Bone? Live(string name)
+    private int Live(string name)
     {
-        var bone = Lookup(name);
-        return bone is not null && !bone.Value.Transform.IsDestroyed ? bone : null;
+        var slot = Lookup(name);
+        return slot >= 0 && !found[slot].Transform.IsDestroyed ? slot : -1;
     }
 
-    private Bone? Lookup(string name)
+    private int Lookup(string name)
     {
         if (bones.TryGetValue(name, out var cached))
         {
@@ -110,24 +117,24 @@ public sealed class BonePose
         }
 
         var transform = Search(name);
-        Bone? bone = null;
+        var slot = -1;
         if (transform is null)
         {
             Animator.World.Log.Warning($"Animator on '{Animator.Name}' has no bone '{name}'.");
         }
         else
         {
-            bone = new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
             if (foundCount == found.Length)
             {
                 Array.Resize(ref found, Math.Max(4, found.Length * 2));
             }
 
-            found[foundCount++] = bone.Value;
+            slot = foundCount++;
+            found[slot] = new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
         }
 
-        bones[name] = bone;
-        return bone;
+        bones[name] = slot;
+        return slot;
     }
 
     private Transform? Search(string name)
