@@ -59,7 +59,7 @@ public class WarriorBenchmark
     {
         var shipped = GameContent.Load(ContentFolder.Locate());
         var content = GameContent.FromData([shipped.Levels[^1]], shipped.Pieces, shipped.Tuning);
-        return GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = false, AdvancesByItself = false });
+        return GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = false });
     }
 
     // The level is built in the frame after the request and applies its amount as it wakes; its warriors are made

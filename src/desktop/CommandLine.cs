@@ -1,4 +1,7 @@
+using Corvane.Desktop.Analytics;
+using Corvane.Desktop.Storage;
 using Corvane.Desktop.Window;
+using Corvane.Engine.Diagnostics;
 using Corvane.Scenes.Content;
 using Corvane.Sim;
 
@@ -8,7 +11,7 @@ namespace Corvane.Desktop;
 public static class CommandLine
 {
     /// <summary>The usage text.</summary>
-    public const string Usage = "usage:\n  corvane [play] [--stats]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--stats]\n  corvane validate [CONTENT-FOLDER]";
+    public const string Usage = "usage:\n  corvane [play] [--data-dir DIR] [--stats]\n  corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE] [--data-dir DIR]\n  corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--scene win|lose|pause|fade] [--stats]\n  corvane validate [CONTENT-FOLDER]";
 
     /// <summary>The exit code of a game that will not start because another one is running on the same data folder.</summary>
     public const int FolderInUseExitCode = 3;
@@ -24,12 +27,16 @@ public static class CommandLine
             switch (args.Length == 0 ? "play" : args[0])
             {
                 case "play" when args.Length <= 1:
-                    return GameWindow.Play(errors);
+                    return GameWindow.Play(null, errors);
+                case "play" when args.Length == 3 && args[1] == "--data-dir" && args[2].Length > 0:
+                    return GameWindow.Play(args[2], errors);
+                case "play" when args.Length == 4 && args[1] == "--data-dir" && args[2].Length > 0 && args[3] == "--stats":
+                    return GameWindow.Play(args[2], errors, stats: true, output);
                 case "--stats" when args.Length == 1:
                 case "play" when args.Length == 2 && args[1] == "--stats":
-                    return GameWindow.Play(errors, stats: true, output);
+                    return GameWindow.Play(null, errors, stats: true, output);
                 case "play":
-                    errors.WriteLine("play takes no options");
+                    errors.WriteLine("play takes only --data-dir DIR and --stats");
                     errors.WriteLine(Usage);
                     return 2;
                 case "screenshot":
@@ -79,7 +86,19 @@ public static class CommandLine
 
         var content = GameContent.Load(ContentFolder.Locate());
         var errorLog = new ErrorLogSink(errors);
-        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, errorLog);
+        var folder = options.DataDir ?? DataFolder.Default();
+        using var folderLock = DataFolderLock.Take(folder);
+        if (folderLock.State == DataFolderLockState.InUse)
+        {
+            errors.WriteLine($"error: {folderLock.Problem}");
+            return FolderInUseExitCode;
+        }
+
+        var log = new Log();
+        log.AddSink(errorLog);
+        var storage = new FileKeyValueStore(folder, log);
+        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(folder, log));
+        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, errorLog, storage, analytics);
         return 0;
     }
 }

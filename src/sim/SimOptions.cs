@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Corvane.Sim;
 
 /// <summary>The options of the sim command.</summary>
-public sealed record SimOptions(int Levels, int Seed, float TapInterval, float MistakeRate)
+public sealed record SimOptions(int Levels, int Seed, float TapInterval, float MistakeRate, string? DataDir = null)
 {
     /// <summary>The usage line.</summary>
-    public const string Usage = "usage: corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE]";
+    public const string Usage = "usage: corvane sim --levels N [--seed S] [--tap-interval SECONDS] [--mistakes RATE] [--data-dir DIR]";
 
     /// <summary>Reads the options; the error says what was wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out SimOptions options, out string error)
@@ -39,7 +39,10 @@ public sealed record SimOptions(int Levels, int Seed, float TapInterval, float M
                 case "--mistakes" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m >= 0f && m <= 1f:
                     options = options with { MistakeRate = m };
                     break;
-                case "--levels" or "--seed" or "--tap-interval" or "--mistakes":
+                case "--data-dir" when value.Length > 0:
+                    options = options with { DataDir = value };
+                    break;
+                case "--levels" or "--seed" or "--tap-interval" or "--mistakes" or "--data-dir":
                     error = $"{name}: '{value}' is not a valid value";
                     return false;
                 default:

@@ -3,10 +3,13 @@ using System.Globalization;
 namespace Corvane.Desktop.Window;
 
 /// <summary>The options of the screenshot command.</summary>
-public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelIndex, bool TapScript, bool Stats = false)
+public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelIndex, bool TapScript, string Scene = "", bool Stats = false)
 {
     /// <summary>The usage line.</summary>
-    public const string Usage = "usage: corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--stats]";
+    public const string Usage = "usage: corvane screenshot --out FILE.png [--frames N] [--level INDEX] [--tap-script] [--scene win|lose|pause|fade] [--stats]";
+
+    /// <summary>The moments of the level shell a screenshot can be staged at.</summary>
+    public static readonly IReadOnlyList<string> Scenes = ["win", "lose", "pause", "fade"];
 
     /// <summary>Frames played before the picture is taken when none are given.</summary>
     public const int DefaultFrames = 120;
@@ -33,7 +36,7 @@ public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelI
                 continue;
             }
 
-            if (name is not ("--out" or "--frames" or "--level"))
+            if (name is not ("--out" or "--frames" or "--level" or "--scene"))
             {
                 error = $"unknown option {name}";
                 return false;
@@ -56,6 +59,9 @@ public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelI
                     break;
                 case "--level" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level >= 0:
                     options = options with { LevelIndex = level };
+                    break;
+                case "--scene" when Scenes.Contains(value):
+                    options = options with { Scene = value };
                     break;
                 default:
                     error = $"{name}: '{value}' is not a valid value";

@@ -23,7 +23,7 @@ public sealed class WindowCommandTests
     [InlineData(new[] { "screenshot", "--out", "a.png", "--frames", "0" }, "--frames")]
     [InlineData(new[] { "screenshot", "--out", "a.png", "--zoom", "2" }, "unknown option --zoom")]
     [InlineData(new[] { "screenshot", "--out", "a.png", "--level", "99" }, "--level: there are")]
-    [InlineData(new[] { "play", "--fast" }, "play takes no options")]
+    [InlineData(new[] { "play", "--fast" }, "play takes only --data-dir DIR")]
     public void Bad_command_lines_are_refused_before_any_window_opens(string[] args, string expected)
     {
         var errors = new StringWriter();
