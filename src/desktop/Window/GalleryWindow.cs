@@ -16,7 +16,8 @@ internal static class GalleryWindow
     public static int Run(GalleryOptions options, TextWriter output, TextWriter errors)
     {
         var content = GameContent.Load(ContentFolder.Locate());
-        var gallery = ComponentGallery.Create(HostBuild.IsDevelopment, [new ErrorLogSink(errors)]);
+        var sink = new ErrorLogSink(errors);
+        var gallery = ComponentGallery.Create(HostBuild.IsDevelopment, [sink]);
         if (options.Page is { } page && !gallery.Pager.Show(page))
         {
             errors.WriteLine($"--page: there is no page '{page}'; the pages are {string.Join(", ", gallery.PageNames)}");
@@ -25,7 +26,7 @@ internal static class GalleryWindow
 
         var world = gallery.World;
         var shot = options.ScreenshotPath;
-        if (!GameWindow.OpenWindow(interactive: shot is null, errors))
+        if (!GameWindow.OpenWindow(interactive: shot is null, errors, sink))
         {
             return 1;
         }
@@ -76,7 +77,7 @@ internal static class GalleryWindow
                 }
 
                 Raylib.BeginDrawing();
-                front.Draw(world, viewport, paused: false);
+                front.Draw(world, viewport, System.Numerics.Vector2.Zero);
                 overlay.Draw(viewport);
                 if (shot is not null && frame == options.Frames)
                 {
