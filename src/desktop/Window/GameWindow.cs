@@ -50,7 +50,7 @@ public static class GameWindow
             return CommandLine.FolderInUseExitCode;
         }
 
-        if (!OpenWindow(interactive: true, errors))
+        if (!OpenWindow(interactive: true, errors, sink))
         {
             return 1;
         }
@@ -144,7 +144,7 @@ public static class GameWindow
 
         var world = game.World;
 
-        if (!OpenWindow(interactive: false, errors))
+        if (!OpenWindow(interactive: false, errors, sink))
         {
             return 1;
         }
@@ -246,7 +246,7 @@ public static class GameWindow
         }
     }
 
-    private static bool OpenWindow(bool interactive, TextWriter errors)
+    private static bool OpenWindow(bool interactive, TextWriter errors, ILogSink log)
     {
         if (!HasDisplay())
         {
@@ -255,7 +255,7 @@ public static class GameWindow
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DrawingLibraryLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
         if (interactive)
         {
