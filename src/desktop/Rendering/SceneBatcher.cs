@@ -106,6 +106,12 @@ public sealed class SceneBatcher
         var mesh = renderer.Mesh!;
         var mat = renderer.SharedMaterial;
         var baseColor = mat?.Color ?? Color.White;
+        // A "_Tint" colour (a flash plane's) tints the main colour, its alpha fading the whole mesh.
+        if (mat is not null && mat.Colors.TryGetValue("_Tint", out var tint))
+        {
+            baseColor = Multiply(baseColor, tint);
+        }
+
         var glow = mat is not null && string.Equals(mat.Shader, "Aura", StringComparison.Ordinal) ? 0.6f : 0f;
         var toWorld = renderer.Transform.LocalToWorldMatrix;
         var parts = mesh.Parts;

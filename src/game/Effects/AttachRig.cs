@@ -11,10 +11,10 @@ namespace Corvane;
 public class AttachRig : Behaviour
 {
     /// <summary>Root of the main skeleton that is searched for joints (set in the scene).</summary>
-    internal Transform _parentJoint = null!;
+    public Transform _parentJoint = null!;
 
     /// <summary>Root of the prop's hierarchy whose bones are moved (set in the scene).</summary>
-    internal Transform _prop = null!;
+    public Transform _prop = null!;
 
     /// <summary>Moves every bone of the prop that has a joint of its name under that joint.</summary>
     protected override void Start()
