@@ -13,8 +13,8 @@ public sealed class BossHitFeedback : Behaviour
     /// <summary>The transform that is shaken (the boss's root, which no animation moves).</summary>
     public Transform shaken = null!;
 
-    /// <summary>The tint at the height of the flash.</summary>
-    public Color hitColor = new(1f, 0.55f, 0.5f, 1f);
+    /// <summary>The tint at the height of the flash; above 1 it brightens the body before the drawing clamps it.</summary>
+    public Color hitColor = new(2.2f, 1.5f, 1.5f, 1f);
 
     /// <summary>Largest jolt per axis.</summary>
     public Vector3 shakeStrength = new(0.14f, 0.05f, 0.06f);
