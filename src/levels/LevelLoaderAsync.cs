@@ -47,6 +47,8 @@ public class LevelLoaderAsync : Behaviour
         if (Liveness.IsLive(old))
         {
             World.Destroy(old);
+            // The routine outlives this step (its host keeps finished routines a while): it must not keep the old level alive.
+            old = null;
             yield return null;
         }
 

@@ -34,6 +34,10 @@ public class LevelSaveManager : Behaviour
     /// <summary>Whether the stored entries were read in this run.</summary>
     internal bool initialized;
 
+    // The level number's key, made once per save key so counting a level advance builds no text.
+    private string? playedKey;
+    private string? playedKeyOf;
+
     /// <summary>Indices of the tutorial levels; without a list nothing is skipped. The level driver sets it.</summary>
     public SharedIntList? tutorialLevels { get; set; }
 
@@ -42,7 +46,7 @@ public class LevelSaveManager : Behaviour
     {
         var storage = World.Storage;
         currentLevel.Value = storage.GetInt(saveKey, 0);
-        var played = storage.GetInt(saveKey + PlayedSuffix, 0);
+        var played = storage.GetInt(PlayedKey, 0);
         levelsPlayed.Value = played != 0 ? played : currentLevel.Value >= 1 ? currentLevel.Value : 1;
         initialized = true;
     }
@@ -93,7 +97,21 @@ public class LevelSaveManager : Behaviour
     public void UpdatePlayerTotalLevel()
     {
         levelsPlayed.Value += 1;
-        World.Storage.SetInt(saveKey + PlayedSuffix, levelsPlayed.Value);
+        World.Storage.SetInt(PlayedKey, levelsPlayed.Value);
+    }
+
+    private string PlayedKey
+    {
+        get
+        {
+            if (!ReferenceEquals(playedKeyOf, saveKey))
+            {
+                playedKeyOf = saveKey;
+                playedKey = saveKey + PlayedSuffix;
+            }
+
+            return playedKey!;
+        }
     }
 
     private int StepOverTutorials(int index, int count)

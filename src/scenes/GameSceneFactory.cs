@@ -3,14 +3,15 @@ using Corvane.Engine;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 using Corvane.Scenes.Battle;
+using Corvane.Scenes.Shell;
 using Corvane.Scenes.Channels;
 using Corvane.Scenes.Content;
 
 namespace Corvane.Scenes;
 
 /// <summary>
-/// Builds the game scene, the part of the game that lives across levels: the game flow, the level runner, the
-/// camera and the overlay, and wires their answers, one line per answer and one method per subsystem.
+/// Builds the game scene, the part of the game that lives across levels: the game flow, the camera and the level
+/// shell, and wires their answers, one line per answer and one method per subsystem.
 /// </summary>
 internal static class GameSceneFactory
 {
@@ -39,7 +40,7 @@ internal static class GameSceneFactory
     }
 
     /// <summary>Builds and wires the game scene in <paramref name="world"/>.</summary>
-    public static GameScene Build(World world, GameContent content, GameChannels ch, IReadOnlyList<Template> levels)
+    public static GameScene Build(World world, GameContent content, GameChannels ch)
     {
         using (world.SuspendCreation())
         {
@@ -54,24 +55,10 @@ internal static class GameSceneFactory
             flow.RequestReloadLevel = ch.Battle.ReloadRequest;
             flow.gameState = ch.Battle.GameState;
 
-            var runner = game.AddComponent<LevelRunner>();
-            runner.levels.AddRange(levels);
-            runner.onLevelLoaded = ch.Levels.LevelLoaded;
-            runner.currentLevelObject = ch.Levels.LiveLevelObject;
-
-            var advance = game.AddComponent<LevelEndAdvance>();
-            advance.flow = flow;
-            advance.delay = content.Tuning.EndPanelDelay + 1.5f;
-
             BuildCamera(world);
-            var overlay = UiBuild.Canvas(world, "Outcome UI", game.Transform, sortOrder: 10);
-            var banner = BuildBanner(world, overlay);
-            var hint = BuildHint(world, overlay);
-
+            var shell = ShellFactory.Build(world, content, ch, game, flow);
             WireFlow(ch, flow);
-            WireLevels(ch, runner, advance);
-            WireInterface(ch, banner, hint);
-            return new GameScene(flow, runner, advance);
+            return new GameScene(flow, shell);
         }
     }
 
@@ -81,30 +68,6 @@ internal static class GameSceneFactory
         ch.Levels.LevelLoaded.Bind(flow, flow.OnLevelLoaded);
         ch.Battle.BattleWon.Bind(flow, flow.LevelWin);
         ch.Battle.BattleLost.Bind(flow, flow.LevelFail);
-    }
-
-    // Levels: requests reach the runner; a finished level moves on by itself after a pause.
-    private static void WireLevels(GameChannels ch, LevelRunner runner, LevelEndAdvance advance)
-    {
-        ch.Levels.LevelRequest.Bind(runner, runner.Play);
-        ch.Battle.NextLevelRequest.Bind(runner, runner.PlayNext);
-        ch.Battle.ReloadRequest.Bind(runner, runner.Replay);
-        ch.Battle.LevelWon.Bind(advance, advance.OnLevelEnded);
-        ch.Battle.LevelLost.Bind(advance, advance.OnLevelEnded);
-    }
-
-    // Interface: the outcome line until the next level loads; the hint from the level's start until the first
-    // press, the level's end or a request for another level, whichever comes first.
-    private static void WireInterface(GameChannels ch, OutcomeBanner banner, TutorialHintLine hint)
-    {
-        ch.Levels.LevelLoaded.Bind(banner, banner.Hide);
-        ch.Battle.LevelWon.Bind(banner, banner.ShowWin);
-        ch.Battle.LevelLost.Bind(banner, banner.ShowLoss);
-        ch.Battle.TutorialShown.Bind(hint, hint.Show);
-        ch.Battle.TutorialHidden.Bind(hint, hint.Hide);
-        ch.Battle.LevelWon.Bind(hint, hint.Hide);
-        ch.Battle.LevelLost.Bind(hint, hint.Hide);
-        ch.Levels.LevelRequest.Bind(hint, hint.Hide);
     }
 
     private static void BuildCamera(World world)
@@ -123,26 +86,6 @@ internal static class GameSceneFactory
         fit.referenceAspectRatio = 9f / 16f;
     }
 
-    private static OutcomeBanner BuildBanner(World world, Engine.UI.Canvas overlay)
-    {
-        var band = UiBuild.Image(world, "Outcome Band", overlay.Transform, UiBuild.Center, new Vector2(0f, 260f), new Vector2(720f, 140f), null, new Color(0.08f, 0.05f, 0.15f, 0.6f));
-        var line = UiBuild.Label(world, "Outcome", band.Transform, UiBuild.Center, Vector2.Zero, new Vector2(680f, 120f), string.Empty, 64f, new Color(1f, 0.93f, 0.45f));
-        band.GameObject.SetActive(false);
-        var banner = overlay.GameObject.AddComponent<OutcomeBanner>();
-        banner.label = line;
-        banner.band = band;
-        return banner;
-    }
-
-    private static TutorialHintLine BuildHint(World world, Engine.UI.Canvas overlay)
-    {
-        var label = UiBuild.Label(world, "Tutorial Hint", overlay.Transform, UiBuild.Center, new Vector2(0f, 420f), new Vector2(700f, 60f), string.Empty, 30f, new Color(0.2f, 0.14f, 0.36f));
-        label.GameObject.SetActive(false);
-        var hint = overlay.GameObject.AddComponent<TutorialHintLine>();
-        hint.label = label;
-        return hint;
-    }
-
     /// <summary>The game scene's components that the session reaches.</summary>
-    public sealed record GameScene(GameManager Flow, LevelRunner Runner, LevelEndAdvance Advance);
+    public sealed record GameScene(GameManager Flow, ShellScene Shell);
 }

@@ -2,14 +2,16 @@ using Corvane.Engine;
 using Corvane.Engine.Objects;
 using Corvane.Scenes.Channels;
 using Corvane.Scenes.Content;
+using Corvane.Scenes.Shell;
 
 namespace Corvane.Scenes;
 
 /// <summary>
 /// One running game: the world, every channel, the game scene and the level templates, built from the content.
 /// Every host plays through it: the window, the screenshot command, the simulator, the benchmarks and the tests.
-/// A host makes one with <see cref="Create"/>, asks for a level with <see cref="PlayLevel"/> and steps it with
-/// <see cref="Step"/>; nothing else drives the levels.
+/// A host makes one with <see cref="Create"/> and steps it with <see cref="Step"/>: the level driver starts at the
+/// stored level and the player moves on through the end panels; tools may choose the level with
+/// <see cref="PlayLevel"/>.
 /// <para>To add a component to every level: build it in <c>LevelTemplateFactory.BuildLevel</c> (or, for the game
 /// scene that lives across levels, in <c>GameSceneFactory.Build</c>), give its channel fields the catalogue's
 /// instances (<c>ch.Battle.TargetCode</c>, <c>ch.Levels.LevelLoaded</c>, ...), and write each answer it gives as one
@@ -49,18 +51,36 @@ public sealed class GameSession
     /// <summary>The live level object, or null before the first level is built.</summary>
     public GameObject? LiveLevel => Channels.Levels.LiveLevelObject.Value;
 
-    /// <summary>The position in the level list of the level being played, or -1 before the first request.</summary>
-    public int CurrentLevelIndex => scene.Runner.CurrentIndex;
+    /// <summary>The level index (position in the level list) the progress store last announced.</summary>
+    public int CurrentLevelIndex => Channels.Levels.CurrentLevelIndex.Value;
 
-    /// <summary>Game seconds between a level's outcome and the move on to the next (or the same) level.</summary>
-    public float AdvanceDelay => scene.Advance.delay;
+    /// <summary>The player-facing level number: 1 for the first level ever played, one more per level advance.</summary>
+    public int LevelNumber => Channels.Levels.LevelsPlayed.Value;
 
-    /// <summary>Whether a finished level closes on its own after a pause; see <see cref="GameSessionOptions.AdvancesByItself"/>.</summary>
-    public bool AdvancesByItself
+    /// <summary>The level shell: level manager, panels, fade, label, hint and feedback.</summary>
+    public ShellScene Shell => scene.Shell;
+
+    /// <summary>Whether the win or the lose panel is shown.</summary>
+    public bool EndPanelShown => scene.Shell.EndScreen.IsShown;
+
+    /// <summary>Whether the pause panel is open.</summary>
+    public bool IsPaused => Channels.Interface.PausePanelOpen.Value;
+
+    /// <summary>Presses the shown end panel's button, as a click does; false when no panel is shown.</summary>
+    public bool DismissEndPanel()
     {
-        get => scene.Advance.Enabled;
-        set => scene.Advance.Enabled = value;
+        var button = scene.Shell.EndScreen.ShownButton;
+        if (button is null)
+        {
+            return false;
+        }
+
+        button.Click();
+        return true;
     }
+
+    /// <summary>Presses the pause button, as a click does (the Esc key); nothing happens while the button is hidden.</summary>
+    public void PressPause() => scene.Shell.PauseButton.Click();
 
     /// <summary>Builds a new world and the whole game in it from <paramref name="content"/>.</summary>
     public static GameSession Create(GameContent content, GameSessionOptions options)
@@ -73,19 +93,41 @@ public sealed class GameSession
             Storage = options.Storage,
             IsDevelopmentBuild = options.IsDevelopmentBuild,
             LogSinks = options.LogSinks,
+            Haptics = options.Haptics,
+            Audio = options.Audio,
+            ProgressionSink = options.ProgressionSink,
         });
         var channels = new GameChannels(content.Tuning);
         var levels = GameSceneFactory.BuildLevels(content, channels);
-        var scene = GameSceneFactory.Build(world, content, channels, levels);
-        scene.Advance.Enabled = options.AdvancesByItself;
+        var scene = GameSceneFactory.Build(world, content, channels);
         return new GameSession(world, content, channels, levels, scene);
     }
 
     /// <summary>
-    /// Asks for level <paramref name="index"/> of the level list (wrapped into it) through the level request: the
-    /// live level goes at the end of the next frame and the new one is built the frame after.
+    /// Asks for level <paramref name="index"/> of the level list. Before the first frame it becomes the level the
+    /// game starts at, in place of the stored one; later it is requested like any level: the screen covers, the live
+    /// level goes and the new one is built and uncovered. The progress store wraps the index and, once the set has
+    /// been completed, steps over tutorial levels.
     /// </summary>
-    public void PlayLevel(int index) => Channels.Levels.LevelRequest.Raise(index);
+    public void PlayLevel(int index)
+    {
+        var shell = scene.Shell;
+        if (shell.Driver.saveManager is null)
+        {
+            // The driver has not started: a forced start level holds once the store has read its entries.
+            if (!shell.Store.initialized)
+            {
+                shell.Store.LoadPlayerSave();
+            }
+
+            shell.Driver.forceLevel = true;
+            shell.Driver.forceLevelIndex = index;
+            return;
+        }
+
+        Channels.Levels.CurrentLevelIndex.Value = index;
+        Channels.Levels.LevelRequest.Raise(index);
+    }
 
     /// <summary>Steps the game by <paramref name="realSeconds"/> of real time.</summary>
     public void Step(float realSeconds) => World.Step(realSeconds);

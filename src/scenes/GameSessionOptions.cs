@@ -1,4 +1,7 @@
+using Corvane.Engine.Analytics;
+using Corvane.Engine.Audio;
 using Corvane.Engine.Diagnostics;
+using Corvane.Engine.Haptics;
 using Corvane.Engine.Storage;
 
 namespace Corvane.Scenes;
@@ -21,9 +24,12 @@ public sealed class GameSessionOptions
     /// <summary>Sinks that receive the game's log from the first line on.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
-    /// <summary>
-    /// Whether a finished level closes on its own after a pause and the next (or the same) level follows. Tools
-    /// that choose every level themselves switch it off.
-    /// </summary>
-    public bool AdvancesByItself { get; init; } = true;
+    /// <summary>The haptics back end; a recording one when not given.</summary>
+    public IHaptics? Haptics { get; init; }
+
+    /// <summary>The audio back end; a recording one when not given.</summary>
+    public IAudioOutput? Audio { get; init; }
+
+    /// <summary>Where analytics events go; without one the game has no analytics instance and reports nothing.</summary>
+    public IProgressionSink? ProgressionSink { get; init; }
 }

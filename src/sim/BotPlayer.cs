@@ -9,7 +9,7 @@ namespace Corvane.Sim;
 /// A player for the simulator. It watches the game as a player would: when a warrior reaches the crafting
 /// spot it reads the target the balloon shows, then taps the matching piece buttons, one tap interval apart,
 /// through the same click a pointer makes. With a mistake rate it sometimes taps a wrong piece of the same
-/// kind first and then corrects it.
+/// kind first and then corrects it. When a level's end panel shows, it presses the panel's button.
 /// </summary>
 public sealed class BotPlayer : Behaviour
 {
@@ -20,6 +20,7 @@ public sealed class BotPlayer : Behaviour
     private readonly List<Button> buttons = new(16);
     private int nextTap;
     private float untilTap;
+    private float untilDismiss = -1f;
 
     /// <summary>The target the balloon shows.</summary>
     public SharedString targetCode = null!;
@@ -39,6 +40,12 @@ public sealed class BotPlayer : Behaviour
     /// <summary>The bot's own dice, so its mistakes do not change the game's draws.</summary>
     public RandomSource dice = new(1);
 
+    /// <summary>The win and lose panels, whose button the bot presses once it has read them.</summary>
+    public Corvane.Scenes.Shell.EndScreenView endScreen = null!;
+
+    /// <summary>Game seconds the bot looks at an end panel before pressing its button.</summary>
+    public float readPanelSeconds = 0.5f;
+
     /// <summary>Taps made since the counter was last reset.</summary>
     public int Taps { get; set; }
 
@@ -53,9 +60,21 @@ public sealed class BotPlayer : Behaviour
     /// <summary>Stops tapping, for the end of a level.</summary>
     public void StopTapping() => plan.Clear();
 
+    /// <summary>Called when an end panel shows: the bot presses its button after reading it.</summary>
+    public void OnEndPanelShown() => untilDismiss = readPanelSeconds;
+
     /// <inheritdoc />
     protected override void Update()
     {
+        if (untilDismiss >= 0f)
+        {
+            untilDismiss -= World.Time.DeltaTime;
+            if (untilDismiss < 0f)
+            {
+                endScreen.ShownButton?.Click();
+            }
+        }
+
         if (nextTap >= plan.Count)
         {
             return;

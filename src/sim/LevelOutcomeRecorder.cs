@@ -1,15 +1,31 @@
+using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Sim;
 
-/// <summary>Notes when a level's gameplay started and how it ended, for the simulator's report.</summary>
+/// <summary>
+/// Follows each level for the simulator's report: which level started (number and index) and when, how it ended,
+/// and when its result was stored, which is when the progress store announces the level that follows it.
+/// </summary>
 public sealed class LevelOutcomeRecorder : Behaviour
 {
+    /// <summary>The level number.</summary>
+    public SharedInt levelsPlayed = null!;
+
+    /// <summary>The level index.</summary>
+    public SharedInt currentLevel = null!;
+
     /// <summary>Game time at which gameplay started.</summary>
     public double StartedAt { get; private set; }
 
     /// <summary>Game time at which the level ended.</summary>
     public double EndedAt { get; private set; }
+
+    /// <summary>Level number of the level being played.</summary>
+    public int Number { get; private set; }
+
+    /// <summary>Level index of the level being played, or -1 before the first.</summary>
+    public int Index { get; private set; } = -1;
 
     /// <summary>True once the level was won; false after a loss; null while it runs.</summary>
     public bool? Won { get; private set; }
@@ -17,22 +33,34 @@ public sealed class LevelOutcomeRecorder : Behaviour
     /// <summary>True when a loss was raised after the level had been won.</summary>
     public bool LostAfterWin { get; private set; }
 
-    /// <summary>Forgets the last level.</summary>
-    public void Reset()
+    /// <summary>True once the level's outcome is stored (the next level or the retry has been announced).</summary>
+    public bool Stored { get; private set; }
+
+    /// <summary>Answer to gameplay start: a new level is followed.</summary>
+    public void OnGameplayStart()
     {
         Won = null;
         LostAfterWin = false;
+        Stored = false;
         StartedAt = World.Time.Time;
+        Number = levelsPlayed.Value;
+        Index = currentLevel.Value;
     }
-
-    /// <summary>Answer to gameplay start.</summary>
-    public void OnGameplayStart() => StartedAt = World.Time.Time;
 
     /// <summary>Answer to level won.</summary>
     public void OnLevelWon() => End(true);
 
     /// <summary>Answer to level lost.</summary>
     public void OnLevelLost() => End(false);
+
+    /// <summary>Answer to the store's announcement: an ended level's result is now stored.</summary>
+    public void OnIndexAnnounced()
+    {
+        if (Won is not null)
+        {
+            Stored = true;
+        }
+    }
 
     private void End(bool won)
     {

@@ -1,10 +1,15 @@
 using System.Globalization;
+using Corvane.Engine.Analytics;
 using Corvane.Engine.Diagnostics;
+using Corvane.Engine.Storage;
 using Corvane.Scenes.Content;
 
 namespace Corvane.Sim;
 
-/// <summary>Plays levels headless with the bot player, one level object at a time, and reports each outcome.</summary>
+/// <summary>
+/// Plays the game headless with the bot player, through the level shell: it starts where the stored progress says,
+/// and reports each level once its result is stored.
+/// </summary>
 public sealed class SimRunner
 {
     private readonly GameContent content;
@@ -19,24 +24,33 @@ public sealed class SimRunner
         this.options = options ?? throw new ArgumentNullException(nameof(options));
     }
 
-    /// <summary>Runs the levels, writing one line each and a summary; returns the results.</summary>
-    public IReadOnlyList<SimLevelResult> Run(TextWriter output, ILogSink? log = null)
+    /// <summary>
+    /// Plays <see cref="SimOptions.Levels"/> levels, writing one line each (flushed at once) and a summary; returns
+    /// the results. The progress goes to <paramref name="storage"/> and analytics events to <paramref name="analytics"/>.
+    /// A level that runs out of time ends the run.
+    /// </summary>
+    public IReadOnlyList<SimLevelResult> Run(TextWriter output, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var session = new SimSession(content, options, developmentBuild, log);
+        var session = new SimSession(content, options, developmentBuild, log, storage, analytics);
         var results = new List<SimLevelResult>();
-        for (var i = 0; i < options.Levels; i++)
+        while (results.Count < options.Levels)
         {
-            session.BeginLevel(i % content.Levels.Count);
             while (!session.StepFrame())
             {
             }
 
-            var result = session.FinishLevel();
+            var result = session.TakeResult();
             results.Add(result);
             output.WriteLine(result.ToString());
+            output.Flush();
+            if (result.TimedOut)
+            {
+                break;
+            }
         }
 
+        session.Game.Quit();
         var wins = results.Count(r => r.Won);
         var reversed = results.Count(r => r.LostAfterWin);
         var summary = string.Create(CultureInfo.InvariantCulture, $"{results.Count} levels: {wins} won, {results.Count - wins} lost");

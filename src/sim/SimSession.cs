@@ -1,6 +1,8 @@
 using Corvane.Engine;
+using Corvane.Engine.Analytics;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Storage;
 using Corvane.Engine.Timing;
 using Corvane.Scenes;
 using Corvane.Scenes.Content;
@@ -8,10 +10,9 @@ using Corvane.Scenes.Content;
 namespace Corvane.Sim;
 
 /// <summary>
-/// A headless game session with the bot player in it. Levels are played one at a time: <see cref="BeginLevel"/>,
-/// then <see cref="StepFrame"/> until it reports the end, then <see cref="FinishLevel"/>. A level ends a pause
-/// after its outcome (the pause the window shows before it moves on), so an outcome that changes during that
-/// pause is seen and reported.
+/// A headless game session with the bot player in it. The game runs as a player sees it: the level driver starts
+/// at the stored level, the bot taps the pieces and dismisses each end panel, and the shell moves on. Step it with
+/// <see cref="StepFrame"/> until it reports a finished level, then take that level's report with <see cref="TakeResult"/>.
 /// </summary>
 public sealed class SimSession
 {
@@ -23,12 +24,9 @@ public sealed class SimSession
 
     private readonly BotPlayer bot;
     private readonly LevelOutcomeRecorder recorder;
-    private readonly float afterOutcome;
-    private int played;
-    private double limit;
 
     /// <summary>Builds the game session and the bot; <paramref name="developmentBuild"/> is the host's build flag.</summary>
-    public SimSession(GameContent content, SimOptions options, bool developmentBuild, ILogSink? log = null)
+    public SimSession(GameContent content, SimOptions options, bool developmentBuild, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(options);
@@ -37,10 +35,9 @@ public sealed class SimSession
             IsDevelopmentBuild = developmentBuild,
             Seed = options.Seed,
             LogSinks = log is null ? [] : [log],
-            // The simulator chooses each level itself.
-            AdvancesByItself = false,
+            Storage = storage,
+            ProgressionSink = analytics,
         });
-        afterOutcome = Game.AdvanceDelay;
         var ch = Game.Channels;
         using (World.SuspendCreation())
         {
@@ -50,18 +47,24 @@ public sealed class SimSession
             bot.targetCode = ch.Battle.TargetCode;
             bot.piecesCode = ch.Battle.PiecesCode;
             bot.currentLevel = ch.Levels.LiveLevelObject;
+            bot.endScreen = Game.Shell.EndScreen;
             bot.tapInterval = options.TapInterval;
             bot.mistakeRate = options.MistakeRate;
             bot.dice = new RandomSource(unchecked((options.Seed * 7919) + 17));
             recorder = player.AddComponent<LevelOutcomeRecorder>();
+            recorder.levelsPlayed = ch.Levels.LevelsPlayed;
+            recorder.currentLevel = ch.Levels.CurrentLevelIndex;
         }
 
         ch.Battle.WarriorAtCraftingSpot.Bind(bot, bot.OnWarriorReady);
         ch.Battle.LevelWon.Bind(bot, bot.StopTapping);
         ch.Battle.LevelLost.Bind(bot, bot.StopTapping);
+        ch.Interface.WinScreen.Bind(bot, bot.OnEndPanelShown);
+        ch.Interface.LoseScreen.Bind(bot, bot.OnEndPanelShown);
         ch.Battle.GameplayStart.Bind(recorder, recorder.OnGameplayStart);
         ch.Battle.LevelWon.Bind(recorder, recorder.OnLevelWon);
         ch.Battle.LevelLost.Bind(recorder, recorder.OnLevelLost);
+        ch.Levels.LevelIndexReady.Bind(recorder, recorder.OnIndexAnnounced);
     }
 
     /// <summary>The game session.</summary>
@@ -70,32 +73,33 @@ public sealed class SimSession
     /// <summary>The world the game runs in.</summary>
     public World World => Game.World;
 
-    /// <summary>Starts level <paramref name="index"/> of the level list.</summary>
-    public void BeginLevel(int index)
-    {
-        recorder.Reset();
-        bot.Taps = 0;
-        Game.PlayLevel(index);
-        limit = World.Time.Time + LevelTimeLimit;
-    }
+    /// <summary>
+    /// Plays level <paramref name="index"/> next instead of the level the shell would move on to: before the first
+    /// frame it is where the game starts; later the level is requested and replaces the one being loaded.
+    /// </summary>
+    public void BeginLevel(int index) => Game.PlayLevel(index);
 
-    /// <summary>Steps one frame; true once the level's outcome is a pause old, or the level ran out of time.</summary>
+    /// <summary>Steps one frame; true once a level's result is stored, or the level ran out of time.</summary>
     public bool StepFrame()
     {
         Game.Step(FrameSeconds);
-        return (recorder.Won is not null && World.Time.Time >= recorder.EndedAt + afterOutcome) || World.Time.Time >= limit;
+        return recorder.Stored || (recorder.Index >= 0 && recorder.Won is null && World.Time.Time >= recorder.StartedAt + LevelTimeLimit);
     }
 
-    /// <summary>Ends the level's play and tells how it went.</summary>
-    public SimLevelResult FinishLevel()
+    /// <summary>The report of the level that just finished; the bot's tap count starts again.</summary>
+    public SimLevelResult FinishLevel() => TakeResult();
+
+    /// <summary>The report of the level that just finished; the bot's tap count starts again.</summary>
+    public SimLevelResult TakeResult()
     {
-        bot.StopTapping();
         var timedOut = recorder.Won is null;
         var seconds = (timedOut ? World.Time.Time : recorder.EndedAt) - recorder.StartedAt;
-        var index = Game.CurrentLevelIndex;
-        return new SimLevelResult(++played, index, Game.Content.Levels[index].Name, recorder.Won == true, timedOut, seconds, bot.Taps)
+        var result = new SimLevelResult(recorder.Number, recorder.Index, Game.Content.Levels[recorder.Index].Name, recorder.Won == true, timedOut, seconds, bot.Taps)
         {
             LostAfterWin = recorder.LostAfterWin,
         };
+        bot.Taps = 0;
+        recorder.OnGameplayStart();
+        return result;
     }
 }

@@ -86,6 +86,14 @@ public static class PrimitiveGeometry
         return b.Build();
     }
 
+    /// <summary>A flat round disc of diameter 1 in the plane y = 0, facing up: a shadow on the ground.</summary>
+    public static GeometryData FlatDisc()
+    {
+        var b = new Builder();
+        Disc(b, 0f, Vector3.UnitY, Slices);
+        return b.Build();
+    }
+
     private static GeometryData Plane()
     {
         var b = new Builder();

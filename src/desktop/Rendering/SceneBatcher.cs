@@ -17,7 +17,9 @@ namespace Corvane.Desktop.Rendering;
 /// </summary>
 public sealed class SceneBatcher
 {
-    private static readonly Color ShadowColor = new(0.05f, 0.08f, 0.04f, 0.3f);
+    // A shadow is a flat disc as dark as two see-through layers of 0.3 (1 - 0.7 x 0.7): the look of a flattened ball.
+    private static readonly Color ShadowColor = new(0.05f, 0.08f, 0.04f, 0.51f);
+    private static readonly GeometryData ShadowDisc = PrimitiveGeometry.FlatDisc();
 
     // Farthest first, so nearer see-through things are laid over farther ones.
     private static readonly Comparison<SeeThrough> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
@@ -97,7 +99,8 @@ public sealed class SceneBatcher
         for (var i = 0; i < seeThrough.Count; i++)
         {
             var item = seeThrough[i];
-            Blended.Append(geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth)), item.ToWorld, ColorBytes.From(item.Color), item.Glow);
+            var shape = item.IsShadow ? ShadowDisc : geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth));
+            Blended.Append(shape, item.ToWorld, ColorBytes.From(item.Color), item.Glow);
         }
     }
 
@@ -185,7 +188,7 @@ public sealed class SceneBatcher
         var size = new Vector3(reach * 1.7f, 0.01f, reach * 1.5f);
         var at = new Vector3(root.X, 0.02f, root.Z);
         var matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
-        seeThrough.Add(new SeeThrough(matrix, PrimitiveShape.Sphere, size, ShadowColor, 1f, Vector3.Dot(at - eye, forward)));
+        seeThrough.Add(new SeeThrough(matrix, PrimitiveShape.Sphere, size, ShadowColor, 1f, Vector3.Dot(at - eye, forward), IsShadow: true));
     }
 
     private void AddLine(LineRenderer line, Vector3 eye, Vector3 forward)
@@ -275,5 +278,5 @@ public sealed class SceneBatcher
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private readonly record struct SeeThrough(Matrix4x4 ToWorld, PrimitiveShape Shape, Vector3 Size, Color Color, float Glow, float Depth);
+    private readonly record struct SeeThrough(Matrix4x4 ToWorld, PrimitiveShape Shape, Vector3 Size, Color Color, float Glow, float Depth, bool IsShadow = false);
 }

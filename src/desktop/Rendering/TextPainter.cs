@@ -6,15 +6,61 @@ using RlColor = Raylib_cs.Color;
 namespace Corvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws and measures text with the drawing library's built-in font, scaled to any size. Text is encoded into a
-/// kept buffer, so drawing allocates nothing once the buffer has grown.
+/// Draws and measures text with the game's TrueType font (rendered once, large, and scaled smoothly to any size),
+/// or with the drawing library's built-in font when none is loaded. Text is encoded into a kept buffer, so drawing
+/// allocates nothing once the buffer has grown.
 /// </summary>
-internal sealed unsafe class TextPainter
+internal sealed unsafe class TextPainter : IDisposable
 {
     // The built-in font is drawn 10 pixels high; its letter spacing grows with the size.
     private const float BaseSize = 10f;
 
+    // The TrueType font is rasterized at this pixel height; smaller sizes are scaled down from it.
+    private const int RasterSize = 96;
+
     private byte[] buffer = new byte[256];
+    private Font font;
+    private bool ownFont;
+
+    /// <summary>A painter with the built-in font.</summary>
+    public TextPainter()
+    {
+        font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>A painter with the TrueType font at <paramref name="fontPath"/>; the built-in font when it cannot be read.</summary>
+    public TextPainter(string fontPath)
+        : this()
+    {
+        if (!File.Exists(fontPath))
+        {
+            return;
+        }
+
+        var loaded = Raylib.LoadFontEx(fontPath, RasterSize, null!, 0);
+        if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
+        {
+            return;
+        }
+
+        Raylib.GenTextureMipmaps(ref loaded.Texture);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        font = loaded;
+        ownFont = true;
+    }
+
+    /// <summary>Whether the TrueType font is in use.</summary>
+    public bool HasOwnFont => ownFont;
+
+    public void Dispose()
+    {
+        if (ownFont)
+        {
+            Raylib.UnloadFont(font);
+            ownFont = false;
+            font = Raylib.GetFontDefault();
+        }
+    }
 
     /// <summary>Width and height in pixels of one line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
@@ -26,7 +72,7 @@ internal sealed unsafe class TextPainter
 
         fixed (byte* bytes = Encode(text))
         {
-            return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)bytes, size, Spacing(size));
+            return Raylib.MeasureTextEx(font, (sbyte*)bytes, size, Spacing(size));
         }
     }
 
@@ -40,11 +86,11 @@ internal sealed unsafe class TextPainter
 
         fixed (byte* bytes = Encode(text))
         {
-            Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)bytes, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), color);
+            Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), color);
         }
     }
 
-    private static float Spacing(float size) => MathF.Max(1f, MathF.Round(size / BaseSize));
+    private float Spacing(float size) => ownFont ? 0f : MathF.Max(1f, MathF.Round(size / BaseSize));
 
     private byte[] Encode(ReadOnlySpan<char> text)
     {

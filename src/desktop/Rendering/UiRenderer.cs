@@ -63,6 +63,12 @@ internal sealed class UiRenderer
     private void DrawImage(Image image, ScreenRect screen, Viewport viewport, Vector2 window)
     {
         var color = image.Color;
+        if (image.Material is { } material && material.Shader == Scenes.Shell.ShellArt.FadeShader)
+        {
+            // The screen fade's cover: its progress is how far the overlay hides the game.
+            color = color with { A = color.A * Math.Clamp(material.GetFloat("_Progress"), 0f, 1f) };
+        }
+
         if (color.A <= 0f)
         {
             return;

@@ -63,6 +63,9 @@ public static class SpriteArt
             case SpriteKind.Balloon:
                 PaintBalloon(painter);
                 break;
+            case SpriteKind.Panel or SpriteKind.WideButton or SpriteKind.PauseIcon or SpriteKind.Switch or SpriteKind.Hand:
+                ShellSpriteArt.Paint(recipe, painter);
+                break;
             default:
                 PaintChecker(target);
                 break;

@@ -23,6 +23,17 @@ public sealed class SpriteCatalog
         Register(SceneSprites.ButtonNormal, new SpriteRecipe(SpriteKind.ButtonNormal));
         Register(SceneSprites.ButtonPressed, new SpriteRecipe(SpriteKind.ButtonPressed));
         Register(SceneSprites.Balloon, new SpriteRecipe(SpriteKind.Balloon));
+        Register(Scenes.Shell.ShellArt.Panel, new SpriteRecipe(SpriteKind.Panel), 560, 600);
+        Register(Scenes.Shell.ShellArt.WideButton, new SpriteRecipe(SpriteKind.WideButton), 360, 110);
+        Register(Scenes.Shell.ShellArt.Ribbon, new SpriteRecipe(SpriteKind.WideButton), 520, 130);
+        Register(Scenes.Shell.ShellArt.HintBand, new SpriteRecipe(SpriteKind.WideButton), 600, 80);
+        Register(Scenes.Shell.ShellArt.PauseUp, new SpriteRecipe(SpriteKind.PauseIcon, 0), 96, 96);
+        Register(Scenes.Shell.ShellArt.PauseDown, new SpriteRecipe(SpriteKind.PauseIcon, 1), 96, 96);
+        Register(Scenes.Shell.ShellArt.SwitchOff, new SpriteRecipe(SpriteKind.Switch, 0), 150, 80);
+        Register(Scenes.Shell.ShellArt.SwitchOn, new SpriteRecipe(SpriteKind.Switch, 1), 150, 80);
+        Register(Scenes.Shell.ShellArt.SwitchPressed, new SpriteRecipe(SpriteKind.Switch, 2), 150, 80);
+        Register(Scenes.Shell.ShellArt.HandUp, new SpriteRecipe(SpriteKind.Hand, 0), 120, 140);
+        Register(Scenes.Shell.ShellArt.HandDown, new SpriteRecipe(SpriteKind.Hand, 1), 120, 130);
     }
 
     /// <summary>The names registered, with the pixel size the content gives them.</summary>

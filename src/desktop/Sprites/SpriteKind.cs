@@ -18,5 +18,20 @@ public enum SpriteKind
     /// <summary>The speech balloon.</summary>
     Balloon,
     /// <summary>The checkerboard shown for a name nothing paints.</summary>
+    /// <summary>A rounded card behind a panel.</summary>
+    Panel,
+
+    /// <summary>A wide rounded button face in greys, tinted by its image.</summary>
+    WideButton,
+
+    /// <summary>The pause button; variant 0 closed (two bars), 1 open (a play triangle).</summary>
+    PauseIcon,
+
+    /// <summary>A sliding switch; variant 0 off, 1 on, 2 held down.</summary>
+    Switch,
+
+    /// <summary>The hint's pointing hand; variant 0 raised, 1 pressing.</summary>
+    Hand,
+
     Placeholder,
 }

@@ -15,7 +15,7 @@ namespace Corvane.Desktop.Window;
 internal sealed class FrontEnd : IDisposable
 {
     private readonly SpriteTextures sprites;
-    private readonly TextPainter text = new();
+    private readonly TextPainter text;
     private readonly SceneRenderer scene = new();
     private readonly UiRenderer ui;
     private readonly DrawCallCounter counter = new();
@@ -24,12 +24,18 @@ internal sealed class FrontEnd : IDisposable
     /// <summary>Makes what the window draws with; with <paramref name="stats"/>, frame figures are shown in the corner.</summary>
     public FrontEnd(GameContent content, World world, FrameStats? stats = null)
     {
+        sprites = new SpriteTextures(SpriteCatalog.FromContent(content.Pieces), world.Log);
+        text = new TextPainter(Path.Combine(ContentFolder.Locate(), Scenes.Shell.ShellArt.FontFile));
+        if (!text.HasOwnFont)
+        {
+            world.Log.Warning($"The font {Scenes.Shell.ShellArt.FontFile} could not be read; text is drawn in the built-in font.");
+        }
+
         if (stats is not null)
         {
             readout = new StatsReadout(stats, text);
         }
 
-        sprites = new SpriteTextures(SpriteCatalog.FromContent(content.Pieces), world.Log);
         ui = new UiRenderer(sprites, text);
         if (!scene.IsLit)
         {
@@ -51,16 +57,24 @@ internal sealed class FrontEnd : IDisposable
         return viewport;
     }
 
-    /// <summary>Draws the world, then the interface over it, then the pause veil when <paramref name="paused"/>.</summary>
-    public void Draw(World world, Viewport viewport, bool paused)
+    /// <summary>Draws the world, then the interface over it, the whole view shifted by <paramref name="nudge"/> pixels (the haptics).</summary>
+    public void Draw(World world, Viewport viewport, Vector2 nudge)
     {
         var window = WindowSize;
+        var shifted = nudge != Vector2.Zero;
+        if (shifted)
+        {
+            // The drawing area moves and the cleared window shows at the edge, as a shaken phone would.
+            Rlgl.Viewport((int)nudge.X, (int)-nudge.Y, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+
         counter.BeginFrame();
         scene.Draw(world, (int)window.X, (int)window.Y, counter);
         ui.Draw(world, viewport, window);
-        if (paused)
+        if (shifted)
         {
-            DrawPaused(viewport, window);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
         readout?.Draw(MathF.Round(MathF.Max(10f, window.Y / 60f)));
@@ -71,20 +85,7 @@ internal sealed class FrontEnd : IDisposable
     {
         scene.Dispose();
         sprites.Dispose();
+        text.Dispose();
         counter.Dispose();
-    }
-
-    private void DrawPaused(Viewport viewport, Vector2 window)
-    {
-        Raylib.DrawRectangle(0, 0, (int)window.X, (int)window.Y, new Raylib_cs.Color(16, 18, 32, 150));
-        var size = MathF.Round(MathF.Max(20f, viewport.Size.X / 9f));
-        var title = "Paused";
-        var width = text.Measure(title, size).X;
-        var center = viewport.Origin + (viewport.Size / 2f);
-        text.Draw(title, new Vector2(center.X - (width / 2f), center.Y - size), size, Raylib_cs.Color.White);
-        var hintSize = MathF.Round(size * 0.4f);
-        var hint = "Esc to play on";
-        var hintWidth = text.Measure(hint, hintSize).X;
-        text.Draw(hint, new Vector2(center.X - (hintWidth / 2f), center.Y + (size * 0.3f)), hintSize, new Raylib_cs.Color(220, 224, 240, 255));
     }
 }

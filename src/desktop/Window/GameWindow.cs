@@ -1,3 +1,5 @@
+using Corvane.Desktop.Analytics;
+using Corvane.Desktop.Feedback;
 using Corvane.Desktop.Rendering;
 using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
@@ -29,17 +31,18 @@ public static class GameWindow
     private const string Title = "Corvane";
 
     /// <summary>
-    /// Opens the window and plays from level 1 until the window is closed; the result is the exit code. With
+    /// Opens the window and plays from the stored level until the window is closed, keeping progress, switches and
+    /// analytics in <paramref name="dataDir"/> (the user's data folder when null); the result is the exit code. With
     /// <paramref name="stats"/>, frame figures are shown in the corner and summed up on <paramref name="output"/> at the end.
     /// </summary>
-    public static int Play(TextWriter errors, bool stats = false, TextWriter? output = null)
+    public static int Play(string? dataDir, TextWriter errors, bool stats = false, TextWriter? output = null)
     {
         ArgumentNullException.ThrowIfNull(errors);
         var content = GameContent.Load(ContentFolder.Locate());
         var sink = new ErrorLogSink(errors);
         var storeLog = new Log();
         storeLog.AddSink(sink);
-        var dataFolder = DataFolder.Default();
+        var dataFolder = dataDir ?? DataFolder.Default();
         using var folderLock = DataFolderLock.Take(dataFolder);
         if (folderLock.State == DataFolderLockState.InUse)
         {
@@ -47,42 +50,33 @@ public static class GameWindow
             return CommandLine.FolderInUseExitCode;
         }
 
+        if (!OpenWindow(interactive: true, errors, sink))
+        {
+            return 1;
+        }
+
+        var haptics = new ViewNudge();
+        using var audio = new RaylibAudio(storeLog);
         var game = GameSession.Create(content, new GameSessionOptions
         {
             IsDevelopmentBuild = HostBuild.IsDevelopment,
             Seed = Random.Shared.Next(),
             Storage = new FileKeyValueStore(dataFolder, storeLog),
             LogSinks = [sink],
+            Haptics = haptics,
+            Audio = audio,
+            ProgressionSink = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(dataFolder, storeLog)),
         });
         var world = game.World;
-
-        if (!OpenWindow(interactive: true, errors))
-        {
-            return 1;
-        }
-
-        using var audio = new DesktopAudio();
         var frameStats = stats ? new FrameStats() : null;
         using (var front = new FrontEnd(content, world, frameStats))
         {
             var input = new RaylibInput();
-            game.PlayLevel(0);
-            var paused = false;
-            var resumeScale = 1f;
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape))
                 {
-                    paused = !paused;
-                    if (paused)
-                    {
-                        resumeScale = world.Time.TimeScale;
-                        world.Time.TimeScale = 0f;
-                    }
-                    else
-                    {
-                        world.Time.TimeScale = resumeScale;
-                    }
+                    game.PressPause();
                 }
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -93,11 +87,13 @@ public static class GameWindow
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 frameStats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
-                input.Poll(world.Input, viewport, dt, acceptPresses: !paused);
+                input.Poll(world.Input, viewport, dt, acceptPresses: true);
                 game.Step(dt);
                 frameStats?.Stepped();
+                audio.Update();
+                haptics.Advance(dt);
                 Raylib.BeginDrawing();
-                front.Draw(world, viewport, paused);
+                front.Draw(world, viewport, haptics.Offset);
                 frameStats?.Drawn();
                 Raylib.EndDrawing();
                 frameStats?.Presented(front.DrawCalls);
@@ -148,7 +144,7 @@ public static class GameWindow
 
         var world = game.World;
 
-        if (!OpenWindow(interactive: false, errors))
+        if (!OpenWindow(interactive: false, errors, sink))
         {
             return 1;
         }
@@ -167,6 +163,7 @@ public static class GameWindow
         {
             for (var frame = 1; frame <= options.Frames && !Raylib.WindowShouldClose(); frame++)
             {
+                Stage(game, options.Scene, frame);
                 stats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 if (bot is null)
@@ -180,7 +177,7 @@ public static class GameWindow
 
                 stats?.Stepped();
                 Raylib.BeginDrawing();
-                front.Draw(world, viewport, paused: false);
+                front.Draw(world, viewport, System.Numerics.Vector2.Zero);
                 stats?.Drawn();
                 if (frame == options.Frames)
                 {
@@ -220,7 +217,36 @@ public static class GameWindow
         return saved ? 0 : 1;
     }
 
-    private static bool OpenWindow(bool interactive, TextWriter errors)
+    // Frame at which a staged moment starts: the first level is loaded and uncovered by then.
+    private const int StageFrame = 60;
+
+    // Brings the level shell to the moment a screenshot asks for: an outcome (its panel follows after its delay),
+    // the pause panel, or the fade that follows dismissing the win panel.
+    private static void Stage(GameSession game, string scene, int frame)
+    {
+        if (frame == StageFrame)
+        {
+            switch (scene)
+            {
+                case "win" or "fade":
+                    game.Flow.LevelWin();
+                    break;
+                case "lose":
+                    game.Flow.LevelFail();
+                    break;
+                case "pause":
+                    game.PressPause();
+                    break;
+            }
+        }
+
+        if (scene == "fade" && game.EndPanelShown)
+        {
+            game.DismissEndPanel();
+        }
+    }
+
+    private static bool OpenWindow(bool interactive, TextWriter errors, ILogSink log)
     {
         if (!HasDisplay())
         {
@@ -229,7 +255,7 @@ public static class GameWindow
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DrawingLibraryLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
         if (interactive)
         {

@@ -1,9 +1,23 @@
 namespace Corvane.Engine.Audio;
 
-/// <summary>The headless audio back end: nothing is heard; every request is kept in order, and each source's main voice is tracked.</summary>
+/// <summary>
+/// The headless audio back end: nothing is heard; requests are kept in order (the latest <see cref="Capacity"/> of
+/// them, so a long run neither grows without end nor allocates mid-play), and each source's main voice is tracked.
+/// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
-    private readonly List<AudioRequest> requests = new();
+    private readonly List<AudioRequest> requests;
+
+    /// <summary>Makes a recorder that keeps the latest <paramref name="capacity"/> requests.</summary>
+    public RecordingAudioOutput(int capacity = 1024)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        Capacity = capacity;
+        requests = new List<AudioRequest>(capacity);
+    }
+
+    /// <summary>How many of the latest requests are kept.</summary>
+    public int Capacity { get; }
     private readonly Dictionary<AudioSource, AudioClip> playing = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Every request, in the order made.</summary>
@@ -14,28 +28,38 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     /// <inheritdoc />
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume) =>
-        requests.Add(new AudioRequest(AudioRequestKind.OneShot, source, clip, volume));
+        Add(new AudioRequest(AudioRequestKind.OneShot, source, clip, volume));
 
     /// <inheritdoc />
     public void PlayMain(AudioSource source, AudioClip clip, float volume, bool loop)
     {
         playing[source] = clip;
-        requests.Add(new AudioRequest(AudioRequestKind.PlayMain, source, clip, volume, loop));
+        Add(new AudioRequest(AudioRequestKind.PlayMain, source, clip, volume, loop));
     }
 
     /// <inheritdoc />
     public void SetMainVolume(AudioSource source, float volume) =>
-        requests.Add(new AudioRequest(AudioRequestKind.SetVolume, source, null, volume));
+        Add(new AudioRequest(AudioRequestKind.SetVolume, source, null, volume));
 
     /// <inheritdoc />
     public void StopMain(AudioSource source)
     {
         playing.Remove(source);
-        requests.Add(new AudioRequest(AudioRequestKind.StopMain, source, null, 0f));
+        Add(new AudioRequest(AudioRequestKind.StopMain, source, null, 0f));
     }
 
     /// <inheritdoc />
     public bool IsMainPlaying(AudioSource source) => playing.ContainsKey(source);
+
+    private void Add(AudioRequest request)
+    {
+        if (requests.Count == Capacity)
+        {
+            requests.RemoveAt(0);
+        }
+
+        requests.Add(request);
+    }
 
     /// <summary>Forgets the requests recorded so far (what plays is kept).</summary>
     public void Clear() => requests.Clear();

@@ -2,11 +2,23 @@ namespace Corvane.Engine.Haptics;
 
 /// <summary>
 /// The headless haptics back end: it plays nothing and keeps every request in order, for tests and the simulator.
-/// Requests made while haptics are off globally are dropped, as a device would drop them.
+/// Requests made while haptics are off globally are dropped, as a device would drop them. It keeps the latest
+/// <see cref="Capacity"/> requests, so a long simulated run neither grows without end nor allocates mid-play.
 /// </summary>
 public sealed class RecordingHaptics : IHaptics
 {
-    private readonly List<HapticRequest> requests = new();
+    private readonly List<HapticRequest> requests;
+
+    /// <summary>Makes a recorder that keeps the latest <paramref name="capacity"/> requests.</summary>
+    public RecordingHaptics(int capacity = 1024)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        Capacity = capacity;
+        requests = new List<HapticRequest>(capacity);
+    }
+
+    /// <summary>How many of the latest requests are kept.</summary>
+    public int Capacity { get; }
 
     /// <inheritdoc />
     public bool IsEnabled { get; private set; }
@@ -36,7 +48,7 @@ public sealed class RecordingHaptics : IHaptics
     public void SetEnabled(bool enabled)
     {
         IsEnabled = enabled;
-        requests.Add(new HapticRequest(HapticRequestKind.SetEnabled, Enabled: enabled));
+        Add(new HapticRequest(HapticRequestKind.SetEnabled, Enabled: enabled));
     }
 
     /// <inheritdoc />
@@ -44,7 +56,7 @@ public sealed class RecordingHaptics : IHaptics
     {
         if (IsEnabled)
         {
-            requests.Add(new HapticRequest(HapticRequestKind.OneShot, kind));
+            Add(new HapticRequest(HapticRequestKind.OneShot, kind));
         }
     }
 
@@ -53,12 +65,22 @@ public sealed class RecordingHaptics : IHaptics
     {
         if (IsEnabled)
         {
-            requests.Add(new HapticRequest(HapticRequestKind.Continuous, Intensity: intensity, Sharpness: sharpness, Duration: duration));
+            Add(new HapticRequest(HapticRequestKind.Continuous, Intensity: intensity, Sharpness: sharpness, Duration: duration));
         }
     }
 
     /// <inheritdoc />
-    public void StopContinuous() => requests.Add(new HapticRequest(HapticRequestKind.Stop));
+    public void StopContinuous() => Add(new HapticRequest(HapticRequestKind.Stop));
+
+    private void Add(HapticRequest request)
+    {
+        if (requests.Count == Capacity)
+        {
+            requests.RemoveAt(0);
+        }
+
+        requests.Add(request);
+    }
 
     /// <summary>Forgets the requests recorded so far.</summary>
     public void Clear() => requests.Clear();

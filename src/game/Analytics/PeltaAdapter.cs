@@ -15,7 +15,7 @@ public class PeltaAdapter : Behaviour
     private const string prefix = "Level ";
 
     /// <summary>User friendly level number (greater than 0, the one that keeps increasing).</summary>
-    internal SharedInt CurrentLevel = null!;
+    public SharedInt CurrentLevel = null!;
 
     private AnalyticsService? PeltaInstance => World.Analytics;
 

@@ -1,3 +1,4 @@
+using Corvane.CorvaneUI.Runtime;
 using Corvane.Engine.Channels;
 using Corvane.Scenes.Content;
 
@@ -25,6 +26,9 @@ public sealed class InterfaceChannels
         TutorialSpeed = new("Tutorial speed", 1f);
         TutorialTextShown = new("Tutorial text shown", true);
         HideLevelLabelAtLevelEnd = new("Hide the level label at level end", true);
+        SoundRequest = new("Sound requests");
+        GameSounds = new("Game sounds");
+        EndPanelDismissed = new("End panel dismissed");
     }
 
     /// <summary>Sound switch.</summary>
@@ -71,4 +75,13 @@ public sealed class InterfaceChannels
 
     /// <summary>Hide the level label at level end.</summary>
     public ConstBool HideLevelLabelAtLevelEnd { get; }
+
+    /// <summary>Sound requests: each raise plays the sound set it carries.</summary>
+    public SharedSoundSetEvent SoundRequest { get; }
+
+    /// <summary>Every sound set of the game, in the order the designer lists them.</summary>
+    public SharedSoundSetList GameSounds { get; }
+
+    /// <summary>Raised when the player dismisses the win or lose panel.</summary>
+    public SharedEvent EndPanelDismissed { get; }
 }

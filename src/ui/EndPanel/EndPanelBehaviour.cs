@@ -1,16 +1,19 @@
-using System.Collections;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
-using Corvane.Engine.Routines;
 
 namespace Corvane.CorvaneUI.Runtime;
 
 /// <summary>
 /// A fixed delay after a level ended, raises the win screen or the lose screen event, as the shared game state
-/// says at that moment.
+/// says at that moment. Every <see cref="ShowPanel"/> gets its own reveal; a reveal still waiting is dropped when the
+/// panel's object is switched off or destroyed.
 /// </summary>
 public class EndPanelBehaviour : Behaviour
 {
+    // The reveals still waiting, as the game time each one is due; kept on the component rather than as routines so
+    // the end of a level allocates nothing.
+    private readonly List<(double At, long Frame)> due = new(4);
+
     /// <summary>The win screen; configuration for the listeners, not touched here.</summary>
     public GameObject? winPanel;
 
@@ -29,12 +32,33 @@ public class EndPanelBehaviour : Behaviour
     /// <summary>Raised for a loss.</summary>
     public SharedEvent OnActivateLoseScreen = null!;
 
-    /// <summary>Starts the reveal: after the delay the outcome is read and its screen event raised.</summary>
-    public void ShowPanel() => StartRoutine(Reveal(new WaitForSeconds(delayToShowEndPanel.Value)));
+    /// <summary>Starts a reveal: after the delay the outcome is read and its screen event raised. Returns at once.</summary>
+    public void ShowPanel() => due.Add((World.Time.Time + delayToShowEndPanel.Value, World.Time.FrameCount));
 
-    private IEnumerator Reveal(WaitForSeconds delay)
+    /// <inheritdoc />
+    protected override void Update()
     {
-        yield return delay;
+        // A reveal started this frame waits at least until the next one, as a routine would.
+        var now = World.Time.Time;
+        var frame = World.Time.FrameCount;
+        for (var i = 0; i < due.Count; i++)
+        {
+            if (due[i].At > now || due[i].Frame >= frame)
+            {
+                continue;
+            }
+
+            due.RemoveAt(i);
+            i--;
+            Reveal();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => due.Clear();
+
+    private void Reveal()
+    {
         bool won;
         if (Liveness.IsLive(gameState))
         {

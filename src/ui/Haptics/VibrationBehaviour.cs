@@ -10,6 +10,9 @@ namespace Corvane.CorvaneUI.Runtime;
 /// </summary>
 public class VibrationBehaviour : Behaviour
 {
+    // One log line per kind, made once, so a haptic on every tap writes its line without building it again.
+    private static readonly string[] Lines = BuildLines();
+
     /// <summary>The vibration switch; true allows one-shot patterns.</summary>
     public SharedBool vibrationStatus = null!;
 
@@ -61,7 +64,20 @@ public class VibrationBehaviour : Behaviour
         }
 
         World.Haptics.PlayOneShot(type);
-        World.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Vibration {0}", type));
+        var kind = (int)type;
+        World.Log.Info(kind >= 0 && kind < Lines.Length ? Lines[kind] : string.Format(System.Globalization.CultureInfo.InvariantCulture, "Vibration {0}", type));
+    }
+
+    private static string[] BuildLines()
+    {
+        var kinds = Enum.GetValues<HapticKind>();
+        var lines = new string[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            lines[(int)kind] = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Vibration {0}", kind);
+        }
+
+        return lines;
     }
 
     /// <inheritdoc />

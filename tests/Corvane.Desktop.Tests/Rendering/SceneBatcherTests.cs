@@ -17,6 +17,8 @@ public sealed class SceneBatcherTests
     {
         // The last level, ten warriors: after 20 s of bot play several fight the boss while more wait in line.
         var session = new SimSession(GameContent.Load(ContentFolder.Locate()), new SimOptions(1, 1, 0.4f, 0f), developmentBuild: false);
+        // The window's portrait screen: the camera frames the battle by the screen's shape.
+        session.World.Ui.ScreenSize = new System.Numerics.Vector2(540f, ViewHeight);
         session.BeginLevel(11);
         var batcher = new SceneBatcher();
         for (var frame = 0; frame < 1200; frame++)

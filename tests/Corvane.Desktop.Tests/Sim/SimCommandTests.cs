@@ -2,12 +2,15 @@ namespace Corvane.Desktop.Tests.Sim;
 
 public sealed class SimCommandTests
 {
+    // Each run gets a folder of its own: the sim carries on from stored progress, and a test must not.
+    private static string FreshFolder() => Directory.CreateTempSubdirectory("corvane-sim-").FullName;
+
     [Fact]
     public void The_sim_prints_one_line_per_level_and_a_summary()
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        var code = CommandLine.Run(["sim", "--levels", "3", "--seed", "1", "--tap-interval", "0.4"], output, errors);
+        var code = CommandLine.Run(["sim", "--levels", "3", "--seed", "1", "--tap-interval", "0.4", "--data-dir", FreshFolder()], output, errors);
         Assert.Equal(0, code);
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.Equal(4, lines.Length);
@@ -23,7 +26,7 @@ public sealed class SimCommandTests
     public void A_prompt_player_wins_every_level_and_a_slow_one_loses_some_later_ones(string interval, bool losesSome)
     {
         var output = new StringWriter();
-        Assert.Equal(0, CommandLine.Run(["sim", "--levels", "10", "--tap-interval", interval, "--seed", "1"], output, TextWriter.Null));
+        Assert.Equal(0, CommandLine.Run(["sim", "--levels", "10", "--tap-interval", interval, "--seed", "1", "--data-dir", FreshFolder()], output, TextWriter.Null));
         var lines = output.ToString().TrimEnd().Split('\n');
         var lost = lines.Count(l => l.Contains("): lost", StringComparison.Ordinal));
         Assert.Equal($"10 levels: {10 - lost} won, {lost} lost", lines[^1]);
@@ -37,8 +40,8 @@ public sealed class SimCommandTests
     {
         var careful = new StringWriter();
         var clumsy = new StringWriter();
-        CommandLine.Run(["sim", "--levels", "2", "--seed", "3", "--tap-interval", "0.4"], careful, TextWriter.Null);
-        CommandLine.Run(["sim", "--levels", "2", "--seed", "3", "--tap-interval", "0.4", "--mistakes", "0.5"], clumsy, TextWriter.Null);
+        CommandLine.Run(["sim", "--levels", "2", "--seed", "3", "--tap-interval", "0.4", "--data-dir", FreshFolder()], careful, TextWriter.Null);
+        CommandLine.Run(["sim", "--levels", "2", "--seed", "3", "--tap-interval", "0.4", "--mistakes", "0.5", "--data-dir", FreshFolder()], clumsy, TextWriter.Null);
         Assert.EndsWith("2 levels: 2 won, 0 lost", clumsy.ToString().TrimEnd(), StringComparison.Ordinal);
         Assert.True(Taps(clumsy.ToString()) > Taps(careful.ToString()));
     }

@@ -11,12 +11,13 @@ public sealed class SpriteCacheTests
     public void Registered_sprites_are_painted_up_front_and_each_name_only_once()
     {
         var (cache, painted, sink) = Make();
-        Assert.Equal(3, painted.Count);
+        var registered = new SpriteCatalog().Registered.Count;
+        Assert.Equal(registered, painted.Count);
         var first = cache.Get(new Sprite(SceneSprites.Balloon.Name, 260, 120));
         Assert.Same(first, cache.Get(new Sprite(SceneSprites.Balloon.Name, 10, 10)));
         cache.Get(new Sprite("blade-axe", 64, 64));
         cache.Get(new Sprite("blade-axe", 64, 64));
-        Assert.Equal(4, painted.Count);
+        Assert.Equal(registered + 1, painted.Count);
         Assert.Equal((64, 64), (painted[^1].Width, painted[^1].Height));
         Assert.Empty(sink.Messages(LogLevel.Warning));
     }
@@ -33,7 +34,7 @@ public sealed class SpriteCacheTests
         var warning = Assert.Single(sink.Messages(LogLevel.Warning));
         Assert.Contains("'mystery'", warning, StringComparison.Ordinal);
         Assert.Equal(SpriteArt.CheckerLight, painted[^1].GetPixel(0, 0));
-        Assert.Equal(4, painted.Count);
+        Assert.Equal(new SpriteCatalog().Registered.Count + 1, painted.Count);
     }
 
     [Fact]

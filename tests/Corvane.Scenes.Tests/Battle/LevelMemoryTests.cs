@@ -10,7 +10,7 @@ public sealed class LevelMemoryTests
     [Fact]
     public void Fifty_levels_in_a_row_leave_at_most_one_level_object_reachable()
     {
-        var f = new BattleFixture(advances: false);
+        var f = new BattleFixture();
         var levels = new List<WeakReference>();
         for (var i = 0; i < 50; i++)
         {
@@ -30,6 +30,7 @@ public sealed class LevelMemoryTests
     private static WeakReference PlayBriefly(BattleFixture f, int index)
     {
         f.Game.PlayLevel(index);
+        f.StepToNextLoad();
         f.Harness.Frames(30);
         return new WeakReference(f.Level);
     }

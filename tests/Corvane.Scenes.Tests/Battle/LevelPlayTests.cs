@@ -63,8 +63,8 @@ public sealed class LevelPlayTests
             "Level won",
             "Battle won");
 
-        // The level stays won while it celebrates until the move on.
-        f.Harness.Seconds(f.Game.AdvanceDelay - 0.1f);
+        // The level stays won while it celebrates until the end panel shows.
+        Assert.True(f.Harness.StepUntil(() => f.Game.EndPanelShown, 10f));
         Assert.DoesNotContain("Battle lost", f.Traffic.Lines);
         Assert.DoesNotContain("Level lost", f.Traffic.Lines);
         Assert.True(ch.Battle.GameState.Value);
@@ -79,7 +79,7 @@ public sealed class LevelPlayTests
     [InlineData(3)]
     public void After_the_boss_dies_no_attack_lands_and_the_won_level_stays_won(int seed)
     {
-        var f = new BattleFixture(seed, advances: false);
+        var f = new BattleFixture(seed);
         var ch = f.Game.Channels.Battle;
         var won = false;
         var bossDead = false;
@@ -160,8 +160,8 @@ public sealed class LevelPlayTests
             "Game state=False",
             "Level lost",
             "Battle lost");
-        // The lost level stays lost until the move on.
-        f.Harness.Seconds(f.Game.AdvanceDelay - 0.1f);
+        // The lost level stays lost until its end panel shows.
+        Assert.True(f.Harness.StepUntil(() => f.Game.EndPanelShown, 10f));
         Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Boss attack lands"));
         Assert.Equal(level.WarriorAmount, f.Traffic.Lines.Count(l => l == "Warrior sets off"));
         Assert.DoesNotContain("Battle won", f.Traffic.Lines);

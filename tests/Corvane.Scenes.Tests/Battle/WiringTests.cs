@@ -75,25 +75,30 @@ public sealed class WiringTests
     }
 
     [Fact]
-    public void A_finished_level_moves_on_by_itself_to_the_next_or_the_same_level()
+    public void A_finished_level_shows_its_panel_and_its_button_moves_on_to_the_next_or_the_same_level()
     {
         var f = new BattleFixture();
         f.Game.PlayLevel(0);
         f.Harness.Frames(3);
-        var banner = f.Harness.World.Objects.Single(o => o.Name == "Outcome").GetComponent<TextLabel>()!;
+        var win = f.Harness.World.Objects.Single(o => o.Name == "Win Panel");
+        var lose = f.Harness.World.Objects.Single(o => o.Name == "Lose Panel");
         f.Game.Flow.LevelWin();
-        Assert.True(banner.GameObject.ActiveInHierarchy);
-        Assert.Equal(OutcomeBanner.WinText, banner.Text);
-        f.Harness.Seconds(f.Game.AdvanceDelay + 0.2f);
-        Assert.False(banner.GameObject.ActiveInHierarchy);
+        Assert.False(win.ActiveSelf);
+        Assert.True(f.Harness.StepUntil(() => win.ActiveSelf, f.Game.Content.Tuning.EndPanelDelay + 0.1f));
+        Assert.False(lose.ActiveSelf);
+        Assert.Equal(0, f.Game.CurrentLevelIndex);
+        f.DismissEndPanel();
+        Assert.False(win.ActiveSelf);
         Assert.Equal(1, f.Game.CurrentLevelIndex);
+        Assert.Equal(2, f.Game.LevelNumber);
         Assert.Equal("Level 02(Clone)", f.Level!.Name);
 
         f.Game.Flow.LevelFail();
-        Assert.Equal(OutcomeBanner.LoseText, banner.Text);
-        f.Harness.Seconds(f.Game.AdvanceDelay + 0.2f);
+        Assert.True(f.Harness.StepUntil(() => lose.ActiveSelf, f.Game.Content.Tuning.EndPanelDelay + 0.1f));
+        f.DismissEndPanel();
         Assert.Equal(1, f.Game.CurrentLevelIndex);
-        Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal));
+        Assert.Equal(2, f.Game.LevelNumber);
+        Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal) && o.Name.EndsWith("(Clone)", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -102,7 +107,7 @@ public sealed class WiringTests
     public void Tutorial_levels_show_the_hint_until_the_first_press(int index, bool tutorial)
     {
         var f = new BattleFixture();
-        var hint = f.Harness.World.Objects.Single(o => o.Name == "Tutorial Hint");
+        var hint = f.Harness.World.Objects.Single(o => o.Name == "Hint Hand");
         f.Game.PlayLevel(index);
         f.Harness.Frames(5);
         Assert.Equal(tutorial, hint.ActiveSelf);
@@ -117,8 +122,8 @@ public sealed class WiringTests
     [InlineData(true)]
     public void A_tutorial_level_that_ends_without_a_press_takes_its_hint_with_it(bool askedFor)
     {
-        var f = new BattleFixture(advances: true);
-        var hint = f.Harness.World.Objects.Single(o => o.Name == "Tutorial Hint");
+        var f = new BattleFixture();
+        var hint = f.Harness.World.Objects.Single(o => o.Name == "Hint Hand");
         f.Game.PlayLevel(1);
         f.Harness.Frames(5);
         Assert.True(hint.ActiveSelf);
@@ -126,19 +131,20 @@ public sealed class WiringTests
         if (askedFor)
         {
             f.Game.PlayLevel(2);
-            f.Harness.Frames(5);
+            f.StepToNextLoad();
         }
         else
         {
             f.Game.Flow.LevelWin();
-            f.Harness.Seconds(f.Game.AdvanceDelay + 0.5f);
+            f.DismissEndPanel();
         }
 
         Assert.Equal(2, f.Game.CurrentLevelIndex);
         Assert.False(hint.ActiveSelf);
 
         f.Game.PlayLevel(0);
-        f.Harness.Frames(5);
+        f.StepToNextLoad();
+        f.Harness.Frames(2);
         Assert.True(hint.ActiveSelf);
     }
 
@@ -149,7 +155,7 @@ public sealed class WiringTests
     [InlineData(true)]
     public void A_new_level_is_built_only_once_the_old_one_is_gone(bool fromInsideAFrame)
     {
-        var f = new BattleFixture(advances: fromInsideAFrame);
+        var f = new BattleFixture();
         GameObject? previous = null;
         var overlaps = 0;
         var builds = 0;
@@ -165,13 +171,14 @@ public sealed class WiringTests
         {
             if (fromInsideAFrame)
             {
-                // The level moves on by itself: the request comes from a routine, inside a frame.
+                // The player moves on through the end panel: the request comes from a press, inside a frame.
                 f.Game.Flow.LevelWin();
-                f.Harness.Seconds(f.Game.AdvanceDelay);
+                f.DismissEndPanel();
             }
             else
             {
                 f.Game.PlayLevel(next);
+                f.StepToNextLoad();
             }
 
             f.Harness.Frames(30);
@@ -180,7 +187,7 @@ public sealed class WiringTests
 
         Assert.Equal(4, builds);
         Assert.Equal(0, overlaps);
-        Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal));
+        Assert.Single(f.Harness.World.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal) && o.Name.EndsWith("(Clone)", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -190,7 +197,7 @@ public sealed class WiringTests
         foreach (var index in new[] { 0, 4, 1 })
         {
             f.Game.PlayLevel(index);
-            f.Harness.Frames(3);
+            f.StepToNextLoad();
             var expected = BattleFixture.Content.Levels[index];
             var bar = f.Level!.GetComponentInChildren<BossHpBar>()!;
             Assert.Equal(expected.BossHp, bar.slider.MaxValue);

@@ -10,8 +10,8 @@ public sealed class BattleFixture
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentFolder.Locate()));
 
-    /// <summary>A session over the shipped content; levels move on by themselves unless <paramref name="advances"/> is false.</summary>
-    public BattleFixture(int seed = 1, bool advances = true)
+    /// <summary>A session over the shipped content, with in-memory storage and no analytics.</summary>
+    public BattleFixture(int seed = 1)
     {
         var log = new CapturingLogSink();
         Game = GameSession.Create(SharedContent.Value, new GameSessionOptions
@@ -19,11 +19,26 @@ public sealed class BattleFixture
             IsDevelopmentBuild = true,
             Seed = seed,
             LogSinks = [log],
-            AdvancesByItself = advances,
         });
         Harness = new SessionSteps(Game, log);
         Recorder = Harness.Spawn<Recorder>("Recorder");
         Traffic = new ChannelTraffic(Game.Channels, Recorder);
+        Game.Channels.Levels.LevelLoaded.Bind(Recorder, Recorder.CountLoad);
+    }
+
+    /// <summary>Steps until the next level has been loaded (the fade covers, the level is built and announced).</summary>
+    public void StepToNextLoad()
+    {
+        var loads = Recorder.Loads;
+        Assert.True(Harness.StepUntil(() => Recorder.Loads > loads, 10f), "no level was loaded");
+    }
+
+    /// <summary>Steps until the end panel shows, presses its button, and steps until the level that follows is loaded.</summary>
+    public void DismissEndPanel()
+    {
+        Assert.True(Harness.StepUntil(() => Game.EndPanelShown, 10f), "no end panel showed");
+        Assert.True(Game.DismissEndPanel());
+        StepToNextLoad();
     }
 
     public static GameContent Content => SharedContent.Value;
