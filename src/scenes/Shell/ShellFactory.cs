@@ -265,6 +265,7 @@ internal static class ShellFactory
         view.panel = panel.GameObject;
         view.pauseButton = buttonImage.GameObject;
         view.pause = canvas.GameObject.AddComponent<PauseBehaviour>();
+        view.card = card.Transform;
         return (menu, button, view, sound, vibration, resume);
     }
 
@@ -286,18 +287,20 @@ internal static class ShellFactory
     private static (EndScreenView View, Button Win, Button Lose) BuildEndScreen(World world, GameChannels ch, GameObject game)
     {
         var canvas = UiBuild.Canvas(world, "End Screen", game.Transform, sortOrder: 30);
-        var (win, winButton) = EndPanel(world, canvas, "Win Panel", WinTitle, WinLine, WinButtonText, Gold);
-        var (lose, loseButton) = EndPanel(world, canvas, "Lose Panel", LoseTitle, LoseLine, LoseButtonText, new Color(0.62f, 0.66f, 0.8f));
+        var (win, winCard, winButton) = EndPanel(world, canvas, "Win Panel", WinTitle, WinLine, WinButtonText, Gold);
+        var (lose, loseCard, loseButton) = EndPanel(world, canvas, "Lose Panel", LoseTitle, LoseLine, LoseButtonText, new Color(0.62f, 0.66f, 0.8f));
         var view = canvas.GameObject.AddComponent<EndScreenView>();
         view.winPanel = win;
         view.losePanel = lose;
         view.winButton = winButton;
         view.loseButton = loseButton;
         view.dismissed = ch.Interface.EndPanelDismissed;
+        view.winCard = winCard;
+        view.loseCard = loseCard;
         return (view, winButton, loseButton);
     }
 
-    private static (GameObject Panel, Button Button) EndPanel(World world, Canvas canvas, string name, string title, string line, string buttonText, Color accent)
+    private static (GameObject Panel, Transform Card, Button Button) EndPanel(World world, Canvas canvas, string name, string title, string line, string buttonText, Color accent)
     {
         var dim = UiBuild.Image(world, name, canvas.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero, null, Dim, raycastTarget: true);
         dim.Rect!.StretchToParent();
@@ -307,7 +310,7 @@ internal static class ShellFactory
         UiBuild.Label(world, name + " Line", card.Transform, UiBuild.Center, new Vector2(0f, 10f), new Vector2(540f, 80f), line, 38f, Ink);
         var button = WideButton(world, card.Transform, name + " Button", new Vector2(0f, -170f), buttonText);
         dim.GameObject.SetActive(false);
-        return (dim.GameObject, button);
+        return (dim.GameObject, card.Transform, button);
     }
 
     private static Button WideButton(World world, Transform parent, string name, Vector2 position, string text)
