@@ -10,7 +10,7 @@ public sealed class EffectsPlayTests
     [Fact]
     public void A_warrior_killed_by_the_boss_leaves_a_scorch_mark_that_is_gone_one_and_a_half_seconds_later()
     {
-        var f = new BattleFixture(advances: false);
+        var f = new BattleFixture();
         var ch = f.Game.Channels.Battle;
         var landed = false;
         ch.BossAttackLands.Bind(f.Recorder, () => landed = true);
@@ -38,7 +38,7 @@ public sealed class EffectsPlayTests
     [Fact]
     public void The_balloon_shows_the_complete_target_on_arrival_and_the_shield_rides_the_left_arm()
     {
-        var f = new BattleFixture(advances: false);
+        var f = new BattleFixture();
         var ch = f.Game.Channels.Battle;
         var arrivals = 0;
         ch.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
