@@ -104,6 +104,29 @@ public sealed class ShellWiringTests
     }
 
     [Fact]
+    public void Restart_in_the_pause_panel_closes_it_and_builds_the_same_level_afresh_under_the_same_number()
+    {
+        var f = new BattleFixture();
+        f.Game.PlayLevel(3);
+        Loaded(f);
+        var before = f.Level!;
+        f.Game.PressPause();
+        f.Harness.Step();
+
+        Named(f, "Restart Button").GetComponent<Button>()!.Click();
+        Assert.False(f.Game.IsPaused);
+        Assert.Equal(1f, f.Harness.World.Time.TimeScale);
+        Loaded(f);
+
+        Assert.NotSame(before, f.Level);
+        Assert.True(before.IsDestroyed);
+        Assert.Equal("Level 04(Clone)", f.Level!.Name);
+        Assert.Equal(3, f.Game.CurrentLevelIndex);
+        Assert.Equal(1, f.Game.LevelNumber);
+        Assert.Empty(f.Harness.Errors);
+    }
+
+    [Fact]
     public void Taps_sound_and_nudge_while_their_switches_are_on_and_switching_sound_off_stops_the_music()
     {
         var f = new BattleFixture();
