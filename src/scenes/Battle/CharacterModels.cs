@@ -21,6 +21,7 @@ public sealed class CharacterModels
     private readonly CharacterAnimations animations;
     private readonly Template strikeEffect;
     private readonly Mesh groundProps;
+    private readonly RigNames rigNames = new();
 
     /// <summary>Makes the models over the game's channels and tuning.</summary>
     public CharacterModels(GameChannels channels, Tuning tuning)
@@ -79,6 +80,8 @@ public sealed class CharacterModels
         anim.Controller = animations.Boss;
         var feedback = boss.AddComponent<BossHitFeedback>();
         feedback.body = body.GetComponent<MeshRenderer>()!;
+        // The body's own material copy is made now, while the level is built, not on the first strike.
+        _ = feedback.body.Material;
         feedback.shaken = boss.Transform;
         var manager = boss.AddComponent<BossManager>();
         manager.anim = anim;
@@ -158,7 +161,7 @@ public sealed class CharacterModels
 
     // A shield made as a separate prop (its root and its arm bone named after the joints they ride on), put onto
     // the skeleton by the rig attachment at the warrior's start so it swings with the left arm.
-    private static void BuildShield(World world, Transform warrior)
+    private void BuildShield(World world, Transform warrior)
     {
         var prop = new GameObject(world, "Body", warrior);
         var arm = new GameObject(world, "LeftArm", prop.Transform);
@@ -169,6 +172,7 @@ public sealed class CharacterModels
         var rig = warrior.GameObject.AddComponent<AttachRig>();
         rig._parentJoint = warrior;
         rig._prop = prop.Transform;
+        rig.names = rigNames;
     }
 
     // The boss: the attack lands when the cast animation reaches its strike moment.

@@ -183,6 +183,8 @@ public sealed class LevelTemplateFactory
         var material = new Material("Flash", "Unlit", Color.White);
         material.SetColor("_Tint", new Color(1f, 1f, 1f, 0f));
         renderer.SharedMaterial = material;
+        // The renderer's own copy, which the flash tweens, is made now, while the level is built.
+        _ = renderer.Material;
         var flash = plane.AddComponent<FlashPlaneController>();
         flash.FlashInDuration = 0.05f;
         flash.FlashOutDuration = 0.35f;
