@@ -109,13 +109,28 @@ public sealed class SceneBatcher
         var mesh = renderer.Mesh!;
         var mat = renderer.SharedMaterial;
         var baseColor = mat?.Color ?? Color.White;
-        // A "_Tint" colour (a flash plane's) tints the main colour, its alpha fading the whole mesh.
-        if (mat is not null && mat.Colors.TryGetValue("_Tint", out var tint))
+        var glow = mat is not null && string.Equals(mat.Shader, "Aura", StringComparison.Ordinal) ? 0.6f : 0f;
+        var dissolve = 0f;
+        if (mat is not null)
         {
-            baseColor = Multiply(baseColor, tint);
+            // The named parameters a scene animates: a tint over the main colour, a glow and a dissolve.
+            if (mat.Colors.TryGetValue(Material.Tint, out var tint))
+            {
+                baseColor = Multiply(baseColor, tint);
+            }
+
+            if (mat.Floats.TryGetValue(Material.Emission, out var emission))
+            {
+                glow = Math.Clamp(emission, 0f, 1f);
+            }
+
+            dissolve = mat.Floats.TryGetValue(Material.Dissolve, out var amount) ? Math.Clamp(amount, 0f, 1f) : 0f;
+            if (dissolve >= 1f)
+            {
+                return;
+            }
         }
 
-        var glow = mat is not null && string.Equals(mat.Shader, "Aura", StringComparison.Ordinal) ? 0.6f : 0f;
         var toWorld = renderer.Transform.LocalToWorldMatrix;
         var parts = mesh.Parts;
         for (var p = 0; p < parts.Count; p++)
@@ -135,7 +150,7 @@ public sealed class SceneBatcher
                 continue;
             }
 
-            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth)), matrix, ColorBytes.From(color), glow);
+            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth)), matrix, ColorBytes.From(color), glow, dissolve);
         }
     }
 

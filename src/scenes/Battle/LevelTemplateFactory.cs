@@ -113,10 +113,11 @@ public sealed class LevelTemplateFactory
         var burst = sparklesObject.AddComponent<ParticleBurst>();
         burst.emitter = sparkles;
         var strikes = bar.GetComponent<BossBarStrikes>()!;
+        var hitPoints = bar.GameObject.GetComponentInChildren<BossHpText>()!;
         var trail = bar.GetComponent<BarTrail>()!;
         var feedback = boss.GetComponent<BossHitFeedback>()!;
-        WireCrafting(preview, panel, manager, count, flash, burst, balloon);
-        WireBattle(boss, strikes, manager);
+        WireCrafting(preview, panel, manager, count, flash, burst, balloon, balloon.GetComponent<BalloonSlots>()!);
+        WireBattle(boss, strikes, hitPoints, manager);
         WireEffects(flashPlane, trail, feedback);
         return root;
     }
@@ -127,7 +128,7 @@ public sealed class LevelTemplateFactory
     // damage. Gameplay start builds the panel for this level's pieces, then brings in the first warrior. The buttons
     // answer taps only while a warrior waits to be armed: closed from gameplay start and from the right weapon until
     // the next warrior arrives, and for good once the battle is won or lost.
-    private void WireCrafting(CraftPreview preview, ButtonsUI panel, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon)
+    private void WireCrafting(CraftPreview preview, ButtonsUI panel, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon, BalloonSlots slots)
     {
         ch.Battle.PieceChosen.Bind(preview, preview.UpdateIcons);
         ch.Battle.PieceTakenBack.Bind(preview, preview.RemoveIcon);
@@ -139,6 +140,7 @@ public sealed class LevelTemplateFactory
         ch.Battle.RightWeapon.Bind(sparkles, sparkles.Burst);
         ch.Battle.WrongWeapon.Bind(flash, flash.Flash);
         ch.Battle.WarriorAtCraftingSpot.Bind(balloon, balloon.Show);
+        ch.Battle.WarriorAtCraftingSpot.Bind(slots, slots.Arrange);
         ch.Battle.WarriorAtCraftingSpot.Bind(panel, panel.OpenButtons);
         ch.Battle.RightWeapon.Bind(panel, panel.CloseButtons);
         ch.Battle.BattleWon.Bind(panel, panel.EndBattle);
@@ -149,11 +151,12 @@ public sealed class LevelTemplateFactory
         ch.Battle.GameplayStart.Bind(manager, manager.SendWarrior);
     }
 
-    // Battle: strikes lower the bar (only while it is shown) and shake the boss; a landing attack fells a warrior;
+    // Battle: strikes lower the bar (only while it is shown), rewrite its hit points and shake the boss; a landing attack fells a warrior;
     // a dead boss attacks no more.
-    private void WireBattle(BossManager boss, BossBarStrikes bar, WarriorsManager manager)
+    private void WireBattle(BossManager boss, BossBarStrikes bar, BossHpText hitPoints, WarriorsManager manager)
     {
         ch.Battle.Strike.Bind(bar, bar.OnStrike);
+        ch.Battle.Strike.Bind(hitPoints, hitPoints.Refresh);
         ch.Battle.Strike.Bind(boss, boss.GetHited);
         ch.Battle.BossAttackLands.Bind(manager, manager.KillWarrior);
         ch.Battle.BossDeath.Bind(boss, boss.BossDeath);
@@ -181,7 +184,7 @@ public sealed class LevelTemplateFactory
         var renderer = plane.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Primitive(PrimitiveShape.Plane, new Vector3(8f, 1f, 8f), "flash");
         var material = new Material("Flash", "Unlit", Color.White);
-        material.SetColor("_Tint", new Color(1f, 1f, 1f, 0f));
+        material.SetColor(Material.Tint, new Color(1f, 1f, 1f, 0f));
         renderer.SharedMaterial = material;
         // The renderer's own copy, which the flash tweens, is made now, while the level is built.
         _ = renderer.Material;
@@ -215,12 +218,20 @@ public sealed class LevelTemplateFactory
         var trail = back.GameObject.AddComponent<BarTrail>();
         trail.bar = slider;
         trail.trail = trailSlider;
+        var points = UiBuild.Label(world, "Hit Points", back.Transform, UiBuild.Center, new Vector2(0f, 1f), new Vector2(452f, 30f), string.Empty, 24f, Color.White);
+        var hpText = points.GameObject.AddComponent<BossHpText>();
+        hpText.slider = slider;
+        hpText.text = points;
         return bar;
     }
 
     private WarriorCount BuildWarriorCount(World world, Transform canvas)
     {
-        var label = UiBuild.Label(world, "Warrior Count", canvas, UiBuild.Top, new Vector2(0f, -140f), new Vector2(200f, 50f), string.Empty, 40f, Color.White);
+        // The count alone reads as a score; the caption says it is the warriors sent against the level's total.
+        var caption = UiBuild.Label(world, "Warrior Count Caption", canvas, UiBuild.Top, new Vector2(-125f, -138f), new Vector2(280f, 44f), "Warriors sent", 30f, Color.White);
+        caption.Alignment = TextAlignment.Right;
+        var label = UiBuild.Label(world, "Warrior Count", canvas, UiBuild.Top, new Vector2(105f, -138f), new Vector2(160f, 44f), string.Empty, 36f, Color.White);
+        label.Alignment = TextAlignment.Left;
         var count = label.GameObject.AddComponent<WarriorCount>();
         count.total = ch.Battle.WarriorAmount;
         count.text = label;
@@ -278,6 +289,11 @@ public sealed class LevelTemplateFactory
         balloon.magicIcon = UiBuild.Image(world, "Magic Icon", bubble.Transform, UiBuild.Center, new Vector2(80f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
         balloon.pieceID = ch.Battle.TargetCode;
         bubble.GameObject.SetActive(false);
+        var slots = anchor.GameObject.AddComponent<BalloonSlots>();
+        slots.view = balloon;
+        slots.bubble = bubble;
+        slots.threeSlots = pieces.Balloon;
+        slots.twoSlots = pieces.BalloonTwo;
         var shown = anchor.GameObject.AddComponent<BalloonBubble>();
         shown.view = balloon;
         shown.bubble = bubble.GameObject;
@@ -296,6 +312,9 @@ public sealed class LevelTemplateFactory
         icon.RaycastTarget = false;
         var button = root.AddComponent<Button>();
         button.TargetGraphic = background;
+        // A closed panel looks closed: the player sees when a tap would go nowhere.
+        button.DisabledSprite = pieces.ButtonClosed;
+        button.SpriteSwapTransition = true;
         root.AddComponent<PressPop>();
         var piece = root.AddComponent<PiecesButton>();
         piece.icon = iconRect.GameObject;

@@ -20,7 +20,9 @@ public sealed class PieceAssets
         Catalogue.magic.AddRange(BladeMagic);
         ButtonNormal = ToSprite(SceneSprites.ButtonNormal);
         ButtonPressed = ToSprite(SceneSprites.ButtonPressed);
+        ButtonClosed = ToSprite(SceneSprites.ButtonClosed);
         Balloon = ToSprite(SceneSprites.Balloon);
+        BalloonTwo = ToSprite(SceneSprites.BalloonTwo);
     }
 
     /// <summary>Grip sprites by index.</summary>
@@ -44,8 +46,14 @@ public sealed class PieceAssets
     /// <summary>Background of a pressed piece button.</summary>
     public Sprite ButtonPressed { get; }
 
-    /// <summary>The speech balloon.</summary>
+    /// <summary>Background of a piece button that takes no taps.</summary>
+    public Sprite ButtonClosed { get; }
+
+    /// <summary>The speech balloon of a three-piece target.</summary>
     public Sprite Balloon { get; }
+
+    /// <summary>The speech balloon of a two-piece target.</summary>
+    public Sprite BalloonTwo { get; }
 
     /// <summary>The sprite of a named entry, at the entry's pixel size.</summary>
     public static Sprite ToSprite(SpriteEntry entry)

@@ -12,6 +12,12 @@ public static class SceneSprites
     /// <summary>The background of a pressed piece button.</summary>
     public static readonly SpriteEntry ButtonPressed = new("button-pressed", 100, 90);
 
-    /// <summary>The speech balloon.</summary>
+    /// <summary>The background of a piece button that takes no taps (no warrior waits for a weapon).</summary>
+    public static readonly SpriteEntry ButtonClosed = new("button-closed", 100, 90);
+
+    /// <summary>The speech balloon of a three-piece target.</summary>
     public static readonly SpriteEntry Balloon = new("balloon", 260, 120);
+
+    /// <summary>The speech balloon of a two-piece target.</summary>
+    public static readonly SpriteEntry BalloonTwo = new("balloon-two", 180, 120);
 }
