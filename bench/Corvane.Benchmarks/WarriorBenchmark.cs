@@ -7,8 +7,9 @@ namespace Corvane.Benchmarks;
 /// <summary>
 /// The battle with many warriors: the cost of one frame once every warrior is in the level (game time held, so
 /// the line stands still and the frame stays the same from one call to the next), and the cost of creating them
-/// all, from the level request to the first frame they are all stepped in. Linear scaling means the cost per
-/// warrior stays flat from 10 to 10,000.
+/// all: the frame in which the level makes its warriors and the next, in which they start and are first stepped. Linear scaling means the cost per
+/// warrior stays flat from 10 to 10,000. Designer content allows far fewer warriors, so the level's amount is
+/// raised through its channel after the level has applied its own, before the warriors are made.
 /// </summary>
 [MemoryDiagnoser]
 public class WarriorBenchmark
@@ -24,9 +25,9 @@ public class WarriorBenchmark
     [GlobalSetup(Target = nameof(Frame))]
     public void SetupFrame()
     {
-        frameSession = NewSession(Warriors);
-        frameSession.PlayLevel(0);
-        for (var i = 0; i < 5; i++)
+        frameSession = NewSession();
+        Request(frameSession, Warriors);
+        for (var i = 0; i < 3; i++)
         {
             frameSession.Step(1f / 60f);
         }
@@ -34,28 +35,43 @@ public class WarriorBenchmark
         frameSession.World.Time.TimeScale = 0f;
     }
 
-    /// <summary>A fresh game for each creation run.</summary>
+    /// <summary>A fresh game for each creation run, its level built and about to make its warriors.</summary>
     [IterationSetup(Target = nameof(Create))]
-    public void SetupCreation() => creationSession = NewSession(Warriors);
+    public void SetupCreation()
+    {
+        creationSession = NewSession();
+        Request(creationSession, Warriors);
+    }
 
     /// <summary>One frame with every warrior in the level.</summary>
     [Benchmark]
     public void Frame() => frameSession.Step(1f / 60f);
 
-    /// <summary>The level request and the two frames in which the level makes its warriors and they start.</summary>
+    /// <summary>The two frames in which the level makes its warriors and they start.</summary>
     [Benchmark]
     public void Create()
     {
-        creationSession.PlayLevel(0);
         creationSession.Step(1f / 60f);
         creationSession.Step(1f / 60f);
     }
 
-    private static GameSession NewSession(int warriors)
+    private static GameSession NewSession()
     {
         var shipped = GameContent.Load(ContentFolder.Locate());
-        var level = shipped.Levels[^1] with { WarriorAmount = warriors, BossHp = int.MaxValue / 2 };
-        var content = GameContent.FromData([level], shipped.Pieces, shipped.Tuning);
+        var content = GameContent.FromData([shipped.Levels[^1]], shipped.Pieces, shipped.Tuning);
         return GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = false });
+    }
+
+    // The level is built in the frame after the request and applies its amount as it wakes; its warriors are made
+    // in the frame after that, reading the amount then.
+    private static void Request(GameSession session, int warriors)
+    {
+        session.PlayLevel(0);
+        while (session.LiveLevel is null)
+        {
+            session.Step(1f / 60f);
+        }
+
+        session.Channels.Battle.WarriorAmount.Value = warriors;
     }
 }

@@ -50,7 +50,7 @@ public static class GameWindow
             return CommandLine.FolderInUseExitCode;
         }
 
-        if (!OpenWindow(interactive: true, errors))
+        if (!OpenWindow(interactive: true, errors, sink))
         {
             return 1;
         }
@@ -147,7 +147,7 @@ public static class GameWindow
 
         var world = game.World;
 
-        if (!OpenWindow(interactive: false, errors))
+        if (!OpenWindow(interactive: false, errors, sink))
         {
             return 1;
         }
@@ -249,7 +249,7 @@ public static class GameWindow
         }
     }
 
-    private static bool OpenWindow(bool interactive, TextWriter errors)
+    private static bool OpenWindow(bool interactive, TextWriter errors, ILogSink log)
     {
         if (!HasDisplay())
         {
@@ -258,7 +258,7 @@ public static class GameWindow
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DrawingLibraryLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
         if (interactive)
         {

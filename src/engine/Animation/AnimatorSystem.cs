@@ -41,7 +41,8 @@ public sealed class AnimatorSystem : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             var animator = animators[i];
-            if (animator is not null && animator.IsActiveAndEnabled)
+            // On means enabled on an active object, kept by the world, so the test reads the animator alone.
+            if (animator is not null && animator.IsOn)
             {
                 // Every call an animator makes into game code is guarded on its own; a step never throws.
                 animator.Step(dt);

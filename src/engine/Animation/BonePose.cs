@@ -11,8 +11,10 @@ namespace Corvane.Engine.Animation;
 /// </summary>
 public sealed class BonePose
 {
-    private readonly Dictionary<string, Bone?> bones = new(StringComparer.Ordinal);
-    private readonly List<Bone> found = new();
+    // Name to slot in the array of found bones; -1 for a name the object lacks.
+    private readonly Dictionary<string, int> bones = new(StringComparer.Ordinal);
+    private Bone[] found = [];
+    private int foundCount;
     private readonly Queue<Transform> search = new();
 
     internal BonePose(Animator animator) => Animator = animator;
@@ -23,8 +25,8 @@ public sealed class BonePose
     /// <summary>The bone called <paramref name="name"/>, or null when the object has none (logged once as a warning).</summary>
     public Transform? Find(string name)
     {
-        var bone = Lookup(name);
-        return bone is not null && !bone.Transform.IsDestroyed ? bone.Transform : null;
+        var slot = Lookup(name);
+        return slot >= 0 && !found[slot].Transform.IsDestroyed ? found[slot].Transform : null;
     }
 
     /// <summary>Turns a bone by Euler angles in degrees away from its rest rotation.</summary>
@@ -33,9 +35,10 @@ public sealed class BonePose
     /// <summary>Turns a bone by <paramref name="rotation"/> away from its rest rotation.</summary>
     public void SetRotation(string bone, Quaternion rotation)
     {
-        var entry = Live(bone);
-        if (entry is not null)
+        var slot = Live(bone);
+        if (slot >= 0)
         {
+            ref readonly var entry = ref found[slot];
             entry.Transform.LocalRotation = entry.RestRotation * rotation;
         }
     }
@@ -43,9 +46,10 @@ public sealed class BonePose
     /// <summary>Moves a bone by <paramref name="offset"/> from its rest position, in its parent's space.</summary>
     public void SetOffset(string bone, Vector3 offset)
     {
-        var entry = Live(bone);
-        if (entry is not null)
+        var slot = Live(bone);
+        if (slot >= 0)
         {
+            ref readonly var entry = ref found[slot];
             entry.Transform.LocalPosition = entry.RestPosition + offset;
         }
     }
@@ -53,9 +57,10 @@ public sealed class BonePose
     /// <summary>Scales a bone by <paramref name="factor"/> per axis from its rest scale.</summary>
     public void SetScale(string bone, Vector3 factor)
     {
-        var entry = Live(bone);
-        if (entry is not null)
+        var slot = Live(bone);
+        if (slot >= 0)
         {
+            ref readonly var entry = ref found[slot];
             entry.Transform.LocalScale = entry.RestScale * factor;
         }
     }
@@ -63,14 +68,14 @@ public sealed class BonePose
     /// <summary>Puts every bone found so far back at its rest placement.</summary>
     public void ResetToRest()
     {
-        for (var i = 0; i < found.Count; i++)
+        // The rest placements sit in one array beside their transforms: this runs for every bone of every animator each frame.
+        var bones = found.AsSpan(0, foundCount);
+        for (var i = 0; i < bones.Length; i++)
         {
-            var bone = found[i];
+            ref readonly var bone = ref bones[i];
             if (!bone.Transform.IsDestroyed)
             {
-                bone.Transform.LocalPosition = bone.RestPosition;
-                bone.Transform.LocalRotation = bone.RestRotation;
-                bone.Transform.LocalScale = bone.RestScale;
+                bone.Transform.SetLocalPlacement(bone.RestPosition, bone.RestRotation, bone.RestScale);
             }
         }
     }
@@ -79,7 +84,8 @@ public sealed class BonePose
     public void Forget()
     {
         bones.Clear();
-        found.Clear();
+        Array.Clear(found, 0, foundCount);
+        foundCount = 0;
     }
 
     /// <summary>A sine wave over a clip's phase: <paramref name="cycles"/> full swings per pass, shifted by <paramref name="shift"/> of a cycle; from -1 to 1.</summary>
@@ -97,13 +103,13 @@ public sealed class BonePose
         return t * t * (3f - (2f * t));
     }
 
-    private Bone? Live(string name)
+    private int Live(string name)
     {
-        var bone = Lookup(name);
-        return bone is not null && !bone.Transform.IsDestroyed ? bone : null;
+        var slot = Lookup(name);
+        return slot >= 0 && !found[slot].Transform.IsDestroyed ? slot : -1;
     }
 
-    private Bone? Lookup(string name)
+    private int Lookup(string name)
     {
         if (bones.TryGetValue(name, out var cached))
         {
@@ -111,19 +117,24 @@ public sealed class BonePose
         }
 
         var transform = Search(name);
-        Bone? bone = null;
+        var slot = -1;
         if (transform is null)
         {
             Animator.World.Log.Warning($"Animator on '{Animator.Name}' has no bone '{name}'.");
         }
         else
         {
-            bone = new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
-            found.Add(bone);
+            if (foundCount == found.Length)
+            {
+                Array.Resize(ref found, Math.Max(4, found.Length * 2));
+            }
+
+            slot = foundCount++;
+            found[slot] = new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
         }
 
-        bones[name] = bone;
-        return bone;
+        bones[name] = slot;
+        return slot;
     }
 
     private Transform? Search(string name)
@@ -153,5 +164,5 @@ public sealed class BonePose
         return null;
     }
 
-    private sealed record Bone(Transform Transform, Vector3 RestPosition, Quaternion RestRotation, Vector3 RestScale);
+    private readonly record struct Bone(Transform Transform, Vector3 RestPosition, Quaternion RestRotation, Vector3 RestScale);
 }

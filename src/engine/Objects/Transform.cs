@@ -201,6 +201,14 @@ public class Transform : Component
     /// <summary>A local direction in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
+    /// <summary>Sets the whole local placement at once; <paramref name="rotation"/> must already be normalised.</summary>
+    internal void SetLocalPlacement(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+    }
+
     internal void SetParentQuiet(Transform parent)
     {
         Parent = parent;

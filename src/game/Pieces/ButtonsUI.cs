@@ -40,6 +40,15 @@ public class ButtonsUI : Behaviour
     internal bool gameStarted;
 
     /// <summary>
+    /// Whether the buttons answer taps. Open at creation, so a panel nobody closes works as a plain panel; the
+    /// scene closes it at gameplay start and opens it while a warrior waits at the crafting spot for its weapon.
+    /// </summary>
+    internal bool buttonsOpen = true;
+
+    /// <summary>Set once the battle is won or lost: the buttons stay closed until the level goes.</summary>
+    internal bool battleOver;
+
+    /// <summary>
     /// Destroys the current buttons and creates one per piece of the current pieces code: three columns when
     /// the number of pieces is a multiple of three, two otherwise, rows 100 units apart from y = 215. Four
     /// pieces or more raise the panel, the preview and the sparkles.
@@ -95,6 +104,7 @@ public class ButtonsUI : Behaviour
 
             created.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
             created.Transform.LocalScale = Vector3.One;
+            ApplyOpen(created);
             buttons.Add(created);
         }
     }
@@ -133,4 +143,51 @@ public class ButtonsUI : Behaviour
 
     /// <summary>Clears the spawn latch.</summary>
     public void ResetLevel() => gameStarted = false;
+
+    /// <summary>A warrior waits at the crafting spot: the buttons answer taps, unless the battle is already over.</summary>
+    public void OpenButtons()
+    {
+        if (battleOver)
+        {
+            return;
+        }
+
+        buttonsOpen = true;
+        ApplyOpenToAll();
+    }
+
+    /// <summary>
+    /// No warrior waits to be armed (before the first one arrives, or once its weapon is accepted): the buttons
+    /// swallow taps until <see cref="OpenButtons"/>, so a tap while the finished weapon shows starts no other one.
+    /// Buttons spawned while closed are closed too.
+    /// </summary>
+    public void CloseButtons()
+    {
+        buttonsOpen = false;
+        ApplyOpenToAll();
+    }
+
+    /// <summary>The battle is won or lost: the buttons close and stay closed, whoever arrives afterwards.</summary>
+    public void EndBattle()
+    {
+        battleOver = true;
+        CloseButtons();
+    }
+
+    private void ApplyOpenToAll()
+    {
+        for (var k = 0; k < buttons.Count; k++)
+        {
+            ApplyOpen(buttons[k]);
+        }
+    }
+
+    private void ApplyOpen(GameObject button)
+    {
+        // A button without a tap control has nothing to open or close.
+        if (Liveness.IsLive(button) && button.GetComponent<Button>() is { } tap)
+        {
+            tap.Interactable = buttonsOpen;
+        }
+    }
 }

@@ -120,7 +120,9 @@ public sealed class LevelTemplateFactory
     // Crafting: taps reach the preview; a perfect weapon is handed over; its clearing releases the buttons, hides
     // the balloon and sends the armed warrior off, which brings in the next one. A wrong weapon only flashes the
     // preview and stays there to be corrected, so it is never handed over and a warrior always fights with full
-    // damage. Gameplay start builds the panel for this level's pieces, then brings in the first warrior.
+    // damage. Gameplay start builds the panel for this level's pieces, then brings in the first warrior. The buttons
+    // answer taps only while a warrior waits to be armed: closed from gameplay start and from the right weapon until
+    // the next warrior arrives, and for good once the battle is won or lost.
     private void WireCrafting(CraftPreview preview, ButtonsUI panel, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon)
     {
         ch.Battle.PieceChosen.Bind(preview, preview.UpdateIcons);
@@ -133,6 +135,11 @@ public sealed class LevelTemplateFactory
         ch.Battle.RightWeapon.Bind(sparkles, sparkles.Burst);
         ch.Battle.WrongWeapon.Bind(flash, flash.Flash);
         ch.Battle.WarriorAtCraftingSpot.Bind(balloon, balloon.Show);
+        ch.Battle.WarriorAtCraftingSpot.Bind(panel, panel.OpenButtons);
+        ch.Battle.RightWeapon.Bind(panel, panel.CloseButtons);
+        ch.Battle.BattleWon.Bind(panel, panel.EndBattle);
+        ch.Battle.BattleLost.Bind(panel, panel.EndBattle);
+        ch.Battle.GameplayStart.Bind(panel, panel.CloseButtons);
         ch.Battle.GameplayStart.Bind(panel, panel.SpawnButtons);
         ch.Battle.GameplayStart.Bind(panel, panel.SetButtons);
         ch.Battle.GameplayStart.Bind(manager, manager.SendWarrior);

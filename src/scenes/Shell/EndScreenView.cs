@@ -1,5 +1,7 @@
+using System.Numerics;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Tweens;
 using Corvane.Engine.UI;
 
 namespace Corvane.Scenes.Shell;
@@ -25,6 +27,15 @@ public sealed class EndScreenView : Behaviour
     /// <summary>Raised when the player dismisses a panel.</summary>
     public SharedEvent dismissed = null!;
 
+    /// <summary>The win panel's card, which pops in.</summary>
+    public Transform? winCard;
+
+    /// <summary>The lose panel's card, which pops in.</summary>
+    public Transform? loseCard;
+
+    /// <summary>Seconds a card takes to pop in.</summary>
+    public float popSeconds = 0.35f;
+
     /// <summary>Whether a panel is shown.</summary>
     public bool IsShown => winPanel.ActiveSelf || losePanel.ActiveSelf;
 
@@ -32,10 +43,10 @@ public sealed class EndScreenView : Behaviour
     public Button? ShownButton => winPanel.ActiveSelf ? winButton : losePanel.ActiveSelf ? loseButton : null;
 
     /// <summary>Answer to the win screen event.</summary>
-    public void ShowWin() => winPanel.SetActive(true);
+    public void ShowWin() => Show(winPanel, winCard);
 
     /// <summary>Answer to the lose screen event.</summary>
-    public void ShowLose() => losePanel.SetActive(true);
+    public void ShowLose() => Show(losePanel, loseCard);
 
     /// <summary>Answer to either panel's button: the panel goes and the dismissal is announced.</summary>
     public void Dismiss()
@@ -49,5 +60,15 @@ public sealed class EndScreenView : Behaviour
         winPanel.SetActive(false);
         losePanel.SetActive(false);
         dismissed.Raise();
+    }
+
+    private void Show(GameObject panel, Transform? card)
+    {
+        panel.SetActive(true);
+        if (card is not null)
+        {
+            card.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+            World.Tweens.Scale(card, Vector3.One, popSeconds).SetEase(Ease.OutBack);
+        }
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Tweens;
 
 namespace Corvane.Scenes.Shell;
 
@@ -14,11 +16,19 @@ public sealed class PausePanelView : Behaviour
     /// <summary>What holds game time.</summary>
     public PauseBehaviour pause = null!;
 
+    /// <summary>The panel's card, which pops in on real time (game time stands still while paused).</summary>
+    public Transform? card;
+
     /// <summary>Answer to the panel opening.</summary>
     public void Show()
     {
         panel.SetActive(true);
         pause.SetPauseState(true);
+        if (card is not null)
+        {
+            card.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+            World.Tweens.Scale(card, Vector3.One, 0.25f).SetEase(Ease.OutBack).SetRealTime();
+        }
     }
 
     /// <summary>Answer to the panel closing.</summary>

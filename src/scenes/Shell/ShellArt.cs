@@ -12,6 +12,9 @@ public static class ShellArt
     /// <summary>A rounded card behind a panel's content.</summary>
     public const string Panel = "panel";
 
+    /// <summary>The taller card of the pause panel.</summary>
+    public const string TallPanel = "panel-tall";
+
     /// <summary>A wide rounded button.</summary>
     public const string WideButton = "button-wide";
 

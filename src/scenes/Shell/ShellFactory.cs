@@ -48,6 +48,9 @@ internal static class ShellFactory
     /// <summary>The pause panel's button that closes it.</summary>
     public const string ResumeText = "Resume";
 
+    /// <summary>The pause panel's button that plays the level again from its start.</summary>
+    public const string RestartText = "Restart level";
+
     /// <summary>The hint's text.</summary>
     public const string HintText = "Tap the pieces the warrior asks for";
 
@@ -92,7 +95,7 @@ internal static class ShellFactory
 
         var hud = UiBuild.Canvas(world, "Shell HUD", game.Transform, sortOrder: 20);
         var label = BuildLabel(world, ch, hud);
-        var (pauseMenu, pauseButton, pauseView, soundToggle, vibrationToggle, resume) = BuildPause(world, ch, game);
+        var (pauseMenu, pauseButton, pauseView, soundToggle, vibrationToggle, resume, restart) = BuildPause(world, ch, game);
         var (endScreen, winButton, loseButton) = BuildEndScreen(world, ch, game);
         var endPanel = new GameObject(world, "End Panel", game.Transform).AddComponent<EndPanelBehaviour>();
         endPanel.winPanel = endScreen.winPanel;
@@ -110,7 +113,7 @@ internal static class ShellFactory
         WireLevels(ch, driver, store, loader, fadeCue);
         WireReports(ch, analytics);
         WireScreens(ch, endPanel, endScreen, winButton, loseButton, flow, label, pauseMenu, pauseView, hint);
-        WirePause(pauseMenu, pauseButton, pauseView, soundToggle, vibrationToggle, resume, ch);
+        WirePause(pauseMenu, pauseButton, pauseView, soundToggle, vibrationToggle, resume, restart, ch);
         WireFeedback(ch, vibration, player, musicSwitch, cues);
         return new ShellScene(driver, store, loader, endScreen, pauseMenu, pauseButton, soundToggle, vibrationToggle, fade, label, hint, music);
     }
@@ -174,8 +177,8 @@ internal static class ShellFactory
         ch.Levels.LevelRequest.Bind(hint, hint.Hide);
     }
 
-    // Pause: the button and Resume open and close the panel; each switch press flips its switch, shows it and
-    // stores both switches at once.
+    // Pause: the button and Resume open and close the panel; Restart closes it and asks for the level again; each
+    // switch press flips its switch, shows it and stores both switches at once.
     private static void WirePause(
         PauseMangerBehaviour pauseMenu,
         Button pauseButton,
@@ -183,10 +186,14 @@ internal static class ShellFactory
         ToggleButtonBehaviour soundToggle,
         ToggleButtonBehaviour vibrationToggle,
         Button resume,
+        UIPauseMenuReload restart,
         GameChannels ch)
     {
         pauseButton.OnClick.Add(pauseMenu, pauseMenu.ClickedPauseButton);
         resume.OnClick.Add(pauseMenu, pauseMenu.ClickedPauseButton);
+        var restartButton = restart.GetComponent<Button>()!;
+        restartButton.OnClick.Add(pauseMenu, pauseMenu.ClickedPauseButton);
+        restartButton.OnClick.Add(restart, restart.Reload);
         ch.Interface.PausePanelOpened.Bind(pauseView, pauseView.Show);
         ch.Interface.PausePanelClosed.Bind(pauseView, pauseView.Hide);
         ch.Interface.PausePanelClosed.Bind(pauseMenu, pauseMenu.Save);
@@ -232,7 +239,7 @@ internal static class ShellFactory
         return label;
     }
 
-    private static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, ToggleButtonBehaviour Vibration, Button Resume) BuildPause(World world, GameChannels ch, GameObject game)
+    private static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, ToggleButtonBehaviour Vibration, Button Resume, UIPauseMenuReload Restart) BuildPause(World world, GameChannels ch, GameObject game)
     {
         // Above the fade: a pause pressed while the screen uncovers holds the fade too, and its panel must not sit under it.
         var canvas = UiBuild.Canvas(world, "Pause UI", game.Transform, sortOrder: 60);
@@ -243,11 +250,14 @@ internal static class ShellFactory
 
         var panel = UiBuild.Image(world, "Pause Panel", canvas.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero, null, Dim, raycastTarget: true);
         panel.Rect!.StretchToParent();
-        var card = UiBuild.Image(world, "Pause Card", panel.Transform, UiBuild.Center, Vector2.Zero, new Vector2(560f, 600f), new Sprite(ShellArt.Panel, 560, 600), Color.White);
+        var card = UiBuild.Image(world, "Pause Card", panel.Transform, UiBuild.Center, Vector2.Zero, new Vector2(560f, 740f), new Sprite(ShellArt.TallPanel, 560, 740), Color.White);
         UiBuild.Label(world, "Pause Title", card.Transform, UiBuild.Top, new Vector2(0f, -90f), new Vector2(480f, 100f), PauseTitle, 72f, Ink);
-        var sound = BuildSwitch(world, card.Transform, "Sound", new Vector2(0f, 70f), ch.Interface.SoundSwitch);
-        var vibration = BuildSwitch(world, card.Transform, "Vibration", new Vector2(0f, -60f), ch.Interface.VibrationSwitch);
-        var resume = WideButton(world, card.Transform, "Resume Button", new Vector2(0f, -210f), ResumeText);
+        var sound = BuildSwitch(world, card.Transform, "Sound", new Vector2(0f, 140f), ch.Interface.SoundSwitch);
+        var vibration = BuildSwitch(world, card.Transform, "Vibration", new Vector2(0f, 20f), ch.Interface.VibrationSwitch);
+        var resume = WideButton(world, card.Transform, "Resume Button", new Vector2(0f, -125f), ResumeText);
+        var restartButton = WideButton(world, card.Transform, "Restart Button", new Vector2(0f, -255f), RestartText, new Color(0.95f, 0.6f, 0.3f), 42f);
+        var restart = restartButton.GameObject.AddComponent<UIPauseMenuReload>();
+        restart.reload = ch.Battle.PauseMenuReload;
         panel.GameObject.SetActive(false);
 
         var menu = canvas.GameObject.AddComponent<PauseMangerBehaviour>();
@@ -265,7 +275,8 @@ internal static class ShellFactory
         view.panel = panel.GameObject;
         view.pauseButton = buttonImage.GameObject;
         view.pause = canvas.GameObject.AddComponent<PauseBehaviour>();
-        return (menu, button, view, sound, vibration, resume);
+        view.card = card.Transform;
+        return (menu, button, view, sound, vibration, resume, restart);
     }
 
     private static ToggleButtonBehaviour BuildSwitch(World world, Transform card, string name, Vector2 position, SharedBool variable)
@@ -286,18 +297,20 @@ internal static class ShellFactory
     private static (EndScreenView View, Button Win, Button Lose) BuildEndScreen(World world, GameChannels ch, GameObject game)
     {
         var canvas = UiBuild.Canvas(world, "End Screen", game.Transform, sortOrder: 30);
-        var (win, winButton) = EndPanel(world, canvas, "Win Panel", WinTitle, WinLine, WinButtonText, Gold);
-        var (lose, loseButton) = EndPanel(world, canvas, "Lose Panel", LoseTitle, LoseLine, LoseButtonText, new Color(0.62f, 0.66f, 0.8f));
+        var (win, winCard, winButton) = EndPanel(world, canvas, "Win Panel", WinTitle, WinLine, WinButtonText, Gold);
+        var (lose, loseCard, loseButton) = EndPanel(world, canvas, "Lose Panel", LoseTitle, LoseLine, LoseButtonText, new Color(0.62f, 0.66f, 0.8f));
         var view = canvas.GameObject.AddComponent<EndScreenView>();
         view.winPanel = win;
         view.losePanel = lose;
         view.winButton = winButton;
         view.loseButton = loseButton;
         view.dismissed = ch.Interface.EndPanelDismissed;
+        view.winCard = winCard;
+        view.loseCard = loseCard;
         return (view, winButton, loseButton);
     }
 
-    private static (GameObject Panel, Button Button) EndPanel(World world, Canvas canvas, string name, string title, string line, string buttonText, Color accent)
+    private static (GameObject Panel, Transform Card, Button Button) EndPanel(World world, Canvas canvas, string name, string title, string line, string buttonText, Color accent)
     {
         var dim = UiBuild.Image(world, name, canvas.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero, null, Dim, raycastTarget: true);
         dim.Rect!.StretchToParent();
@@ -307,14 +320,14 @@ internal static class ShellFactory
         UiBuild.Label(world, name + " Line", card.Transform, UiBuild.Center, new Vector2(0f, 10f), new Vector2(540f, 80f), line, 38f, Ink);
         var button = WideButton(world, card.Transform, name + " Button", new Vector2(0f, -170f), buttonText);
         dim.GameObject.SetActive(false);
-        return (dim.GameObject, button);
+        return (dim.GameObject, card.Transform, button);
     }
 
-    private static Button WideButton(World world, Transform parent, string name, Vector2 position, string text)
+    private static Button WideButton(World world, Transform parent, string name, Vector2 position, string text, Color? color = null, float fontSize = 50f)
     {
-        var image = UiBuild.Image(world, name, parent, UiBuild.Center, position, new Vector2(360f, 110f), new Sprite(ShellArt.WideButton, 360, 110), new Color(0.36f, 0.74f, 0.42f), raycastTarget: true);
+        var image = UiBuild.Image(world, name, parent, UiBuild.Center, position, new Vector2(360f, 110f), new Sprite(ShellArt.WideButton, 360, 110), color ?? new Color(0.36f, 0.74f, 0.42f), raycastTarget: true);
         var button = image.GameObject.AddComponent<Button>();
-        var label = UiBuild.Label(world, name + " Text", image.Transform, UiBuild.Center, Vector2.Zero, new Vector2(340f, 90f), text, 50f, Color.White);
+        var label = UiBuild.Label(world, name + " Text", image.Transform, UiBuild.Center, Vector2.Zero, new Vector2(340f, 90f), text, fontSize, Color.White);
         var shift = image.GameObject.AddComponent<ButtonPressedDisplacement>();
         shift.textRect = label.Rect!;
         button.OnPointerDown.Add(shift, shift.Down);

@@ -14,7 +14,7 @@ public sealed class PauseClickTests
 {
     // Where the pause button and the sound switch sit, as fractions of the game's screen from its top-left corner.
     internal static readonly Vector2 PauseButton = new((720f - 72f) / 720f, 72f / 1280f);
-    internal static readonly Vector2 SoundSwitch = new((360f + 140f) / 720f, (640f - 70f) / 1280f);
+    internal static readonly Vector2 SoundSwitch = new((360f + 140f) / 720f, (640f - 140f) / 1280f);
 
     [Fact]
     public void Clicking_the_pause_button_and_then_the_sound_switch_turns_sound_off_and_stores_it()

@@ -150,4 +150,55 @@ public class ButtonsUITests
         Assert.Single(f.Harness.Errors);
         Assert.Contains("ButtonsUI", f.Harness.Errors[0], StringComparison.Ordinal);
     }
+
+    // Each step is an operation (or a tap of button 0 or a respawn) followed by whether a tap of button 0 then reaches
+    // the preview; the tap's own effect is recorded too, so a swallowed tap shows as no event.
+    [Theory]
+    [InlineData("tap:yes")]
+    [InlineData("close tap:no open tap:yes")]
+    [InlineData("close spawn tap:no open tap:yes")]
+    [InlineData("open tap:yes close tap:no")]
+    [InlineData("end open tap:no spawn tap:no")]
+    [InlineData("close end open tap:no close open tap:no")]
+    public void Buttons_answer_taps_only_while_open(string script)
+    {
+        var f = new PanelFixture();
+        f.RecordTaps();
+        f.Build("0010");
+        foreach (var step in script.Split(' '))
+        {
+            switch (step)
+            {
+                case "open":
+                    f.Panel.OpenButtons();
+                    break;
+                case "close":
+                    f.Panel.CloseButtons();
+                    break;
+                case "end":
+                    f.Panel.EndBattle();
+                    break;
+                case "spawn":
+                    f.Panel.SpawnButtons();
+                    f.Panel.SetButtons();
+                    f.Harness.Step();
+                    break;
+                default:
+                    var expected = step == "tap:yes";
+                    f.Raised.Clear();
+                    f.Tap(0);
+                    Assert.Equal(expected, f.Raised.Count == 1);
+                    Assert.All(f.Panel.buttons, b => Assert.Equal(expected, b.GetComponent<Button>()!.Interactable));
+                    // Take the piece back, so every tap starts from a released button.
+                    if (expected)
+                    {
+                        f.Tap(0);
+                    }
+
+                    break;
+            }
+        }
+
+        Assert.Empty(f.Harness.Errors);
+    }
 }

@@ -46,6 +46,40 @@ public sealed class WiringTests
     }
 
     [Fact]
+    public void The_piece_buttons_answer_only_while_a_warrior_waits_to_be_armed()
+    {
+        var f = new BattleFixture();
+        var ch = f.Game.Channels;
+        var arrivals = 0;
+        ch.Battle.WarriorAtCraftingSpot.Bind(f.Recorder, () => arrivals++);
+        f.Game.PlayLevel(2);
+        Assert.True(f.Harness.StepUntil(() => f.Level?.GetComponentInChildren<ButtonsUI>()?.buttons.Count > 0, 30f));
+
+        // The first warrior is still walking in: no weapon for an empty spot.
+        f.Tap(0, 0);
+        Assert.DoesNotContain("Piece chosen", f.Traffic.Lines);
+        Assert.All(f.Buttons(), b => Assert.False(b.GetComponent<Button>()!.Interactable));
+
+        Assert.True(f.Harness.StepUntil(() => arrivals == 1, 30f));
+        var target = ch.Battle.TargetCode.Value;
+        f.TapCode(target);
+        Assert.Contains("Right weapon", f.Traffic.Lines);
+
+        // The finished weapon still shows: a tap now starts no other weapon.
+        var seen = f.Traffic.Lines.Count;
+        f.Tap(0, target[0] - '0');
+        f.Tap(1, target[1] - '0');
+        f.Harness.Frames(1);
+        Assert.DoesNotContain("Piece chosen", f.Traffic.Lines.Skip(seen));
+        Assert.DoesNotContain("Wrong weapon", f.Traffic.Lines.Skip(seen));
+
+        Assert.True(f.Harness.StepUntil(() => arrivals == 2, 30f));
+        seen = f.Traffic.Lines.Count;
+        f.Tap(0, 0);
+        Assert.Contains("Piece chosen", f.Traffic.Lines.Skip(seen));
+    }
+
+    [Fact]
     public void Strikes_after_the_win_no_longer_reach_the_bar()
     {
         var f = new BattleFixture();

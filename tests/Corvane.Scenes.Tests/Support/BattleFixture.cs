@@ -10,8 +10,8 @@ public sealed class BattleFixture
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentFolder.Locate()));
 
-    /// <summary>A session over the shipped content, with in-memory storage and no analytics.</summary>
-    public BattleFixture(int seed = 1)
+    /// <summary>A session over the shipped content, with in-memory storage (or <paramref name="storage"/>) and analytics only when a sink is given.</summary>
+    public BattleFixture(int seed = 1, Corvane.Engine.Storage.IKeyValueStore? storage = null, Corvane.Engine.Analytics.IProgressionSink? analytics = null)
     {
         var log = new CapturingLogSink();
         Game = GameSession.Create(SharedContent.Value, new GameSessionOptions
@@ -19,6 +19,8 @@ public sealed class BattleFixture
             IsDevelopmentBuild = true,
             Seed = seed,
             LogSinks = [log],
+            Storage = storage,
+            ProgressionSink = analytics,
         });
         Harness = new SessionSteps(Game, log);
         Recorder = Harness.Spawn<Recorder>("Recorder");

@@ -1,0 +1,278 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Corvane.Desktop.Analytics;
+using Corvane.Desktop.Storage;
+using Corvane.Desktop.Window;
+using Corvane.Engine.Diagnostics;
+using Corvane.Scenes.Content;
+using Corvane.Sim;
+
+namespace Corvane.Desktop;
+
+/// <summary>
+/// The program's commands and options: parsing, help, version, suggestions for mistyped names, and the action each
+/// command runs. Values are read by the parsers here so that every refusal names the option and the rule it broke.
+/// </summary>
+internal sealed class CommandTree
+{
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
+    private readonly Command root;
+    private readonly Option<int> levels = WholeNumber("--levels", "How many levels to play, one after another (from level 1, wrapping round)", 1, required: true);
+    private readonly Option<int> seed = WholeNumber("--seed", "The seed of the bot's choices and mistakes", int.MinValue, defaultValue: 1);
+    private readonly Option<float> tapInterval = Number("--tap-interval", "Seconds the bot waits between taps", 0f, float.MaxValue, 0.4f, "SECONDS");
+    private readonly Option<float> mistakes = Number("--mistakes", "The share of the bot's taps that are wrong, from 0 to 1", 0f, 1f, 0f, "RATE");
+    private readonly Option<string> outputFile = new("--out")
+    {
+        Description = "The PNG file to write",
+        HelpName = "FILE.png",
+        Required = true,
+        CustomParser = result => NonBlank(result, "--out", "a file name"),
+    };
+
+    private readonly Option<int> frames = WholeNumber("--frames", "Frames played at 1/60 s before the picture is taken", 1, defaultValue: ScreenshotOptions.DefaultFrames);
+    private readonly Option<int> level = WholeNumber("--level", "The index of the level to play (0 for level 1)", 0, defaultValue: 0, helpName: "INDEX");
+    private readonly Option<bool> tapScript = new("--tap-script")
+    {
+        Description = "Let the bot tap the piece buttons while the frames play",
+        Arity = ArgumentArity.Zero,
+    };
+
+    private readonly Option<string> simDataDir = DataDirOption();
+    private readonly Option<string> playDataDir = DataDirOption();
+    private readonly Option<string> rootDataDir = DataDirOption();
+    private readonly Option<string> scene = new Option<string>("--scene")
+    {
+        Description = "Stage a moment of the level shell before the picture: a win or lose panel, the pause panel, or the fade after a win",
+        HelpName = "win|lose|pause|fade",
+        DefaultValueFactory = _ => string.Empty,
+    }.AcceptOnlyFromAmong([.. ScreenshotOptions.Scenes]);
+
+    private readonly Option<bool> playStats = StatsOption();
+    private readonly Option<bool> rootStats = StatsOption();
+    private readonly Option<bool> screenshotStats = StatsOption();
+    private readonly Argument<string?> contentFolder = new("CONTENT-FOLDER")
+    {
+        Description = "The content folder to check (the game's own when left out)",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    private readonly Argument<string[]> helpTopic = new("COMMAND")
+    {
+        Description = "The command to describe",
+        Arity = ArgumentArity.ZeroOrMore,
+    };
+
+    /// <summary>Builds the commands; what they print goes to <paramref name="output"/> and <paramref name="errors"/>.</summary>
+    public CommandTree(TextWriter output, TextWriter errors)
+    {
+        this.output = output;
+        this.errors = errors;
+        var play = new Command("play", "Open the game window and play on from the level last reached (what corvane does with no command)") { playDataDir, playStats };
+        play.SetAction(result => GameWindow.Play(result.GetValue(playDataDir), errors, result.GetValue(playStats), output));
+
+        var sim = new Command("sim", "Play levels headless while a bot taps, and print how each went") { levels, seed, tapInterval, mistakes, simDataDir };
+        sim.SetAction(RunSim);
+
+        var screenshot = new Command("screenshot", "Open the window, play some frames of a level at a fixed step and save the last one as a PNG file")
+        {
+            outputFile, frames, level, tapScript, scene, screenshotStats,
+        };
+        screenshot.SetAction(RunScreenshot);
+
+        var validate = new Command("validate", "Check the designer data against the ranges the game plays well, one line per problem") { contentFolder };
+        validate.SetAction(RunValidate);
+
+        var help = new Command("help", "Show the help of corvane or of one of its commands") { helpTopic };
+        help.SetAction(RunHelp);
+
+        root = new Command("corvane", "Corvane, a casual battle game: build each warrior's weapon piece by piece and bring the boss down.")
+        {
+            new HelpOption { Recursive = true },
+            new VersionOption(),
+            rootDataDir,
+            rootStats,
+            play, sim, screenshot, validate, help,
+        };
+        root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
+    }
+
+    /// <summary>Parses <paramref name="args"/> without running anything.</summary>
+    public ParseResult Parse(IReadOnlyList<string> args) => root.Parse(args);
+
+    /// <summary>The screenshot options of a parse of the screenshot command.</summary>
+    public ScreenshotOptions ScreenshotOptionsOf(ParseResult result) => new(
+        Path.GetFullPath(result.GetRequiredValue(outputFile)),
+        result.GetValue(frames),
+        result.GetValue(level),
+        result.GetValue(tapScript),
+        result.GetValue(scene) ?? string.Empty,
+        result.GetValue(screenshotStats));
+
+    /// <summary>The sim options of a parse of the sim command.</summary>
+    public SimOptions SimOptionsOf(ParseResult result) => new(
+        result.GetValue(levels),
+        result.GetValue(seed),
+        result.GetValue(tapInterval),
+        result.GetValue(mistakes),
+        result.GetValue(simDataDir));
+
+    /// <summary>Parses and runs <paramref name="args"/>; the result is the process exit code.</summary>
+    public int Run(IReadOnlyList<string> args)
+    {
+        var result = Parse(args);
+        var configuration = new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false };
+        if (result.Errors.Count == 0)
+        {
+            try
+            {
+                return result.Invoke(configuration);
+            }
+            catch (ContentException ex)
+            {
+                errors.WriteLine(ex.Message);
+                return 1;
+            }
+        }
+
+        return Refuse(result);
+    }
+
+    private int Refuse(ParseResult result)
+    {
+        // The reasons and any suggestions go to the error stream; the whole help would bury them.
+        if (result.Action is ParseErrorAction refusal)
+        {
+            refusal.ShowHelp = false;
+        }
+
+        var reasons = new StringWriter();
+        result.Invoke(new InvocationConfiguration { Output = reasons, Error = reasons, EnableDefaultExceptionHandler = false });
+        errors.WriteLine(reasons.ToString().Trim());
+        errors.WriteLine($"See '{HelpCommandOf(result)} --help'.");
+        return CommandLine.UsageExitCode;
+    }
+
+    private static string HelpCommandOf(ParseResult result)
+    {
+        var names = new List<string>();
+        for (var command = result.CommandResult; command is not null; command = command.Parent as CommandResult)
+        {
+            names.Insert(0, command.Command.Name);
+        }
+
+        return string.Join(' ', names);
+    }
+
+    private int RunSim(ParseResult result)
+    {
+        var options = SimOptionsOf(result);
+        var content = GameContent.Load(ContentFolder.Locate());
+        var errorLog = new ErrorLogSink(errors);
+        var folder = options.DataDir ?? DataFolder.Default();
+        using var folderLock = DataFolderLock.Take(folder);
+        if (folderLock.State == DataFolderLockState.InUse)
+        {
+            errors.WriteLine($"error: {folderLock.Problem}");
+            return CommandLine.FolderInUseExitCode;
+        }
+
+        var log = new Log();
+        log.AddSink(errorLog);
+        var storage = new FileKeyValueStore(folder, log);
+        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(folder, log));
+        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, errorLog, storage, analytics);
+        return 0;
+    }
+
+    private int RunScreenshot(ParseResult result) => GameWindow.Screenshot(ScreenshotOptionsOf(result), output, errors);
+
+    private int RunValidate(ParseResult result)
+    {
+        var content = GameContent.Load(result.GetValue(contentFolder) ?? ContentFolder.Locate());
+        output.WriteLine($"content is valid: {content.Levels.Count} levels");
+        return 0;
+    }
+
+    private int RunHelp(ParseResult result)
+    {
+        var topic = result.GetValue(helpTopic) ?? [];
+
+        // A topic that names no command is refused with suggestions, not answered with the program's help.
+        var named = Parse(topic);
+        if (named.UnmatchedTokens.Count > 0)
+        {
+            return Refuse(named);
+        }
+
+        return Run([.. topic, "--help"]);
+    }
+
+    private static Option<string> DataDirOption() => new("--data-dir")
+    {
+        Description = "The folder that keeps progress, switches and analytics (the user's data folder when left out)",
+        HelpName = "DIR",
+        CustomParser = result => NonBlank(result, "--data-dir", "a folder name"),
+    };
+
+    private static Option<bool> StatsOption() => new("--stats")
+    {
+        Description = "Show frame figures in the corner and sum them up at the end",
+        Arity = ArgumentArity.Zero,
+    };
+
+    private static Option<int> WholeNumber(string name, string description, int min, bool required = false, int defaultValue = 0, string helpName = "N") => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        Required = required,
+        DefaultValueFactory = required ? null : _ => defaultValue,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min)
+            {
+                return value;
+            }
+
+            result.AddError(min == int.MinValue
+                ? $"{name}: '{text}' is not a whole number"
+                : $"{name}: '{text}' is not a whole number of {min} or more");
+            return default;
+        },
+    };
+
+    private static Option<float> Number(string name, string description, float min, float max, float defaultValue, string helpName) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        DefaultValueFactory = _ => defaultValue,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= min && value <= max)
+            {
+                return value;
+            }
+
+            result.AddError(max == float.MaxValue
+                ? string.Create(CultureInfo.InvariantCulture, $"{name}: '{text}' is not a number of {min} or more")
+                : string.Create(CultureInfo.InvariantCulture, $"{name}: '{text}' is not a number from {min} to {max}"));
+            return default;
+        },
+    };
+
+    private static string NonBlank(ArgumentResult result, string name, string what)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError($"{name}: {what} is needed");
+        }
+
+        return text;
+    }
+}
