@@ -60,6 +60,9 @@ public static class SpriteArt
             case SpriteKind.ButtonPressed:
                 PaintButton(painter, pressed: true);
                 break;
+            case SpriteKind.ButtonClosed:
+                PaintButton(painter, pressed: false, closed: true);
+                break;
             case SpriteKind.Balloon:
                 PaintBalloon(painter);
                 break;
@@ -334,7 +337,7 @@ public static class SpriteArt
         }
     }
 
-    private static void PaintButton(ShapePainter painter, bool pressed)
+    private static void PaintButton(ShapePainter painter, bool pressed, bool closed = false)
     {
         var target = painter.Target;
         painter.SetFrame(Vector2.Zero, 1f);
@@ -347,9 +350,16 @@ public static class SpriteArt
         float Body(Vector2 p) => Sdf.RoundedBox(p, center, half, corner);
 
         painter.Fill(p => Body(p - new Vector2(0f, 2f * unit)), Shadow);
-        painter.Fill(Body, Color.FromBytes(112, 72, 40), 1.5f * unit);
-        // A chosen piece wears a green rim, so the player sees at a glance what is in the weapon.
-        painter.Fill(Body, pressed ? Color.FromBytes(72, 168, 84) : Color.FromBytes(206, 154, 92));
+        painter.Fill(Body, closed ? Color.FromBytes(96, 92, 88) : Color.FromBytes(112, 72, 40), 1.5f * unit);
+        // A chosen piece wears a green rim, so the player sees at a glance what is in the weapon; a closed button is
+        // grey and flat, so it plainly takes no taps.
+        painter.Fill(Body, closed ? Color.FromBytes(168, 164, 158) : pressed ? Color.FromBytes(72, 168, 84) : Color.FromBytes(206, 154, 92));
+        if (closed)
+        {
+            painter.Fill(p => Sdf.RoundedBox(p, center, half - new Vector2(4f * unit, 4f * unit), corner - (4f * unit)), Color.FromBytes(214, 210, 204));
+            return;
+        }
+
         if (pressed)
         {
             // Pressed in: the face sits low, darker, with the rim's shadow along its top.

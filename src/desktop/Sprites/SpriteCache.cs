@@ -20,13 +20,20 @@ public sealed class SpriteCache<T>
 
     /// <summary>Paints the catalogue's sprites and hands each picture to <paramref name="upload"/>.</summary>
     public SpriteCache(SpriteCatalog catalog, Log log, Func<PixelBuffer, T> upload)
+        : this(catalog, log, upload, PaintAll(catalog))
+    {
+    }
+
+    /// <summary>Hands the catalogue's sprites, already painted in <paramref name="painted"/>, to <paramref name="upload"/>.</summary>
+    public SpriteCache(SpriteCatalog catalog, Log log, Func<PixelBuffer, T> upload, IReadOnlyDictionary<string, PixelBuffer> painted)
     {
         this.catalog = catalog ?? throw new ArgumentNullException(nameof(catalog));
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         this.upload = upload ?? throw new ArgumentNullException(nameof(upload));
-        foreach (var (name, size) in catalog.Registered)
+        ArgumentNullException.ThrowIfNull(painted);
+        foreach (var (name, buffer) in painted)
         {
-            entries[name] = upload(catalog.Paint(name, size.Width, size.Height, out _));
+            entries[name] = upload(buffer);
         }
     }
 
@@ -51,5 +58,17 @@ public sealed class SpriteCache<T>
         entry = upload(buffer);
         entries[sprite.Name] = entry;
         return entry;
+    }
+
+    private static Dictionary<string, PixelBuffer> PaintAll(SpriteCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        var painted = new Dictionary<string, PixelBuffer>(StringComparer.Ordinal);
+        foreach (var (name, size) in catalog.Registered)
+        {
+            painted[name] = catalog.Paint(name, size.Width, size.Height, out _);
+        }
+
+        return painted;
     }
 }

@@ -22,6 +22,7 @@ public sealed class SpriteCatalog
     {
         Register(SceneSprites.ButtonNormal, new SpriteRecipe(SpriteKind.ButtonNormal));
         Register(SceneSprites.ButtonPressed, new SpriteRecipe(SpriteKind.ButtonPressed));
+        Register(SceneSprites.ButtonClosed, new SpriteRecipe(SpriteKind.ButtonClosed));
         Register(SceneSprites.Balloon, new SpriteRecipe(SpriteKind.Balloon));
         Register(Scenes.Shell.ShellArt.Panel, new SpriteRecipe(SpriteKind.Panel), 560, 600);
         Register(Scenes.Shell.ShellArt.TallPanel, new SpriteRecipe(SpriteKind.Panel), 560, 740);

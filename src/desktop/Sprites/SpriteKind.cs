@@ -15,9 +15,10 @@ public enum SpriteKind
     ButtonNormal,
     /// <summary>The background of a pressed piece button.</summary>
     ButtonPressed,
+    /// <summary>The background of a piece button that takes no taps.</summary>
+    ButtonClosed,
     /// <summary>The speech balloon.</summary>
     Balloon,
-    /// <summary>The checkerboard shown for a name nothing paints.</summary>
     /// <summary>A rounded card behind a panel.</summary>
     Panel,
 
@@ -33,5 +34,6 @@ public enum SpriteKind
     /// <summary>The hint's pointing hand; variant 0 raised, 1 pressing.</summary>
     Hand,
 
+    /// <summary>The checkerboard shown for a name nothing paints.</summary>
     Placeholder,
 }

@@ -10,9 +10,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
 {
     private readonly SpriteCache<Texture2D> cache;
 
-    public SpriteTextures(SpriteCatalog catalog, Log log)
+    public SpriteTextures(SpriteCatalog catalog, Log log, IReadOnlyDictionary<string, PixelBuffer>? painted = null)
     {
-        cache = new SpriteCache<Texture2D>(catalog, log, Upload);
+        cache = painted is null
+            ? new SpriteCache<Texture2D>(catalog, log, Upload)
+            : new SpriteCache<Texture2D>(catalog, log, Upload, painted);
     }
 
     /// <summary>The texture of <paramref name="sprite"/>.</summary>

@@ -22,9 +22,9 @@ internal sealed class FrontEnd : IDisposable
     private readonly StatsReadout? readout;
 
     /// <summary>Makes what the window draws with; with <paramref name="stats"/>, frame figures are shown in the corner.</summary>
-    public FrontEnd(GameContent content, World world, FrameStats? stats = null)
+    public FrontEnd(GameContent content, World world, FrameStats? stats = null, SpritePainting? painting = null)
     {
-        sprites = new SpriteTextures(SpriteCatalog.FromContent(content.Pieces), world.Log);
+        sprites = new SpriteTextures(SpriteCatalog.FromContent(content.Pieces), world.Log, painting?.Finish(world.Log));
         text = new TextPainter(Path.Combine(ContentFolder.Locate(), Scenes.Shell.ShellArt.FontFile));
         if (!text.HasOwnFont)
         {

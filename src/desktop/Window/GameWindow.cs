@@ -1,6 +1,7 @@
 using Corvane.Desktop.Analytics;
 using Corvane.Desktop.Feedback;
 using Corvane.Desktop.Rendering;
+using Corvane.Desktop.Sprites;
 using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
 using Corvane.Scenes;
@@ -38,7 +39,10 @@ public static class GameWindow
     public static int Play(string? dataDir, TextWriter errors, bool stats = false, TextWriter? output = null)
     {
         ArgumentNullException.ThrowIfNull(errors);
+        var startup = new StartupClock();
+        startup.Mark("main");
         var content = GameContent.Load(ContentFolder.Locate());
+        startup.Mark("content");
         var sink = new ErrorLogSink(errors);
         var storeLog = new Log();
         storeLog.AddSink(sink);
@@ -50,27 +54,50 @@ public static class GameWindow
             return CommandLine.FolderInUseExitCode;
         }
 
+        // The sprites are painted and the game is built on worker threads while the window opens and shows the
+        // loading frame; only the drawing itself must stay on this thread.
+        var painting = new SpritePainting(SpriteCatalog.FromContent(content.Pieces), new SpriteDiskCache(Path.Combine(dataFolder, "sprites")));
+        var haptics = new ViewNudge();
+        var building = Task.Run(() =>
+        {
+            var sound = new RaylibAudio(storeLog);
+            var session = GameSession.Create(content, new GameSessionOptions
+            {
+                IsDevelopmentBuild = HostBuild.IsDevelopment,
+                Seed = Random.Shared.Next(),
+                Storage = new FileKeyValueStore(dataFolder, storeLog),
+                LogSinks = [sink],
+                Haptics = haptics,
+                Audio = sound,
+                ProgressionSink = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(dataFolder, storeLog)),
+            });
+            return (sound, session);
+        });
         if (!OpenWindow(interactive: true, errors, sink))
         {
+            building.Wait();
+            building.Result.sound.Dispose();
             return 1;
         }
 
-        var haptics = new ViewNudge();
-        using var audio = new RaylibAudio(storeLog);
-        var game = GameSession.Create(content, new GameSessionOptions
+        startup.Mark("window");
+        LoadingScreen.Draw(0f);
+        startup.Mark("first frame");
+        while ((!painting.IsComplete || !building.IsCompleted) && !Raylib.WindowShouldClose())
         {
-            IsDevelopmentBuild = HostBuild.IsDevelopment,
-            Seed = Random.Shared.Next(),
-            Storage = new FileKeyValueStore(dataFolder, storeLog),
-            LogSinks = [sink],
-            Haptics = haptics,
-            Audio = audio,
-            ProgressionSink = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(dataFolder, storeLog)),
-        });
+            LoadingScreen.Draw(painting.Progress);
+        }
+
+        var (audio, game) = building.GetAwaiter().GetResult();
+        using var audioScope = audio;
         var world = game.World;
+        startup.Mark("game");
+        startup.Mark("sprites");
         var frameStats = stats ? new FrameStats() : null;
-        using (var front = new FrontEnd(content, world, frameStats))
+        using (var front = new FrontEnd(content, world, frameStats, painting))
         {
+            startup.Mark("front end");
+            var readiness = new Readiness();
             using var input = new RaylibInput();
             while (!Raylib.WindowShouldClose())
             {
@@ -100,6 +127,15 @@ public static class GameWindow
                 frameStats?.Drawn();
                 Raylib.EndDrawing();
                 frameStats?.Presented(front.DrawCalls);
+                startup.Mark("game frame");
+                if (startup.At("playable") is null && readiness.IsPlayable(game))
+                {
+                    startup.Mark("playable");
+                    if (stats)
+                    {
+                        output?.Write(startup.Summary());
+                    }
+                }
             }
 
             game.Quit();
@@ -162,7 +198,7 @@ public static class GameWindow
         var saved = false;
         var stats = options.Stats ? new FrameStats() : null;
         double? emptyMs = null;
-        using (var front = new FrontEnd(content, world))
+        using (var front = new FrontEnd(content, world, painting: new SpritePainting(SpriteCatalog.FromContent(content.Pieces), disk: null)))
         {
             for (var frame = 1; frame <= options.Frames && !Raylib.WindowShouldClose(); frame++)
             {

@@ -112,8 +112,9 @@ public sealed class LevelTemplateFactory
         var burst = sparklesObject.AddComponent<ParticleBurst>();
         burst.emitter = sparkles;
         var strikes = bar.GetComponent<BossBarStrikes>()!;
+        var hitPoints = bar.GameObject.GetComponentInChildren<BossHpText>()!;
         WireCrafting(preview, panel, manager, count, flash, burst, balloon);
-        WireBattle(boss, strikes, manager);
+        WireBattle(boss, strikes, hitPoints, manager);
         return root;
     }
 
@@ -145,11 +146,12 @@ public sealed class LevelTemplateFactory
         ch.Battle.GameplayStart.Bind(manager, manager.SendWarrior);
     }
 
-    // Battle: strikes lower the bar (only while it is shown) and shake the boss; a landing attack fells a warrior;
+    // Battle: strikes lower the bar (only while it is shown), rewrite its hit points and shake the boss; a landing attack fells a warrior;
     // a dead boss attacks no more.
-    private void WireBattle(BossManager boss, BossBarStrikes bar, WarriorsManager manager)
+    private void WireBattle(BossManager boss, BossBarStrikes bar, BossHpText hitPoints, WarriorsManager manager)
     {
         ch.Battle.Strike.Bind(bar, bar.OnStrike);
+        ch.Battle.Strike.Bind(hitPoints, hitPoints.Refresh);
         ch.Battle.Strike.Bind(boss, boss.GetHited);
         ch.Battle.BossAttackLands.Bind(manager, manager.KillWarrior);
         ch.Battle.BossDeath.Bind(boss, boss.BossDeath);
@@ -170,12 +172,20 @@ public sealed class LevelTemplateFactory
         bar.bossHp = ch.Battle.BossHitPoints;
         var strikes = back.GameObject.AddComponent<BossBarStrikes>();
         strikes.bar = bar;
+        var points = UiBuild.Label(world, "Hit Points", back.Transform, UiBuild.Center, new Vector2(0f, 1f), new Vector2(452f, 30f), string.Empty, 24f, Color.White);
+        var hpText = points.GameObject.AddComponent<BossHpText>();
+        hpText.slider = slider;
+        hpText.text = points;
         return bar;
     }
 
     private WarriorCount BuildWarriorCount(World world, Transform canvas)
     {
-        var label = UiBuild.Label(world, "Warrior Count", canvas, UiBuild.Top, new Vector2(0f, -140f), new Vector2(200f, 50f), string.Empty, 40f, Color.White);
+        // The count alone reads as a score; the caption says it is the warriors sent against the level's total.
+        var caption = UiBuild.Label(world, "Warrior Count Caption", canvas, UiBuild.Top, new Vector2(-125f, -138f), new Vector2(280f, 44f), "Warriors sent", 30f, Color.White);
+        caption.Alignment = TextAlignment.Right;
+        var label = UiBuild.Label(world, "Warrior Count", canvas, UiBuild.Top, new Vector2(105f, -138f), new Vector2(160f, 44f), string.Empty, 36f, Color.White);
+        label.Alignment = TextAlignment.Left;
         var count = label.GameObject.AddComponent<WarriorCount>();
         count.total = ch.Battle.WarriorAmount;
         count.text = label;
@@ -251,6 +261,9 @@ public sealed class LevelTemplateFactory
         icon.RaycastTarget = false;
         var button = root.AddComponent<Button>();
         button.TargetGraphic = background;
+        // A closed panel looks closed: the player sees when a tap would go nowhere.
+        button.DisabledSprite = pieces.ButtonClosed;
+        button.SpriteSwapTransition = true;
         var piece = root.AddComponent<PiecesButton>();
         piece.icon = iconRect.GameObject;
         piece.buttonType = ch.Battle.ChosenPieceCategory;

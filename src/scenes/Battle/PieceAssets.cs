@@ -20,6 +20,7 @@ public sealed class PieceAssets
         Catalogue.magic.AddRange(BladeMagic);
         ButtonNormal = ToSprite(SceneSprites.ButtonNormal);
         ButtonPressed = ToSprite(SceneSprites.ButtonPressed);
+        ButtonClosed = ToSprite(SceneSprites.ButtonClosed);
         Balloon = ToSprite(SceneSprites.Balloon);
     }
 
@@ -43,6 +44,9 @@ public sealed class PieceAssets
 
     /// <summary>Background of a pressed piece button.</summary>
     public Sprite ButtonPressed { get; }
+
+    /// <summary>Background of a piece button that takes no taps.</summary>
+    public Sprite ButtonClosed { get; }
 
     /// <summary>The speech balloon.</summary>
     public Sprite Balloon { get; }

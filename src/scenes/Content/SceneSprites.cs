@@ -12,6 +12,9 @@ public static class SceneSprites
     /// <summary>The background of a pressed piece button.</summary>
     public static readonly SpriteEntry ButtonPressed = new("button-pressed", 100, 90);
 
+    /// <summary>The background of a piece button that takes no taps (no warrior waits for a weapon).</summary>
+    public static readonly SpriteEntry ButtonClosed = new("button-closed", 100, 90);
+
     /// <summary>The speech balloon.</summary>
     public static readonly SpriteEntry Balloon = new("balloon", 260, 120);
 }

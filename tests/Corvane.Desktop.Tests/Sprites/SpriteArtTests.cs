@@ -21,6 +21,7 @@ public sealed class SpriteArtTests
 
         names.Add(SceneSprites.ButtonNormal.Name);
         names.Add(SceneSprites.ButtonPressed.Name);
+        names.Add(SceneSprites.ButtonClosed.Name);
         names.Add(SceneSprites.Balloon.Name);
         return names;
     }

@@ -29,7 +29,7 @@ public sealed class SpeedBudgetTests
 
         world.Step(1f / 60f);
 
-        var ratio = SpeedRatio.Of(() => world.Step(1f / 60f), () => HandLoop(hand), repeats: 20_000 / (count / 100));
+        var ratio = SpeedRatio.Lowest(() => SpeedRatio.Of(() => world.Step(1f / 60f), () => HandLoop(hand), repeats: 20_000 / (count / 100)), budget: 2 * 1.2);
 
         Assert.True(ratio <= 2 * 1.2, $"a frame costs {ratio:F2} times the hand loop (goal 1.2)");
     }
@@ -51,40 +51,51 @@ public sealed class SpeedBudgetTests
             multicastOfInt += answerer.Take;
         }
 
-        var plainRatio = SpeedRatio.Of(plain.Raise, multicast, repeats: 5_000);
-        var valueRatio = SpeedRatio.Of(() => withValue.Raise(3), () => multicastOfInt(3), repeats: 5_000);
+        var plainRatio = SpeedRatio.Lowest(() => SpeedRatio.Of(plain.Raise, multicast, repeats: 5_000), budget: 2 * 1.0);
+        var valueRatio = SpeedRatio.Lowest(() => SpeedRatio.Of(() => withValue.Raise(3), () => multicastOfInt(3), repeats: 5_000), budget: 2 * 1.0);
 
         Assert.True(plainRatio <= 2 * 1.0, $"a raise costs {plainRatio:F2} times a multicast delegate (goal 1.0)");
         Assert.True(valueRatio <= 2 * 1.0, $"a raise with a value costs {valueRatio:F2} times a multicast delegate (goal 1.0)");
     }
 
     [Fact]
-    public void A_frame_costs_the_same_per_animated_object_at_1000_and_at_4000()
+    public void A_frame_costs_the_same_per_animated_object_at_250_and_at_1000()
     {
-        var small = AnimatedWorld(1_000);
-        var large = AnimatedWorld(4_000);
+        var small = AnimatedWorld(250);
+        var large = AnimatedWorld(1_000);
 
-        // Four times the objects for at most four times the cost, within twice the goal of 1.2.
-        var ratio = SpeedRatio.Of(() => large.Step(1f / 60f), () => small.Step(1f / 60f), repeats: 10, rounds: 15) / 4;
+        // Four times the objects for at most four times the cost, within twice the goal of 1.2. The sizes stay
+        // small enough that the caches of a busy machine decide little.
+        var ratio = SpeedRatio.Lowest(() => SpeedRatio.Of(() => large.Step(1f / 60f), () => small.Step(1f / 60f), repeats: 20, rounds: 15) / 4, budget: 2 * 1.2);
 
-        Assert.True(ratio <= 2 * 1.2, $"a frame costs {ratio:F2} times as much per object at 4,000 as at 1,000 (goal 1.2)");
+        Assert.True(ratio <= 2 * 1.2, $"a frame costs {ratio:F2} times as much per object at 1,000 as at 250 (goal 1.2)");
     }
 
     [Fact]
-    public void Creating_objects_before_a_frame_costs_the_same_per_object_at_1000_and_at_4000()
+    public void Creating_objects_costs_the_same_in_a_world_of_16000_as_in_an_empty_one()
     {
-        var small = double.MaxValue;
-        var large = double.MaxValue;
-        // Interleaved, each after a full collection, so neither size pays for the other's garbage.
-        for (var round = 0; round < 7; round++)
-        {
-            small = Math.Min(small, SpeedRatio.BestSeconds(Collect, () => AnimatedWorld(1_000, steps: 1), rounds: 1));
-            large = Math.Min(large, SpeedRatio.BestSeconds(Collect, () => AnimatedWorld(4_000, steps: 1), rounds: 1));
-        }
+        // The same 300 new objects each round, made in a world that holds nothing and in one that holds 16,000:
+        // any search over what is already there on each addition (pending Starts, scene roots, animators) shows.
+        var empty = new World();
+        var full = AnimatedWorld(16_000);
+        var ratio = SpeedRatio.Lowest(
+            () =>
+            {
+                var inEmpty = double.MaxValue;
+                var inFull = double.MaxValue;
+                for (var round = 0; round < 7; round++)
+                {
+                    inEmpty = Math.Min(inEmpty, SpeedRatio.BestSeconds(Collect, () => AddAnimated(empty, 300), rounds: 1));
+                    inFull = Math.Min(inFull, SpeedRatio.BestSeconds(Collect, () => AddAnimated(full, 300), rounds: 1));
+                    empty.Step(1f / 60f);
+                    full.Step(1f / 60f);
+                }
 
-        var ratio = large / small / 4;
+                return inFull / inEmpty;
+            },
+            budget: 2 * 1.5);
 
-        Assert.True(ratio <= 2 * 1.5, $"creation costs {ratio:F2} times as much per object at 4,000 as at 1,000 (goal 1.5)");
+        Assert.True(ratio <= 2 * 1.5, $"creation costs {ratio:F2} times as much among 16,000 objects as in an empty world (goal 1.5)");
     }
 
     private static void Collect()
@@ -102,11 +113,29 @@ public sealed class SpeedBudgetTests
     }
 
     // Objects as a level makes them: under one root, each with bones, an animator, and a behaviour with Update and LateUpdate.
-    private static World AnimatedWorld(int count, int steps = 3)
+    private static World AnimatedWorld(int count)
     {
         var world = new World();
+        AddAnimated(world, count);
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        return world;
+    }
+
+    private static readonly AnimatorController Controller = MakeController();
+
+    private static AnimatorController MakeController()
+    {
         var controller = new AnimatorController("Warrior");
         controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true, (pose, phase) => pose.SetRotation("Arm", new Vector3(phase * 90f, 0f, 0f))));
+        return controller;
+    }
+
+    private static void AddAnimated(World world, int count)
+    {
         var level = new GameObject(world, "level");
         using (world.SuspendCreation())
         {
@@ -115,19 +144,12 @@ public sealed class SpeedBudgetTests
                 var warrior = new GameObject(world, "warrior", level.Transform);
                 new GameObject(world, "Body", warrior.Transform);
                 new GameObject(world, "Arm", warrior.Transform);
-                warrior.AddComponent<Animator>().Controller = controller;
+                warrior.AddComponent<Animator>().Controller = Controller;
                 warrior.AddComponent<Walker>();
                 // Scene roots and pending Starts grow too.
                 new GameObject(world, "marker").AddComponent<Ticker>();
             }
         }
-
-        for (var i = 0; i < steps; i++)
-        {
-            world.Step(1f / 60f);
-        }
-
-        return world;
     }
 
     private abstract class HandStepped

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Corvane.Engine.Objects;
+using Corvane.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// Writes the boss's hit points on its bar as "left / most", whole points rounded up (a boss with half a point left
+/// is not shown dead). It shows them before the first frame and again at every <see cref="Refresh"/>.
+/// </summary>
+public sealed class BossHpText : Behaviour
+{
+    // The texts of one bar's few values, made once, so a strike makes no new text.
+    private string[] texts = [];
+    private int textsFor = -1;
+
+    /// <summary>The bar whose value is the boss's remaining hit points.</summary>
+    public Slider slider = null!;
+
+    /// <summary>The label that shows the hit points.</summary>
+    public TextLabel text = null!;
+
+    /// <summary>Shows the bar's current value against its maximum; the scene calls it after each strike.</summary>
+    public void Refresh()
+    {
+        var most = Whole(slider.MaxValue);
+        if (most != textsFor)
+        {
+            texts = new string[most + 1];
+            for (var i = 0; i <= most; i++)
+            {
+                texts[i] = i.ToString(CultureInfo.InvariantCulture) + " / " + most.ToString(CultureInfo.InvariantCulture);
+            }
+
+            textsFor = most;
+        }
+
+        text.Text = texts[Math.Clamp(Whole(slider.Value), 0, most)];
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => Refresh();
+
+    private static int Whole(float value) => value <= 0f ? 0 : (int)MathF.Ceiling(value - 1e-4f);
+}

@@ -1,0 +1,78 @@
+using Corvane.Desktop.Sprites;
+using Corvane.Engine.Diagnostics;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Desktop.Tests.Sprites;
+
+public sealed class SpriteDiskCacheTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("corvane-sprites-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void A_second_start_reads_every_sprite_back_exactly_as_painted_and_old_builds_are_removed()
+    {
+        var stale = Directory.CreateDirectory(Path.Combine(root, "0123456789abcdef")).FullName;
+        File.WriteAllText(Path.Combine(stale, "balloon-260x120.px"), "from an older build");
+        var catalog = SpriteCatalog.FromContent(GameContent.Load(ContentFolder.Locate()).Pieces);
+        var log = new Log();
+        var first = new SpritePainting(catalog, new SpriteDiskCache(root)).Finish(log);
+
+        var disk = new SpriteDiskCache(root);
+        Assert.False(Directory.Exists(stale));
+        Assert.Equal(catalog.Registered.Count, Directory.GetFiles(disk.Folder, "*.px").Length);
+        foreach (var (name, (width, height)) in catalog.Registered)
+        {
+            var read = disk.TryRead(name, width, height);
+            Assert.NotNull(read);
+            Assert.Equal(first[name].Pixels, read.Pixels);
+            Assert.Equal(catalog.Paint(name, width, height, out _).Pixels, read.Pixels);
+        }
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("garbage")]
+    [InlineData("other size")]
+    [InlineData("flipped byte")]
+    public void A_damaged_file_is_not_used_and_is_painted_again(string damage)
+    {
+        var catalog = new SpriteCatalog();
+        var name = SceneSprites.Balloon.Name;
+        var (width, height) = catalog.Registered[name];
+        var disk = new SpriteDiskCache(root);
+        disk.Write(name, catalog.Paint(name, width, height, out _));
+        var path = Path.Combine(disk.Folder, $"{name}-{width}x{height}.px");
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, damage switch
+        {
+            "cut short" => bytes[..(bytes.Length / 2)],
+            "garbage" => [.. "CVSP"u8, .. new byte[40]],
+            "other size" => [.. bytes[..4], .. BitConverter.GetBytes(width + 1), .. bytes[8..]],
+            _ => [.. bytes[..^8], (byte)(bytes[^8] ^ 0x5A), .. bytes[^7..]],
+        });
+
+        Assert.Null(disk.TryRead(name, width, height));
+        var painted = new SpritePainting(catalog, disk).Finish(new Log());
+        Assert.Equal(catalog.Paint(name, width, height, out _).Pixels, painted[name].Pixels);
+        Assert.Equal(painted[name].Pixels, disk.TryRead(name, width, height)!.Pixels);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_costs_one_warning_and_every_sprite_is_still_painted()
+    {
+        var blocker = Path.Combine(root, "a-file");
+        File.WriteAllText(blocker, "in the way");
+        var catalog = new SpriteCatalog();
+        var log = new Log();
+        var sink = new CapturingLogSink();
+        log.AddSink(sink);
+
+        var painted = new SpritePainting(catalog, new SpriteDiskCache(blocker)).Finish(log);
+
+        Assert.Equal(catalog.Registered.Count, painted.Count);
+        var warning = Assert.Single(sink.Messages(LogLevel.Warning));
+        Assert.StartsWith("painted sprites cannot be kept in ", warning, StringComparison.Ordinal);
+    }
+}
