@@ -98,29 +98,36 @@ public static class GameWindow
         {
             startup.Mark("front end");
             var readiness = new Readiness();
-            var input = new RaylibInput();
+            using var input = new RaylibInput();
+            var overlay = new DevOverlay(world, world.Log.Info);
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                // Key presses come from the window's queue, not its key states, so a tap quicker than a frame counts too.
+                for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
                 {
-                    game.PressPause();
-                }
-
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
+                    if (key == KeyboardKey.Escape)
+                    {
+                        game.PressPause();
+                    }
+                    else if (key == KeyboardKey.F11)
+                    {
+                        Raylib.ToggleBorderlessWindowed();
+                    }
                 }
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 frameStats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 input.Poll(world.Input, viewport, dt, acceptPresses: true);
+                overlay.HandleKeys();
+                overlay.HandlePointer(viewport);
                 game.Step(dt);
                 frameStats?.Stepped();
                 audio.Update();
                 haptics.Advance(dt);
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, haptics.Offset);
+                overlay.Draw(viewport);
                 frameStats?.Drawn();
                 Raylib.EndDrawing();
                 frameStats?.Presented(front.DrawCalls);
@@ -282,7 +289,7 @@ public static class GameWindow
         }
     }
 
-    private static bool OpenWindow(bool interactive, TextWriter errors, ILogSink log)
+    internal static bool OpenWindow(bool interactive, TextWriter errors, ILogSink log)
     {
         if (!HasDisplay())
         {
@@ -363,7 +370,7 @@ public static class GameWindow
         Raylib.SetWindowPosition(Math.Max(0, (width - w) / 2), Math.Max(0, (height - h) / 2));
     }
 
-    private static bool Save(string path, TextWriter errors)
+    internal static bool Save(string path, TextWriter errors)
     {
         // The folder was made and the file tried before the first frame; what can still fail here is the export.
         // Read the frame before it is shown: after the swap the back buffer's content is undefined.
