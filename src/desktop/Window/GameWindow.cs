@@ -98,18 +98,21 @@ public static class GameWindow
         {
             startup.Mark("front end");
             var readiness = new Readiness();
-            var input = new RaylibInput();
+            using var input = new RaylibInput();
             var overlay = new DevOverlay(world, world.Log.Info);
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                // Key presses come from the window's queue, not its key states, so a tap quicker than a frame counts too.
+                for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
                 {
-                    game.PressPause();
-                }
-
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
+                    if (key == KeyboardKey.Escape)
+                    {
+                        game.PressPause();
+                    }
+                    else if (key == KeyboardKey.F11)
+                    {
+                        Raylib.ToggleBorderlessWindowed();
+                    }
                 }
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
