@@ -116,7 +116,7 @@ public sealed class LevelTemplateFactory
         var hitPoints = bar.GameObject.GetComponentInChildren<BossHpText>()!;
         var trail = bar.GetComponent<BarTrail>()!;
         var feedback = boss.GetComponent<BossHitFeedback>()!;
-        WireCrafting(preview, panel, manager, count, flash, burst, balloon, balloon.GetComponent<BalloonSlots>()!);
+        WireCrafting(preview, panel, panel.GetComponent<PieceGrid>()!, manager, count, flash, burst, balloon, balloon.GetComponent<BalloonSlots>()!);
         WireBattle(boss, strikes, hitPoints, manager);
         WireEffects(flashPlane, trail, feedback);
         return root;
@@ -125,10 +125,10 @@ public sealed class LevelTemplateFactory
     // Crafting: taps reach the preview; a perfect weapon is handed over; its clearing releases the buttons, hides
     // the balloon and sends the armed warrior off, which brings in the next one. A wrong weapon only flashes the
     // preview and stays there to be corrected, so it is never handed over and a warrior always fights with full
-    // damage. Gameplay start builds the panel for this level's pieces, then brings in the first warrior. The buttons
-    // answer taps only while a warrior waits to be armed: closed from gameplay start and from the right weapon until
-    // the next warrior arrives, and for good once the battle is won or lost.
-    private void WireCrafting(CraftPreview preview, ButtonsUI panel, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon, BalloonSlots slots)
+    // damage. Gameplay start builds the panel for this level's pieces (a row per kind), then brings in the first
+    // warrior. The buttons answer taps only while a warrior waits to be armed: closed from gameplay start and from the
+    // right weapon until the next warrior arrives, and for good once the battle is won or lost.
+    private void WireCrafting(CraftPreview preview, ButtonsUI panel, PieceGrid grid, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon, BalloonSlots slots)
     {
         ch.Battle.PieceChosen.Bind(preview, preview.UpdateIcons);
         ch.Battle.PieceTakenBack.Bind(preview, preview.RemoveIcon);
@@ -148,11 +148,12 @@ public sealed class LevelTemplateFactory
         ch.Battle.GameplayStart.Bind(panel, panel.CloseButtons);
         ch.Battle.GameplayStart.Bind(panel, panel.SpawnButtons);
         ch.Battle.GameplayStart.Bind(panel, panel.SetButtons);
+        ch.Battle.GameplayStart.Bind(grid, grid.Arrange);
         ch.Battle.GameplayStart.Bind(manager, manager.SendWarrior);
     }
 
-    // Battle: strikes lower the bar (only while it is shown), rewrite its hit points and shake the boss; a landing attack fells a warrior;
-    // a dead boss attacks no more.
+    // Battle: strikes lower the bar (only while it is shown), rewrite its hit points and shake the boss; a landing
+    // attack fells a warrior; a dead boss attacks no more.
     private void WireBattle(BossManager boss, BossBarStrikes bar, BossHpText hitPoints, WarriorsManager manager)
     {
         ch.Battle.Strike.Bind(bar, bar.OnStrike);
@@ -275,6 +276,8 @@ public sealed class LevelTemplateFactory
         panel.piecesToUse = ch.Battle.PiecesCode;
         panel.preview = preview;
         panel.sparkles = sparkles;
+        var grid = rect.GameObject.AddComponent<PieceGrid>();
+        grid.panel = panel;
         return panel;
     }
 
