@@ -82,9 +82,12 @@ public sealed class CharacterModels
         var anim = boss.AddComponent<Animator>();
         anim.Controller = animations.Boss;
         var feedback = boss.AddComponent<BossHitFeedback>();
-        feedback.body = body.GetComponent<MeshRenderer>()!;
-        // The body's own material copy is made now, while the level is built, not on the first strike.
-        _ = feedback.body.Material;
+        boss.GetComponentsInChildren(feedback.parts);
+        foreach (var part in feedback.parts)
+        {
+            // Each part's own material copy is made now, while the level is built, not on the first strike.
+            _ = part.Material;
+        }
         feedback.shaken = boss.Transform;
         var manager = boss.AddComponent<BossManager>();
         manager.anim = anim;
