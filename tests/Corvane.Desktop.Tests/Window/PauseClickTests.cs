@@ -12,7 +12,7 @@ public sealed class PauseClickTests
 {
     // Where the pause button and the sound switch sit, as fractions of the game's screen from its top-left corner.
     private static readonly Vector2 PauseButton = new((720f - 72f) / 720f, 72f / 1280f);
-    private static readonly Vector2 SoundSwitch = new((360f + 140f) / 720f, (640f - 140f) / 1280f);
+    internal static readonly Vector2 SoundSwitch = new((360f + 140f) / 720f, (640f - 140f) / 1280f);
 
     [Fact]
     public void Clicking_the_pause_button_and_then_the_sound_switch_turns_sound_off_and_stores_it()
@@ -81,7 +81,7 @@ public sealed class PauseClickTests
         }
     }
 
-    private static void Click(string xdotool, string display, string window, Vector2 windowSize, Vector2 atFraction)
+    internal static void Click(string xdotool, string display, string window, Vector2 windowSize, Vector2 atFraction)
     {
         var view = Letterbox.Fit(windowSize);
         var x = view.Origin.X + (view.Size.X * atFraction.X);
@@ -93,7 +93,7 @@ public sealed class PauseClickTests
         X(xdotool, display, 10, "mouseup", "1");
     }
 
-    private static Vector2 WindowSize(string xdotool, string display, string window)
+    internal static Vector2 WindowSize(string xdotool, string display, string window)
     {
         var shell = X(xdotool, display, 10, "getwindowgeometry", "--shell", window);
         int Value(string name)
@@ -112,7 +112,7 @@ public sealed class PauseClickTests
         return new Vector2(Value("WIDTH"), Value("HEIGHT"));
     }
 
-    private static int Read(string folder, string key)
+    internal static int Read(string folder, string key)
     {
         var log = new Log();
         var sink = new CapturingLogSink();
@@ -122,7 +122,7 @@ public sealed class PauseClickTests
         return store.GetInt(key, -1);
     }
 
-    private static (string Display, Process Server) StartScreen(string xvfb)
+    internal static (string Display, Process Server) StartScreen(string xvfb)
     {
         for (var n = 140 + Environment.ProcessId % 40; n < 400; n++)
         {
@@ -161,7 +161,7 @@ public sealed class PauseClickTests
         throw new Xunit.Sdk.XunitException("no virtual screen could be started");
     }
 
-    private static string X(string xdotool, string display, int timeoutSeconds, params string[] args)
+    internal static string X(string xdotool, string display, int timeoutSeconds, params string[] args)
     {
         var start = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args)
@@ -183,7 +183,7 @@ public sealed class PauseClickTests
         return output.Result;
     }
 
-    private static string Require(string program, string package)
+    internal static string Require(string program, string package)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
         {
@@ -197,7 +197,7 @@ public sealed class PauseClickTests
         throw new Xunit.Sdk.XunitException($"{program} is not on the PATH; install it (Debian: apt-get install -y {package}); .ci/run installs it when missing.");
     }
 
-    private static string Dotnet()
+    internal static string Dotnet()
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet) ? "dotnet" : dotnet;
