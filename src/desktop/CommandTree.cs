@@ -41,6 +41,21 @@ internal sealed class CommandTree
         Arity = ArgumentArity.Zero,
     };
 
+    private readonly Option<string> galleryPage = new("--page")
+    {
+        Description = "The page to open on: trajectory, scatter, velocity, shader, camera, transform, wiring or routines",
+        HelpName = "NAME",
+    };
+
+    private readonly Option<string> galleryScreenshot = new("--screenshot")
+    {
+        Description = "Play some frames at a fixed step, save the last one as a PNG file and close",
+        HelpName = "FILE.png",
+        CustomParser = result => NonBlank(result, "--screenshot", "a file name"),
+    };
+
+    private readonly Option<int> galleryFrames = WholeNumber("--frames", "Frames played at 1/60 s before the gallery's picture is taken", 1, defaultValue: GalleryOptions.DefaultFrames);
+
     private readonly Option<string> simDataDir = DataDirOption();
     private readonly Option<string> playDataDir = DataDirOption();
     private readonly Option<string> rootDataDir = DataDirOption();
@@ -83,6 +98,15 @@ internal sealed class CommandTree
         };
         screenshot.SetAction(RunScreenshot);
 
+        var gallery = new Command("gallery", "Open the component gallery: every utility component at work, a page each; buttons, arrow keys and swipes turn the pages, Esc closes, F3 shows the development overlay")
+        {
+            galleryPage, galleryScreenshot, galleryFrames,
+        };
+        gallery.SetAction(result => GalleryWindow.Run(
+            new GalleryOptions(result.GetValue(galleryPage), result.GetValue(galleryScreenshot) is { } shot ? Path.GetFullPath(shot) : null, result.GetValue(galleryFrames)),
+            output,
+            errors));
+
         var validate = new Command("validate", "Check the designer data against the ranges the game plays well, one line per problem") { contentFolder };
         validate.SetAction(RunValidate);
 
@@ -95,7 +119,7 @@ internal sealed class CommandTree
             new VersionOption(),
             rootDataDir,
             rootStats,
-            play, sim, screenshot, validate, help,
+            play, sim, screenshot, gallery, validate, help,
         };
         root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
     }

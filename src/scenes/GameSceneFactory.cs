@@ -55,7 +55,7 @@ internal static class GameSceneFactory
             flow.RequestReloadLevel = ch.Battle.ReloadRequest;
             flow.gameState = ch.Battle.GameState;
 
-            BuildCamera(world);
+            BuildCamera(world, ch);
             var shell = ShellFactory.Build(world, content, ch, game, flow);
             WireFlow(ch, flow);
             return new GameScene(flow, shell);
@@ -70,7 +70,7 @@ internal static class GameSceneFactory
         ch.Battle.BattleLost.Bind(flow, flow.LevelFail);
     }
 
-    private static void BuildCamera(World world)
+    private static void BuildCamera(World world, GameChannels ch)
     {
         var camera = new GameObject(world, "Main Camera");
         world.DontDestroyOnLoad(camera);
@@ -84,6 +84,13 @@ internal static class GameSceneFactory
         var fit = camera.AddComponent<CameraAutoFOV>();
         fit.referenceVerticalFOV = 55f;
         fit.referenceAspectRatio = 9f / 16f;
+        // A landed boss attack jolts the view for a moment.
+        var shake = camera.AddComponent<CameraShake>();
+        shake.shakeDuration = 0.3f;
+        shake.shakeStrenght = new Vector3(0.12f, 0.1f, 0f);
+        shake.vibrato = 25;
+        shake.randomness = 90f;
+        ch.Battle.BossAttackLands.Bind(shake, shake.Shake);
     }
 
     /// <summary>The game scene's components that the session reaches.</summary>

@@ -26,9 +26,11 @@ internal sealed unsafe class LitMaterial : IDisposable
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragEmissive;
+        out float fragDissolve;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragDissolve = vertexTexCoord.y;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             fragEmissive = vertexTexCoord.x;
@@ -42,6 +44,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in float fragEmissive;
+        in float fragDissolve;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -53,12 +56,19 @@ internal sealed unsafe class LitMaterial : IDisposable
         out vec4 finalColor;
         void main()
         {
+            // Dissolve: a fixed noise over the surface; the part below the amount is cut away, with a hot rim.
+            float grain = fract(sin(dot(floor(fragPosition * 9.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+            if (fragDissolve > 0.0 && grain < fragDissolve)
+            {
+                discard;
+            }
+            float rim = fragDissolve > 0.0 ? 1.0 - smoothstep(0.0, 0.08, grain - fragDissolve) : 0.0;
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, lightDir), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec4 base = fragColor * colDiffuse;
             vec3 lit = base.rgb * (ambient + lightColor * sun);
-            vec3 color = mix(lit, base.rgb, fragEmissive);
+            vec3 color = mix(mix(lit, base.rgb, fragEmissive), vec3(1.0, 0.55, 0.15), rim);
             float fog = clamp((length(fragPosition - eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog), base.a);
         }

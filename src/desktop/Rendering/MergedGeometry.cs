@@ -38,7 +38,7 @@ public sealed class MergedGeometry
     /// Appends a unit primitive placed by <paramref name="toWorld"/> (engine space, a point times the matrix) and
     /// mirrored into drawing space, with one colour and emissive amount for all of it.
     /// </summary>
-    public void Append(GeometryData geometry, in Matrix4x4 toWorld, RlColor color, float glow)
+    public void Append(GeometryData geometry, in Matrix4x4 toWorld, RlColor color, float glow, float dissolve = 0f)
     {
         var positions = geometry.Positions;
         var normals = geometry.Normals;
@@ -68,7 +68,7 @@ public sealed class MergedGeometry
             c[(at * 4) + 2] = color.B;
             c[(at * 4) + 3] = color.A;
             uv[(at * 2) + 0] = glow;
-            uv[(at * 2) + 1] = 0f;
+            uv[(at * 2) + 1] = dissolve;
         }
 
         var indices = chunk.Indices;

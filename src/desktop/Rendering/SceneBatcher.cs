@@ -110,6 +110,27 @@ public sealed class SceneBatcher
         var mat = renderer.SharedMaterial;
         var baseColor = mat?.Color ?? Color.White;
         var glow = mat is not null && string.Equals(mat.Shader, "Aura", StringComparison.Ordinal) ? 0.6f : 0f;
+        var dissolve = 0f;
+        if (mat is not null)
+        {
+            // The named parameters a scene animates: a tint over the main colour, a glow and a dissolve.
+            if (mat.Colors.TryGetValue(Material.Tint, out var tint))
+            {
+                baseColor = Multiply(baseColor, tint);
+            }
+
+            if (mat.Floats.TryGetValue(Material.Emission, out var emission))
+            {
+                glow = Math.Clamp(emission, 0f, 1f);
+            }
+
+            dissolve = mat.Floats.TryGetValue(Material.Dissolve, out var amount) ? Math.Clamp(amount, 0f, 1f) : 0f;
+            if (dissolve >= 1f)
+            {
+                return;
+            }
+        }
+
         var toWorld = renderer.Transform.LocalToWorldMatrix;
         var parts = mesh.Parts;
         for (var p = 0; p < parts.Count; p++)
@@ -129,7 +150,7 @@ public sealed class SceneBatcher
                 continue;
             }
 
-            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth)), matrix, ColorBytes.From(color), glow);
+            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth)), matrix, ColorBytes.From(color), glow, dissolve);
         }
     }
 

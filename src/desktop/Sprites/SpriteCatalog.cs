@@ -24,6 +24,7 @@ public sealed class SpriteCatalog
         Register(SceneSprites.ButtonPressed, new SpriteRecipe(SpriteKind.ButtonPressed));
         Register(SceneSprites.ButtonClosed, new SpriteRecipe(SpriteKind.ButtonClosed));
         Register(SceneSprites.Balloon, new SpriteRecipe(SpriteKind.Balloon));
+        Register(SceneSprites.BalloonTwo, new SpriteRecipe(SpriteKind.Balloon));
         Register(Scenes.Shell.ShellArt.Panel, new SpriteRecipe(SpriteKind.Panel), 560, 600);
         Register(Scenes.Shell.ShellArt.TallPanel, new SpriteRecipe(SpriteKind.Panel), 560, 740);
         Register(Scenes.Shell.ShellArt.WideButton, new SpriteRecipe(SpriteKind.WideButton), 360, 110);

@@ -100,6 +100,7 @@ public static class GameWindow
             var readiness = new Readiness();
             var wasFocused = Raylib.IsWindowFocused();
             var input = new RaylibInput();
+            var overlay = new DevOverlay(world, world.Log.Info);
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape))
@@ -131,12 +132,15 @@ public static class GameWindow
                 frameStats?.BeginFrame();
                 var viewport = FrontEnd.BeginFrame(world);
                 input.Poll(world.Input, viewport, dt, acceptPresses: true);
+                overlay.HandleKeys();
+                overlay.HandlePointer(viewport);
                 game.Step(dt);
                 frameStats?.Stepped();
                 audio.Update();
                 haptics.Advance(dt);
                 Raylib.BeginDrawing();
                 front.Draw(world, viewport, haptics.Offset);
+                overlay.Draw(viewport);
                 frameStats?.Drawn();
                 Raylib.EndDrawing();
                 frameStats?.Presented(front.DrawCalls);
@@ -303,7 +307,7 @@ public static class GameWindow
         }
     }
 
-    private static bool OpenWindow(bool interactive, TextWriter errors, ILogSink log)
+    internal static bool OpenWindow(bool interactive, TextWriter errors, ILogSink log)
     {
         if (!HasDisplay())
         {
@@ -398,7 +402,7 @@ public static class GameWindow
         Raylib.SetWindowPosition(Math.Max(0, (width - w) / 2), Math.Max(0, (height - h) / 2));
     }
 
-    private static bool Save(string path, TextWriter errors)
+    internal static bool Save(string path, TextWriter errors)
     {
         // The folder was made and the file tried before the first frame; what can still fail here is the export.
         // Read the frame before it is shown: after the swap the back buffer's content is undefined.

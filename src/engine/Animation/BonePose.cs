@@ -14,6 +14,7 @@ public sealed class BonePose
     // Name to slot in the array of found bones; -1 for a name the object lacks.
     private readonly Dictionary<string, int> bones = new(StringComparer.Ordinal);
     private Bone[] found = [];
+    private string[] foundNames = [];
     private int foundCount;
     private readonly Queue<Transform> search = new();
 
@@ -85,6 +86,7 @@ public sealed class BonePose
     {
         bones.Clear();
         Array.Clear(found, 0, foundCount);
+        Array.Clear(foundNames, 0, foundCount);
         foundCount = 0;
     }
 
@@ -111,6 +113,17 @@ public sealed class BonePose
 
     private int Lookup(string name)
     {
+        // Clips name their bones with literals, so the same string comes back every frame: a few reference tests
+        // beat hashing it.
+        var names = foundNames;
+        for (var i = 0; i < foundCount; i++)
+        {
+            if (ReferenceEquals(names[i], name))
+            {
+                return i;
+            }
+        }
+
         if (bones.TryGetValue(name, out var cached))
         {
             return cached;
@@ -127,8 +140,10 @@ public sealed class BonePose
             if (foundCount == found.Length)
             {
                 Array.Resize(ref found, Math.Max(4, found.Length * 2));
+                Array.Resize(ref foundNames, found.Length);
             }
 
+            foundNames[foundCount] = name;
             slot = foundCount++;
             found[slot] = new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
         }

@@ -15,6 +15,15 @@ public sealed class Material : Asset
     /// <summary>The name of the main colour parameter.</summary>
     public const string MainColor = "_Color";
 
+    /// <summary>The name of the colour parameter the renderer multiplies the main colour by (white when unset).</summary>
+    public const string Tint = "_Tint";
+
+    /// <summary>The name of the float parameter for how much the surface glows by itself, 0 to 1 (the shader's own default when unset).</summary>
+    public const string Emission = "_Emission";
+
+    /// <summary>The name of the float parameter for how much of the surface has dissolved away, 0 (whole) to 1 (gone).</summary>
+    public const string Dissolve = "_Dissolve";
+
     /// <summary>Makes a material for <paramref name="shader"/>.</summary>
     public Material(string name, string shader = "Standard", Color? color = null)
     {

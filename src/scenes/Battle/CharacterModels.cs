@@ -75,6 +75,9 @@ public sealed class CharacterModels
         Limb(world, body.Transform, "LeftArm", new Vector3(-1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
         Limb(world, body.Transform, "RightArm", new Vector3(1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
 
+        // In the development overlay a click on the boss's body selects the boss, which carries the note.
+        body.AddComponent<SelectParent>().targetSelection = boss;
+        boss.AddComponent<DevCommentary>().commentaryText = "Counts down while warriors stand before it; each landed attack fells the earliest warrior still alive.";
         var anim = boss.AddComponent<Animator>();
         anim.Controller = animations.Boss;
         var manager = boss.AddComponent<BossManager>();

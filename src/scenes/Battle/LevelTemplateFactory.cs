@@ -113,7 +113,7 @@ public sealed class LevelTemplateFactory
         burst.emitter = sparkles;
         var strikes = bar.GetComponent<BossBarStrikes>()!;
         var hitPoints = bar.GameObject.GetComponentInChildren<BossHpText>()!;
-        WireCrafting(preview, panel, manager, count, flash, burst, balloon);
+        WireCrafting(preview, panel, manager, count, flash, burst, balloon, balloon.GetComponent<BalloonSlots>()!);
         WireBattle(boss, strikes, hitPoints, manager);
         return root;
     }
@@ -124,7 +124,7 @@ public sealed class LevelTemplateFactory
     // damage. Gameplay start builds the panel for this level's pieces, then brings in the first warrior. The buttons
     // answer taps only while a warrior waits to be armed: closed from gameplay start and from the right weapon until
     // the next warrior arrives, and for good once the battle is won or lost.
-    private void WireCrafting(CraftPreview preview, ButtonsUI panel, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon)
+    private void WireCrafting(CraftPreview preview, ButtonsUI panel, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon, BalloonSlots slots)
     {
         ch.Battle.PieceChosen.Bind(preview, preview.UpdateIcons);
         ch.Battle.PieceTakenBack.Bind(preview, preview.RemoveIcon);
@@ -136,6 +136,7 @@ public sealed class LevelTemplateFactory
         ch.Battle.RightWeapon.Bind(sparkles, sparkles.Burst);
         ch.Battle.WrongWeapon.Bind(flash, flash.Flash);
         ch.Battle.WarriorAtCraftingSpot.Bind(balloon, balloon.Show);
+        ch.Battle.WarriorAtCraftingSpot.Bind(slots, slots.Arrange);
         ch.Battle.WarriorAtCraftingSpot.Bind(panel, panel.OpenButtons);
         ch.Battle.RightWeapon.Bind(panel, panel.CloseButtons);
         ch.Battle.BattleWon.Bind(panel, panel.EndBattle);
@@ -243,6 +244,11 @@ public sealed class LevelTemplateFactory
         balloon.magicIcon = UiBuild.Image(world, "Magic Icon", bubble.Transform, UiBuild.Center, new Vector2(80f, 6f), new Vector2(76f, 76f), null, Color.White).GameObject;
         balloon.pieceID = ch.Battle.TargetCode;
         bubble.GameObject.SetActive(false);
+        var slots = anchor.GameObject.AddComponent<BalloonSlots>();
+        slots.view = balloon;
+        slots.bubble = bubble;
+        slots.threeSlots = pieces.Balloon;
+        slots.twoSlots = pieces.BalloonTwo;
         var shown = anchor.GameObject.AddComponent<BalloonBubble>();
         shown.view = balloon;
         shown.bubble = bubble.GameObject;

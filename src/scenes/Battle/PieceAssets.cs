@@ -22,6 +22,7 @@ public sealed class PieceAssets
         ButtonPressed = ToSprite(SceneSprites.ButtonPressed);
         ButtonClosed = ToSprite(SceneSprites.ButtonClosed);
         Balloon = ToSprite(SceneSprites.Balloon);
+        BalloonTwo = ToSprite(SceneSprites.BalloonTwo);
     }
 
     /// <summary>Grip sprites by index.</summary>
@@ -48,8 +49,11 @@ public sealed class PieceAssets
     /// <summary>Background of a piece button that takes no taps.</summary>
     public Sprite ButtonClosed { get; }
 
-    /// <summary>The speech balloon.</summary>
+    /// <summary>The speech balloon of a three-piece target.</summary>
     public Sprite Balloon { get; }
+
+    /// <summary>The speech balloon of a two-piece target.</summary>
+    public Sprite BalloonTwo { get; }
 
     /// <summary>The sprite of a named entry, at the entry's pixel size.</summary>
     public static Sprite ToSprite(SpriteEntry entry)

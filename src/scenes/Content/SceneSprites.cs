@@ -15,6 +15,9 @@ public static class SceneSprites
     /// <summary>The background of a piece button that takes no taps (no warrior waits for a weapon).</summary>
     public static readonly SpriteEntry ButtonClosed = new("button-closed", 100, 90);
 
-    /// <summary>The speech balloon.</summary>
+    /// <summary>The speech balloon of a three-piece target.</summary>
     public static readonly SpriteEntry Balloon = new("balloon", 260, 120);
+
+    /// <summary>The speech balloon of a two-piece target.</summary>
+    public static readonly SpriteEntry BalloonTwo = new("balloon-two", 180, 120);
 }

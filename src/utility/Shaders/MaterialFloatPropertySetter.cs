@@ -1,6 +1,7 @@
 using Corvane.Engine.Events;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.Tweens;
 
 namespace Corvane;
 
@@ -12,6 +13,9 @@ public class MaterialFloatPropertySetter : Behaviour
 
     /// <summary>Seconds a tween takes.</summary>
     public float duration = 1f;
+
+    /// <summary>The tween's easing curve; the tween library's default when not set.</summary>
+    public Ease? ease;
 
     /// <summary>The renderer.</summary>
     public MeshRenderer? renderer;
@@ -27,4 +31,19 @@ public class MaterialFloatPropertySetter : Behaviour
             renderer.Material!.SetFloat(propertyName, value);
         }
     }
+
+    /// <summary>Tweens the parameter from its present value to <paramref name="toValue"/> over <see cref="duration"/>, then runs <see cref="onComplete"/>; nothing without a renderer.</summary>
+    public void SetFloatTween(float toValue)
+    {
+        if (!Liveness.IsLive(renderer))
+        {
+            return;
+        }
+
+        World.Tweens.MaterialFloat(renderer, propertyName, toValue, duration)
+            .SetEase(ease ?? TweenSystem.DefaultEase)
+            .OnComplete(RunOnComplete);
+    }
+
+    private void RunOnComplete() => onComplete?.Invoke();
 }

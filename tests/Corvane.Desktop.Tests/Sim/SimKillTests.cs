@@ -29,7 +29,9 @@ public sealed partial class SimKillTests
         var killedAfterALine = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
-            var (printed, errors) = RunAndKill(folder, seed: kill, afterMilliseconds: dice.Next(250, 1100));
+            // Most kills land while levels are being played and stored; every fifth one lands during start-up.
+            var duringStartUp = kill % 5 == 4;
+            var (printed, errors) = RunAndKill(folder, seed: kill, duringStartUp, afterMilliseconds: duringStartUp ? dice.Next(0, 600) : dice.Next(0, 400));
             Assert.True(errors.Length == 0, $"run {kill} wrote errors: {errors}");
             if (printed.Count > 0)
             {
@@ -43,15 +45,15 @@ public sealed partial class SimKillTests
             Assert.True(number >= lastPrinted, $"after kill {kill} the stored level number {number} is below the printed level {lastPrinted}");
         }
 
-        // Most kills must have come after some play, or the test would only be killing start-ups.
-        Assert.True(killedAfterALine >= Kills / 2, $"only {killedAfterALine} of {Kills} runs printed a level before the kill");
+        // The kills meant to land in play must have come after some play.
+        Assert.True(killedAfterALine >= Kills * 4 / 5, $"only {killedAfterALine} of {Kills} runs printed a level before the kill");
         var (code, output, finalErrors) = CorvaneProcess.Run(null, ["sim", "--levels", "2", "--data-dir", folder, "--tap-interval", "0.05"], timeoutSeconds: 60);
         Assert.Equal(0, code);
         Assert.Equal(string.Empty, finalErrors);
         Assert.True(Numbers(output)[0] >= lastPrinted);
     }
 
-    private static (List<int> Printed, string Errors) RunAndKill(string folder, int seed, int afterMilliseconds)
+    private static (List<int> Printed, string Errors) RunAndKill(string folder, int seed, bool duringStartUp, int afterMilliseconds)
     {
         var start = new ProcessStartInfo(Dotnet())
         {
@@ -65,6 +67,7 @@ public sealed partial class SimKillTests
         }
 
         var printed = new List<int>();
+        using var firstLine = new ManualResetEventSlim();
         var errors = new System.Text.StringBuilder();
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
@@ -75,6 +78,8 @@ public sealed partial class SimKillTests
                 {
                     printed.Add(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
                 }
+
+                firstLine.Set();
             }
         };
         process.ErrorDataReceived += (_, e) =>
@@ -90,6 +95,12 @@ public sealed partial class SimKillTests
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        if (!duringStartUp)
+        {
+            // Timed from the first level line, so a slow start-up on a busy machine does not turn this into a start-up kill.
+            firstLine.Wait(TimeSpan.FromSeconds(30));
+        }
+
         if (!process.WaitForExit(afterMilliseconds))
         {
             // Process.Kill sends SIGKILL on Linux: nothing of the program runs after it.

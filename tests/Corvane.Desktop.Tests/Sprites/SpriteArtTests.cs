@@ -23,6 +23,7 @@ public sealed class SpriteArtTests
         names.Add(SceneSprites.ButtonPressed.Name);
         names.Add(SceneSprites.ButtonClosed.Name);
         names.Add(SceneSprites.Balloon.Name);
+        names.Add(SceneSprites.BalloonTwo.Name);
         return names;
     }
 
