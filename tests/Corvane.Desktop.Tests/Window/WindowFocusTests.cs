@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Corvane.Desktop.Tests.Window;
 
 /// <summary>The real window under a virtual screen, with real X focus changes and key presses.</summary>
@@ -17,28 +15,13 @@ public sealed class WindowFocusTests
         var xvfb = PauseClickTests.Require("Xvfb", "xvfb");
         var folder = Directory.CreateTempSubdirectory("corvane-focus-").FullName;
         var (display, server) = PauseClickTests.StartScreen(xvfb);
-        Process? game = null;
+        PlayingGame? game = null;
         try
         {
-            var start = new ProcessStartInfo(PauseClickTests.Dotnet()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in new[] { CorvaneProcess.Assembly, "play", "--data-dir", folder })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            start.Environment["DISPLAY"] = display;
-            game = Process.Start(start)!;
-            game.BeginOutputReadLine();
-            game.BeginErrorReadLine();
+            game = PlayingGame.Start(display, folder);
             var window = PauseClickTests.X(xdotool, display, 60, "search", "--sync", "--onlyvisible", "--name", "^Corvane$").Split('\n')[0].Trim();
             var root = PauseClickTests.X(xdotool, display, 10, "search", "--maxdepth", "0", "--name", string.Empty).Split('\n')[0].Trim();
-            for (var i = 0; i < 600 && PauseClickTests.Read(folder, "LevelIndex") < 0; i++)
-            {
-                Thread.Sleep(100);
-            }
-
-            Assert.True(PauseClickTests.Read(folder, "LevelIndex") >= 0, "the game did not start");
-            Thread.Sleep(4000);
+            game.WaitUntilPlayable();
             PauseClickTests.X(xdotool, display, 10, "windowfocus", "--sync", window);
             Thread.Sleep(300);
             PauseClickTests.X(xdotool, display, 10, "keydown", "m");
@@ -48,19 +31,13 @@ public sealed class WindowFocusTests
 
             // Focus goes elsewhere; the pause panel opens, so its sound switch now answers a click.
             PauseClickTests.X(xdotool, display, 10, "windowfocus", root);
-            Thread.Sleep(800);
+            Thread.Sleep(2000);
             PauseClickTests.Click(xdotool, display, window, PauseClickTests.WindowSize(xdotool, display, window), PauseClickTests.SoundSwitch);
             Assert.True(WaitFor(folder, "audioON", 1), "losing focus did not open the pause panel");
-            Assert.False(game.HasExited, "the game stopped");
+            Assert.False(game.Process.HasExited, "the game stopped");
         }
         finally
         {
-            if (game is { HasExited: false })
-            {
-                game.Kill();
-                game.WaitForExit();
-            }
-
             game?.Dispose();
             server.Kill();
             server.WaitForExit();
