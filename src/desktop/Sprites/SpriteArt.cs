@@ -107,8 +107,13 @@ public static class SpriteArt
             0 => Sdf.Union(
                 Sdf.RoundedBox(p, new Vector2(0f, -0.27f), new Vector2(0.25f, 0.04f), 0.035f),
                 Sdf.Union(Sdf.Circle(p, new Vector2(-0.25f, -0.27f), 0.055f), Sdf.Circle(p, new Vector2(0.25f, -0.27f), 0.055f))),
-            1 => Sdf.Circle(p, new Vector2(0f, -0.28f), 0.12f),
-            _ => Sdf.Polygon(p, [new Vector2(-0.19f, -0.21f), new Vector2(0.19f, -0.21f), new Vector2(0f, -0.42f)]) - 0.02f,
+            // A guard that narrows to a point reads as an arrowhead on a shaft: every guard is wide, round-ended
+            // and flat across the top, where the blade sits.
+            1 => Sdf.RoundedBox(p, new Vector2(0f, -0.27f), new Vector2(0.21f, 0.065f), 0.065f),
+            // A crescent whose horns curl up toward the blade.
+            _ => Sdf.Intersect(
+                Sdf.Intersect(Sdf.Circle(p, new Vector2(0f, -0.42f), 0.21f), -Sdf.Circle(p, new Vector2(0f, -0.5f), 0.2f)) - 0.012f,
+                -(p.Y + 0.37f)),
         };
         float Whole(Vector2 p) => Sdf.Union(Sdf.Union(Handle(p), Guard(p)), Sdf.Circle(p, new Vector2(0f, 0.34f), 0.095f));
 

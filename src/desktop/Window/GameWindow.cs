@@ -99,24 +99,26 @@ public static class GameWindow
             startup.Mark("front end");
             var readiness = new Readiness();
             var wasFocused = Raylib.IsWindowFocused();
-            var input = new RaylibInput();
+            using var input = new RaylibInput();
             var overlay = new DevOverlay(world, world.Log.Info);
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                // Key presses come from the window's queue, not its key states, so a tap quicker than a frame counts too.
+                for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
                 {
-                    game.PressPause();
-                }
-
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
-                    (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
-
-                if (Raylib.IsKeyPressed(KeyboardKey.M))
-                {
-                    ToggleSound(game);
+                    if (key == KeyboardKey.Escape)
+                    {
+                        game.PressPause();
+                    }
+                    else if (key == KeyboardKey.F11 ||
+                        (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                    {
+                        Raylib.ToggleBorderlessWindowed();
+                    }
+                    else if (key == KeyboardKey.M)
+                    {
+                        ToggleSound(game);
+                    }
                 }
 
                 var focused = Raylib.IsWindowFocused();

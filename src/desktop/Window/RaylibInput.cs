@@ -9,12 +9,17 @@ namespace Corvane.Desktop.Window;
 /// its bottom-left corner, y up; the window counts from the top, so y is flipped here):
 /// the left button is the primary pointer; each finger the window reports is a touch.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private const int MaxFingers = 10;
     private readonly TouchTracker tracker = new();
     private readonly int[] ids = new int[MaxFingers];
     private readonly Vector2[] positions = new Vector2[MaxFingers];
+    // Where the X server can be asked, every press and release is read as an event; the button's state once a frame
+    // would miss a press and release between two frames.
+    private readonly X11ButtonEvents? buttons = X11ButtonEvents.TryOpen();
+    private readonly bool[] read = new bool[PressQueue.Capacity];
+    private readonly PressQueue queue = new();
     private Vector2 lastMouse = new(float.NaN);
     private bool held;
 
@@ -29,13 +34,17 @@ internal sealed class RaylibInput
             lastMouse = mouse;
         }
 
-        if (acceptPresses && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (buttons is not null)
+        {
+            ReadButtonEvents(input, mouse, acceptPresses);
+        }
+        else if (acceptPresses && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PressPointer(mouse);
             held = true;
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (buttons is null && Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             // A quick tap (a touchpad's, say) can press and release between two frames; the window then reports
             // only the release, so the press it swallowed is given first.
@@ -70,5 +79,20 @@ internal sealed class RaylibInput
 
         var touches = tracker.Update(ids.AsSpan(0, fingers), positions.AsSpan(0, fingers), deltaTime);
         input.SetTouches(touches);
+    }
+
+    /// <summary>Ends reading the X server's events.</summary>
+    public void Dispose() => buttons?.Dispose();
+
+    private void ReadButtonEvents(InputState input, Vector2 mouse, bool acceptPresses)
+    {
+        var origin = Raylib.GetWindowPosition();
+        var count = buttons!.Read(read, (int)origin.X, (int)origin.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        for (var i = 0; i < count; i++)
+        {
+            queue.Add(read[i]);
+        }
+
+        queue.Deliver(input, mouse, acceptPresses);
     }
 }

@@ -5,9 +5,9 @@ namespace Corvane.Engine.Collections;
 /// while the engine walks it (the behaviours of a frame step, pending Starts, animators, routines, the answers of
 /// a channel).
 /// <para>A walk reads the slots <c>0 .. Count-1</c> that were filled when it began. <see cref="Add"/> appends at
-/// the end, so an item added during a walk waits for the next one. <see cref="Remove"/> leaves a hole (null) that
-/// walks skip at once; items whose own state says they are gone (the list's <c>isGone</c> test) are left in
-/// place too. <see cref="Commit"/> closes the holes, drops gone items and, for an ordered list, moves the items
+/// the end, so an item added during a walk waits for the next one. An item whose own state says it is gone (the
+/// list's <c>isGone</c> test, which walks also check on the item) stays in its slot, a hole, until
+/// <see cref="MarkGone"/> has been called and the next commit. <see cref="Commit"/> closes the holes, drops gone items and, for an ordered list, moves the items
 /// added since the last commit to their place; it does nothing while a walk is under way
 /// (<see cref="BeginWalk"/> .. <see cref="EndWalk"/>), so slots never move under a walker.</para>
 /// <para>Adding is amortised constant time and a commit is linear, so building thousands of objects before a frame
@@ -46,9 +46,6 @@ internal sealed class DeferredList<T>
     /// <summary>The item in slot <paramref name="index"/>, null for a hole.</summary>
     public T? this[int index] => items[index];
 
-    /// <summary>True while a walk is under way.</summary>
-    public bool IsWalking => walkers > 0;
-
     /// <summary>Appends <paramref name="item"/>; an ordered list puts it in its place at the next commit.</summary>
     public void Add(T item)
     {
@@ -63,26 +60,6 @@ internal sealed class DeferredList<T>
         {
             scratch = new T?[items.Length];
         }
-    }
-
-    /// <summary>Leaves a hole where <paramref name="item"/> is; false when it is not listed.</summary>
-    public bool Remove(T item)
-    {
-        if (count == 0)
-        {
-            return false;
-        }
-
-        // From the end: what goes first is usually what came last (a level's objects, a routine just ended).
-        var index = Array.LastIndexOf(items, item, count - 1, count);
-        if (index < 0)
-        {
-            return false;
-        }
-
-        items[index] = null;
-        hasHoles = true;
-        return true;
     }
 
     /// <summary>Says that some listed item became gone by its own state; the next commit drops it.</summary>
@@ -128,15 +105,6 @@ internal sealed class DeferredList<T>
         Array.Clear(items, count - n, n);
         count -= n;
         ordered = Math.Max(0, ordered - n);
-    }
-
-    /// <summary>Empties the list.</summary>
-    public void Clear()
-    {
-        Array.Clear(items, 0, count);
-        count = 0;
-        ordered = 0;
-        hasHoles = false;
     }
 
     private void Compact()

@@ -11,6 +11,7 @@ internal enum TweenKind : byte
     MaterialFloat,
     AnchoredPosition,
     GraphicColor,
+    SliderValue,
     Shake,
     Callback,
     Sequence,

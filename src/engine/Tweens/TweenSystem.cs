@@ -109,6 +109,10 @@ public sealed class TweenSystem : IFrameSystem
     public Tween Color(Graphic target, Color to, float duration) =>
         Start(TweenKind.GraphicColor, Live(target), new Vector4(to.R, to.G, to.B, to.A), duration);
 
+    /// <summary>Runs a slider's value to <paramref name="to"/> (kept within the slider's range).</summary>
+    public Tween SliderValue(Slider target, float to, float duration) =>
+        Start(TweenKind.SliderValue, Live(target), new Vector4(to, 0f, 0f, 0f), duration);
+
     /// <summary>
     /// Shakes <paramref name="target"/>'s local position about where it is when the shake starts, and puts it back
     /// there at the end. <paramref name="strength"/> bounds the offset on each axis; <paramref name="vibrato"/> is
@@ -822,6 +826,9 @@ public sealed class TweenSystem : IFrameSystem
                 h.From = new Vector3(g.R, g.G, g.B);
                 cold[s].FromW = g.A;
                 break;
+            case TweenKind.SliderValue:
+                h.From = new Vector3(Unsafe.As<Slider>(target).Value, 0f, 0f);
+                break;
             case TweenKind.Shake:
                 h.From = Unsafe.As<Transform>(target).LocalPosition;
                 cold[s].Seed = world.Random.NextUInt();
@@ -859,6 +866,9 @@ public sealed class TweenSystem : IFrameSystem
                 break;
             case TweenKind.GraphicColor:
                 Unsafe.As<Graphic>(target).Color = new Color(v.X, v.Y, v.Z, v.W);
+                break;
+            case TweenKind.SliderValue:
+                Unsafe.As<Slider>(target).Value = v.X;
                 break;
             case TweenKind.Shake:
                 var at = h.From + ShakeOffset(s, eased);

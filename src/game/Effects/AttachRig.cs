@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
@@ -11,48 +12,79 @@ namespace Corvane;
 public class AttachRig : Behaviour
 {
     /// <summary>Root of the main skeleton that is searched for joints (set in the scene).</summary>
-    internal Transform _parentJoint = null!;
+    public Transform _parentJoint = null!;
 
     /// <summary>Root of the prop's hierarchy whose bones are moved (set in the scene).</summary>
-    internal Transform _prop = null!;
+    public Transform _prop = null!;
+
+    /// <summary>
+    /// Optional: the joined bone names shared by every rig of the same prop, so characters made during play build
+    /// no new strings. Without it each rig joins its names itself.
+    /// </summary>
+    public RigNames? names;
 
     /// <summary>Moves every bone of the prop that has a joint of its name under that joint.</summary>
     protected override void Start()
     {
         // Taken before any move, so re-parenting below cannot change which transforms are visited.
-        var bones = new List<Transform>();
-        Collect(_prop, bones);
-        var own = new HashSet<Transform>(bones);
-        foreach (var bone in bones)
+        var count = Count(_prop);
+        var bones = ArrayPool<Transform>.Shared.Rent(count);
+        var filled = 0;
+        Collect(_prop, bones, ref filled);
+        try
         {
-            if (bone.GameObject.GetComponent<MeshRenderer>() is not null)
+            for (var i = 0; i < count; i++)
             {
-                continue;
+                Attach(bones[i], bones, count);
             }
-
-            var joint = _parentJoint.FindDeep(bone.Name);
-            // Once a bone has moved, the bones under it are inside the skeleton too; they are no joints of it.
-            if (joint is null || own.Contains(joint))
-            {
-                World.Log.Warning("[" + GameObject.Name + "] Missing prop joint (" + bone.Name + ") in main");
-                continue;
-            }
-
-            bone.Name = _prop.Name + "_" + bone.Name;
-            // Local values are kept through the move, so the scale stays as it was; position and turn are reset.
-            bone.SetParent(joint, worldPositionStays: false);
-            bone.LocalPosition = Vector3.Zero;
-            bone.LocalRotation = Quaternion.Identity;
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(bones, clearArray: true);
         }
     }
 
-    private static void Collect(Transform t, List<Transform> into)
+    private void Attach(Transform bone, Transform[] own, int count)
     {
-        into.Add(t);
+        if (bone.GameObject.GetComponent<MeshRenderer>() is not null)
+        {
+            return;
+        }
+
+        var joint = _parentJoint.FindDeep(bone.Name);
+        // Once a bone has moved, the bones under it are inside the skeleton too; they are no joints of it.
+        if (joint is null || Array.IndexOf(own, joint, 0, count) >= 0)
+        {
+            World.Log.Warning("[" + GameObject.Name + "] Missing prop joint (" + bone.Name + ") in main");
+            return;
+        }
+
+        bone.Name = names is null ? _prop.Name + "_" + bone.Name : names.Join(_prop.Name, bone.Name);
+        // Local values are kept through the move, so the scale stays as it was; position and turn are reset.
+        bone.SetParent(joint, worldPositionStays: false);
+        bone.LocalPosition = Vector3.Zero;
+        bone.LocalRotation = Quaternion.Identity;
+    }
+
+    private static int Count(Transform t)
+    {
+        var n = 1;
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i], into);
+            n += Count(children[i]);
+        }
+
+        return n;
+    }
+
+    private static void Collect(Transform t, Transform[] into, ref int at)
+    {
+        into[at++] = t;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], into, ref at);
         }
     }
 }

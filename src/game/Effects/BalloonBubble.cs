@@ -1,8 +1,10 @@
+using System.Numerics;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Tweens;
 
 namespace Corvane;
 
-/// <summary>The balloon's bubble: shown with the target when a warrior reaches the crafting spot, gone at the hand-over.</summary>
+/// <summary>The balloon's bubble: pops in with the target when a warrior reaches the crafting spot, gone at the hand-over.</summary>
 public sealed class BalloonBubble : Behaviour
 {
     /// <summary>The balloon whose icons show the target.</summary>
@@ -16,6 +18,11 @@ public sealed class BalloonBubble : Behaviour
     {
         bubble.SetActive(true);
         view.UpdateIcons();
+        // The bubble pops in from small, overshooting a little.
+        var t = bubble.Transform;
+        World.Tweens.KillAll(t);
+        t.LocalScale = new Vector3(0.3f);
+        World.Tweens.Scale(t, Vector3.One, 0.28f).SetEase(Ease.OutBack);
     }
 
     /// <summary>Answer to the preview cleared.</summary>

@@ -6,7 +6,7 @@ namespace Corvane;
 /// <summary>A flat plane that flashes: its "_Tint" fades up to a peak opacity and back to clear.</summary>
 public class FlashPlaneController : Behaviour
 {
-    private const string TintProperty = "_Tint";
+    private const string TintProperty = Material.Tint;
 
     /// <summary>Seconds of the fade up.</summary>
     public float FlashInDuration;

@@ -9,14 +9,18 @@ namespace Corvane;
 /// </summary>
 public class ScorchMarkController : Behaviour
 {
+    private readonly Action remove;
     private Transform _mesh = null!;
+
+    /// <summary>Makes the controller; the removal call is made here, while the warrior is built, not at death.</summary>
+    public ScorchMarkController() => remove = Remove;
 
     /// <summary>Turns the mark and starts the delayed shrink and removal.</summary>
     protected override void Start()
     {
         Transform.Rotation = MathUtil.Euler(0f, World.Random.Range(0, 360), 0f);
         _mesh = Transform.Find("Mesh")!;
-        World.Tweens.Scale(_mesh, Vector3.Zero, 0.5f).SetDelay(1f).OnComplete(Remove);
+        World.Tweens.Scale(_mesh, Vector3.Zero, 0.5f).SetDelay(1f).OnComplete(remove);
     }
 
     private void Remove() => World.Destroy(GameObject);

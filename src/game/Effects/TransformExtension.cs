@@ -13,20 +13,35 @@ public static class TransformExtension
     public static Transform? FindDeep(this Transform parent, string name)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var queue = new Queue<Transform>();
-        queue.Enqueue(parent);
-        while (queue.Count > 0)
+        // Breadth-first order without a queue: one depth at a time, each depth walked in child order, which is
+        // the order a queue would hand them out in. Nothing is allocated, so it can run during play.
+        for (var depth = 0; ; depth++)
         {
-            var t = queue.Dequeue();
-            if (string.Equals(t.Name, name, StringComparison.Ordinal))
+            var found = AtDepth(parent, name, depth, out var deeper);
+            if (found is not null || !deeper)
             {
-                return t;
+                return found;
             }
+        }
+    }
 
-            var children = t.Children;
-            for (var i = 0; i < children.Count; i++)
+    private static Transform? AtDepth(Transform t, string name, int depth, out bool deeper)
+    {
+        if (depth == 0)
+        {
+            deeper = t.ChildCount > 0;
+            return string.Equals(t.Name, name, StringComparison.Ordinal) ? t : null;
+        }
+
+        deeper = false;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = AtDepth(children[i], name, depth - 1, out var more);
+            deeper |= more;
+            if (found is not null)
             {
-                queue.Enqueue(children[i]);
+                return found;
             }
         }
 

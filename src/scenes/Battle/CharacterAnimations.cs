@@ -17,6 +17,15 @@ public sealed class CharacterAnimations
     /// <summary>The animation event of the boss's landing cast.</summary>
     public const string AttackEvent = "Attack";
 
+    /// <summary>The integer parameter that picks the way a warrior cheers.</summary>
+    public const string CheerVariant = "Cheer Variant";
+
+    /// <summary>The blend value (0, 0.5 or 1) that picks a warrior's swing, from overhead to sideways.</summary>
+    public const string SwingBlend = "Swing";
+
+    /// <summary>The integer parameter that picks the side a hit jolts the boss to.</summary>
+    public const string HitSide = "Hit Side";
+
     /// <summary>Where in a swing the blade meets the boss.</summary>
     public const float StrikeMoment = 0.55f;
 
@@ -28,10 +37,17 @@ public sealed class CharacterAnimations
         Boss = BuildBoss(tuning);
     }
 
-    /// <summary>The warrior's state machine: Idle, Run, Fight, Death, Victory.</summary>
+    /// <summary>
+    /// The warrior's state machine: Idle, Run, Greet, Fight, Death, Cheer, Victory. Arriving at the crafting spot it
+    /// waves once (Greet hands back to Idle after one pass); each fight picks one of three swings (a blend value on
+    /// entry); on the boss's death it cheers once, one of three ways, then keeps hopping (Victory).
+    /// </summary>
     public AnimatorController Warrior { get; }
 
-    /// <summary>The boss's state machine: Idle, Cast, Hit.</summary>
+    /// <summary>
+    /// The boss's state machine: Idle, Cast, Gloat, Hit. After each cast it gloats for one pass and hands back to
+    /// Idle; each hit jolts it to a side drawn on entry.
+    /// </summary>
     public AnimatorController Boss { get; }
 
     private static AnimatorController BuildWarrior(Tuning tuning)
@@ -43,13 +59,22 @@ public sealed class CharacterAnimations
             .AddEvent(StrikeMoment, StrikeEvent));
         var death = controller.AddState("Death", new AnimationClip("Warrior Death", 0.8f, loop: false, WarriorDeath));
         var victory = controller.AddState("Victory", new AnimationClip("Warrior Victory", 0.7f, loop: true, WarriorVictory));
+        var greet = controller.AddState("Greet", new AnimationClip("Warrior Greet", 0.9f, loop: true, WarriorGreet));
+        var cheer = controller.AddState("Cheer", new AnimationClip("Warrior Cheer", 0.8f, loop: true, WarriorCheer));
         controller.DefaultState = idle;
 
+        greet.AddBehaviour(new StateMachineLoopChangeBhv { stateAfterLoop = "Greeted" });
+        cheer.AddBehaviour(new StateMachineLoopChangeBhv { stateAfterLoop = "Cheered" })
+            .AddBehaviour(new StateMachineRandomizeStateBhv { Min = 0, Max = 2, parameterName = CheerVariant });
+        fight.AddBehaviour(new StateMachineRandomizeStateBhv { Min = 0, Max = 2, parameterName = SwingBlend, useBlendTree = true });
+
         controller.AddAnyStateTransition(run).WhenTrigger("Run");
-        controller.AddAnyStateTransition(idle).WhenTrigger("Idle");
+        controller.AddAnyStateTransition(greet).WhenTrigger("Idle");
         controller.AddAnyStateTransition(fight).WhenTrigger("Fight").WhenBool("Fight Retrigger");
         controller.AddAnyStateTransition(death).WhenTrigger("Death");
-        controller.AddAnyStateTransition(victory).WhenTrigger("Victory");
+        controller.AddAnyStateTransition(cheer).WhenTrigger("Victory");
+        greet.AddTransition(idle).WhenTrigger("Greeted");
+        cheer.AddTransition(victory).WhenTrigger("Cheered");
         return controller;
     }
 
@@ -60,14 +85,19 @@ public sealed class CharacterAnimations
         var cast = controller.AddState("Cast", new AnimationClip("Boss Cast", tuning.CastLength, loop: false, BossCast)
             .AddEvent(tuning.CastLandsAt, AttackEvent));
         var hit = controller.AddState("Hit", new AnimationClip("Boss Hit", 0.35f, loop: false, BossHit));
+        var gloat = controller.AddState("Gloat", new AnimationClip("Boss Gloat", 0.6f, loop: true, BossGloat));
         controller.DefaultState = idle;
+        gloat.AddBehaviour(new StateMachineLoopChangeBhv { stateAfterLoop = "Calm" });
+        hit.AddBehaviour(new StateMachineRandomizeStateBhv { Min = 0, Max = 1, parameterName = HitSide });
 
         // A cast always plays to its end, so every attack that starts also lands.
         controller.AddAnyStateTransition(cast).WhenTrigger("Cast");
         controller.AddAnyStateTransition(idle).WhenTrigger("Idle");
         idle.AddTransition(hit).WhenTrigger("Hit");
         hit.AddTransition(hit).WhenTrigger("Hit");
-        cast.AddTransition(idle).AfterExitTime(1f);
+        cast.AddTransition(gloat).AfterExitTime(1f);
+        gloat.AddTransition(hit).WhenTrigger("Hit");
+        gloat.AddTransition(idle).WhenTrigger("Calm");
         hit.AddTransition(idle).AfterExitTime(1f);
         return controller;
     }
@@ -99,7 +129,9 @@ public sealed class CharacterAnimations
         var cut = BonePose.Ramp(phase, 0.45f, StrikeMoment + 0.05f);
         var recover = BonePose.Ramp(phase, 0.7f, 1f);
         var angle = (-150f * windUp) + (190f * cut) - (40f * recover);
-        pose.SetRotation("RightArm", new Vector3(angle, 0f, 0f));
+        // The blend turns the cut from straight overhead toward a sideways sweep.
+        var side = pose.Animator.GetFloat(SwingBlend);
+        pose.SetRotation("RightArm", new Vector3(angle * (1f - (0.35f * side)), 0f, 55f * side * (windUp - cut)));
         pose.SetRotation("LeftArm", new Vector3(-20f, 0f, -10f));
         pose.SetOffset("Body", new Vector3(0f, 0f, 0.05f * cut * (1f - recover)));
         pose.SetRotation("LeftLeg", new Vector3(-15f, 0f, 0f));
@@ -125,6 +157,53 @@ public sealed class CharacterAnimations
         pose.SetRotation("RightLeg", Vector3.Zero);
     }
 
+    private static void WarriorGreet(BonePose pose, float phase)
+    {
+        // One wave of the free hand toward the player, then back to idle.
+        var wave = BonePose.Wave(phase, 2f);
+        var up = MathF.Sin(MathF.PI * phase);
+        pose.SetRotation("LeftArm", new Vector3(0f, 0f, (-150f * up) + (18f * wave * up)));
+        pose.SetRotation("RightArm", new Vector3(0f, 0f, 6f));
+        pose.SetOffset("Body", new Vector3(0f, 0.02f * up, 0f));
+        pose.SetRotation("LeftLeg", Vector3.Zero);
+        pose.SetRotation("RightLeg", Vector3.Zero);
+    }
+
+    private static void WarriorCheer(BonePose pose, float phase)
+    {
+        var lift = MathF.Sin(MathF.PI * phase);
+        switch (pose.Animator.GetInteger(CheerVariant))
+        {
+            case 0:
+                // A high jump with both arms up.
+                pose.SetOffset("Body", new Vector3(0f, 0.3f * lift, 0f));
+                pose.SetRotation("LeftArm", new Vector3(0f, 0f, -170f * lift));
+                pose.SetRotation("RightArm", new Vector3(0f, 0f, 170f * lift));
+                break;
+            case 1:
+                // A fist pumped twice.
+                pose.SetRotation("RightArm", new Vector3(0f, 0f, 120f + (40f * BonePose.Wave(phase, 2f))));
+                pose.SetRotation("LeftArm", new Vector3(0f, 0f, -10f));
+                pose.SetOffset("Body", new Vector3(0f, 0.05f * lift, 0f));
+                break;
+            default:
+                // A spin on the spot.
+                pose.SetRotation("Body", new Vector3(0f, 360f * phase, 0f));
+                pose.SetRotation("LeftArm", new Vector3(0f, 0f, -90f));
+                pose.SetRotation("RightArm", new Vector3(0f, 0f, 90f));
+                break;
+        }
+    }
+
+    private static void BossGloat(BonePose pose, float phase)
+    {
+        // Fists raised, shaking with laughter.
+        var shake = BonePose.Wave(phase, 3f);
+        pose.SetRotation("LeftArm", new Vector3(-40f, 0f, -60f + (8f * shake)));
+        pose.SetRotation("RightArm", new Vector3(-40f, 0f, 60f - (8f * shake)));
+        pose.SetOffset("Body", new Vector3(0f, 0.05f * MathF.Abs(shake), 0f));
+    }
+
     private static void BossIdle(BonePose pose, float phase)
     {
         var breathe = BonePose.Wave(phase);
@@ -146,7 +225,8 @@ public sealed class CharacterAnimations
     private static void BossHit(BonePose pose, float phase)
     {
         var jolt = MathF.Sin(MathF.PI * phase);
-        pose.SetRotation("Body", new Vector3(-12f * jolt, 0f, 0f));
+        var side = pose.Animator.GetInteger(HitSide) == 0 ? -1f : 1f;
+        pose.SetRotation("Body", new Vector3(-12f * jolt, 0f, 9f * side * jolt));
         pose.SetOffset("Body", new Vector3(0f, 0f, 0.15f * jolt));
     }
 }

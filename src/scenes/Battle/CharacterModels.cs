@@ -21,6 +21,7 @@ public sealed class CharacterModels
     private readonly CharacterAnimations animations;
     private readonly Template strikeEffect;
     private readonly Mesh groundProps;
+    private readonly RigNames rigNames = new();
 
     /// <summary>Makes the models over the game's channels and tuning.</summary>
     public CharacterModels(GameChannels channels, Tuning tuning)
@@ -80,6 +81,11 @@ public sealed class CharacterModels
         boss.AddComponent<DevCommentary>().commentaryText = "Counts down while warriors stand before it; each landed attack fells the earliest warrior still alive.";
         var anim = boss.AddComponent<Animator>();
         anim.Controller = animations.Boss;
+        var feedback = boss.AddComponent<BossHitFeedback>();
+        feedback.body = body.GetComponent<MeshRenderer>()!;
+        // The body's own material copy is made now, while the level is built, not on the first strike.
+        _ = feedback.body.Material;
+        feedback.shaken = boss.Transform;
         var manager = boss.AddComponent<BossManager>();
         manager.anim = anim;
         manager.timeToAttack = channels.Battle.AttackCountdown;
@@ -132,7 +138,10 @@ public sealed class CharacterModels
         var scorchRenderer = scorchMesh.AddComponent<MeshRenderer>();
         scorchRenderer.Mesh = Mesh.Primitive(PrimitiveShape.Plane, new Vector3(1.1f, 1f, 1.1f), "scorch");
         scorchRenderer.SharedMaterial = new Material("Scorch", "Decal", Color.FromBytes(30, 25, 20, 200));
+        scorch.AddComponent<ScorchMarkController>();
         scorch.SetActive(false);
+
+        BuildShield(world, root.Transform);
 
         var anim = root.AddComponent<Animator>();
         anim.Controller = animations.Warrior;
@@ -151,6 +160,22 @@ public sealed class CharacterModels
 
         WireWarrior(anim, actions);
         return root;
+    }
+
+    // A shield made as a separate prop (its root and its arm bone named after the joints they ride on), put onto
+    // the skeleton by the rig attachment at the warrior's start so it swings with the left arm.
+    private void BuildShield(World world, Transform warrior)
+    {
+        var prop = new GameObject(world, "Body", warrior);
+        var arm = new GameObject(world, "LeftArm", prop.Transform);
+        var shield = Part(world, arm.Transform, "Shield", new Vector3(-0.075f, -0.24f, 0.02f), new Mesh("shield")
+            .Add(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.26f, 0.035f, 0.3f), Color.FromBytes(150, 95, 45))
+            .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(0.1f, 0.02f, 0.1f), Color.FromBytes(215, 190, 90)));
+        shield.Transform.LocalRotation = MathUtil.Euler(0f, 0f, -90f);
+        var rig = warrior.GameObject.AddComponent<AttachRig>();
+        rig._parentJoint = warrior;
+        rig._prop = prop.Transform;
+        rig.names = rigNames;
     }
 
     // The boss: the attack lands when the cast animation reaches its strike moment.

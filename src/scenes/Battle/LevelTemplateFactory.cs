@@ -66,6 +66,7 @@ public sealed class LevelTemplateFactory
         characters.BuildArena(world, root.Transform);
         var boss = characters.BuildBoss(world, root.Transform, ch);
         var lightning = characters.BuildLightning(world, root.Transform);
+        var flashPlane = BuildFlashPlane(world, root.Transform);
 
         var sparklesObject = new GameObject(world, "Sparkles", root.Transform);
         var sparkles = sparklesObject.AddComponent<ParticleEmitter>();
@@ -113,18 +114,21 @@ public sealed class LevelTemplateFactory
         burst.emitter = sparkles;
         var strikes = bar.GetComponent<BossBarStrikes>()!;
         var hitPoints = bar.GameObject.GetComponentInChildren<BossHpText>()!;
-        WireCrafting(preview, panel, manager, count, flash, burst, balloon, balloon.GetComponent<BalloonSlots>()!);
+        var trail = bar.GetComponent<BarTrail>()!;
+        var feedback = boss.GetComponent<BossHitFeedback>()!;
+        WireCrafting(preview, panel, panel.GetComponent<PieceGrid>()!, manager, count, flash, burst, balloon, balloon.GetComponent<BalloonSlots>()!);
         WireBattle(boss, strikes, hitPoints, manager);
+        WireEffects(flashPlane, trail, feedback);
         return root;
     }
 
     // Crafting: taps reach the preview; a perfect weapon is handed over; its clearing releases the buttons, hides
     // the balloon and sends the armed warrior off, which brings in the next one. A wrong weapon only flashes the
     // preview and stays there to be corrected, so it is never handed over and a warrior always fights with full
-    // damage. Gameplay start builds the panel for this level's pieces, then brings in the first warrior. The buttons
-    // answer taps only while a warrior waits to be armed: closed from gameplay start and from the right weapon until
-    // the next warrior arrives, and for good once the battle is won or lost.
-    private void WireCrafting(CraftPreview preview, ButtonsUI panel, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon, BalloonSlots slots)
+    // damage. Gameplay start builds the panel for this level's pieces (a row per kind), then brings in the first
+    // warrior. The buttons answer taps only while a warrior waits to be armed: closed from gameplay start and from the
+    // right weapon until the next warrior arrives, and for good once the battle is won or lost.
+    private void WireCrafting(CraftPreview preview, ButtonsUI panel, PieceGrid grid, WarriorsManager manager, WarriorCount count, WrongWeaponFlash flash, ParticleBurst sparkles, BalloonBubble balloon, BalloonSlots slots)
     {
         ch.Battle.PieceChosen.Bind(preview, preview.UpdateIcons);
         ch.Battle.PieceTakenBack.Bind(preview, preview.RemoveIcon);
@@ -144,11 +148,12 @@ public sealed class LevelTemplateFactory
         ch.Battle.GameplayStart.Bind(panel, panel.CloseButtons);
         ch.Battle.GameplayStart.Bind(panel, panel.SpawnButtons);
         ch.Battle.GameplayStart.Bind(panel, panel.SetButtons);
+        ch.Battle.GameplayStart.Bind(grid, grid.Arrange);
         ch.Battle.GameplayStart.Bind(manager, manager.SendWarrior);
     }
 
-    // Battle: strikes lower the bar (only while it is shown), rewrite its hit points and shake the boss; a landing attack fells a warrior;
-    // a dead boss attacks no more.
+    // Battle: strikes lower the bar (only while it is shown), rewrite its hit points and shake the boss; a landing
+    // attack fells a warrior; a dead boss attacks no more.
     private void WireBattle(BossManager boss, BossBarStrikes bar, BossHpText hitPoints, WarriorsManager manager)
     {
         ch.Battle.Strike.Bind(bar, bar.OnStrike);
@@ -158,9 +163,47 @@ public sealed class LevelTemplateFactory
         ch.Battle.BossDeath.Bind(boss, boss.BossDeath);
     }
 
+    // Effects: the screen flashes white with each lightning strike and when the boss falls; each strike makes the
+    // boss flash and jolt, and the bar's pale trail eases down after the red fill.
+    private void WireEffects(FlashPlaneController flashPlane, BarTrail trail, BossHitFeedback feedback)
+    {
+        ch.Battle.BossAttackLands.Bind(flashPlane, flashPlane.Flash);
+        ch.Battle.BossDeath.Bind(flashPlane, flashPlane.Flash);
+        ch.Battle.Strike.Bind(feedback, feedback.OnHit);
+        ch.Battle.Strike.Bind(trail, trail.Follow);
+    }
+
+    // A plane just in front of the camera, covering the view; its tint is clear until it flashes.
+    private static FlashPlaneController BuildFlashPlane(World world, Transform parent)
+    {
+        var plane = new GameObject(world, "Flash Plane", parent);
+        var eye = GameSceneFactory.CameraPosition;
+        var forward = Vector3.Normalize(GameSceneFactory.CameraTarget - eye);
+        plane.Transform.Position = eye + (forward * 1.2f);
+        // The plane's face is its +y side: turn it toward the camera.
+        plane.Transform.Rotation = MathUtil.LookRotation(-forward, Vector3.UnitY) * MathUtil.Euler(90f, 0f, 0f);
+        var renderer = plane.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Primitive(PrimitiveShape.Plane, new Vector3(8f, 1f, 8f), "flash");
+        var material = new Material("Flash", "Unlit", Color.White);
+        material.SetColor(Material.Tint, new Color(1f, 1f, 1f, 0f));
+        renderer.SharedMaterial = material;
+        // The renderer's own copy, which the flash tweens, is made now, while the level is built.
+        _ = renderer.Material;
+        var flash = plane.AddComponent<FlashPlaneController>();
+        flash.FlashInDuration = 0.05f;
+        flash.FlashOutDuration = 0.35f;
+        flash.MaxAlpha = 0.5f;
+        return flash;
+    }
+
     private BossHpBar BuildBossBar(World world, Transform canvas)
     {
         var back = UiBuild.Image(world, "Boss Bar", canvas, UiBuild.Top, new Vector2(0f, -90f), new Vector2(460f, 34f), null, new Color(0.15f, 0.1f, 0.2f, 0.85f));
+        // The trail is made before the fill, so it is drawn behind it and shows only where the fill has gone.
+        var trailImage = UiBuild.Image(world, "Trail", back.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(452f, 26f), null, new Color(1f, 0.88f, 0.65f, 0.95f));
+        trailImage.Rect!.Pivot = new Vector2(0f, 0.5f);
+        var trailSlider = trailImage.GameObject.AddComponent<Slider>();
+        trailSlider.Fill = trailImage;
         var fill = UiBuild.Image(world, "Fill", back.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(452f, 26f), null, new Color(0.85f, 0.2f, 0.25f));
         fill.Rect!.Pivot = new Vector2(0f, 0.5f);
         var slider = back.GameObject.AddComponent<Slider>();
@@ -173,6 +216,9 @@ public sealed class LevelTemplateFactory
         bar.bossHp = ch.Battle.BossHitPoints;
         var strikes = back.GameObject.AddComponent<BossBarStrikes>();
         strikes.bar = bar;
+        var trail = back.GameObject.AddComponent<BarTrail>();
+        trail.bar = slider;
+        trail.trail = trailSlider;
         var points = UiBuild.Label(world, "Hit Points", back.Transform, UiBuild.Center, new Vector2(0f, 1f), new Vector2(452f, 30f), string.Empty, 24f, Color.White);
         var hpText = points.GameObject.AddComponent<BossHpText>();
         hpText.slider = slider;
@@ -230,6 +276,8 @@ public sealed class LevelTemplateFactory
         panel.piecesToUse = ch.Battle.PiecesCode;
         panel.preview = preview;
         panel.sparkles = sparkles;
+        var grid = rect.GameObject.AddComponent<PieceGrid>();
+        grid.panel = panel;
         return panel;
     }
 
@@ -270,6 +318,7 @@ public sealed class LevelTemplateFactory
         // A closed panel looks closed: the player sees when a tap would go nowhere.
         button.DisabledSprite = pieces.ButtonClosed;
         button.SpriteSwapTransition = true;
+        root.AddComponent<PressPop>();
         var piece = root.AddComponent<PiecesButton>();
         piece.icon = iconRect.GameObject;
         piece.buttonType = ch.Battle.ChosenPieceCategory;
@@ -279,14 +328,15 @@ public sealed class LevelTemplateFactory
         piece.normalBt = pieces.ButtonNormal;
         piece.pressedBt = pieces.ButtonPressed;
 
-        WireButton(button, piece);
+        WireButton(button, piece, root.GetComponent<PressPop>()!);
         return root;
     }
 
-    // A piece button: the tap, and the release of the button that held the category just chosen.
-    private void WireButton(Button button, PiecesButton piece)
+    // A piece button: the tap (and its pop), and the release of the button that held the category just chosen.
+    private void WireButton(Button button, PiecesButton piece, PressPop pop)
     {
         button.OnClick.Add(piece, piece.ButtonPressed);
+        button.OnClick.Add(pop, pop.Pop);
         ch.Battle.PieceChosen.Bind(piece, piece.ResetButton);
     }
 }

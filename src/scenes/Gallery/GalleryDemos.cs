@@ -40,7 +40,7 @@ public sealed class TrajectoryAim : Behaviour
         {
             shownAngle = trajectory.angle;
             var v = trajectory.GetLaunchVelocity();
-            readout.Text = $"angle {shownAngle:0}°   launch velocity ({v.Y:0.0} up, {v.Z:0.0} across)";
+            readout.Text = $"angle {shownAngle:0} degrees   launch velocity ({v.Y:0.0} up, {v.Z:0.0} across)";
         }
     }
 }
@@ -185,14 +185,15 @@ public sealed class RoutineBars : Behaviour
     /// <summary>Shows the stepped routine's last call.</summary>
     public TextLabel readout = null!;
 
+    private const float Seconds = 3f;
     private BetterRoutine? smoothRoutine;
     private BetterRoutine? steppedRoutine;
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        smoothRoutine ??= new BetterRoutine(this, 2f, 0f, null, t => Fill(smooth, t / 2f), null);
-        steppedRoutine ??= new BetterRoutine(this, 2f, 0.5f, null, t => { Fill(stepped, t / 2f); readout.Text = $"stepped routine: called at {t:0.00} s"; }, null);
+        smoothRoutine ??= new BetterRoutine(this, Seconds, 0f, null, t => Fill(smooth, t / Seconds), null);
+        steppedRoutine ??= new BetterRoutine(this, Seconds, 0.5f, null, t => { Fill(stepped, t / Seconds); readout.Text = $"stepped routine: called at {t:0.00} s"; }, null);
         Restart();
     }
 

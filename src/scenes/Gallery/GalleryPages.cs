@@ -324,7 +324,7 @@ internal sealed class GalleryPages(World world, Camera camera, Canvas canvas, Te
         Repeat(spawner, 0.6f, spawner.AddComponent<BodyDropper>(), () =>
         {
             count++;
-            world.Instantiate(crate, new Vector3(2.6f + ((count % 3) * 0.8f), 0.35f, (count % 2) * 0.8f), Quaternion.Identity, root.Transform);
+            world.Instantiate(crate, new Vector3(1.9f + ((count % 3) * 0.75f), 0.35f, (count % 2) * 0.8f), Quaternion.Identity, root.Transform);
         });
         return new GalleryPage(
             "wiring",
@@ -356,7 +356,7 @@ internal sealed class GalleryPages(World world, Camera camera, Canvas canvas, Te
         return new GalleryPage(
             "routines",
             "Timed routines",
-            "Two 2-second timed routines.",
+            "Two 3-second timed routines.",
             string.Empty,
             root,
             [panel.GameObject],

@@ -8,10 +8,12 @@ using Corvane.Engine.Diagnostics;
 namespace Corvane.Desktop.Tests.Window;
 
 /// <summary>The real window under a virtual screen, played with real X mouse events: a press, a short hold, a release.</summary>
+// One game with real X input at a time: two at once on a busy machine make each other late.
+[Collection("Real X input")]
 public sealed class PauseClickTests
 {
     // Where the pause button and the sound switch sit, as fractions of the game's screen from its top-left corner.
-    private static readonly Vector2 PauseButton = new((720f - 72f) / 720f, 72f / 1280f);
+    internal static readonly Vector2 PauseButton = new((720f - 72f) / 720f, 72f / 1280f);
     internal static readonly Vector2 SoundSwitch = new((360f + 140f) / 720f, (640f - 140f) / 1280f);
 
     [Fact]

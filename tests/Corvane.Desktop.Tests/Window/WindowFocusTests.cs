@@ -30,6 +30,8 @@ public sealed class WindowFocusTests
             Assert.True(WaitFor(folder, "audioON", 0), "M did not turn the sound off");
 
             // Focus goes elsewhere; the pause panel opens, so its sound switch now answers a click.
+            // The pointer leaves first: with no window manager, focus on the root follows a pointer inside the window.
+            PauseClickTests.X(xdotool, display, 10, "mousemove", "0", "0");
             PauseClickTests.X(xdotool, display, 10, "windowfocus", root);
             Thread.Sleep(2000);
             PauseClickTests.Click(xdotool, display, window, PauseClickTests.WindowSize(xdotool, display, window), PauseClickTests.SoundSwitch);

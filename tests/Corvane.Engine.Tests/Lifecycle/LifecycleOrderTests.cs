@@ -74,6 +74,27 @@ public sealed class LifecycleOrderTests
                 "2 P.Start", "2 C.Start", "2 P.Update", "2 C.Update", "2 P.LateUpdate", "2 C.LateUpdate",
             ]),
         new Scenario(
+            "switched off and on by an earlier behaviour during the Update pass: skipped at once, stepped at once",
+            (h, calls) =>
+            {
+                Recorder? b = null;
+                Recorder.Spawn(h.World, calls, "A", configure: a => a.UpdateHook = r =>
+                {
+                    if (r.Frame is 2 or 3)
+                    {
+                        b!.Enabled = r.Frame == 3;
+                    }
+                });
+                b = Recorder.Spawn(h.World, calls, "B");
+                h.Frames(3);
+            },
+            [
+                "0 A.Awake", "0 A.OnEnable", "0 B.Awake", "0 B.OnEnable",
+                "1 A.Start", "1 B.Start", "1 A.Update", "1 B.Update", "1 A.LateUpdate", "1 B.LateUpdate",
+                "2 A.Update", "2 B.OnDisable", "2 A.LateUpdate",
+                "3 A.Update", "3 B.OnEnable", "3 B.Update", "3 A.LateUpdate", "3 B.LateUpdate",
+            ]),
+        new Scenario(
             "disabled and enabled again: Start runs once",
             (h, calls) =>
             {

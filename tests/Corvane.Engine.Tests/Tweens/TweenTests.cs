@@ -53,6 +53,9 @@ public sealed class TweenTests
         var ui = new GameObject(f.World, "ui");
         var rect = ui.AddComponent<RectTransform>();
         var image = ui.AddComponent<Image>();
+        var slider = ui.AddComponent<Slider>();
+        slider.MaxValue = 10f;
+        slider.Value = 10f;
 
         f.Tweens.MoveLocal(box, new Vector3(0f, 2f, 0f), 0.5f);
         f.Tweens.Rotate(box, new Vector3(0f, 90f, 0f), 0.5f);
@@ -60,6 +63,7 @@ public sealed class TweenTests
         f.Tweens.MaterialFloat(renderer, "_Glow", 3f, 0.5f);
         f.Tweens.AnchorPosition(rect, new Vector2(10f, -5f), 0.5f);
         f.Tweens.Color(image, new Color(0f, 1f, 0f, 1f), 0.5f);
+        f.Tweens.SliderValue(slider, 4f, 0.5f);
         f.Seconds(0.5f);
 
         Assert.Equal(2f, box.LocalPosition.Y, 4);
@@ -69,6 +73,7 @@ public sealed class TweenTests
         Assert.False(shared.HasProperty("_Tint"));
         Assert.Equal(new Vector2(10f, -5f), rect.AnchoredPosition);
         Assert.Equal(new Color(0f, 1f, 0f, 1f), image.Color);
+        Assert.Equal(4f, slider.Value);
         Assert.Equal(0, f.Tweens.Count);
     }
 

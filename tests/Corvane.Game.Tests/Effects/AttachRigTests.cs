@@ -91,10 +91,28 @@ public sealed class AttachRigTests
         Assert.Equal(0, prop.ChildCount);
     }
 
-    private AttachRig Rig(Transform prop) => harness.Spawn<AttachRig>("Rigger", r =>
+    [Fact]
+    public void Rigs_sharing_their_names_give_every_moved_bone_the_same_string()
+    {
+        var names = new RigNames();
+        var first = Node("Cape", null, Vector3.Zero);
+        var firstBone = Node("Hand", first, Vector3.Zero);
+        var second = Node("Cape", null, Vector3.Zero);
+        var secondBone = Node("Hand", second, Vector3.Zero);
+        Rig(first, names);
+        Rig(second, names);
+        harness.Step();
+
+        Assert.Equal("Cape_Hand", firstBone.Name);
+        Assert.Same(firstBone.Name, secondBone.Name);
+        Assert.Same(hand, secondBone.Parent);
+    }
+
+    private AttachRig Rig(Transform prop, RigNames? names = null) => harness.Spawn<AttachRig>("Rigger", r =>
     {
         r._parentJoint = skeleton;
         r._prop = prop;
+        r.names = names;
     });
 
     private Transform Node(string name, Transform? parent, Vector3 local)
