@@ -29,6 +29,7 @@ public sealed class SceneBatcher
     private readonly List<Particle> particles = new();
     private readonly List<MeshRenderer> bodyParts = new();
     private float pixelsPerUnit;
+    private ViewVolume view;
 
     /// <summary>The solid geometry, drawn first with depth writes.</summary>
     public MergedGeometry Solid { get; } = new();
@@ -46,10 +47,11 @@ public sealed class SceneBatcher
     public int DrawCalls => Solid.ChunkCount + Blended.ChunkCount + Glowing.ChunkCount;
 
     /// <summary>
-    /// Builds the streams for the world as seen by its main camera in a view <paramref name="viewHeight"/> pixels high.
-    /// Round parts small on the screen are made of fewer faces (see <see cref="Detail"/>).
+    /// Builds the streams for the world as seen by its main camera in a view <paramref name="viewHeight"/> pixels high
+    /// and <paramref name="viewWidth"/> wide (0: as wide as the camera's own aspect makes it). Parts wholly outside the
+    /// view are left out, and round parts small on the screen are made of fewer faces (see <see cref="Detail"/>).
     /// </summary>
-    public void Build(World world, float viewHeight)
+    public void Build(World world, float viewHeight, float viewWidth = 0f)
     {
         ArgumentNullException.ThrowIfNull(world);
         Solid.Clear();
@@ -64,7 +66,10 @@ public sealed class SceneBatcher
 
         var forward = Camera.Transform.Forward;
         var eye = Camera.Transform.Position;
-        pixelsPerUnit = viewHeight / (2f * MathF.Tan(Camera.FieldOfView * MathF.PI / 360f));
+        var tanHalfHeight = MathF.Tan(Camera.FieldOfView * MathF.PI / 360f);
+        pixelsPerUnit = viewHeight / (2f * tanHalfHeight);
+        var aspect = viewWidth > 0f && viewHeight > 0f ? viewWidth / viewHeight : Camera.Aspect;
+        view = new ViewVolume(eye, forward, Camera.Transform.Up, Camera.Transform.Right, tanHalfHeight * aspect, tanHalfHeight, Camera.NearClipPlane);
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -99,7 +104,7 @@ public sealed class SceneBatcher
         for (var i = 0; i < seeThrough.Count; i++)
         {
             var item = seeThrough[i];
-            var shape = item.IsShadow ? ShadowDisc : geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth));
+            var shape = item.IsShadow ? ShadowDisc : geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth, item.Shape));
             Blended.Append(shape, item.ToWorld, ColorBytes.From(item.Color), item.Glow);
         }
     }
@@ -143,6 +148,11 @@ public sealed class SceneBatcher
             }
 
             var matrix = RenderSpace.PartToWorld(part, toWorld);
+            if (!view.Holds(matrix))
+            {
+                continue;
+            }
+
             var depth = Vector3.Dot(Vector3.Transform(part.Center, toWorld) - eye, forward);
             if (color.A < 0.998f)
             {
@@ -150,7 +160,7 @@ public sealed class SceneBatcher
                 continue;
             }
 
-            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth)), matrix, ColorBytes.From(color), glow, dissolve);
+            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth, part.Shape)), matrix, ColorBytes.From(color), glow, dissolve);
         }
     }
 
@@ -239,7 +249,7 @@ public sealed class SceneBatcher
             }
             else
             {
-                Solid.Append(geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth)), matrix.Value, ColorBytes.From(color), 1f);
+                Solid.Append(geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth, PrimitiveShape.Cylinder)), matrix.Value, ColorBytes.From(color), 1f);
             }
         }
     }
@@ -263,24 +273,31 @@ public sealed class SceneBatcher
 
             var position = Vector3.Transform(particle.Position, toWorld);
             var matrix = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(position);
-            var detail = Detail(matrix, Vector3.Dot(position - eye, forward));
+            var detail = Detail(matrix, Vector3.Dot(position - eye, forward), PrimitiveShape.Sphere);
             Glowing.Append(geometry.For(PrimitiveShape.Sphere, Vector3.One, detail), matrix, ColorBytes.From(particle.Color), 1f);
         }
     }
 
     /// <summary>
-    /// The level of detail for a unit primitive placed by <paramref name="toWorld"/> at <paramref name="depth"/> before the
-    /// camera: the full one from <see cref="FullDetailPixels"/> pixels across, a coarser one below it and the coarsest below
-    /// <see cref="CoarseDetailPixels"/>. The coarser outlines stay within about two thirds of a pixel of the round one.
+    /// The level of detail for a unit primitive of <paramref name="shape"/> placed by <paramref name="toWorld"/> at
+    /// <paramref name="depth"/> before the camera, by how many pixels its round outline spans: the full one from
+    /// <see cref="FullDetailPixels"/> across, a coarser one below it and the coarsest below <see cref="CoarseDetailPixels"/>.
+    /// Cylinders, cones and capsules are round across (their height has no facets); a ball is round every way. The
+    /// coarser outlines stay within about two thirds of a pixel of the round one.
     /// </summary>
-    public int Detail(in Matrix4x4 toWorld, float depth)
+    public int Detail(in Matrix4x4 toWorld, float depth, PrimitiveShape shape = PrimitiveShape.Sphere)
     {
         if (depth <= 0.01f)
         {
             return 0;
         }
 
-        var across = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
+        var across = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length());
+        if (shape is not (PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Capsule))
+        {
+            across = MathF.Max(across, new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length());
+        }
+
         var pixels = across * pixelsPerUnit / depth;
         return pixels >= FullDetailPixels ? 0 : pixels >= CoarseDetailPixels ? 1 : 2;
     }
@@ -294,4 +311,51 @@ public sealed class SceneBatcher
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     private readonly record struct SeeThrough(Matrix4x4 ToWorld, PrimitiveShape Shape, Vector3 Size, Color Color, float Glow, float Depth, bool IsShadow = false);
+
+    // The camera's view as a pyramid from the eye: a part counts as seen unless the ball round its box lies wholly
+    // outside one of its sides or before the near plane.
+    private readonly struct ViewVolume
+    {
+        private readonly Vector3 eye;
+        private readonly Vector3 forward;
+        private readonly Vector3 up;
+        private readonly Vector3 right;
+        private readonly float tanX;
+        private readonly float tanY;
+        private readonly float scaleX;
+        private readonly float scaleY;
+        private readonly float near;
+
+        public ViewVolume(Vector3 eye, Vector3 forward, Vector3 up, Vector3 right, float tanX, float tanY, float near)
+        {
+            this.eye = eye;
+            this.forward = forward;
+            this.up = up;
+            this.right = right;
+            this.tanX = tanX;
+            this.tanY = tanY;
+            // From a point's offset past a side to its distance from that side.
+            scaleX = 1f / MathF.Sqrt(1f + (tanX * tanX));
+            scaleY = 1f / MathF.Sqrt(1f + (tanY * tanY));
+            this.near = near;
+        }
+
+        public bool Holds(in Matrix4x4 toWorld)
+        {
+            var radius = 0.5f * MathF.Sqrt(
+                new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared() +
+                new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).LengthSquared() +
+                new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared());
+            var offset = new Vector3(toWorld.M41, toWorld.M42, toWorld.M43) - eye;
+            var depth = Vector3.Dot(offset, forward);
+            if (depth + radius < near)
+            {
+                return false;
+            }
+
+            var x = MathF.Abs(Vector3.Dot(offset, right));
+            var y = MathF.Abs(Vector3.Dot(offset, up));
+            return (x - (depth * tanX)) * scaleX <= radius && (y - (depth * tanY)) * scaleY <= radius;
+        }
+    }
 }

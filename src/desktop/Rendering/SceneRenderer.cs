@@ -35,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the world into the whole window (<paramref name="windowWidth"/> by <paramref name="windowHeight"/> pixels), counting its draw calls.</summary>
     public void Draw(World world, int windowWidth, int windowHeight, DrawCallCounter counter)
     {
-        batcher.Build(world, windowHeight);
+        batcher.Build(world, windowHeight, windowWidth);
         var camera = batcher.Camera;
         var background = camera?.BackgroundColor ?? new Color(0.19f, 0.30f, 0.47f);
         var horizon = Horizon(background);

@@ -37,6 +37,11 @@ public sealed class AnimatorSystem : IFrameSystem
         animators.Commit();
         var dt = world.Time.DeltaTime;
         var count = animators.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
         animators.BeginWalk();
         for (var i = 0; i < count; i++)
         {

@@ -95,6 +95,11 @@ public sealed class RoutineRunner
         var clock = world.Time;
         // Routines started during this pass land beyond this count and wait at least until the next frame.
         var count = routines.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
         routines.BeginWalk();
         endedInPass = false;
         for (var i = 0; i < count; i++)

@@ -7,8 +7,8 @@ namespace Corvane;
 /// <summary>Makes each strike on the boss read: its body flashes a warm tint and it jolts in place.</summary>
 public sealed class BossHitFeedback : Behaviour
 {
-    /// <summary>The renderer of the boss's body, whose main colour flashes.</summary>
-    public MeshRenderer body = null!;
+    /// <summary>The renderers of the boss's body and limbs, whose main colours flash.</summary>
+    public List<MeshRenderer> parts = new();
 
     /// <summary>The transform that is shaken (the boss's root, which no animation moves).</summary>
     public Transform shaken = null!;
@@ -26,11 +26,16 @@ public sealed class BossHitFeedback : Behaviour
     public void OnHit()
     {
         var tweens = World.Tweens;
-        // A new strike takes over from the last one: the tint starts again from where it is.
-        tweens.KillAll(body);
-        tweens.Sequence(body)
-            .Append(tweens.MaterialColor(body, Material.MainColor, hitColor, 0.05f))
-            .Append(tweens.MaterialColor(body, Material.MainColor, Color.White, 0.22f));
+        for (var i = 0; i < parts.Count; i++)
+        {
+            // A new strike takes over from the last one: the tint starts again from where it is.
+            var part = parts[i];
+            tweens.KillAll(part);
+            tweens.Sequence(part)
+                .Append(tweens.MaterialColor(part, Material.MainColor, hitColor, 0.05f))
+                .Append(tweens.MaterialColor(part, Material.MainColor, Color.White, 0.22f));
+        }
+
         // The last jolt ends at rest before the next starts, so the boss never drifts.
         tweens.CompleteAll(shaken);
         tweens.Shake(shaken, shakeDuration, shakeStrength, vibrato: 22);

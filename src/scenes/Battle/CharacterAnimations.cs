@@ -159,11 +159,11 @@ public sealed class CharacterAnimations
 
     private static void WarriorGreet(BonePose pose, float phase)
     {
-        // One wave of the free hand toward the player, then back to idle.
+        // One wave toward the player with the sword hand (still empty), on the side the balloon leaves free.
         var wave = BonePose.Wave(phase, 2f);
         var up = MathF.Sin(MathF.PI * phase);
-        pose.SetRotation("LeftArm", new Vector3(0f, 0f, (-150f * up) + (18f * wave * up)));
-        pose.SetRotation("RightArm", new Vector3(0f, 0f, 6f));
+        pose.SetRotation("RightArm", new Vector3(0f, 0f, (150f * up) + (18f * wave * up)));
+        pose.SetRotation("LeftArm", new Vector3(0f, 0f, -6f));
         pose.SetOffset("Body", new Vector3(0f, 0.02f * up, 0f));
         pose.SetRotation("LeftLeg", Vector3.Zero);
         pose.SetRotation("RightLeg", Vector3.Zero);

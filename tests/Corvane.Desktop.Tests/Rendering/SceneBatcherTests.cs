@@ -99,6 +99,24 @@ public sealed class SceneBatcherTests
         Assert.Equal(0, batcher.DrawCalls);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]      // straight ahead
+    [InlineData(0f, 0f, -3f, false)]     // behind the camera
+    [InlineData(40f, 0f, 10f, false)]    // far to the right
+    [InlineData(-40f, 0f, 10f, false)]   // far to the left
+    [InlineData(0f, 30f, 10f, false)]    // far above
+    [InlineData(6.2f, 0f, 10f, true)]    // its centre just outside the side of the view, a corner inside
+    [InlineData(7.5f, 0f, 10f, false)]   // wholly past the side
+    public void Parts_wholly_outside_the_view_are_left_out(float x, float y, float z, bool drawn)
+    {
+        var world = SceneWithCamera();
+        Add(world, "part", new Vector3(x, y, z), PrimitiveShape.Cube, Color.White);
+        var batcher = new SceneBatcher();
+        // A square view of the camera's 60 degrees: at 10 ahead it spans 5.77 each way from the middle.
+        batcher.Build(world, ViewHeight, ViewHeight);
+        Assert.Equal(drawn ? 1 : 0, batcher.DrawCalls);
+    }
+
     [Fact]
     public void A_world_without_a_camera_draws_nothing()
     {
@@ -121,6 +139,17 @@ public sealed class SceneBatcherTests
         var batcher = new SceneBatcher();
         batcher.Build(world, ViewHeight);
         Assert.Equal(expected, batcher.Detail(Matrix4x4.CreateScale(size), depth));
+    }
+
+    [Fact]
+    public void A_long_thin_limb_is_as_coarse_as_its_width_allows_not_its_length()
+    {
+        var world = SceneWithCamera();
+        var batcher = new SceneBatcher();
+        batcher.Build(world, ViewHeight);
+        var limb = Matrix4x4.CreateScale(0.1f, 2f, 0.1f);
+        Assert.Equal(1, batcher.Detail(limb, 5f, PrimitiveShape.Capsule));
+        Assert.Equal(0, batcher.Detail(limb, 5f, PrimitiveShape.Sphere));
     }
 
     [Fact]

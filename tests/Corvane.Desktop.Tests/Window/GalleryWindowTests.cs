@@ -8,6 +8,8 @@ using Corvane.Engine.Testing;
 namespace Corvane.Desktop.Tests.Window;
 
 /// <summary>The gallery and the development overlay in the real window, driven by real X input.</summary>
+// One window with real X input at a time: several at once on a busy machine make each other late.
+[Collection("Real X input")]
 public sealed class GalleryWindowTests
 {
     // Starts the gallery, waits for its first page, plays the given xdotool steps on its window, then closes it with Esc.
