@@ -16,10 +16,10 @@ namespace Corvane.Scenes;
 internal static class GameSceneFactory
 {
     /// <summary>Where the camera stands: behind and above the crafting spot.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 4f, -10f);
+    public static readonly Vector3 CameraPosition = new(0f, 6f, -20f);
 
     /// <summary>The point the camera looks at, between the crafting spot and the boss.</summary>
-    public static readonly Vector3 CameraTarget = new(0f, 0f, 1.5f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, 2.5f);
 
     /// <summary>One level template per entry of the level list, in play order, each added to the level set.</summary>
     public static IReadOnlyList<Template> BuildLevels(GameContent content, GameChannels channels)
@@ -78,11 +78,11 @@ internal static class GameSceneFactory
         camera.Transform.Position = CameraPosition;
         camera.Transform.LookAt(CameraTarget);
         var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 55f;
+        lens.FieldOfView = 35f;
         lens.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
         // Whatever the screen's shape, the battlefield keeps the width it has on the 9:16 screen it was framed for.
         var fit = camera.AddComponent<CameraAutoFOV>();
-        fit.referenceVerticalFOV = 55f;
+        fit.referenceVerticalFOV = 35f;
         fit.referenceAspectRatio = 9f / 16f;
         // A landed boss attack jolts the view for a moment.
         var shake = camera.AddComponent<CameraShake>();

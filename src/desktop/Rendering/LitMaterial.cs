@@ -53,6 +53,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         uniform vec3 eye;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform vec3 fogAxis;
         out vec4 finalColor;
         void main()
         {
@@ -69,7 +70,9 @@ internal sealed unsafe class LitMaterial : IDisposable
             vec4 base = fragColor * colDiffuse;
             vec3 lit = base.rgb * (ambient + lightColor * sun);
             vec3 color = mix(mix(lit, base.rgb, fragEmissive), vec3(1.0, 0.55, 0.15), rim);
-            float fog = clamp((length(fragPosition - eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // Fog by depth along the view's level forward, not by distance from the eye: a ring of equal distance
+            // shows as a curved horizon in a wide window, a line of equal depth as a straight one.
+            float fog = clamp((dot(fragPosition - eye, fogAxis) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog), base.a);
         }
         """;
@@ -82,6 +85,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     private readonly int eyeLoc;
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
+    private readonly int fogAxisLoc;
     private RlMaterial material;
 
     public LitMaterial()
@@ -103,6 +107,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         eyeLoc = Raylib.GetShaderLocation(shader, "eye");
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
+        fogAxisLoc = Raylib.GetShaderLocation(shader, "fogAxis");
     }
 
     /// <summary>False when the lighting shader could not be built and parts are drawn in flat colours.</summary>
@@ -111,8 +116,11 @@ internal sealed unsafe class LitMaterial : IDisposable
     /// <summary>The material to draw with.</summary>
     public RlMaterial Material => material;
 
-    /// <summary>Sets the lights, the eye and the fog for a frame (all in drawing space).</summary>
-    public void SetScene(Vector3 towardsSun, Vector3 sunColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>
+    /// Sets the lights, the eye and the fog for a frame (all in drawing space); the fog thickens with depth along
+    /// <paramref name="lookingAt"/> minus <paramref name="eye"/>, taken level.
+    /// </summary>
+    public void SetScene(Vector3 towardsSun, Vector3 sunColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 eye, Vector3 lookingAt, Vector3 fogColor, Vector2 fogRange)
     {
         if (!IsLit)
         {
@@ -126,6 +134,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(shader, eyeLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+        var level = new Vector3(lookingAt.X - eye.X, 0f, lookingAt.Z - eye.Z);
+        var axis = level.LengthSquared() > 1e-8f ? Vector3.Normalize(level) : new Vector3(0f, 0f, 1f);
+        Raylib.SetShaderValue(shader, fogAxisLoc, axis, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

@@ -56,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         counter.FlushBatch();
         Raylib.BeginMode3D(view);
-        material.SetScene(RenderSpace.ToRender(TowardsSun), SunColor, SkyAmbient, GroundAmbient, eye, new Vector3(horizon.R, horizon.G, horizon.B), FogRange);
+        material.SetScene(RenderSpace.ToRender(TowardsSun), SunColor, SkyAmbient, GroundAmbient, eye, target, new Vector3(horizon.R, horizon.G, horizon.B), FogRange);
         // Solid shapes are closed (the ground is seen from above only), so their back faces are hidden anyway;
         // culling them spares a software renderer half the triangles.
         Rlgl.EnableBackfaceCulling();

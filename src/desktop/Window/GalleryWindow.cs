@@ -41,7 +41,7 @@ internal static class GalleryWindow
         var saved = false;
         using (var front = new FrontEnd(content, world))
         {
-            var input = new RaylibInput();
+            using var input = new RaylibInput();
             var mouseFinger = new MouseFinger();
             var overlay = new DevOverlay(world, line => output.WriteLine(line));
             var shownPage = -1;

@@ -98,6 +98,7 @@ public static class GameWindow
         {
             startup.Mark("front end");
             var readiness = new Readiness();
+            var wasFocused = Raylib.IsWindowFocused();
             using var input = new RaylibInput();
             var overlay = new DevOverlay(world, world.Log.Info);
             while (!Raylib.WindowShouldClose())
@@ -109,11 +110,25 @@ public static class GameWindow
                     {
                         game.PressPause();
                     }
-                    else if (key == KeyboardKey.F11)
+                    else if (key == KeyboardKey.F11 ||
+                        (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                     {
                         Raylib.ToggleBorderlessWindowed();
                     }
+                    else if (key == KeyboardKey.M)
+                    {
+                        ToggleSound(game);
+                    }
                 }
+
+                var focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused && !game.IsPaused && !game.EndPanelShown && Readiness.IsUncovered(game))
+                {
+                    // A player who looks away finds the game waiting, as after Esc.
+                    game.PressPause();
+                }
+
+                wasFocused = focused;
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 frameStats?.BeginFrame();
@@ -132,6 +147,11 @@ public static class GameWindow
                 Raylib.EndDrawing();
                 frameStats?.Presented(front.DrawCalls);
                 startup.Mark("game frame");
+                if (startup.At("uncovered") is null && Readiness.IsUncovered(game))
+                {
+                    startup.Mark("uncovered");
+                }
+
                 if (startup.At("playable") is null && readiness.IsPlayable(game))
                 {
                     startup.Mark("playable");
@@ -340,6 +360,20 @@ public static class GameWindow
         }
 
         return true;
+    }
+
+    // The same switch as the pause panel's, stored the same way; its picture follows even while the panel is shut
+    // (the switch's own update needs the panel to have been shown once).
+    private static void ToggleSound(GameSession game)
+    {
+        var toggle = game.Shell.SoundToggle;
+        toggle.Toggle();
+        if (toggle.GetComponent<Corvane.Engine.UI.Image>() is { } image)
+        {
+            image.Sprite = toggle.toggleVariable.Value ? toggle.onSprite : toggle.offSprite;
+        }
+
+        game.Shell.PauseMenu.Save();
     }
 
     private static bool HasDisplay()

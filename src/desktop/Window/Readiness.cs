@@ -10,20 +10,28 @@ internal sealed class Readiness
 {
     private readonly List<Button> buttons = new(16);
 
-    /// <summary>True when the live level has a button that takes taps and the screen is fully uncovered.</summary>
-    public bool IsPlayable(GameSession game)
+    /// <summary>True when the live level is on screen and no fade covers it (taps reach the game).</summary>
+    public static bool IsUncovered(GameSession game)
     {
-        var level = game.LiveLevel;
-        if (!Liveness.IsLive(level))
+        if (!Liveness.IsLive(game.LiveLevel))
         {
             return false;
         }
 
-        var fade = game.Shell.Fade.fadeMaterial;
-        if (fade.Floats.TryGetValue(FadeManagerBehaviour.ProgressParameter, out var covered) && covered > 0f)
+        var fade = game.Shell.Fade;
+        return !fade.Enabled &&
+            !(fade.fadeMaterial.Floats.TryGetValue(FadeManagerBehaviour.ProgressParameter, out var covered) && covered > 0f);
+    }
+
+    /// <summary>True when the screen is uncovered and the live level has a button that takes taps.</summary>
+    public bool IsPlayable(GameSession game)
+    {
+        if (!IsUncovered(game))
         {
             return false;
         }
+
+        var level = game.LiveLevel!;
 
         buttons.Clear();
         level.GetComponentsInChildren(buttons);

@@ -47,7 +47,7 @@ public sealed class CharacterModels
         var renderer = arena.AddComponent<MeshRenderer>();
         renderer.Mesh = new Mesh("arena")
             // Wide and deep enough that its edge never shows against the sky.
-            .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 40f), new Vector3(120f, 1f, 110f), BattlePalette.Ground)
+            .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 180f), new Vector3(800f, 1f, 400f), BattlePalette.Ground)
             .Add(PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 1f, 1.6f), Color.FromBytes(200, 180, 120));
         renderer.SharedMaterial = new Material("Ground", "Standard", Color.White);
         GroundProps.Build(world, arena.Transform, groundProps);

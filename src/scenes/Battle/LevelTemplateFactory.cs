@@ -283,7 +283,7 @@ public sealed class LevelTemplateFactory
 
     private BalloonBubble BuildBalloon(World world, Transform canvas)
     {
-        var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, 55f), new Vector2(pieces.Balloon.Width, pieces.Balloon.Height));
+        var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, 18f), new Vector2(pieces.Balloon.Width, pieces.Balloon.Height));
         var balloon = anchor.GameObject.AddComponent<BalloonView>();
         var bubble = UiBuild.Image(world, "Bubble", anchor.Transform, UiBuild.Center, Vector2.Zero, new Vector2(pieces.Balloon.Width, pieces.Balloon.Height), pieces.Balloon, Color.White);
         balloon.pieces = pieces.Catalogue;

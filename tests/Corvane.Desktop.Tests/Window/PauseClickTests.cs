@@ -28,29 +28,12 @@ public sealed class PauseClickTests
         var xvfb = Require("Xvfb", "xvfb");
         var folder = Directory.CreateTempSubdirectory("corvane-click-").FullName;
         var (display, server) = StartScreen(xvfb);
-        Process? game = null;
+        PlayingGame? game = null;
         try
         {
-            var start = new ProcessStartInfo(Dotnet()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(CorvaneProcess.Assembly);
-            start.ArgumentList.Add("play");
-            start.ArgumentList.Add("--data-dir");
-            start.ArgumentList.Add(folder);
-            start.Environment["DISPLAY"] = display;
-            game = Process.Start(start)!;
-            game.BeginOutputReadLine();
-            game.BeginErrorReadLine();
-
+            game = PlayingGame.Start(display, folder);
             var window = X(xdotool, display, 60, "search", "--sync", "--onlyvisible", "--name", "^Corvane$").Split('\n')[0].Trim();
-            // The game has started once its progress store wrote the first level's index; that level then loads and
-            // uncovers in about a second.
-            for (var i = 0; i < 600 && Read(folder, "LevelIndex") < 0; i++)
-            {
-                System.Threading.Thread.Sleep(100);
-            }
-
-            Assert.True(Read(folder, "LevelIndex") >= 0, "the game did not start");
-            System.Threading.Thread.Sleep(2000);
+            game.WaitUntilPlayable();
             var size = WindowSize(xdotool, display, window);
 
             Click(xdotool, display, window, size, PauseButton);
@@ -66,16 +49,10 @@ public sealed class PauseClickTests
 
             Assert.Equal(0, stored);
             Assert.Equal(1, Read(folder, "vibrationON"));
-            Assert.False(game.HasExited, "the game stopped");
+            Assert.False(game.Process.HasExited, "the game stopped");
         }
         finally
         {
-            if (game is { HasExited: false })
-            {
-                game.Kill();
-                game.WaitForExit();
-            }
-
             game?.Dispose();
             server.Kill();
             server.WaitForExit();
@@ -83,7 +60,7 @@ public sealed class PauseClickTests
         }
     }
 
-    private static void Click(string xdotool, string display, string window, Vector2 windowSize, Vector2 atFraction)
+    internal static void Click(string xdotool, string display, string window, Vector2 windowSize, Vector2 atFraction)
     {
         var view = Letterbox.Fit(windowSize);
         var x = view.Origin.X + (view.Size.X * atFraction.X);

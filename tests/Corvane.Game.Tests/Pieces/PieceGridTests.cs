@@ -5,9 +5,12 @@ namespace Corvane.Game.Tests.Pieces;
 public class PieceGridTests
 {
     [Theory]
-    [InlineData("0010", "0,215 0,115")]
+    // One piece of each kind: a single row, grip first.
+    [InlineData("0010", "-55,215 55,215")]
+    [InlineData("201000", "110,215 0,215 -110,215")]
     [InlineData("000110", "-55,215 55,215 0,115")]
     [InlineData("00101120", "0,215 -55,115 55,115 0,15")]
+    [InlineData("0001", "-55,215 55,215")]
     // Kinds mixed in the code still get a row each, in code order within the row.
     [InlineData("10002001", "0,115 -55,215 0,15 55,215")]
     [InlineData("0001101120212210", "-55,215 55,215 -110,115 0,115 -110,15 0,15 110,15 110,115")]
