@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
+using Corvane.Scenes.Content;
 
 namespace Corvane.Desktop.Storage;
 
@@ -63,7 +63,7 @@ internal static class StoredValuesFormat
         }
         catch (JsonException ex)
         {
-            return StoredValuesReading.Garbled(ShortReason(ex));
+            return StoredValuesReading.Garbled(JsonProblem.Describe(ex));
         }
     }
 
@@ -121,26 +121,5 @@ internal static class StoredValuesFormat
             name = string.Empty;
             return false;
         }
-    }
-
-    private static string ShortReason(JsonException ex)
-    {
-        var message = OneLine(ex.Message);
-        return ex.LineNumber is { } line ? $"not valid JSON at line {line + 1}: {message}" : $"not valid JSON: {message}";
-    }
-
-    // The reader's message without its position suffix, on one line, with the text it quotes cut short:
-    // it can quote the rest of the file.
-    private static string OneLine(string message)
-    {
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (cut >= 0)
-        {
-            message = message[..cut].TrimEnd(' ', '|');
-        }
-
-        message = Regex.Replace(message, @"\s+", " ");
-        message = Regex.Replace(message, "'([^']{0,24})[^']*'", m => m.Length > 26 ? $"'{m.Groups[1].Value}...'" : m.Value);
-        return message.Length <= 200 ? message : message[..200] + "...";
     }
 }

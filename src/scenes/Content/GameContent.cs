@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace Corvane.Scenes.Content;
 
@@ -452,9 +451,7 @@ public sealed class GameContent
         }
         catch (JsonException ex)
         {
-            var message = OneLine(ex.Message);
-            var where = ex.LineNumber is { } line ? $" at line {line + 1}" : string.Empty;
-            throw new ContentException($"{fileName}: not valid JSON{where}: {message}", ex);
+            throw new ContentException($"{fileName}: {JsonProblem.Describe(ex)}", ex);
         }
     }
 
@@ -478,20 +475,5 @@ public sealed class GameContent
         {
             throw new ContentException(string.Join('\n', problems));
         }
-    }
-
-    // The reader's message without its position suffix, on one line, with the text it quotes cut short:
-    // it can quote the rest of the file.
-    private static string OneLine(string message)
-    {
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (cut >= 0)
-        {
-            message = message[..cut].TrimEnd(' ', '|');
-        }
-
-        message = Regex.Replace(message, @"\s+", " ");
-        message = Regex.Replace(message, "'([^']{0,24})[^']*'", m => m.Length > 26 ? $"'{m.Groups[1].Value}...'" : m.Value);
-        return message.Length <= 200 ? message : message[..200] + "...";
     }
 }
