@@ -37,6 +37,8 @@ public sealed class AnimationClip : Asset
     /// <summary>The events, ordered by normalized time (events at the same time keep the order they were added in).</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
 
+    internal List<AnimationEvent> EventList => events;
+
     /// <summary>Adds an event at a normalized time from 0 to 1 and returns the clip, so events can be chained.</summary>
     public AnimationClip AddEvent(float normalizedTime, string eventName)
     {

@@ -198,20 +198,21 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition()
     {
-        var any = playing!.AnyStateTransitions;
+        var noTriggers = triggers.Count == 0;
+        var any = playing!.AnyStateList;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if ((t.CanTransitionToSelf || !ReferenceEquals(t.Destination, state)) && CanFire(t))
+            if (!(noTriggers && t.NeedsTrigger) && (t.CanTransitionToSelf || !ReferenceEquals(t.Destination, state)) && CanFire(t))
             {
                 return t;
             }
         }
 
-        var own = state!.Transitions;
+        var own = state!.TransitionList;
         for (var i = 0; i < own.Count; i++)
         {
-            if (CanFire(own[i]))
+            if (!(noTriggers && own[i].NeedsTrigger) && CanFire(own[i]))
             {
                 return own[i];
             }
@@ -279,12 +280,12 @@ public sealed class Animator : Behaviour
     private void FireEvents(AnimatorState current, float from, float to, int entry)
     {
         var clip = current.Clip;
-        if (clip is null || clip.Events.Count == 0 || !(to > from))
+        if (clip is null || clip.EventList.Count == 0 || !(to > from))
         {
             return;
         }
 
-        var events = clip.Events;
+        var events = clip.EventList;
         if (!clip.Loop)
         {
             for (var i = 0; i < events.Count; i++)
@@ -349,7 +350,7 @@ public sealed class Animator : Behaviour
 
     private void CallHooks(AnimatorState current, HookCall call, int entry)
     {
-        var hooks = current.Behaviours;
+        var hooks = current.BehaviourList;
         for (var i = 0; i < hooks.Count; i++)
         {
             var hook = hooks[i];

@@ -21,6 +21,8 @@ public sealed class AnimatorController : Asset
     /// <summary>Transitions tested from whatever state plays, before that state's own transitions.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
 
+    internal List<AnimatorTransition> AnyStateList => anyStateTransitions;
+
     /// <summary>The state an animator starts in: the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {

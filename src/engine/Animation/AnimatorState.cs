@@ -34,6 +34,11 @@ public sealed class AnimatorState
     /// <summary>The transitions out of this state, in the order they are tested.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
+    // The animator reads these every frame: the lists themselves spare it an interface call per item.
+    internal List<AnimatorTransition> TransitionList => transitions;
+
+    internal List<StateMachineBehaviour> BehaviourList => behaviours;
+
     /// <summary>The hooks, called in the order they were added. They are shared by every animator playing the controller.</summary>
     public IReadOnlyList<StateMachineBehaviour> Behaviours => behaviours;
 

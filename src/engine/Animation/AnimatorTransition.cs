@@ -36,11 +36,15 @@ public sealed class AnimatorTransition
     /// <summary>For a transition from any state: whether it may fire while its destination is already playing (restarting it). Off by default.</summary>
     public bool CanTransitionToSelf { get; set; }
 
+    // Most transitions wait on a trigger and most frames have none set: the animator skips those without hashing names.
+    internal bool NeedsTrigger { get; private set; }
+
     /// <summary>Adds a condition and returns the transition, so conditions can be chained.</summary>
     public AnimatorTransition When(AnimatorCondition condition)
     {
         ArgumentException.ThrowIfNullOrEmpty(condition.Parameter);
         conditions.Add(condition);
+        NeedsTrigger |= condition.Mode == AnimatorConditionMode.Trigger;
         return this;
     }
 

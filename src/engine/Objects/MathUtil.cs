@@ -14,6 +14,23 @@ public static class MathUtil
     /// <summary>The rotation for Euler angles in degrees: about z, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
+        // Most turns the game asks for are about one axis: the other two factors are exactly the identity, so
+        // leaving them out gives the same rotation for a third of the sines.
+        if (y == 0f && z == 0f)
+        {
+            return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad));
+        }
+
+        if (x == 0f && y == 0f)
+        {
+            return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad));
+        }
+
+        if (x == 0f && z == 0f)
+        {
+            return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad));
+        }
+
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);

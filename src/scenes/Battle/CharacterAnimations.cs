@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine.Animation;
+using Corvane.Engine.Objects;
 using Corvane.Scenes.Content;
 
 namespace Corvane.Scenes.Battle;
@@ -49,6 +50,27 @@ public sealed class CharacterAnimations
     /// Idle; each hit jolts it to a side drawn on entry.
     /// </summary>
     public AnimatorController Boss { get; }
+
+    // Turns that stay the same every frame, worked out once (the same values the per-frame sums would give).
+    private static readonly Quaternion Level = MathUtil.Euler(Vector3.Zero);
+
+    private static readonly Quaternion FightGuardArm = MathUtil.Euler(new Vector3(-20f, 0f, -10f));
+
+    private static readonly Quaternion FightFrontLeg = MathUtil.Euler(new Vector3(-15f, 0f, 0f));
+
+    private static readonly Quaternion FightBackLeg = MathUtil.Euler(new Vector3(15f, 0f, 0f));
+
+    private static readonly Quaternion VictoryLeftArm = MathUtil.Euler(new Vector3(0f, 0f, -160f));
+
+    private static readonly Quaternion VictoryRightArm = MathUtil.Euler(new Vector3(0f, 0f, 160f));
+
+    private static readonly Quaternion GreetLeftArm = MathUtil.Euler(new Vector3(0f, 0f, -6f));
+
+    private static readonly Quaternion CheerLeftArm = MathUtil.Euler(new Vector3(0f, 0f, -10f));
+
+    private static readonly Quaternion SpinLeftArm = MathUtil.Euler(new Vector3(0f, 0f, -90f));
+
+    private static readonly Quaternion SpinRightArm = MathUtil.Euler(new Vector3(0f, 0f, 90f));
 
     private static AnimatorController BuildWarrior(Tuning tuning)
     {
@@ -111,8 +133,8 @@ public sealed class CharacterAnimations
         pose.SetOffset("Body", new Vector3(0f, 0.01f * breathe, 0f));
         pose.SetRotation("LeftArm", new Vector3(0f, 0f, -6f + (2f * breathe)));
         pose.SetRotation("RightArm", new Vector3(0f, 0f, 6f - (2f * breathe)));
-        pose.SetRotation("LeftLeg", Vector3.Zero);
-        pose.SetRotation("RightLeg", Vector3.Zero);
+        pose.SetRotation("LeftLeg", Level);
+        pose.SetRotation("RightLeg", Level);
     }
 
     private static void WarriorRun(BonePose pose, float phase)
@@ -135,10 +157,10 @@ public sealed class CharacterAnimations
         // The blend turns the cut from straight overhead toward a sideways sweep.
         var side = pose.Animator.GetFloat(SwingBlend);
         pose.SetRotation("RightArm", new Vector3(angle * (1f - (0.35f * side)), 0f, 55f * side * (windUp - cut)));
-        pose.SetRotation("LeftArm", new Vector3(-20f, 0f, -10f));
+        pose.SetRotation("LeftArm", FightGuardArm);
         pose.SetOffset("Body", new Vector3(0f, 0f, 0.05f * cut * (1f - recover)));
-        pose.SetRotation("LeftLeg", new Vector3(-15f, 0f, 0f));
-        pose.SetRotation("RightLeg", new Vector3(15f, 0f, 0f));
+        pose.SetRotation("LeftLeg", FightFrontLeg);
+        pose.SetRotation("RightLeg", FightBackLeg);
     }
 
     private static void WarriorDeath(BonePose pose, float phase)
@@ -154,10 +176,10 @@ public sealed class CharacterAnimations
     {
         var hop = MathF.Abs(BonePose.Wave(phase));
         pose.SetOffset("Body", new Vector3(0f, 0.12f * hop, 0f));
-        pose.SetRotation("LeftArm", new Vector3(0f, 0f, -160f));
-        pose.SetRotation("RightArm", new Vector3(0f, 0f, 160f));
-        pose.SetRotation("LeftLeg", Vector3.Zero);
-        pose.SetRotation("RightLeg", Vector3.Zero);
+        pose.SetRotation("LeftArm", VictoryLeftArm);
+        pose.SetRotation("RightArm", VictoryRightArm);
+        pose.SetRotation("LeftLeg", Level);
+        pose.SetRotation("RightLeg", Level);
     }
 
     private static void WarriorGreet(BonePose pose, float phase)
@@ -166,10 +188,10 @@ public sealed class CharacterAnimations
         var wave = BonePose.Wave(phase, 2f);
         var up = MathF.Sin(MathF.PI * phase);
         pose.SetRotation("RightArm", new Vector3(0f, 0f, (150f * up) + (18f * wave * up)));
-        pose.SetRotation("LeftArm", new Vector3(0f, 0f, -6f));
+        pose.SetRotation("LeftArm", GreetLeftArm);
         pose.SetOffset("Body", new Vector3(0f, 0.02f * up, 0f));
-        pose.SetRotation("LeftLeg", Vector3.Zero);
-        pose.SetRotation("RightLeg", Vector3.Zero);
+        pose.SetRotation("LeftLeg", Level);
+        pose.SetRotation("RightLeg", Level);
     }
 
     private static void WarriorCheer(BonePose pose, float phase)
@@ -186,14 +208,14 @@ public sealed class CharacterAnimations
             case 1:
                 // A fist pumped twice.
                 pose.SetRotation("RightArm", new Vector3(0f, 0f, 120f + (40f * BonePose.Wave(phase, 2f))));
-                pose.SetRotation("LeftArm", new Vector3(0f, 0f, -10f));
+                pose.SetRotation("LeftArm", CheerLeftArm);
                 pose.SetOffset("Body", new Vector3(0f, 0.05f * lift, 0f));
                 break;
             default:
                 // A spin on the spot.
                 pose.SetRotation("Body", new Vector3(0f, 360f * phase, 0f));
-                pose.SetRotation("LeftArm", new Vector3(0f, 0f, -90f));
-                pose.SetRotation("RightArm", new Vector3(0f, 0f, 90f));
+                pose.SetRotation("LeftArm", SpinLeftArm);
+                pose.SetRotation("RightArm", SpinRightArm);
                 break;
         }
     }

@@ -32,6 +32,25 @@ public sealed class TransformTests
     }
 
     [Theory]
+    [InlineData(37.5f, 0f, 0f)]
+    [InlineData(-150f, 0f, 0f)]
+    [InlineData(0f, 0f, 170f)]
+    [InlineData(0f, 0f, -6.25f)]
+    [InlineData(0f, 359f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    public void A_turn_about_one_axis_is_the_same_rotation_as_the_full_product(float x, float y, float z)
+    {
+        const float degToRad = MathF.PI / 180f;
+        var full = Quaternion.Normalize(
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * degToRad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * degToRad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * degToRad));
+
+        // Exactly the same numbers, not just close: poses and saved placements must not drift.
+        Assert.Equal(full, MathUtil.Euler(x, y, z));
+    }
+
+    [Theory]
     [InlineData(10f, 20f, 30f)]
     [InlineData(0f, 180f, 0f)]
     [InlineData(89f, 45f, 0f)]
