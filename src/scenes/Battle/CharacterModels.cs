@@ -72,7 +72,19 @@ public sealed class CharacterModels
             .Add(PrimitiveShape.Sphere, new Vector3(-0.2f, 1.42f, 0.69f), new Vector3(0.08f), Color.FromBytes(40, 20, 30))
             .Add(PrimitiveShape.Sphere, new Vector3(0.2f, 1.42f, 0.69f), new Vector3(0.08f), Color.FromBytes(40, 20, 30))
             .Add(PrimitiveShape.Cube, new Vector3(0f, 1.58f, 0.52f), new Vector3(0.62f, 0.08f, 0.12f), Color.FromBytes(70, 30, 90))
-            .Add(PrimitiveShape.Cube, new Vector3(0f, 1.16f, 0.55f), new Vector3(0.34f, 0.06f, 0.06f), Color.FromBytes(60, 20, 40)));
+            .Add(PrimitiveShape.Cube, new Vector3(0f, 1.16f, 0.55f), new Vector3(0.34f, 0.06f, 0.06f), Color.FromBytes(60, 20, 40))
+            // More than a capsule: tusks, a paler belly, a belt, spiked shoulders and feet planted on the ground.
+            .Add(PrimitiveShape.Cone, new Vector3(-0.14f, 1.2f, 0.56f), new Vector3(0.07f, 0.16f, 0.07f), Color.FromBytes(245, 240, 220))
+            .Add(PrimitiveShape.Cone, new Vector3(0.14f, 1.2f, 0.56f), new Vector3(0.07f, 0.16f, 0.07f), Color.FromBytes(245, 240, 220))
+            .Add(PrimitiveShape.Sphere, new Vector3(0f, -0.05f, 0.38f), new Vector3(1.05f, 1.15f, 0.5f), Color.FromBytes(150, 110, 190))
+            .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.55f, 0f), new Vector3(1.58f, 0.2f, 1.22f), Color.FromBytes(70, 40, 30))
+            .Add(PrimitiveShape.Cube, new Vector3(0f, -0.55f, 0.6f), new Vector3(0.3f, 0.24f, 0.06f), Color.FromBytes(215, 185, 80))
+            .Add(PrimitiveShape.Sphere, new Vector3(-0.82f, 0.72f, 0f), new Vector3(0.62f, 0.5f, 0.62f), Color.FromBytes(90, 55, 120))
+            .Add(PrimitiveShape.Sphere, new Vector3(0.82f, 0.72f, 0f), new Vector3(0.62f, 0.5f, 0.62f), Color.FromBytes(90, 55, 120))
+            .Add(PrimitiveShape.Cone, new Vector3(-0.9f, 1.02f, 0f), new Vector3(0.16f, 0.34f, 0.16f), BattlePalette.BossHorn)
+            .Add(PrimitiveShape.Cone, new Vector3(0.9f, 1.02f, 0f), new Vector3(0.16f, 0.34f, 0.16f), BattlePalette.BossHorn)
+            .Add(PrimitiveShape.Cube, new Vector3(-0.42f, -1.2f, 0.18f), new Vector3(0.5f, 0.2f, 0.75f), Color.FromBytes(80, 45, 105))
+            .Add(PrimitiveShape.Cube, new Vector3(0.42f, -1.2f, 0.18f), new Vector3(0.5f, 0.2f, 0.75f), Color.FromBytes(80, 45, 105)));
         Limb(world, body.Transform, "LeftArm", new Vector3(-1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
         Limb(world, body.Transform, "RightArm", new Vector3(1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
 
@@ -124,7 +136,16 @@ public sealed class CharacterModels
         var body = Part(world, root.Transform, "Body", new Vector3(0f, 0.55f, 0f), new Mesh("warrior-body")
             .Add(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.42f, 0.6f, 0.3f), BattlePalette.Tunic)
             .Add(PrimitiveShape.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f), BattlePalette.Skin)
-            .Add(PrimitiveShape.Cube, new Vector3(0f, 0.54f, -0.02f), new Vector3(0.32f, 0.1f, 0.32f), Color.FromBytes(90, 60, 40)));
+            .Add(PrimitiveShape.Cube, new Vector3(0f, 0.54f, -0.02f), new Vector3(0.32f, 0.1f, 0.32f), Color.FromBytes(90, 60, 40))
+            // A face, shoulder guards, a belt with its buckle and the hem of the tunic give the figure its shape.
+            .Add(PrimitiveShape.Sphere, new Vector3(-0.055f, 0.47f, 0.135f), new Vector3(0.045f), Color.FromBytes(40, 30, 30))
+            .Add(PrimitiveShape.Sphere, new Vector3(0.055f, 0.47f, 0.135f), new Vector3(0.045f), Color.FromBytes(40, 30, 30))
+            .Add(PrimitiveShape.Sphere, new Vector3(0f, 0.43f, 0.15f), new Vector3(0.05f), BattlePalette.Skin)
+            .Add(PrimitiveShape.Sphere, new Vector3(-0.21f, 0.21f, 0f), new Vector3(0.17f, 0.12f, 0.17f), Color.FromBytes(170, 175, 185))
+            .Add(PrimitiveShape.Sphere, new Vector3(0.21f, 0.21f, 0f), new Vector3(0.17f, 0.12f, 0.17f), Color.FromBytes(170, 175, 185))
+            .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(0.44f, 0.06f, 0.32f), Color.FromBytes(90, 60, 40))
+            .Add(PrimitiveShape.Cube, new Vector3(0f, -0.1f, 0.16f), new Vector3(0.07f, 0.06f, 0.02f), Color.FromBytes(215, 185, 80))
+            .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.24f, 0f), new Vector3(0.46f, 0.1f, 0.34f), Color.FromBytes(40, 80, 150)));
         Limb(world, body.Transform, "LeftArm", new Vector3(-0.27f, 0.2f, 0f), new Vector3(0.11f, 0.38f, 0.11f), BattlePalette.Skin);
         var rightArm = Limb(world, body.Transform, "RightArm", new Vector3(0.27f, 0.2f, 0f), new Vector3(0.11f, 0.38f, 0.11f), BattlePalette.Skin);
         var hand = new GameObject(world, "RightHand", rightArm.Transform);
