@@ -227,6 +227,11 @@ public static class GameWindow
             return 1;
         }
 
+        if (options.Width > 0)
+        {
+            Raylib.SetWindowSize(options.Width, options.Height);
+        }
+
         if (ScreenshotFile.Problem(options.OutputPath) is { } unwritable)
         {
             Raylib.CloseWindow();
