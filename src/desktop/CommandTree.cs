@@ -66,6 +66,22 @@ internal sealed class CommandTree
         DefaultValueFactory = _ => string.Empty,
     }.AcceptOnlyFromAmong([.. ScreenshotOptions.Scenes]);
 
+    private readonly Option<string> windowSize = new("--size")
+    {
+        Description = "The window's size in pixels, such as 1920x1080 (the portrait 540x960 when left out)",
+        HelpName = "WIDTHxHEIGHT",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            if (!ScreenshotOptions.TryParseSize(text, out _, out _, out var error))
+            {
+                result.AddError(error);
+            }
+
+            return text;
+        },
+    };
+
     private readonly Option<bool> playStats = StatsOption();
     private readonly Option<bool> rootStats = StatsOption();
     private readonly Option<bool> screenshotStats = StatsOption();
@@ -94,7 +110,7 @@ internal sealed class CommandTree
 
         var screenshot = new Command("screenshot", "Open the window, play some frames of a level at a fixed step and save the last one as a PNG file")
         {
-            outputFile, frames, level, tapScript, scene, screenshotStats,
+            outputFile, frames, level, tapScript, scene, screenshotStats, windowSize,
         };
         screenshot.SetAction(RunScreenshot);
 
@@ -134,7 +150,12 @@ internal sealed class CommandTree
         result.GetValue(level),
         result.GetValue(tapScript),
         result.GetValue(scene) ?? string.Empty,
-        result.GetValue(screenshotStats));
+        result.GetValue(screenshotStats),
+        SizeOf(result).Width,
+        SizeOf(result).Height);
+
+    private (int Width, int Height) SizeOf(ParseResult result) =>
+        result.GetValue(windowSize) is { } text && ScreenshotOptions.TryParseSize(text, out var width, out var height, out _) ? (width, height) : (0, 0);
 
     /// <summary>The sim options of a parse of the sim command.</summary>
     public SimOptions SimOptionsOf(ParseResult result) => new(

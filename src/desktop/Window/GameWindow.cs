@@ -29,6 +29,12 @@ public static class GameWindow
     /// <summary>Frame time of the screenshot command.</summary>
     public const float FixedFrameSeconds = 1f / 60f;
 
+    /// <summary>The smallest the window can be made, in pixels.</summary>
+    public const int MinWidth = DefaultWidth / 3;
+
+    /// <summary>The smallest height of the window, in pixels.</summary>
+    public const int MinHeight = DefaultHeight / 3;
+
     private const string Title = "Corvane";
 
     /// <summary>
@@ -80,6 +86,7 @@ public static class GameWindow
             return 1;
         }
 
+        Place(WindowPlacement.Read(dataFolder, storeLog));
         startup.Mark("window");
         LoadingScreen.Draw(0f);
         startup.Mark("first frame");
@@ -99,6 +106,7 @@ public static class GameWindow
             startup.Mark("front end");
             var readiness = new Readiness();
             var wasFocused = Raylib.IsWindowFocused();
+            var windowed = CurrentPlacement();
             using var input = new RaylibInput();
             var overlay = new DevOverlay(world, world.Log.Info);
             while (!Raylib.WindowShouldClose())
@@ -129,6 +137,12 @@ public static class GameWindow
                 }
 
                 wasFocused = focused;
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowState(ConfigFlags.FullscreenMode) &&
+                    !Raylib.IsWindowState(ConfigFlags.MinimizedWindow))
+                {
+                    // The place kept for next time is the last one the window had as a window, not full screen.
+                    windowed = CurrentPlacement();
+                }
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 frameStats?.BeginFrame();
@@ -163,6 +177,7 @@ public static class GameWindow
             }
 
             game.Quit();
+            windowed.Write(dataFolder, storeLog);
         }
 
         if (frameStats is not null)
@@ -210,6 +225,11 @@ public static class GameWindow
         if (!OpenWindow(interactive: false, errors, sink))
         {
             return 1;
+        }
+
+        if (options.Width > 0)
+        {
+            Raylib.SetWindowSize(options.Width, options.Height);
         }
 
         if (ScreenshotFile.Problem(options.OutputPath) is { } unwritable)
@@ -322,7 +342,8 @@ public static class GameWindow
         var flags = ConfigFlags.ResizableWindow;
         if (interactive)
         {
-            flags |= ConfigFlags.VSyncHint;
+            // On a scaled desktop the window is sized for the scale and drawn at the screen's own resolution.
+            flags |= ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         }
 
         // The renderer is known only once a window exists: open it hidden without multisampling, and open it again
@@ -352,7 +373,7 @@ public static class GameWindow
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (interactive)
         {
             FitToMonitor();
@@ -360,6 +381,34 @@ public static class GameWindow
         }
 
         return true;
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // A kept place is used where it still shows on a screen there now; otherwise the window stays where it opened.
+    private static void Place(WindowPlacement? kept)
+    {
+        if (kept is not { } placement)
+        {
+            return;
+        }
+
+        var screens = new List<WindowPlacement>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        if (placement.OnScreen(screens, MinWidth, MinHeight) is { } fitted)
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        }
     }
 
     // The same switch as the pause panel's, stored the same way; its picture follows even while the panel is shut

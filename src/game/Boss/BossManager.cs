@@ -43,8 +43,15 @@ public class BossManager : Behaviour
         bossAttack.Raise();
     }
 
-    /// <summary>Answer to the boss's death: the countdown stops for good, so no attack lands on a won level.</summary>
-    public void BossDeath() => dead = true;
+    /// <summary>
+    /// Answer to the boss's death: the countdown stops for good, so no attack lands on a won level, and the boss falls
+    /// (trigger "Death").
+    /// </summary>
+    public void BossDeath()
+    {
+        dead = true;
+        anim.SetTrigger("Death");
+    }
 
     /// <summary>Plays the hit reaction, unless the boss is casting.</summary>
     public void GetHited()

@@ -108,6 +108,7 @@ public sealed class CharacterAnimations
             .AddEvent(tuning.CastLandsAt, AttackEvent));
         var hit = controller.AddState("Hit", new AnimationClip("Boss Hit", 0.35f, loop: false, BossHit));
         var gloat = controller.AddState("Gloat", new AnimationClip("Boss Gloat", 0.6f, loop: true, BossGloat));
+        var death = controller.AddState("Death", new AnimationClip("Boss Death", 1.2f, loop: false, BossDeath));
         controller.DefaultState = idle;
         gloat.AddBehaviour(new StateMachineLoopChangeBhv { stateAfterLoop = "Calm" });
         hit.AddBehaviour(new StateMachineRandomizeStateBhv { Min = 0, Max = 1, parameterName = HitSide });
@@ -115,6 +116,8 @@ public sealed class CharacterAnimations
         // A cast always plays to its end, so every attack that starts also lands.
         controller.AddAnyStateTransition(cast).WhenTrigger("Cast");
         controller.AddAnyStateTransition(idle).WhenTrigger("Idle");
+        // A beaten boss topples over backwards and stays down; nothing leads out of its fall.
+        controller.AddAnyStateTransition(death).WhenTrigger("Death");
         idle.AddTransition(hit).WhenTrigger("Hit");
         hit.AddTransition(hit).WhenTrigger("Hit");
         cast.AddTransition(gloat).AfterExitTime(1f);
@@ -242,6 +245,19 @@ public sealed class CharacterAnimations
         pose.SetRotation("LeftArm", new Vector3(lift, 0f, -15f));
         pose.SetRotation("RightArm", new Vector3(lift, 0f, 15f));
         pose.SetOffset("Body", new Vector3(0f, 0.15f * raise * (1f - slam), 0f));
+    }
+
+    private static void BossDeath(BonePose pose, float phase)
+    {
+        // A stagger, then the fall, landing with a small bounce.
+        var stagger = MathF.Sin(MathF.PI * BonePose.Ramp(phase, 0f, 0.25f));
+        var fall = BonePose.Ramp(phase, 0.2f, 0.75f);
+        var fallen = fall * fall;
+        var bounce = MathF.Sin(MathF.PI * BonePose.Ramp(phase, 0.75f, 0.95f)) * 0.08f;
+        pose.SetRotation("Body", new Vector3((-12f * stagger) - (84f * fallen) + (6f * bounce / 0.08f), 0f, 6f * stagger));
+        pose.SetOffset("Body", new Vector3(0f, (-0.75f * fallen) + bounce, 0.9f * fallen));
+        pose.SetRotation("LeftArm", new Vector3(-40f * fallen, 0f, -20f - (60f * fallen)));
+        pose.SetRotation("RightArm", new Vector3(-40f * fallen, 0f, 20f + (60f * fallen)));
     }
 
     private static void BossHit(BonePose pose, float phase)

@@ -94,6 +94,9 @@ public sealed class LevelTemplateFactory
         manager.gameFail = ch.Battle.BattleLost;
 
         var canvas = UiBuild.Canvas(world, "Battle UI", root.Transform, sortOrder: 0);
+        // The camera keeps its vertical framing in wide windows, so the interface over it scales with the height too:
+        // the balloon stays over the warrior's head and the preview below the crafting spot at every window shape.
+        canvas.MatchWidthOrHeight = 1f;
         var bar = BuildBossBar(world, canvas.Transform);
         var count = BuildWarriorCount(world, canvas.Transform);
         var craftArea = UiBuild.Element(world, "Craft Area", canvas.Transform, UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(360f, 0f));

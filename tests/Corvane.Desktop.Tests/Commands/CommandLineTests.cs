@@ -95,6 +95,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "screenshot", "--out", "a.png", "--zoom", "2" }, "Unrecognized command or argument '--zoom'.", "corvane screenshot --help")]
     [InlineData(new[] { "screenshot", "--out", "a.png", "--tap-script", "yes" }, "Unrecognized command or argument 'yes'.", "corvane screenshot --help")]
     [InlineData(new[] { "screenshot", "--out", "a.png", "--scene", "dance" }, "Argument 'dance' not recognized. Must be one of:", "corvane screenshot --help")]
+    [InlineData(new[] { "screenshot", "--out", "a.png", "--size", "1920" }, "--size: '1920' is not a size; write it as WIDTHxHEIGHT", "corvane screenshot --help")]
+    [InlineData(new[] { "screenshot", "--out", "a.png", "--size", "-5x100" }, "--size: '-5x100' is not a size", "corvane screenshot --help")]
+    [InlineData(new[] { "screenshot", "--out", "a.png", "--size", "100x100" }, "--size: each side must be from 180 to 8192 pixels", "corvane screenshot --help")]
     [InlineData(new[] { "sim", "--levels", "1", "--data-dir", "" }, "--data-dir: a folder name is needed", "corvane sim --help")]
     [InlineData(new[] { "play", "--fast" }, "Unrecognized command or argument '--fast'.", "corvane play --help")]
     [InlineData(new[] { "validate", "a", "b" }, "Unrecognized command or argument 'b'.", "corvane validate --help")]
@@ -125,12 +128,13 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--tap-script", "--level", "3", "--out", "/tmp/b.png", "--frames", "240" }, "/tmp/b.png", 240, 3, true)]
     [InlineData(new[] { "--frames=30", "--out=c.png" }, "c.png", 30, 0, false)]
     [InlineData(new[] { "--stats", "--out", "d.png", "--scene", "lose" }, "d.png", ScreenshotOptions.DefaultFrames, 0, false, true, "lose")]
-    public void Screenshot_options_are_read_in_any_order_with_defaults_for_the_rest(string[] args, string file, int frames, int level, bool tapScript, bool stats = false, string scene = "")
+    [InlineData(new[] { "--size", "1920x1080", "--out", "e.png" }, "e.png", ScreenshotOptions.DefaultFrames, 0, false, false, "", 1920, 1080)]
+    public void Screenshot_options_are_read_in_any_order_with_defaults_for_the_rest(string[] args, string file, int frames, int level, bool tapScript, bool stats = false, string scene = "", int width = 0, int height = 0)
     {
         var tree = new CommandTree(TextWriter.Null, TextWriter.Null);
         var parsed = tree.Parse(["screenshot", .. args]);
         Assert.Empty(parsed.Errors);
-        Assert.Equal(new ScreenshotOptions(Path.GetFullPath(file), frames, level, tapScript, scene, stats), tree.ScreenshotOptionsOf(parsed));
+        Assert.Equal(new ScreenshotOptions(Path.GetFullPath(file), frames, level, tapScript, scene, stats, width, height), tree.ScreenshotOptionsOf(parsed));
     }
 
     [Theory]

@@ -33,9 +33,17 @@ public sealed class WindowFocusTests
             // The pointer leaves first: with no window manager, focus on the root follows a pointer inside the window.
             PauseClickTests.X(xdotool, display, 10, "mousemove", "0", "0");
             PauseClickTests.X(xdotool, display, 10, "windowfocus", root);
-            Thread.Sleep(2000);
-            PauseClickTests.Click(xdotool, display, window, PauseClickTests.WindowSize(xdotool, display, window), PauseClickTests.SoundSwitch);
-            Assert.True(WaitFor(folder, "audioON", 1), "losing focus did not open the pause panel");
+            Thread.Sleep(1000);
+            // On a loaded machine the panel may take a while to come in; a click that lands before it hits the sky.
+            var answered = false;
+            for (var attempt = 0; attempt < 4 && !answered; attempt++)
+            {
+                PauseClickTests.Click(xdotool, display, window, PauseClickTests.WindowSize(xdotool, display, window), PauseClickTests.SoundSwitch);
+                answered = WaitFor(folder, "audioON", 1);
+                PauseClickTests.X(xdotool, display, 10, "mousemove", "0", "0");
+            }
+
+            Assert.True(answered, "losing focus did not open the pause panel");
             Assert.False(game.Process.HasExited, "the game stopped");
         }
         finally

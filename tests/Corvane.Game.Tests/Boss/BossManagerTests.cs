@@ -110,6 +110,16 @@ public class BossManagerTests
         Assert.Equal(casting ? 1 : 2, warriorsInRange.Value);
     }
 
+    [Fact]
+    public void A_dead_boss_asks_its_animation_to_fall()
+    {
+        var boss = SpawnBoss(3f);
+        harness.Step();
+        Assert.False(boss.anim.IsTriggerSet("Death"));
+        boss.BossDeath();
+        Assert.True(boss.anim.IsTriggerSet("Death"));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(2, true)]

@@ -101,9 +101,15 @@ public sealed class WiringTests
             return won;
         }, 120f));
 
+        // The beaten boss falls and stays down.
+        f.Harness.Seconds(0.5f);
+        var bossAnimator = f.Level!.GetComponentInChildren<BossManager>()!.anim;
+        Assert.Equal("Death", bossAnimator.CurrentStateName);
+
         ch.Battle.StrikeDamage.Value = 5f;
         ch.Battle.Strike.Raise();
         f.Harness.Seconds(2f);
+        Assert.Equal("Death", bossAnimator.CurrentStateName);
         Assert.Single(f.Traffic.Lines, l => l == "Battle won");
         Assert.Single(f.Traffic.Lines, l => l == "Boss death");
     }

@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text.Json;
+using Corvane.Engine.Diagnostics;
+
+namespace Corvane.Desktop.Window;
+
+/// <summary>
+/// Where the window was and how large, kept in the data folder between runs. A missing file means a first run; a
+/// file that cannot be read gives one warning and the default window. A kept place is used only where it is on a
+/// screen that is there now.
+/// </summary>
+internal readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+{
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "window.json";
+
+    /// <summary>How much of the window must show on a screen, in pixels each way, for its place to be kept.</summary>
+    public const int MinimumShown = 64;
+
+    /// <summary>The kept placement, or null when there is none or it cannot be read (with one warning).</summary>
+    public static WindowPlacement? Read(string folder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Object &&
+                Whole(root, "x") is int x && Whole(root, "y") is int y && Whole(root, "width") is int width and > 0 && Whole(root, "height") is int height and > 0)
+            {
+                return new WindowPlacement(x, y, width, height);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log.Warning($"{path}: the window's kept place cannot be read ({ex.Message}); the window opens at its default place");
+            return null;
+        }
+
+        log.Warning($"{path}: the window's kept place is not four whole numbers x, y, width and height; the window opens at its default place");
+        return null;
+    }
+
+    /// <summary>Keeps the placement in <paramref name="folder"/>; a failure is one warning.</summary>
+    public void Write(string folder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var path = Path.Combine(folder, FileName);
+        var temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture, $"{{ \"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height} }}\n"));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{path}: the window's place cannot be kept ({ex.Message})");
+        }
+    }
+
+    /// <summary>
+    /// This placement fitted to the screens there are now: no smaller than the minimum, no larger than the screen it
+    /// is on, moved wholly onto that screen; null when too little of it shows on any screen.
+    /// </summary>
+    public WindowPlacement? OnScreen(IReadOnlyList<WindowPlacement> screens, int minWidth, int minHeight)
+    {
+        ArgumentNullException.ThrowIfNull(screens);
+        foreach (var screen in screens)
+        {
+            if (screen.Width < minWidth || screen.Height < minHeight)
+            {
+                continue;
+            }
+
+            var width = Math.Clamp(Width, minWidth, screen.Width);
+            var height = Math.Clamp(Height, minHeight, screen.Height);
+            var shownWidth = Math.Min(X + width, screen.X + screen.Width) - Math.Max(X, screen.X);
+            var shownHeight = Math.Min(Y + height, screen.Y + screen.Height) - Math.Max(Y, screen.Y);
+            if (shownWidth < MinimumShown || shownHeight < MinimumShown)
+            {
+                continue;
+            }
+
+            return new WindowPlacement(
+                Math.Clamp(X, screen.X, screen.X + screen.Width - width),
+                Math.Clamp(Y, screen.Y, screen.Y + screen.Height - height),
+                width,
+                height);
+        }
+
+        return null;
+    }
+
+    private static int? Whole(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) ? n : null;
+}

@@ -1,0 +1,51 @@
+using Corvane.Desktop.Rendering;
+
+namespace Corvane.Desktop.Tests.Rendering;
+
+public sealed class FrameStatsTests
+{
+    [Theory]
+    [InlineData(0, "draw calls: median 30, max 50")]
+    [InlineData(2, "draw calls: median 40, max 50")] // the start-up frames are left out
+    public void The_summary_gives_the_median_and_most_draw_calls_of_the_frames_after_start_up(int skip, string expected)
+    {
+        var stats = new FrameStats();
+        foreach (var calls in new[] { 10, 30, 20, 50, 40 })
+        {
+            Frame(stats, calls);
+        }
+
+        var summary = stats.Summary(skip, emptyFrameMs: 2.0);
+        Assert.Contains(expected, summary, StringComparison.Ordinal);
+        Assert.Contains($"frames measured: {5 - skip}", summary, StringComparison.Ordinal);
+        Assert.Contains("empty frame ms (clear and present): median 2.00", summary, StringComparison.Ordinal);
+        Assert.Equal(40, stats.LastDrawCalls);
+    }
+
+    [Fact]
+    public void Only_the_last_frames_are_kept_and_marking_a_frame_allocates_nothing()
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < FrameStats.Capacity + 10; i++)
+        {
+            Frame(stats, i < 10 ? 1000 : 5);
+        }
+
+        Assert.Equal(FrameStats.Capacity, stats.Count);
+        // The first ten frames (1,000 calls each) were overwritten.
+        Assert.Contains("draw calls: median 5, max 5", stats.Summary(0), StringComparison.Ordinal);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(stats, 5);
+        _ = stats.MeanFrameMs(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void Frame(FrameStats stats, int calls)
+    {
+        stats.BeginFrame();
+        stats.Stepped();
+        stats.Drawn();
+        stats.Presented(calls);
+    }
+}

@@ -1,0 +1,69 @@
+using Corvane.Desktop.Window;
+using Corvane.Engine.Diagnostics;
+
+namespace Corvane.Desktop.Tests.Window;
+
+public sealed class WindowPlacementTests : IDisposable
+{
+    private static readonly WindowPlacement[] OneScreen = [new(0, 0, 1920, 1080)];
+    private readonly string folder = Directory.CreateTempSubdirectory("corvane-place-").FullName;
+    private readonly Log log = new();
+    private readonly CapturingLogSink sink = new();
+
+    public WindowPlacementTests() => log.AddSink(sink);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_kept_place_reads_back_and_a_first_run_has_none_without_a_warning()
+    {
+        Assert.Null(WindowPlacement.Read(folder, log));
+        new WindowPlacement(-30, 12, 600, 900).Write(folder, log);
+        Assert.Equal(new WindowPlacement(-30, 12, 600, 900), WindowPlacement.Read(folder, log));
+        Assert.Empty(sink.Entries);
+    }
+
+    [Theory]
+    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 300")]
+    [InlineData("[1, 2, 3, 4]")]
+    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 0, \"height\": 400 }")]
+    [InlineData("{ \"x\": 1, \"y\": \"2\", \"width\": 300, \"height\": 400 }")]
+    [InlineData("{ \"x\": 1.5, \"y\": 2, \"width\": 300, \"height\": 400 }")]
+    [InlineData("\u0000\u00ff garbage")]
+    public void A_garbled_file_gives_the_default_window_and_one_warning(string text)
+    {
+        File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), text);
+        Assert.Null(WindowPlacement.Read(folder, log));
+        var warning = Assert.Single(sink.Messages(LogLevel.Warning));
+        Assert.Contains(WindowPlacement.FileName, warning, StringComparison.Ordinal);
+        Assert.Contains("default place", warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(100, 50, 540, 960, 100, 50, 540, 960)]
+    [InlineData(1800, 900, 540, 960, 1380, 120, 540, 960)]
+    [InlineData(-400, -20, 540, 960, 0, 0, 540, 960)]
+    [InlineData(10, 10, 4000, 3000, 0, 0, 1920, 1080)]
+    [InlineData(10, 10, 20, 20, 10, 10, 180, 320)]
+    public void A_place_that_shows_on_a_screen_is_moved_wholly_onto_it_and_sized_within_limits(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        Assert.Equal(new WindowPlacement(ex, ey, ew, eh), new WindowPlacement(x, y, w, h).OnScreen(OneScreen, 180, 320));
+    }
+
+    [Theory]
+    [InlineData(5000, 100)]
+    [InlineData(-600, 100)]
+    [InlineData(1900, 100)]
+    [InlineData(100, 1050)]
+    public void A_place_off_every_screen_is_not_used(int x, int y)
+    {
+        Assert.Null(new WindowPlacement(x, y, 540, 960).OnScreen(OneScreen, 180, 320));
+    }
+
+    [Fact]
+    public void A_place_on_a_second_screen_stays_there()
+    {
+        WindowPlacement[] screens = [new(0, 0, 1920, 1080), new(1920, -200, 1280, 1024)];
+        Assert.Equal(new WindowPlacement(2000, -150, 540, 960), new WindowPlacement(2000, -150, 540, 960).OnScreen(screens, 180, 320));
+    }
+}
