@@ -88,7 +88,17 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            // Scale, rotation and translation written straight into one matrix: the same numbers the two matrix
+            // products give (they only add zeros and multiply by ones), for a fraction of the work; moving
+            // objects ask for this several times a frame up their parent chain.
+            var r = Matrix4x4.CreateFromQuaternion(localRotation);
+            var s = localScale;
+            var p = localPosition;
+            var local = new Matrix4x4(
+                s.X * r.M11, s.X * r.M12, s.X * r.M13, 0f,
+                s.Y * r.M21, s.Y * r.M22, s.Y * r.M23, 0f,
+                s.Z * r.M31, s.Z * r.M32, s.Z * r.M33, 0f,
+                p.X, p.Y, p.Z, 1f);
             return Parent is null ? local : local * Parent.LocalToWorldMatrix;
         }
     }

@@ -31,6 +31,26 @@ public sealed class TransformTests
         AssertNear(after, turned, name);
     }
 
+    [Fact]
+    public void The_local_to_world_matrix_is_scale_then_rotation_then_translation_up_the_chain()
+    {
+        var root = new GameObject(harness.World, "root").Transform;
+        root.LocalPosition = new Vector3(3f, -1.5f, 7.25f);
+        root.LocalRotation = MathUtil.Euler(12f, 200f, -33f);
+        root.LocalScale = new Vector3(2f, 0.5f, 1.25f);
+        var leaf = new GameObject(harness.World, "leaf", root).Transform;
+        leaf.LocalPosition = new Vector3(-0.3f, 0.55f, 0.01f);
+        leaf.LocalRotation = MathUtil.Euler(-80f, 15f, 160f);
+        leaf.LocalScale = new Vector3(0.11f, 0.38f, -0.11f);
+
+        static Matrix4x4 Local(Transform t) =>
+            Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+        // Exactly the products' numbers: placements read back through it must not drift.
+        Assert.Equal(Local(root), root.LocalToWorldMatrix);
+        Assert.Equal(Local(leaf) * Local(root), leaf.LocalToWorldMatrix);
+    }
+
     [Theory]
     [InlineData(37.5f, 0f, 0f)]
     [InlineData(-150f, 0f, 0f)]
