@@ -72,6 +72,17 @@ public sealed class PauseClickTests
         X(xdotool, display, 10, "mouseup", "1");
     }
 
+    // The pointer moves there, then the button goes down and up in one go, as `xdotool click` does.
+    internal static void Tap(string xdotool, string display, string window, Vector2 windowSize, Vector2 atFraction)
+    {
+        var view = Letterbox.Fit(windowSize);
+        var x = view.Origin.X + (view.Size.X * atFraction.X);
+        var y = view.Origin.Y + (view.Size.Y * atFraction.Y);
+        X(xdotool, display, 10, "mousemove", "--window", window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+        System.Threading.Thread.Sleep(200);
+        X(xdotool, display, 10, "click", "1");
+    }
+
     internal static Vector2 WindowSize(string xdotool, string display, string window)
     {
         var shell = X(xdotool, display, 10, "getwindowgeometry", "--shell", window);

@@ -51,7 +51,7 @@ public sealed class QuickTapTests
 
             if (pause == "click")
             {
-                Tap(xdotool, display, window, size, PauseClickTests.PauseButton);
+                PauseClickTests.Tap(xdotool, display, window, size, PauseClickTests.PauseButton);
             }
             else
             {
@@ -61,7 +61,7 @@ public sealed class QuickTapTests
 
             // The pause panel comes in with a short animation.
             System.Threading.Thread.Sleep(1000);
-            Tap(xdotool, display, window, size, PauseClickTests.SoundSwitch);
+            PauseClickTests.Tap(xdotool, display, window, size, PauseClickTests.SoundSwitch);
 
             var stored = -1;
             for (var i = 0; i < 50 && stored != 0; i++)
@@ -86,16 +86,5 @@ public sealed class QuickTapTests
             server.WaitForExit();
             server.Dispose();
         }
-    }
-
-    // The pointer moves there, then the button goes down and up in one go, as `xdotool click` does.
-    private static void Tap(string xdotool, string display, string window, Vector2 windowSize, Vector2 atFraction)
-    {
-        var view = Letterbox.Fit(windowSize);
-        var x = view.Origin.X + (view.Size.X * atFraction.X);
-        var y = view.Origin.Y + (view.Size.Y * atFraction.Y);
-        PauseClickTests.X(xdotool, display, 10, "mousemove", "--window", window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
-        System.Threading.Thread.Sleep(200);
-        PauseClickTests.X(xdotool, display, 10, "click", "1");
     }
 }
