@@ -1,3 +1,5 @@
+using Corvane.Engine.Collections;
+
 namespace Corvane.Engine.Audio;
 
 /// <summary>
@@ -6,18 +8,16 @@ namespace Corvane.Engine.Audio;
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
-    private readonly List<AudioRequest> requests;
+    private readonly RecentList<AudioRequest> requests;
 
     /// <summary>Makes a recorder that keeps the latest <paramref name="capacity"/> requests.</summary>
     public RecordingAudioOutput(int capacity = 1024)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        Capacity = capacity;
-        requests = new List<AudioRequest>(capacity);
+        requests = new RecentList<AudioRequest>(capacity);
     }
 
     /// <summary>How many of the latest requests are kept.</summary>
-    public int Capacity { get; }
+    public int Capacity => requests.Capacity;
     private readonly Dictionary<AudioSource, AudioClip> playing = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Every request, in the order made.</summary>
@@ -51,15 +51,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     /// <inheritdoc />
     public bool IsMainPlaying(AudioSource source) => playing.ContainsKey(source);
 
-    private void Add(AudioRequest request)
-    {
-        if (requests.Count == Capacity)
-        {
-            requests.RemoveAt(0);
-        }
-
-        requests.Add(request);
-    }
+    private void Add(AudioRequest request) => requests.Add(request);
 
     /// <summary>Forgets the requests recorded so far (what plays is kept).</summary>
     public void Clear() => requests.Clear();

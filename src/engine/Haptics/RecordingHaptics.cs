@@ -1,3 +1,5 @@
+using Corvane.Engine.Collections;
+
 namespace Corvane.Engine.Haptics;
 
 /// <summary>
@@ -7,18 +9,16 @@ namespace Corvane.Engine.Haptics;
 /// </summary>
 public sealed class RecordingHaptics : IHaptics
 {
-    private readonly List<HapticRequest> requests;
+    private readonly RecentList<HapticRequest> requests;
 
     /// <summary>Makes a recorder that keeps the latest <paramref name="capacity"/> requests.</summary>
     public RecordingHaptics(int capacity = 1024)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        Capacity = capacity;
-        requests = new List<HapticRequest>(capacity);
+        requests = new RecentList<HapticRequest>(capacity);
     }
 
     /// <summary>How many of the latest requests are kept.</summary>
-    public int Capacity { get; }
+    public int Capacity => requests.Capacity;
 
     /// <inheritdoc />
     public bool IsEnabled { get; private set; }
@@ -32,9 +32,9 @@ public sealed class RecordingHaptics : IHaptics
         get
         {
             var count = 0;
-            foreach (var request in requests)
+            for (var i = 0; i < requests.Count; i++)
             {
-                if (request.Request is HapticRequestKind.OneShot or HapticRequestKind.Continuous)
+                if (requests[i].Request is HapticRequestKind.OneShot or HapticRequestKind.Continuous)
                 {
                     count++;
                 }
@@ -72,15 +72,7 @@ public sealed class RecordingHaptics : IHaptics
     /// <inheritdoc />
     public void StopContinuous() => Add(new HapticRequest(HapticRequestKind.Stop));
 
-    private void Add(HapticRequest request)
-    {
-        if (requests.Count == Capacity)
-        {
-            requests.RemoveAt(0);
-        }
-
-        requests.Add(request);
-    }
+    private void Add(HapticRequest request) => requests.Add(request);
 
     /// <summary>Forgets the requests recorded so far.</summary>
     public void Clear() => requests.Clear();
