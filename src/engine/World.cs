@@ -192,7 +192,7 @@ public sealed class World
     /// <summary>
     /// Quits: OnApplicationQuit on every awoken component, then every live object is destroyed at once, scene by
     /// scene in load order and the persistent scene last, root by root (OnDisable for the whole tree, then
-    /// OnDestroy). Later steps do nothing.
+    /// OnDestroy); then the storage saves what is left to save. Later steps do nothing.
     /// </summary>
     public void Quit()
     {
