@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Timing;
 
 namespace Corvane.Engine.Tweens;
 
@@ -34,14 +35,14 @@ internal static class ShakePath
 
         var strength = h.To;
         // Each point swings back across the rest position, turned away from straight back by up to the randomness.
-        var back = Sphere(Hash(c.Seed, 0u), Hash(c.Seed, 1u));
+        var back = Sphere(Draw(c.Seed, 0u), Draw(c.Seed, 1u));
         if ((i & 1) == 0)
         {
             back = -back;
         }
 
-        var angle = c.Randomness * (MathF.PI / 180f) * Unit(Hash(c.Seed, (uint)(i * 4) + 2u));
-        var axis = Vector3.Cross(back, Sphere(Hash(c.Seed, (uint)(i * 4) + 3u), Hash(c.Seed, (uint)(i * 4) + 4u)));
+        var angle = c.Randomness * (MathF.PI / 180f) * Unit(Draw(c.Seed, (uint)(i * 4) + 2u));
+        var axis = Vector3.Cross(back, Sphere(Draw(c.Seed, (uint)(i * 4) + 3u), Draw(c.Seed, (uint)(i * 4) + 4u)));
         if (axis.LengthSquared() > 1e-8f)
         {
             axis = Vector3.Normalize(axis);
@@ -69,14 +70,6 @@ internal static class ShakePath
 
     private static float Unit(uint bits) => (bits >> 8) * (1f / 16777216f);
 
-    private static uint Hash(uint seed, uint n)
-    {
-        var x = seed ^ (n * 0x9E3779B9u);
-        x ^= x >> 16;
-        x *= 0x7FEB352Du;
-        x ^= x >> 15;
-        x *= 0x846CA68Bu;
-        x ^= x >> 16;
-        return x;
-    }
+    // The shake's key came from the world's generator when it started; every point reads its draws from that key.
+    private static uint Draw(uint key, uint n) => (uint)(RandomSource.Keyed(key, n) >> 32);
 }

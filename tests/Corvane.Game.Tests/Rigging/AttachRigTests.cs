@@ -74,6 +74,23 @@ public sealed class AttachRigTests
     }
 
     [Fact]
+    public void A_joint_deeper_than_a_moved_bone_of_the_prop_is_still_found()
+    {
+        var finger = Node("Finger", Node("Palm", hand, Vector3.Zero), Vector3.Zero);
+        var prop = Node("Glove", null, Vector3.Zero);
+        var cuff = Node("Spine", prop, Vector3.Zero);
+        // Once the cuff sits under the skeleton's spine, this bone is shallower there than the real finger.
+        var tip = Node("Finger", cuff, Vector3.Zero);
+        Rig(prop);
+        harness.Step();
+
+        Assert.Same(spine, cuff.Parent);
+        Assert.Same(finger, tip.Parent);
+        Assert.Equal("Glove_Finger", tip.Name);
+        Assert.Equal(["[Rigger] Missing prop joint (Glove) in main"], harness.Warnings);
+    }
+
+    [Fact]
     public void Every_bone_is_visited_although_moves_change_the_hierarchy_on_the_way()
     {
         var finger = Node("Finger", hand, Vector3.Zero);
