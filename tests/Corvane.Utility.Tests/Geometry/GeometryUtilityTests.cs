@@ -8,7 +8,7 @@ using Corvane.Engine.Timing;
 using Corvane.Engine.UI;
 using Corvane.Utility.Tests.Support;
 
-namespace Corvane.Utility.Tests.Utilities;
+namespace Corvane.Utility.Tests.Geometry;
 
 public class GeometryUtilityTests
 {
