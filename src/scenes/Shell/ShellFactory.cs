@@ -91,8 +91,6 @@ internal static class ShellFactory
         analytics.CurrentLevel = ch.Levels.LevelsPlayed;
 
         var hud = UiBuild.Canvas(world, "Shell HUD", game.Transform, sortOrder: 20);
-        // Scaled with the height like the battle's interface, so the hint's hand stays on the piece buttons.
-        hud.MatchWidthOrHeight = 1f;
         var label = ShellScreens.Label(world, ch, hud);
         var (pauseMenu, pauseButton, pauseView, soundToggle, vibrationToggle, resume, restart) = ShellScreens.Pause(world, ch, game);
         var (endScreen, winButton, loseButton) = ShellScreens.EndScreen(world, ch, game);

@@ -23,7 +23,7 @@ internal static class ShellScreens
 
     public static UpdateLabelBehaviour Label(World world, GameChannels ch, Canvas hud)
     {
-        var text = RichLabel(world, "Level Label", hud.Transform, UiBuild.Top, new Vector2(0f, -34f), new Vector2(420f, 52f), string.Empty, 40f, Ink);
+        var text = RichLabel(world, "Level Label", hud.Transform, UiBuild.Top, new Vector2(0f, -40f), new Vector2(420f, 52f), string.Empty, 40f, Ink);
         var label = text.GameObject.AddComponent<UpdateLabelBehaviour>();
         label.prependLabel = ShellFactory.LabelWord;
         label.label = text;
@@ -34,11 +34,13 @@ internal static class ShellScreens
 
     public static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, ToggleButtonBehaviour Vibration, Button Resume, UIPauseMenuReload Restart) Pause(World world, GameChannels ch, GameObject game)
     {
-        // Above the fade: a pause pressed while the screen uncovers holds the fade too, and its panel must not sit under it.
+        // The panel sits above the fade: a pause pressed while the screen uncovers holds the fade too, and its panel
+        // must not sit under it. The button sits below it, so the covered screen hides it with the rest of the level.
         var canvas = UiBuild.Canvas(world, "Pause UI", game.Transform, sortOrder: 60);
+        var buttonCanvas = UiBuild.Canvas(world, "Pause Button UI", game.Transform, sortOrder: 40);
         var up = new Sprite(ShellArt.PauseUp, 96, 96);
         var down = new Sprite(ShellArt.PauseDown, 96, 96);
-        var buttonImage = UiBuild.Image(world, "Pause Button", canvas.Transform, new Vector2(1f, 1f), new Vector2(-72f, -72f), new Vector2(96f, 96f), up, Color.White, raycastTarget: true);
+        var buttonImage = UiBuild.Image(world, "Pause Button", buttonCanvas.Transform, new Vector2(1f, 1f), new Vector2(-72f, -72f), new Vector2(96f, 96f), up, Color.White, raycastTarget: true);
         var button = buttonImage.GameObject.AddComponent<Button>();
 
         var panel = UiBuild.Image(world, "Pause Panel", canvas.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero, null, Dim, raycastTarget: true);
