@@ -109,7 +109,8 @@ public static class GameWindow
             var windowed = CurrentPlacement();
             using var input = new RaylibInput();
             var overlay = new DevOverlay(world, world.Log.Info);
-            while (!Raylib.WindowShouldClose())
+            // A level that cannot be built never comes: the game ends with its reason (logged) rather than show an empty screen.
+            while (!Raylib.WindowShouldClose() && !game.LevelFailed)
             {
                 // Key presses come from the window's queue, not its key states, so a tap quicker than a frame counts too.
                 for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
@@ -186,6 +187,12 @@ public static class GameWindow
         }
 
         Raylib.CloseWindow();
+        if (game.LevelFailed)
+        {
+            errors.WriteLine("error: the level could not be built, so the game cannot go on");
+            return 1;
+        }
+
         return 0;
     }
 
