@@ -59,40 +59,42 @@ public class LevelLoaderAsync : Behaviour
             yield return null;
         }
 
-        var level = Build(index);
+        // Built straight into the shared value: a local would keep this level alive in the finished routine.
+        var built = Build(index);
         if (levelFailed is not null)
         {
-            levelFailed.Value = level is null;
+            levelFailed.Value = !built;
         }
 
-        if (level is null)
+        if (!built)
         {
             yield break;
         }
 
-        currentLevelObject.Value = level;
         yield return null;
         onLevelLoaded.Raise();
     }
 
-    private GameObject? Build(int index)
+    // Writes the copy into the live level; false when there is none to write.
+    private bool Build(int index)
     {
         if (index < 0 || index >= levelSet.Count)
         {
             World.Log.Error($"LevelLoaderAsync on '{Name}': level index {index} lies outside the level set of {levelSet.Count}; no level is built.");
-            return null;
+            return false;
         }
 
         var template = (Template)levelSet[index];
         try
         {
-            return World.Instantiate(template);
+            currentLevelObject.Value = World.Instantiate(template);
+            return true;
         }
         catch (Exception ex)
         {
             // Whatever the template throws, the load has failed and the game must hear of it.
             World.Log.Error($"LevelLoaderAsync on '{Name}': level {index} ('{template.Name}') could not be built: {ex.GetType().Name}: {ex.Message}");
-            return null;
+            return false;
         }
     }
 }
