@@ -156,6 +156,7 @@ public sealed class GameSession
             Seed = options.Seed,
             Storage = options.Storage,
             IsDevelopmentBuild = options.IsDevelopmentBuild,
+            Log = options.Log,
             LogSinks = options.LogSinks,
             Haptics = options.Haptics,
             Audio = options.Audio,

@@ -25,8 +25,11 @@ public sealed class SimSession
     private readonly BotPlayer bot;
     private readonly LevelOutcomeRecorder recorder;
 
-    /// <summary>Builds the game session and the bot; <paramref name="developmentBuild"/> is the host's build flag.</summary>
-    public SimSession(GameContent content, SimOptions options, bool developmentBuild, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null)
+    /// <summary>
+    /// Builds the game session and the bot; <paramref name="developmentBuild"/> is the host's build flag. The game
+    /// writes to <paramref name="gameLog"/> when the host gives the log it already writes to, with <paramref name="log"/> added.
+    /// </summary>
+    public SimSession(GameContent content, SimOptions options, bool developmentBuild, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null, Log? gameLog = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(options);
@@ -34,6 +37,7 @@ public sealed class SimSession
         {
             IsDevelopmentBuild = developmentBuild,
             Seed = options.Seed,
+            Log = gameLog,
             LogSinks = log is null ? [] : [log],
             Storage = storage,
             ProgressionSink = analytics,
