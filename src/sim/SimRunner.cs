@@ -40,6 +40,13 @@ public sealed class SimRunner
             {
             }
 
+            if (session.Game.LevelFailed)
+            {
+                // No level will come (the log says why); waiting would spin for ever.
+                output.WriteLine("stopped: the requested level could not be built");
+                break;
+            }
+
             var result = session.TakeResult();
             results.Add(result);
             output.WriteLine(result.ToString());

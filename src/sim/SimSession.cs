@@ -84,11 +84,11 @@ public sealed class SimSession
     /// </summary>
     public void BeginLevel(int index) => Game.PlayLevel(index);
 
-    /// <summary>Steps one frame; true once a level's result is stored, or the level ran out of time.</summary>
+    /// <summary>Steps one frame; true once a level's result is stored, the level ran out of time, or no level could be built (<see cref="GameSession.LevelFailed"/>).</summary>
     public bool StepFrame()
     {
         Game.Step(FrameSeconds);
-        return recorder.Stored || (recorder.Index >= 0 && recorder.Won is null && World.Time.Time >= recorder.StartedAt + LevelTimeLimit);
+        return recorder.Stored || Game.LevelFailed || (recorder.Index >= 0 && recorder.Won is null && World.Time.Time >= recorder.StartedAt + LevelTimeLimit);
     }
 
     /// <summary>The report of the level that just finished; the bot's tap count starts again.</summary>

@@ -117,6 +117,12 @@ public static class GameWindow
         }
 
         Raylib.CloseWindow();
+        if (game.LevelFailed)
+        {
+            errors.WriteLine("error: the level could not be built, so the game cannot go on");
+            return 1;
+        }
+
         return 0;
     }
 
