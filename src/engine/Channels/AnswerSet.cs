@@ -52,59 +52,50 @@ internal sealed class AnswerSet<TAnswer>
 
     /// <summary>
     /// Runs every answer, one after the other, through <typeparamref name="TCall"/>, which calls the stored
-    /// delegate with <paramref name="argument"/>.
+    /// delegate with <paramref name="argument"/>. A fault is logged as "<paramref name="step"/> '<paramref name="subject"/>'
+    /// failed on ..." (without the quoted subject when there is none), naming the answer's owner.
     /// </summary>
-    public void Raise<TCall, TArg>(Channel channel, TArg argument)
+    public void Raise<TCall, TArg>(string step, string? subject, TArg argument)
         where TCall : struct, IAnswerCall<TAnswer, TArg>
     {
-        answers.Commit();
-        var items = answers.Items;
-        var count = answers.Count;
-        if (count == 0)
+        var raise = new RaiseStep<TCall, TArg>(step, subject, argument);
+        answers.Walk(ref raise);
+    }
+
+    /// <summary>Ends every answer at once (the list is emptied at the next bind or raise no raise is walking).</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < answers.Count; i++)
         {
-            return;
+            answers[i]?.Dispose();
         }
-
-        // One guard for the whole walk; after a fault it resumes with the next answer.
-        answers.BeginWalk();
-        var i = 0;
-        while (true)
-        {
-            try
-            {
-                var slots = items.AsSpan(0, count);
-                for (; i < slots.Length; i++)
-                {
-                    var call = slots[i]!.Call;
-                    if (call is not null)
-                    {
-                        default(TCall).Invoke(call, argument);
-                    }
-                }
-
-                break;
-            }
-            catch (Exception ex)
-            {
-                ReportFault(items[i]!, channel, ex);
-                i++;
-            }
-        }
-
-        answers.EndWalk();
     }
 
     /// <summary>An answer ended; its slot goes at the next bind or raise.</summary>
     internal void Ended() => answers.MarkGone();
 
-    private static void ReportFault(ChannelBinding binding, Channel channel, Exception ex)
+    // One raise: calls each answer still bound; a fault names the answer's owner, unless it is gone.
+    private readonly struct RaiseStep<TCall, TArg>(string step, string? subject, TArg argument) : IWalkStep<AnswerBinding<TAnswer>>
+        where TCall : struct, IAnswerCall<TAnswer, TArg>
     {
-        var owner = binding.Owner;
-        if (owner is null || owner.IsDestroyed)
+        public void Visit(AnswerBinding<TAnswer> item)
         {
-            return;
+            var call = item.Call;
+            if (call is not null)
+            {
+                default(TCall).Invoke(call, argument);
+            }
         }
 
-        GuardedCall.Report(owner, $"Answer to '{channel.Name}'", ex);
+        public void Fault(AnswerBinding<TAnswer> item, Exception fault)
+        {
+            var owner = item.Owner;
+            if (owner is null || owner.IsDestroyed)
+            {
+                return;
+            }
+
+            GuardedCall.Report(owner, subject is null ? step : step + " '" + subject + "'", fault);
+        }
     }
 }
