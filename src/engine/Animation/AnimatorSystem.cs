@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Collections;
 using Corvane.Engine.Diagnostics;
 
@@ -51,17 +52,18 @@ public sealed class AnimatorSystem : IFrameSystem
     internal void Gone() => animators.MarkGone();
 
     // Every call an animator makes into game code is guarded on its own; this guard is for the animator itself.
-    private readonly struct AnimatorStep(float deltaTime) : IWalkStep<Animator>
+    private readonly struct AnimatorStep(float deltaTime) : IWalkStep
     {
-        public void Visit(Animator item)
+        public void Visit(object item)
         {
             // On means enabled on an active object, kept by the world, so the test reads the animator alone.
-            if (item.IsOn)
+            var animator = Unsafe.As<Animator>(item);
+            if (animator.IsOn)
             {
-                item.Step(deltaTime);
+                animator.Step(deltaTime);
             }
         }
 
-        public void Fault(Animator item, Exception fault) => GuardedCall.Report(item, "Animator step", fault);
+        public void Fault(object item, Exception fault) => GuardedCall.Report(Unsafe.As<Animator>(item), "Animator step", fault);
     }
 }

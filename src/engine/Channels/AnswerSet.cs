@@ -13,7 +13,7 @@ namespace Corvane.Engine.Channels;
 internal sealed class AnswerSet<TAnswer>
     where TAnswer : Delegate
 {
-    private readonly DeferredList<AnswerBinding<TAnswer>> answers = new(isGone: static b => b.Call is null);
+    private readonly DeferredList<AnswerBinding> answers = new(isGone: static b => b.Call is null);
 
     public int ActiveCount
     {
@@ -36,7 +36,7 @@ internal sealed class AnswerSet<TAnswer>
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(answer);
-        var binding = new AnswerBinding<TAnswer>(owner, answer, this);
+        var binding = new AnswerBinding(owner, answer, answers);
         if (owner.IsDestroyed)
         {
             // Nothing a destroyed owner binds ever answers.
@@ -58,7 +58,7 @@ internal sealed class AnswerSet<TAnswer>
     public void Raise<TCall, TArg>(string step, string? subject, TArg argument)
         where TCall : struct, IAnswerCall<TAnswer, TArg>
     {
-        var raise = new RaiseStep<TCall, TArg>(step, subject, argument);
+        var raise = new AnswerRaise<TCall, TArg>(step, subject, argument);
         answers.Walk(ref raise);
     }
 
@@ -68,34 +68,6 @@ internal sealed class AnswerSet<TAnswer>
         for (var i = 0; i < answers.Count; i++)
         {
             answers[i]?.Dispose();
-        }
-    }
-
-    /// <summary>An answer ended; its slot goes at the next bind or raise.</summary>
-    internal void Ended() => answers.MarkGone();
-
-    // One raise: calls each answer still bound; a fault names the answer's owner, unless it is gone.
-    private readonly struct RaiseStep<TCall, TArg>(string step, string? subject, TArg argument) : IWalkStep<AnswerBinding<TAnswer>>
-        where TCall : struct, IAnswerCall<TAnswer, TArg>
-    {
-        public void Visit(AnswerBinding<TAnswer> item)
-        {
-            var call = item.Call;
-            if (call is not null)
-            {
-                default(TCall).Invoke(call, argument);
-            }
-        }
-
-        public void Fault(AnswerBinding<TAnswer> item, Exception fault)
-        {
-            var owner = item.Owner;
-            if (owner is null || owner.IsDestroyed)
-            {
-                return;
-            }
-
-            GuardedCall.Report(owner, subject is null ? step : step + " '" + subject + "'", fault);
         }
     }
 }

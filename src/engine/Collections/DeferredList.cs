@@ -75,7 +75,7 @@ internal sealed class DeferredList<T>
     /// Commits, then walks the slots filled now through <paramref name="step"/>; returns how many slots it walked.
     /// </summary>
     public int Walk<TStep>(ref TStep step)
-        where TStep : struct, IWalkStep<T>
+        where TStep : struct, IWalkStep
     {
         Commit();
         return Walk(ref step, count);
@@ -85,11 +85,11 @@ internal sealed class DeferredList<T>
     /// Walks the first <paramref name="slots"/> slots through <paramref name="step"/>, passing over holes, without a
     /// commit (a second pass inside an outer <see cref="BeginWalk"/> sees the same slots). One guard covers the
     /// whole walk, so nothing is paid for it while nothing fails: a throw goes to the step's
-    /// <see cref="IWalkStep{T}.Fault"/> with its item and the walk resumes with the next slot. Items added
+    /// <see cref="IWalkStep.Fault"/> with its item and the walk resumes with the next slot. Items added
     /// meanwhile land beyond the slots walked. Returns <paramref name="slots"/>.
     /// </summary>
     public int Walk<TStep>(ref TStep step, int slots)
-        where TStep : struct, IWalkStep<T>
+        where TStep : struct, IWalkStep
     {
         if (slots == 0)
         {
@@ -97,14 +97,15 @@ internal sealed class DeferredList<T>
         }
 
         // The array in hand: one grown by an Add during the walk holds the same items in the same slots.
-        var walked = items;
+        object?[] walked = items;
         BeginWalk();
         var i = 0;
         while (true)
         {
             try
             {
-                var span = walked.AsSpan(0, slots);
+                // Read only, so the span takes the array of T as objects without a type check.
+                var span = new ReadOnlySpan<object?>(walked, 0, slots);
                 for (; i < span.Length; i++)
                 {
                     var item = span[i];

@@ -5,17 +5,18 @@ using Corvane.Engine.Diagnostics;
 namespace Corvane.Engine.Objects;
 
 /// <summary>One frame step over a list of behaviours: each that still ticks runs <typeparamref name="TStep"/>.</summary>
-internal readonly struct FrameStepWalk<TStep> : IWalkStep<Behaviour>
+internal readonly struct FrameStepWalk<TStep> : IWalkStep
     where TStep : struct, IFrameStep
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Visit(Behaviour item)
+    public void Visit(object item)
     {
-        if (item.Ticking)
+        var behaviour = Unsafe.As<Behaviour>(item);
+        if (behaviour.Ticking)
         {
-            default(TStep).Run(item);
+            default(TStep).Run(behaviour);
         }
     }
 
-    public void Fault(Behaviour item, Exception fault) => GuardedCall.Report(item, default(TStep).Name, fault);
+    public void Fault(object item, Exception fault) => GuardedCall.Report(Unsafe.As<Behaviour>(item), default(TStep).Name, fault);
 }

@@ -1,22 +1,24 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Collections;
 using Corvane.Engine.Diagnostics;
 
 namespace Corvane.Engine.Objects;
 
 /// <summary>The pending Starts: each queued behaviour still on and not yet started runs its Start once.</summary>
-internal readonly struct StartWalk : IWalkStep<Behaviour>
+internal readonly struct StartWalk : IWalkStep
 {
-    public void Visit(Behaviour item)
+    public void Visit(object item)
     {
-        item.StartQueued = false;
-        if (item.Started || !item.IsOn || item.IsDestroyed)
+        var behaviour = Unsafe.As<Behaviour>(item);
+        behaviour.StartQueued = false;
+        if (behaviour.Started || !behaviour.IsOn || behaviour.IsDestroyed)
         {
             return;
         }
 
-        item.Started = true;
-        item.Start();
+        behaviour.Started = true;
+        behaviour.Start();
     }
 
-    public void Fault(Behaviour item, Exception fault) => GuardedCall.Report(item, "Start", fault);
+    public void Fault(object item, Exception fault) => GuardedCall.Report(Unsafe.As<Behaviour>(item), "Start", fault);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Collections;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
@@ -190,16 +191,17 @@ public sealed class RoutineRunner
 
     // One pass over the routines: each running one that is due takes its next step (in the second pass, only
     // those waiting on another routine).
-    private readonly struct ResumeStep(RoutineRunner runner, bool waitingOnRoutines) : IWalkStep<Routine>
+    private readonly struct ResumeStep(RoutineRunner runner, bool waitingOnRoutines) : IWalkStep
     {
-        public void Visit(Routine item)
+        public void Visit(object item)
         {
-            if (item.IsRunning && (!waitingOnRoutines || item.Kind == WaitKind.OtherRoutine) && IsDue(item, runner.world.Time))
+            var routine = Unsafe.As<Routine>(item);
+            if (routine.IsRunning && (!waitingOnRoutines || routine.Kind == WaitKind.OtherRoutine) && IsDue(routine, runner.world.Time))
             {
-                runner.Advance(item);
+                runner.Advance(routine);
             }
         }
 
-        public void Fault(Routine item, Exception fault) => runner.Fail(item, fault);
+        public void Fault(object item, Exception fault) => runner.Fail(Unsafe.As<Routine>(item), fault);
     }
 }
