@@ -76,8 +76,8 @@ internal static class ShellWiring
         ch.Levels.LevelRequest.Bind(hint, hint.Hide);
     }
 
-    // Pause: the button and Resume open and close the panel; Restart closes it and asks for the level again; each
-    // switch press flips its switch, shows it and stores both switches at once.
+    // Pause: the button and Resume open and close the panel, and game time stands still while it is open; Restart
+    // closes it and asks for the level again; each switch press flips its switch, shows it and stores both switches.
     public static void Pause(
         PauseMangerBehaviour pauseMenu,
         Button pauseButton,
@@ -93,6 +93,8 @@ internal static class ShellWiring
         var restartButton = restart.GetComponent<Button>()!;
         restartButton.OnClick.Add(pauseMenu, pauseMenu.ClickedPauseButton);
         restartButton.OnClick.Add(restart, restart.Reload);
+        var pause = pauseView.GetComponent<PauseBehaviour>()!;
+        ch.Interface.PausePanelOpen.BindChanged(pause, pause.SetPauseState);
         ch.Interface.PausePanelOpened.Bind(pauseView, pauseView.Show);
         ch.Interface.PausePanelClosed.Bind(pauseView, pauseView.Hide);
         ch.Interface.PausePanelClosed.Bind(pauseMenu, pauseMenu.Save);
