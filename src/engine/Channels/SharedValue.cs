@@ -33,9 +33,6 @@ public class SharedValue<T> : Channel
         }
     }
 
-    /// <summary>Number of change listeners still bound.</summary>
-    public int ListenerCount => listeners.ActiveCount;
-
     /// <summary>Binds a change listener, owned by <paramref name="owner"/>.</summary>
     public ChannelBinding BindChanged(Component owner, Action<T> onChanged) => listeners.Add(owner, onChanged);
 

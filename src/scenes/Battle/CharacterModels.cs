@@ -37,9 +37,6 @@ public sealed class CharacterModels
     /// <summary>The warrior the warriors manager spawns.</summary>
     public Template Warrior { get; }
 
-    /// <summary>The strike effect a warrior leaves at each hit.</summary>
-    public Template StrikeEffect => strikeEffect;
-
     /// <summary>Makes the ground the battle stands on.</summary>
     public GameObject BuildArena(World world, Transform parent)
     {
