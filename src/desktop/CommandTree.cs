@@ -126,6 +126,8 @@ internal sealed class CommandTree
         var validate = new Command("validate", "Check the designer data against the ranges the game plays well, one line per problem") { contentFolder };
         validate.SetAction(RunValidate);
 
+        var balance = new Reports.BalanceCommand(output, errors).Command;
+
         var help = new Command("help", "Show the help of corvane or of one of its commands") { helpTopic };
         help.SetAction(RunHelp);
 
@@ -135,7 +137,7 @@ internal sealed class CommandTree
             new VersionOption(),
             rootDataDir,
             rootStats,
-            play, sim, screenshot, gallery, validate, help,
+            play, sim, screenshot, gallery, validate, balance, help,
         };
         root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
     }
@@ -216,20 +218,17 @@ internal sealed class CommandTree
     {
         var options = SimOptionsOf(result);
         var content = GameContent.Load(ContentFolder.Locate());
-        var errorLog = new ErrorLogSink(errors);
-        var folder = options.DataDir ?? DataFolder.Default();
-        using var folderLock = DataFolderLock.Take(folder);
-        if (folderLock.State == DataFolderLockState.InUse)
+        var log = new Log();
+        log.AddSink(new ErrorLogSink(errors));
+        using var files = DataFolderService.Open(options.DataDir, log);
+        if (files is null)
         {
-            errors.WriteLine($"error: {folderLock.Problem}");
             return CommandLine.FolderInUseExitCode;
         }
 
-        var log = new Log();
-        log.AddSink(errorLog);
-        var storage = new FileKeyValueStore(folder, log);
-        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(folder, log));
-        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, errorLog, storage, analytics);
+        var storage = new FileKeyValueStore(files);
+        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files));
+        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, storage: storage, analytics: analytics, gameLog: log);
         return 0;
     }
 
