@@ -193,6 +193,30 @@ public sealed class ShellWiringTests
     }
 
     [Fact]
+    public void The_vibration_switch_silences_the_lost_levels_rumble_too_and_switching_off_stops_one_running()
+    {
+        var f = new BattleFixture();
+        Loaded(f);
+        var haptics = (RecordingHaptics)f.Harness.World.Haptics;
+        var vibration = f.Game.Channels.Interface.VibrationSwitch;
+        vibration.Value = false;
+        haptics.Clear();
+
+        f.Game.Flow.LevelFail();
+        f.Harness.Seconds(1f);
+        Assert.Empty(haptics.Requests);
+
+        var again = new BattleFixture();
+        Loaded(again);
+        var rumble = (RecordingHaptics)again.Harness.World.Haptics;
+        rumble.Clear();
+        again.Game.Flow.LevelFail();
+        Assert.Equal(HapticRequestKind.Continuous, Assert.Single(rumble.Requests).Request);
+        again.Game.Channels.Interface.VibrationSwitch.Value = false;
+        Assert.Equal(HapticRequestKind.Stop, rumble.Requests[^1].Request);
+    }
+
+    [Fact]
     public void Taps_sound_and_nudge_while_their_switches_are_on_and_switching_sound_off_stops_the_music()
     {
         var f = new BattleFixture();
