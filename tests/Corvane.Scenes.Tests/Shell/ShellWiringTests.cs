@@ -109,7 +109,7 @@ public sealed class ShellWiringTests
         var storage = new MemoryKeyValueStore();
         var f = new BattleFixture(storage: storage);
         Loaded(f);
-        Assert.Equal(0.8f, f.Harness.World.Audio.MasterVolume, 3);
+        Assert.Equal(1f, f.Harness.World.Audio.MasterVolume, 3);
 
         f.Game.Shell.PauseButton.Click();
         f.Harness.Step();
@@ -119,13 +119,13 @@ public sealed class ShellWiringTests
         quieter.Click();
         Named(f, "Louder Button").GetComponent<Button>()!.Click();
 
-        Assert.Equal(0.6f, f.Harness.World.Audio.MasterVolume, 3);
-        Assert.Equal("60%", Named(f, "Volume Value").GetComponent<TextLabel>()!.Text);
-        Assert.Equal(6, storage.GetInt("soundVolume", -1));
+        Assert.Equal(0.8f, f.Harness.World.Audio.MasterVolume, 3);
+        Assert.Equal("80%", Named(f, "Volume Value").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(8, storage.GetInt("soundVolume", -1));
 
         var again = new BattleFixture(storage: storage);
         again.Harness.Frames(2);
-        Assert.Equal(0.6f, again.Harness.World.Audio.MasterVolume, 3);
+        Assert.Equal(0.8f, again.Harness.World.Audio.MasterVolume, 3);
         Assert.Empty(f.Harness.Errors);
     }
 
