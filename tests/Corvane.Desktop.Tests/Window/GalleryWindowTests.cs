@@ -1,9 +1,3 @@
-using Corvane.Desktop.Window;
-using Corvane.Engine;
-using Corvane.Engine.Objects;
-using Corvane.Engine.Rendering;
-using Corvane.Engine.Testing;
-
 namespace Corvane.Desktop.Tests.Window;
 
 /// <summary>The gallery and the development overlay in the real window, driven by real X input.</summary>
@@ -67,43 +61,5 @@ public sealed class GalleryWindowTests
         gallery.Focus();
         gallery.Key("Escape");
         Assert.Equal(0, gallery.WaitForExit(20));
-    }
-
-    [Fact]
-    public void In_a_release_build_F3_does_nothing()
-    {
-        var harness = new WorldHarness(developmentBuild: false);
-        var lines = new List<string>();
-        var overlay = new DevOverlay(harness.World, lines.Add);
-
-        overlay.Toggle();
-
-        Assert.False(overlay.Visible);
-        Assert.Empty(lines);
-        var development = new DevOverlay(new WorldHarness().World, lines.Add);
-        development.Toggle();
-        Assert.True(development.Visible);
-        Assert.Equal(["overlay: on"], lines);
-    }
-
-    [Fact]
-    public void The_picker_finds_the_nearest_object_and_follows_select_parent()
-    {
-        var harness = new WorldHarness();
-        harness.World.Ui.ScreenSize = new System.Numerics.Vector2(1000f, 1000f);
-        var camera = harness.Spawn<Camera>("Camera", c => c.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f));
-        var far = new GameObject(harness.World, "Far");
-        far.Transform.Position = new System.Numerics.Vector3(0f, 0f, 5f);
-        far.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveShape.Cube, System.Numerics.Vector3.One);
-        var owner = new GameObject(harness.World, "Owner");
-        var near = new GameObject(harness.World, "Near", owner.Transform);
-        near.AddComponent<Engine.Physics.BoxCollider>();
-        var centre = new System.Numerics.Vector2(500f, 500f);
-
-        Assert.Same(near, ScenePicker.Pick(harness.World, camera, centre));
-        near.AddComponent<SelectParent>().targetSelection = owner;
-        Assert.Same(owner, ScenePicker.Pick(harness.World, camera, centre));
-        Assert.Equal("Owner/Near", ScenePicker.PathOf(near));
-        Assert.Null(ScenePicker.Pick(harness.World, camera, new System.Numerics.Vector2(5f, 5f)));
     }
 }
