@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Desktop.Rendering;
 using Corvane.Desktop.Window;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
@@ -69,5 +70,24 @@ public sealed class DevOverlayTests
         renderer.SharedMaterial = material;
 
         Assert.Equal(picked, ScenePicker.Pick(harness.World, camera, new Vector2(500f, 500f))?.Name);
+    }
+
+    // Interface elements as "top:height" rows of a 1000-pixel-high screen, then the band the panel gets.
+    [Theory]
+    [InlineData("", 0f, 1000f)]
+    [InlineData("0:120,700:300", 120f, 700f)]                // a top bar and the buttons below: the battlefield between
+    [InlineData("0:120,100:60,300:40,700:300", 340f, 700f)]  // overlapping rows merge; the taller gap wins
+    [InlineData("0:50,60:900", 960f, 1000f)]                 // only a strip at the bottom is left
+    [InlineData("50:100,900:400", 150f, 900f)]               // an element past the bottom edge
+    public void The_panel_takes_the_tallest_band_no_interface_element_reaches_into(string rows, float top, float bottom)
+    {
+        var rects = new List<ScreenRect>();
+        foreach (var row in rows.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = row.Split(':');
+            rects.Add(new ScreenRect(10f, float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), 50f, float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        Assert.Equal((top, bottom), PanelBand.Tallest(rects, 0f, 1000f));
     }
 }

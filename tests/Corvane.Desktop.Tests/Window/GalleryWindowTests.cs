@@ -34,16 +34,22 @@ public sealed class GalleryWindowTests
         gallery.Key("Left");
         gallery.Key("F3");
         Assert.True(WaitForLine(gallery, "overlay: on"), $"a quick F3 did not show the overlay:\n{gallery.Output}");
-        Thread.Sleep(300);
-        gallery.Click(new System.Numerics.Vector2(0.5f, 0.5f), hold: false);
+        // The statue dissolves to dust and back every two seconds; while it is dust there is nothing to pick.
+        var selected = false;
+        for (var attempt = 0; attempt < 4 && !selected; attempt++)
+        {
+            Thread.Sleep(300);
+            gallery.Click(new System.Numerics.Vector2(0.5f, 0.5f), hold: false);
+            selected = WaitForLine(gallery, "overlay: selected 'Statue' (Shader Page/Statue)", tenths: 10);
+        }
 
-        Assert.True(WaitForLine(gallery, "overlay: selected 'Statue' (Shader Page/Statue)"), $"the click did not select the statue:\n{gallery.Output}");
+        Assert.True(selected, $"the click did not select the statue:\n{gallery.Output}");
         CloseWithEscape(gallery);
     }
 
-    private static bool WaitForLine(WindowProgram program, string line)
+    private static bool WaitForLine(WindowProgram program, string line, int tenths = 100)
     {
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < tenths; i++)
         {
             if (program.Output.Split('\n').Contains(line))
             {
