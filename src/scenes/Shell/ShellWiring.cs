@@ -76,13 +76,15 @@ internal static class ShellWiring
         ch.Levels.LevelRequest.Bind(hint, hint.Hide);
     }
 
-    // Pause: the button and Resume open and close the panel; Restart closes it and asks for the level again; each
-    // switch press flips its switch, shows it and stores both switches at once.
+    // Pause: the button and Resume open and close the panel, and game time stands still while it is open; Restart
+    // closes it and asks for the level again; each switch press flips its switch, shows it and stores both switches
+    // at once; the volume buttons step the volume, which stores itself.
     public static void Pause(
         PauseMangerBehaviour pauseMenu,
         Button pauseButton,
         PausePanelView pauseView,
         ToggleButtonBehaviour soundToggle,
+        VolumeRow volume,
         ToggleButtonBehaviour vibrationToggle,
         Button resume,
         UIPauseMenuReload restart,
@@ -93,6 +95,8 @@ internal static class ShellWiring
         var restartButton = restart.GetComponent<Button>()!;
         restartButton.OnClick.Add(pauseMenu, pauseMenu.ClickedPauseButton);
         restartButton.OnClick.Add(restart, restart.Reload);
+        var pause = pauseView.GetComponent<PauseBehaviour>()!;
+        ch.Interface.PausePanelOpen.BindChanged(pause, pause.SetPauseState);
         ch.Interface.PausePanelOpened.Bind(pauseView, pauseView.Show);
         ch.Interface.PausePanelClosed.Bind(pauseView, pauseView.Hide);
         ch.Interface.PausePanelClosed.Bind(pauseMenu, pauseMenu.Save);
@@ -103,6 +107,9 @@ internal static class ShellWiring
             button.OnClick.Add(toggle, toggle.UpdateSprite);
             button.OnClick.Add(pauseMenu, pauseMenu.Save);
         }
+
+        volume.Quieter.OnClick.Add(volume.Setting, volume.Setting.Quieter);
+        volume.Louder.OnClick.Add(volume.Setting, volume.Setting.Louder);
     }
 
     // Feedback: haptics and sounds for the battle's moments, each gated by its switch.
@@ -113,7 +120,8 @@ internal static class ShellWiring
         ch.Battle.WrongWeapon.Bind(vibration, vibration.Failure);
         ch.Battle.BossAttackLands.Bind(vibration, vibration.Heavy);
         ch.Battle.LevelWon.Bind(vibration, vibration.Success);
-        ch.Battle.LevelLost.Bind(vibration, vibration.StartLoop);
+        ch.Battle.LevelLost.Bind(vibration, vibration.StartSwitchedLoop);
+        ch.Interface.VibrationSwitch.BindChanged(vibration, vibration.OnVibrationSwitch);
         ch.Interface.SoundRequest.Bind(player, player.PlaySound);
         ch.Interface.SoundSwitch.BindChanged(musicSwitch, musicSwitch.Apply);
         ch.Battle.PieceChosen.Bind(cues.Tap, cues.Tap.Play);

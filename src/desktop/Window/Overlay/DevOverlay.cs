@@ -6,6 +6,7 @@ using Corvane.Engine.Objects;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
+using Corvane.Scenes.Development;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -14,13 +15,12 @@ namespace Corvane.Desktop.Window;
 /// <summary>
 /// The development overlay, switched with F3 in development builds only: it draws the gizmo boxes and every
 /// collider's bounds over the picture, selects the object under a click (handing it on where a
-/// <see cref="SelectParent"/> says so), and lists the selected object's name, path, components and note, with the
-/// frame time, in the game's font and clear of the interface.
+/// scene says so), and lists the selected object's name, path, components and note, with the frame time, in the
+/// game's font and clear of the interface.
 /// </summary>
 internal sealed class DevOverlay(World world, Action<string>? report = null, TextPainter? painter = null)
 {
-    private readonly List<SimpleGizmo> simple = new();
-    private readonly List<BoxColliderGizmo> boxes = new();
+    private readonly List<GizmoBox> gizmos = new();
     private readonly List<Collider> colliders = new();
     private readonly List<string> lines = new();
     private readonly char[] header = new char[40];
@@ -103,8 +103,7 @@ internal sealed class DevOverlay(World world, Action<string>? report = null, Tex
     private void DrawGizmos(Camera camera, Viewport viewport)
     {
         colliders.Clear();
-        simple.Clear();
-        boxes.Clear();
+        gizmos.Clear();
         foreach (var obj in world.Objects)
         {
             if (!obj.ActiveInHierarchy || obj.IsDestroyed)
@@ -113,9 +112,9 @@ internal sealed class DevOverlay(World world, Action<string>? report = null, Tex
             }
 
             obj.GetComponents(colliders);
-            obj.GetComponents(simple);
-            obj.GetComponents(boxes);
         }
+
+        DevelopmentAids.CollectGizmos(world, Selected, gizmos);
 
         foreach (var collider in colliders)
         {
@@ -126,18 +125,9 @@ internal sealed class DevOverlay(World world, Action<string>? report = null, Tex
             }
         }
 
-        foreach (var gizmo in simple)
+        foreach (var gizmo in gizmos)
         {
-            WireBox(camera, viewport, gizmo.Transform.LocalToWorldMatrix, Vector3.Zero, gizmo.size, ColorBytes.From(gizmo.color.WithAlpha(1f)));
-        }
-
-        foreach (var gizmo in boxes)
-        {
-            if (gizmo.ShouldDraw(ReferenceEquals(gizmo.GameObject, Selected)))
-            {
-                var box = gizmo.boxCollider!;
-                WireBox(camera, viewport, gizmo.Transform.LocalToWorldMatrix, box.Center, box.Size, ColorBytes.From(gizmo.color.WithAlpha(1f)));
-            }
+            WireBox(camera, viewport, gizmo.ToWorld, gizmo.Center, gizmo.Size, ColorBytes.From(gizmo.Color));
         }
 
         if (Selected is not null && ScenePicker.WorldBounds(Selected) is { } selected)
@@ -171,9 +161,9 @@ internal sealed class DevOverlay(World world, Action<string>? report = null, Tex
             lines.Add("  " + component.GetType().Name);
         }
 
-        if (Selected.GetComponent<DevCommentary>() is { } note && note.commentaryText.Length > 0)
+        if (DevelopmentAids.NoteOf(Selected) is { } note)
         {
-            Wrap(painter, "note: " + note.commentaryText, size, maxWidth);
+            Wrap(painter, "note: " + note, size, maxWidth);
         }
     }
 
