@@ -1,4 +1,8 @@
 namespace Corvane.Sim;
 
-/// <summary>The options of the sim command.</summary>
-public sealed record SimOptions(int Levels, int Seed, float TapInterval, float MistakeRate, string? DataDir = null);
+/// <summary>The options of the sim command; <paramref name="FrameTime"/> is the game seconds of every frame.</summary>
+public sealed record SimOptions(int Levels, int Seed, float TapInterval, float MistakeRate, string? DataDir = null, float FrameTime = SimOptions.DefaultFrameTime)
+{
+    /// <summary>The frame time of a simulation unless told otherwise: a 60 Hz screen.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+}

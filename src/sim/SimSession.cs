@@ -16,12 +16,10 @@ namespace Corvane.Sim;
 /// </summary>
 public sealed class SimSession
 {
-    /// <summary>Frame time of the simulation.</summary>
-    public const float FrameSeconds = 1f / 60f;
-
     /// <summary>Game seconds after which a level that has not ended counts as lost.</summary>
     public const float LevelTimeLimit = 600f;
 
+    private readonly float frameSeconds;
     private readonly BotPlayer bot;
     private readonly LevelOutcomeRecorder recorder;
 
@@ -30,6 +28,7 @@ public sealed class SimSession
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(options);
+        frameSeconds = options.FrameTime;
         Game = GameSession.Create(content, new GameSessionOptions
         {
             IsDevelopmentBuild = developmentBuild,
@@ -79,10 +78,13 @@ public sealed class SimSession
     /// </summary>
     public void BeginLevel(int index) => Game.PlayLevel(index);
 
-    /// <summary>Steps one frame; true once a level's result is stored, or the level ran out of time.</summary>
-    public bool StepFrame()
+    /// <summary>Steps one frame of the options' frame time; true once a level's result is stored, or the level ran out of time.</summary>
+    public bool StepFrame() => StepFrame(frameSeconds);
+
+    /// <summary>Steps one frame of <paramref name="seconds"/>; true once a level's result is stored, or the level ran out of time.</summary>
+    public bool StepFrame(float seconds)
     {
-        Game.Step(FrameSeconds);
+        Game.Step(seconds);
         return recorder.Stored || (recorder.Index >= 0 && recorder.Won is null && World.Time.Time >= recorder.StartedAt + LevelTimeLimit);
     }
 
@@ -97,6 +99,7 @@ public sealed class SimSession
         var result = new SimLevelResult(recorder.Number, recorder.Index, Game.Content.Levels[recorder.Index].Name, recorder.Won == true, timedOut, seconds, bot.Taps)
         {
             LostAfterWin = recorder.LostAfterWin,
+            Outcomes = recorder.TakeOutcomes(),
         };
         bot.Taps = 0;
         recorder.OnGameplayStart();

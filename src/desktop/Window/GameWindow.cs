@@ -56,7 +56,7 @@ public static class GameWindow
         using var folderLock = DataFolderLock.Take(dataFolder);
         if (folderLock.State == DataFolderLockState.InUse)
         {
-            errors.WriteLine($"error: {folderLock.Problem}; close that game first, or set {DataFolder.Variable} to play on another folder");
+            errors.WriteLine($"error: {folderLock.Problem}; {DataFolder.InUseAdvice(dataDir is not null)}");
             return CommandLine.FolderInUseExitCode;
         }
 
