@@ -5,4 +5,7 @@ public sealed record SimOptions(int Levels, int Seed, float TapInterval, float M
 {
     /// <summary>The frame time of a simulation unless told otherwise: a 60 Hz screen.</summary>
     public const float DefaultFrameTime = 1f / 60f;
+
+    /// <summary>How far the bot's waits stray from the tap interval, as a share of it (0 for clockwork taps).</summary>
+    public float TapSpread { get; init; }
 }

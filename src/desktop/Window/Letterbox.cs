@@ -3,14 +3,14 @@ using System.Numerics;
 namespace Corvane.Desktop.Window;
 
 /// <summary>
-/// Fits the game's portrait screen into the window. A window up to <see cref="WidestAspect"/> wide (width over
-/// height) is the screen; a wider one keeps a centred column of that shape for the interface, while the world
-/// is still drawn across the whole window.
+/// Fits the game's screen into the window. A window up to <see cref="WidestAspect"/> wide (width over height) is the
+/// screen, so the interface sits in the window's own corners and the battlefield spreads over its width; a wider
+/// one keeps a centred band of that shape for the interface, while the world is still drawn across the whole window.
 /// </summary>
 public static class Letterbox
 {
-    /// <summary>The widest screen shape the interface is laid out on: 3 wide to 4 high.</summary>
-    public const float WidestAspect = 3f / 4f;
+    /// <summary>The widest screen shape the interface is laid out on: 21 wide to 9 high.</summary>
+    public const float WidestAspect = 21f / 9f;
 
     /// <summary>The viewport of the game's screen in a window of <paramref name="window"/> pixels.</summary>
     public static Viewport Fit(Vector2 window, float widestAspect = WidestAspect)

@@ -3,7 +3,7 @@ using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Testing;
 
-namespace Corvane.Game.Tests.Effects;
+namespace Corvane.Game.Tests.Rigging;
 
 public sealed class AttachRigTests
 {
@@ -71,6 +71,23 @@ public sealed class AttachRigTests
         Assert.Equal("Pommel", pommel.Name);
         Assert.Equal(["[Rigger] Missing prop joint (Sword) in main", "[Rigger] Missing prop joint (Pommel) in main"], harness.Warnings);
         Assert.Empty(harness.Errors);
+    }
+
+    [Fact]
+    public void A_joint_deeper_than_a_moved_bone_of_the_prop_is_still_found()
+    {
+        var finger = Node("Finger", Node("Palm", hand, Vector3.Zero), Vector3.Zero);
+        var prop = Node("Glove", null, Vector3.Zero);
+        var cuff = Node("Spine", prop, Vector3.Zero);
+        // Once the cuff sits under the skeleton's spine, this bone is shallower there than the real finger.
+        var tip = Node("Finger", cuff, Vector3.Zero);
+        Rig(prop);
+        harness.Step();
+
+        Assert.Same(spine, cuff.Parent);
+        Assert.Same(finger, tip.Parent);
+        Assert.Equal("Glove_Finger", tip.Name);
+        Assert.Equal(["[Rigger] Missing prop joint (Glove) in main"], harness.Warnings);
     }
 
     [Fact]

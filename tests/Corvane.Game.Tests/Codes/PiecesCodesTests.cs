@@ -1,4 +1,4 @@
-namespace Corvane.Game.Tests.Shared;
+namespace Corvane.Game.Tests.Codes;
 
 public sealed class PiecesCodesTests
 {

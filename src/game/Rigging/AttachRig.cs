@@ -51,9 +51,10 @@ public class AttachRig : Behaviour
             return;
         }
 
-        var joint = _parentJoint.FindDeep(bone.Name);
-        // Once a bone has moved, the bones under it are inside the skeleton too; they are no joints of it.
-        if (joint is null || Array.IndexOf(own, joint, 0, count) >= 0)
+        // Once a bone has moved, it and the bones under it are inside the skeleton too: they are no joints of it,
+        // and a real joint deeper down must still be found past them.
+        var joint = TransformExtension.FindDeep(_parentJoint, bone.Name, own, count);
+        if (joint is null)
         {
             World.Log.Warning("[" + GameObject.Name + "] Missing prop joint (" + bone.Name + ") in main");
             return;

@@ -6,7 +6,7 @@ using Corvane.Engine.Testing;
 using Corvane.Engine.Timing;
 using Corvane.Utility.Tests.Support;
 
-namespace Corvane.Utility.Tests.Utilities;
+namespace Corvane.Utility.Tests.Hierarchy;
 
 public class HierarchyUtilityTests
 {

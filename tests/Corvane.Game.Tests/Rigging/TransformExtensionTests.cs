@@ -1,7 +1,7 @@
 using Corvane.Engine.Objects;
 using Corvane.Engine.Testing;
 
-namespace Corvane.Game.Tests.Effects;
+namespace Corvane.Game.Tests.Rigging;
 
 public sealed class TransformExtensionTests
 {

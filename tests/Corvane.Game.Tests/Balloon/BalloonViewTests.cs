@@ -4,7 +4,7 @@ using Corvane.Engine.Rendering;
 using Corvane.Engine.Testing;
 using Corvane.Engine.UI;
 
-namespace Corvane.Game.Tests.Effects;
+namespace Corvane.Game.Tests.Balloon;
 
 public sealed class BalloonViewTests
 {

@@ -8,7 +8,7 @@ using Corvane.Engine.Timing;
 using Corvane.Engine.UI;
 using Corvane.Utility.Tests.Support;
 
-namespace Corvane.Utility.Tests.Utilities;
+namespace Corvane.Utility.Tests.Geometry;
 
 public class GeometryUtilityTests
 {
@@ -142,13 +142,24 @@ public class GeometryUtilityTests
     }
 
     [Fact]
-    public void RandomOnUnitCircle_is_a_unit_vector()
+    public void RandomOnUnitCircle_is_cos_and_sin_of_one_angle_drawn_over_the_whole_circle()
     {
         var random = new RandomSource(4);
-        for (var i = 0; i < 50; i++)
+        var twin = new RandomSource(4);
+        var sectors = new int[8];
+        for (var i = 0; i < 400; i++)
         {
-            Assert.Equal(1f, GameUtilities.RandomOnUnitCircle(random).Length(), 5);
+            var point = GameUtilities.RandomOnUnitCircle(random);
+            var angle = twin.Range(0f, 6.2831855f);
+            Assert.Equal(MathF.Cos(angle), point.X, 5);
+            Assert.Equal(MathF.Sin(angle), point.Y, 5);
+            Assert.Equal(1f, point.Length(), 5);
+            var turn = MathF.Atan2(point.Y, point.X);
+            sectors[(int)((turn < 0f ? turn + (2f * MathF.PI) : turn) / (MathF.PI / 4f)) % 8]++;
         }
+
+        // 400 draws leave no eighth of the circle empty unless part of it can never be drawn.
+        Assert.All(sectors, n => Assert.True(n > 20, string.Join(", ", sectors)));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Corvane.Engine.Objects;
 using Corvane.Engine.Routines;
 using Corvane.Engine.Testing;
 
-namespace Corvane.Utility.Tests.Wiring;
+namespace Corvane.Utility.Tests.Pause;
 
 /// <summary>The pause component holds game time and gives back a time scale of exactly 1.</summary>
 public sealed class PauseBehaviourTests
