@@ -20,6 +20,7 @@ public sealed class FrameRateTests(ITestOutputHelper output)
     [InlineData(20)]
     [InlineData(15)]
     [InlineData(10)]
+    [InlineData(8)]
     [InlineData(0)]
     public void Every_level_ends_in_exactly_one_outcome_at_any_frame_time(int framesPerSecond)
     {
@@ -37,6 +38,8 @@ public sealed class FrameRateTests(ITestOutputHelper output)
         output.WriteLine(Table.Row(label, results));
         Assert.Empty(plays.SelectMany(p => p.Errors));
         Assert.All(results, r => Assert.True(BotPlays.EndedOnce(r), $"{label}: {r} with {r.Outcomes} outcomes"));
+        // The boss strikes back at any frame time: the slow player loses some levels here as it does at 60 Hz.
+        Assert.Contains(plays.Where((_, seed) => seed % 3 == 2).SelectMany(p => p.Results), r => !r.Won);
     }
 
     // The fastest walks and runs the tuning accepts, at a steady 60 Hz.
