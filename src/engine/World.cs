@@ -33,7 +33,8 @@ namespace Corvane.Engine;
 /// <item>animation: poses, animation events, state hooks;</item>
 /// <item>LateUpdate, so look-at and follow helpers see this frame's pose and can override it;</item>
 /// <item>late systems (added with <see cref="AddLateSystem"/>);</item>
-/// <item>end of frame: due timed destructions are queued and every queued destruction takes effect.</item>
+/// <item>end of frame: due timed destructions are queued and every queued destruction takes effect; then the
+/// storage saves what the frame changed, in one write.</item>
 /// </list>
 /// <para>Rules hold at any frame time. Only physics steps in fixed slices; every other rule takes the frame's whole
 /// time in one go and is written so that one long frame ends where several short ones would: whatever heads for a
@@ -70,7 +71,7 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Log = new Log();
+        Log = options.Log ?? new Log();
         foreach (var sink in options.LogSinks)
         {
             Log.AddSink(sink);
@@ -182,6 +183,7 @@ public sealed partial class World
         Walk<LateUpdateStep>(lateList);
         RunSystems(lateSystems);
         EndOfFrame();
+        Storage.Save();
     }
 
     private static int StepOrder(Behaviour a, Behaviour b)

@@ -81,6 +81,7 @@ internal static class ShellFactory
         loader.levelSet = ch.Levels.LevelSet;
         loader.onLevelLoaded = ch.Levels.LevelLoaded;
         loader.currentLevelObject = ch.Levels.LiveLevelObject;
+        loader.levelFailed = ch.Levels.LevelFailed;
         loader.waitSignalBeforeLoad = true;
         var driver = manager.AddComponent<LevelManagerDebugger>();
         driver.levelSet = ch.Levels.LevelSet;
