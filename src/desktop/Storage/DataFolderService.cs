@@ -231,6 +231,11 @@ public sealed class DataFolderService : IDisposable
         {
             try
             {
+                if (Directory.Exists(path))
+                {
+                    return "it is a folder, not a file";
+                }
+
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 using var handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
                 if (NativeFiles.KindOf(handle) != EntryKind.Regular)

@@ -118,7 +118,8 @@ internal static class ShellWiring
         ch.Battle.WrongWeapon.Bind(vibration, vibration.Failure);
         ch.Battle.BossAttackLands.Bind(vibration, vibration.Heavy);
         ch.Battle.LevelWon.Bind(vibration, vibration.Success);
-        ch.Battle.LevelLost.Bind(vibration, vibration.StartLoop);
+        ch.Battle.LevelLost.Bind(vibration, vibration.StartSwitchedLoop);
+        ch.Interface.VibrationSwitch.BindChanged(vibration, vibration.OnVibrationSwitch);
         ch.Interface.SoundRequest.Bind(player, player.PlaySound);
         ch.Interface.SoundSwitch.BindChanged(musicSwitch, musicSwitch.Apply);
         ch.Battle.PieceChosen.Bind(cues.Tap, cues.Tap.Play);
