@@ -220,6 +220,8 @@ public static class GameWindow
             game.PlayLevel(options.LevelIndex);
         }
 
+        NumberAsReached(game, options.LevelIndex);
+
         var world = game.World;
 
         if (!OpenWindow(interactive: false, errors, sink))
@@ -303,16 +305,24 @@ public static class GameWindow
     // Frame at which a staged moment starts: the first level is loaded and uncovered by then.
     private const int StageFrame = 60;
 
-    // Brings the level shell to the moment a screenshot asks for: an outcome (its panel follows after its delay),
-    // the pause panel, or the fade that follows dismissing the win panel.
-    private static void Stage(GameSession game, string scene, int frame)
+    /// <summary>Numbers the level at <paramref name="index"/> as a player who came to it in order sees it: the first level is level 1.</summary>
+    internal static void NumberAsReached(GameSession game, int index) => game.Channels.Levels.LevelsPlayed.Value = index + 1;
+
+    /// <summary>
+    /// Brings the level shell to the moment a screenshot asks for in frame <paramref name="frame"/>: an outcome (its
+    /// panel follows after its delay), the pause panel, or the fade that follows dismissing the win panel. A win is
+    /// a strike that takes the boss's last hit points, so the bar, the boss and the panel tell the same story.
+    /// </summary>
+    internal static void Stage(GameSession game, string scene, int frame)
     {
         if (frame == StageFrame)
         {
             switch (scene)
             {
                 case "win" or "fade":
-                    game.Flow.LevelWin();
+                    var battle = game.Channels.Battle;
+                    battle.StrikeDamage.Value = battle.BossHitPoints.Value;
+                    battle.Strike.Raise();
                     break;
                 case "lose":
                     game.Flow.LevelFail();
