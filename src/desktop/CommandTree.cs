@@ -126,6 +126,8 @@ internal sealed class CommandTree
         var validate = new Command("validate", "Check the designer data against the ranges the game plays well, one line per problem") { contentFolder };
         validate.SetAction(RunValidate);
 
+        var balance = new Reports.BalanceCommand(output, errors).Command;
+
         var help = new Command("help", "Show the help of corvane or of one of its commands") { helpTopic };
         help.SetAction(RunHelp);
 
@@ -135,7 +137,7 @@ internal sealed class CommandTree
             new VersionOption(),
             rootDataDir,
             rootStats,
-            play, sim, screenshot, gallery, validate, help,
+            play, sim, screenshot, gallery, validate, balance, help,
         };
         root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
     }

@@ -200,30 +200,37 @@ public sealed class TextContrastTests
         return result;
     }
 
+    // The screenshot command's loop: the screen measured, the moment staged, one fixed step (the bot's, with a tap script).
     private static (GameSession Session, Action<int, Vector2> Step) Replay(string? scene, bool tapScript)
     {
         var content = GameContent.Load(ContentFolder.Locate());
+        SimSession? bot = null;
+        GameSession game;
         if (tapScript)
         {
-            var bot = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), HostBuild.IsDevelopment, null);
+            bot = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), HostBuild.IsDevelopment, null);
             bot.BeginLevel(0);
-            GameWindow.NumberAsReached(bot.Game, 0);
-            return (bot.Game, (frame, size) =>
-            {
-                GameWindow.Stage(bot.Game, scene ?? string.Empty, frame);
-                bot.Game.World.Ui.ScreenSize = Letterbox.Fit(size).Size;
-                bot.StepFrame();
-            });
+            game = bot.Game;
+        }
+        else
+        {
+            game = GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = HostBuild.IsDevelopment, Seed = 1 });
+            game.PlayLevel(0);
         }
 
-        var game = GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = HostBuild.IsDevelopment, Seed = 1 });
-        game.PlayLevel(0);
         GameWindow.NumberAsReached(game, 0);
         return (game, (frame, size) =>
         {
-            GameWindow.Stage(game, scene ?? string.Empty, frame);
-            game.World.Ui.ScreenSize = Letterbox.Fit(size).Size;
-            game.Step(GameWindow.FixedFrameSeconds);
+            game.SetScreenSize(Letterbox.Fit(size).Size);
+            GameGuest.Stage(game, scene ?? string.Empty, frame);
+            if (bot is null)
+            {
+                game.Step(WindowLoopSettings.FixedFrameSeconds);
+            }
+            else
+            {
+                bot.StepFrame();
+            }
         });
     }
 

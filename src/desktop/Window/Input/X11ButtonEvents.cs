@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Corvane.Desktop.Window;
@@ -7,8 +8,9 @@ namespace Corvane.Desktop.Window;
 /// turns into one), read as events from the X server rather than as the button's state once a frame, so a press and a
 /// release between two frames are both seen. The drawing library keeps only the button's state; this reads the X input
 /// extension's raw button events on a connection of its own, which any program may listen to. Raw events carry no
-/// position: a press counts when the pointer is inside the game's window when it is read. Linux with X only;
-/// elsewhere <see cref="TryOpen"/> gives null and the window's state is used.
+/// window and no position, so at each read the pointer is looked up: a press counts only when the game's own window is
+/// the one under the pointer (not another window lying over it), at the pointer's point in that window. Linux with X
+/// only; elsewhere <see cref="TryOpen"/> gives null and the window's state is used.
 /// </summary>
 internal sealed unsafe class X11ButtonEvents : IDisposable
 {
@@ -19,16 +21,22 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
     private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
     private const int LeftButton = 1;
+    private const nuint CardinalType = 6;
+    private const int MaxDepth = 16;
 
     private readonly nint display;
     private readonly nuint root;
     private readonly int opcode;
+    private readonly nuint pidAtom;
+    private readonly long pid = Environment.ProcessId;
+    private nuint ownWindow;
 
-    private X11ButtonEvents(nint display, nuint root, int opcode)
+    private X11ButtonEvents(nint display, nuint root, int opcode, nuint pidAtom)
     {
         this.display = display;
         this.root = root;
         this.opcode = opcode;
+        this.pidAtom = pidAtom;
     }
 
     /// <summary>Opens a connection to the X server of <c>DISPLAY</c> listening to raw button events, or null where that cannot be had.</summary>
@@ -74,7 +82,13 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
             }
 
             _ = XFlush(display);
-            return new X11ButtonEvents(display, root, opcode);
+            nuint pidAtom;
+            fixed (byte* name = "_NET_WM_PID\0"u8)
+            {
+                pidAtom = XInternAtom(display, name, 0);
+            }
+
+            return new X11ButtonEvents(display, root, opcode, pidAtom);
         }
         catch (DllNotFoundException)
         {
@@ -87,15 +101,15 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
     }
 
     /// <summary>
-    /// Reads the button events that arrived since the last call, oldest first, into <paramref name="presses"/> (true
-    /// for a press, false for a release), keeping every release and the presses that happened with the pointer inside the window at
-    /// <paramref name="windowX"/>, <paramref name="windowY"/> (its drawing area's top-left corner on the screen) of
-    /// <paramref name="width"/> by <paramref name="height"/> pixels; returns how many were kept (at most the span's length).
+    /// Reads the button events that arrived since the last call, oldest first, into <paramref name="events"/>, keeping
+    /// the presses the game's window received and every release (a press must end wherever the pointer went), each at
+    /// the pointer's point in the game's window; returns how many were kept (at most the span's length).
     /// </summary>
-    public int Read(Span<bool> presses, int windowX, int windowY, int width, int height)
+    public int Read(Span<PointerEvent> events)
     {
         var count = 0;
-        var inside = false;
+        var over = false;
+        var at = Vector2.Zero;
         var asked = false;
         XEvent e;
         while (XPending(display) > 0)
@@ -118,14 +132,13 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
             if (!asked)
             {
                 // The events of one read are moments apart: one look at the pointer serves them all.
-                inside = PointerInside(windowX, windowY, width, height);
+                over = PointerOverOwnWindow(out at);
                 asked = true;
             }
 
-            // A release counts wherever the pointer went, or the press before it would never end.
-            if ((inside || kind == RawButtonRelease) && count < presses.Length)
+            if ((over || kind == RawButtonRelease) && count < events.Length)
             {
-                presses[count++] = kind == RawButtonPress;
+                events[count++] = new PointerEvent(kind == RawButtonPress, at);
             }
         }
 
@@ -134,17 +147,62 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
 
     public void Dispose() => _ = XCloseDisplay(display);
 
-    private bool PointerInside(int windowX, int windowY, int width, int height)
+    // Walks down from the root through the window under the pointer at each level: the game's window is under the
+    // pointer when it is on that path, and nothing of another program lies over it there. The point is the pointer's
+    // in the game's window (also when it is elsewhere, for a release).
+    private bool PointerOverOwnWindow(out Vector2 at)
     {
+        at = Vector2.Zero;
         nuint rootReturn, child;
         int rootX, rootY, x, y;
         uint buttons;
-        if (XQueryPointer(display, root, &rootReturn, &child, &rootX, &rootY, &x, &y, &buttons) == 0)
+        var window = root;
+        for (var depth = 0; depth < MaxDepth; depth++)
+        {
+            if (XQueryPointer(display, window, &rootReturn, &child, &rootX, &rootY, &x, &y, &buttons) == 0)
+            {
+                // The pointer is on another screen.
+                return false;
+            }
+
+            if (window != root && (window == ownWindow || (ownWindow == 0 && IsOwn(window))))
+            {
+                ownWindow = window;
+                at = new Vector2(x, y);
+                return true;
+            }
+
+            if (child == 0)
+            {
+                break;
+            }
+
+            window = child;
+        }
+
+        if (ownWindow != 0 && XQueryPointer(display, ownWindow, &rootReturn, &child, &rootX, &rootY, &x, &y, &buttons) != 0)
+        {
+            at = new Vector2(x, y);
+        }
+
+        return false;
+    }
+
+    // The drawing library marks its window with the process that made it.
+    private bool IsOwn(nuint window)
+    {
+        nuint type;
+        int format;
+        nuint items, after;
+        byte* data = null;
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, CardinalType, &type, &format, &items, &after, &data) != 0 || data == null)
         {
             return false;
         }
 
-        return rootX >= windowX && rootX < windowX + width && rootY >= windowY && rootY < windowY + height;
+        var own = format == 32 && items == 1 && *(long*)data == pid;
+        _ = XFree(data);
+        return own;
     }
 
     [DllImport(X11)]
@@ -176,6 +234,15 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
 
     [DllImport(X11)]
     private static extern int XQueryPointer(nint display, nuint window, nuint* root, nuint* child, int* rootX, int* rootY, int* x, int* y, uint* buttons);
+
+    [DllImport(X11)]
+    private static extern nuint XInternAtom(nint display, byte* name, int onlyIfExists);
+
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, int delete, nuint type, nuint* actualType, int* actualFormat, nuint* items, nuint* bytesAfter, byte** data);
+
+    [DllImport(X11)]
+    private static extern int XFree(void* data);
 
     [DllImport(Xi)]
     private static extern int XIQueryVersion(nint display, int* major, int* minor);

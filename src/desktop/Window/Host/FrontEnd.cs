@@ -9,8 +9,7 @@ namespace Corvane.Desktop.Window;
 
 /// <summary>
 /// What an open window draws with: the sprite textures, the world and interface renderers and the text painter.
-/// One frame is <see cref="BeginFrame"/> (fits the game's screen into the window and tells the world its size),
-/// the world's step, then <see cref="Draw"/>.
+/// A <see cref="WindowLoop"/> fits the game's screen into the window, steps the world, then calls <see cref="Draw"/>.
 /// </summary>
 internal sealed class FrontEnd : IDisposable
 {
@@ -48,14 +47,6 @@ internal sealed class FrontEnd : IDisposable
 
     /// <summary>The window's size in pixels.</summary>
     public static Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-    /// <summary>Fits the game's screen into the window and sets the world's screen size to it.</summary>
-    public static Viewport BeginFrame(World world)
-    {
-        var viewport = Letterbox.Fit(WindowSize);
-        world.Ui.ScreenSize = viewport.Size;
-        return viewport;
-    }
 
     /// <summary>Draws the world, then the interface over it, the whole view shifted by <paramref name="nudge"/> pixels (the haptics).</summary>
     public void Draw(World world, Viewport viewport, Vector2 nudge)

@@ -1,6 +1,6 @@
-using Corvane.Desktop.Window;
+using Corvane.Desktop.Feedback;
 
-namespace Corvane.Desktop.Tests.Window;
+namespace Corvane.Desktop.Tests.Feedback;
 
 public sealed class AudioProbeTests
 {

@@ -29,13 +29,16 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
     /// <summary>The selected object, if any.</summary>
     public GameObject? Selected { get; private set; }
 
-    /// <summary>F3 switches the overlay.</summary>
-    public void HandleKeys()
+    /// <summary>F3 switches the overlay; true when the press was the overlay's.</summary>
+    public bool HandleKey(KeyPress press)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (press.Key != KeyboardKey.F3)
         {
-            Toggle();
+            return false;
         }
+
+        Toggle();
+        return true;
     }
 
     /// <summary>Shows or hides the overlay; a release build has none, so nothing happens there.</summary>
@@ -58,15 +61,15 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
         return Selected;
     }
 
-    /// <summary>A click while showing selects the object under it.</summary>
-    public void HandlePointer(Viewport viewport)
+    /// <summary>A press while showing (at its screen point, null when there was none this frame) selects the object under it.</summary>
+    public void HandlePress(System.Numerics.Vector2? screenPoint)
     {
-        if (!Visible || !Raylib.IsMouseButtonPressed(MouseButton.Left) || Camera.Main(world) is not { } camera)
+        if (!Visible || screenPoint is not { } at || Camera.Main(world) is not { } camera)
         {
             return;
         }
 
-        SelectAt(camera, viewport.WindowToScreen(Raylib.GetMousePosition()));
+        SelectAt(camera, at);
     }
 
     /// <summary>Draws the overlay over the finished picture.</summary>

@@ -1,4 +1,4 @@
-namespace Corvane.Desktop.Window;
+namespace Corvane.Desktop.Feedback;
 
 /// <summary>
 /// Tells, without opening anything, whether this machine has somewhere to play sound. Opening the audio device on
