@@ -81,4 +81,20 @@ public static class ShellArt
         (LoseClip, 1.2f),
         (MusicClip, 8f),
     ];
+
+    /// <summary>
+    /// How loud each clip plays, as its cue's volume: the mix, set in one place. Every clip is made at the same
+    /// peak, so the loudest effects reach about -3 dBFS and the music sits well below them.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, float> Volumes = new Dictionary<string, float>(StringComparer.Ordinal)
+    {
+        [TapClip] = 0.5f,
+        [RightClip] = 0.75f,
+        [WrongClip] = 0.65f,
+        [StrikeClip] = 0.6f,
+        [BossAttackClip] = 0.75f,
+        [WinClip] = 0.75f,
+        [LoseClip] = 0.7f,
+        [MusicClip] = 0.3f,
+    };
 }
