@@ -240,16 +240,26 @@ internal sealed class UiRenderer
     {
         if (outline is { } dark)
         {
-            // A ring of dark copies all round the letters: whatever lies behind (sky, a bright bar, a flash), the
-            // light letters stand on their own dark edge.
-            var r = MathF.Max(2f, MathF.Round(size / 12f));
-            for (var k = 0; k < OutlineDirections.Length; k++)
-            {
-                text.Draw(content, at + (OutlineDirections[k] * r), size, dark);
-            }
+            // Dark copies all round the letters: whatever lies behind (sky, a bright bar, a flash), the light letters
+            // stand on their own dark edge. Two rings, the outer one as thick as a stroke and the inner one filling
+            // the gaps it leaves beside thin strokes, at whole-pixel offsets from a whole-pixel origin so they are
+            // even on every side.
+            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            var outer = MathF.Max(2f, MathF.Round(size / 12f));
+            DrawRing(content, at, size, dark, outer);
+            DrawRing(content, at, size, dark, MathF.Max(1f, MathF.Round(outer / 2f)));
         }
 
         text.Draw(content, at, size, color);
+    }
+
+    private void DrawRing(ReadOnlySpan<char> content, Vector2 at, float size, RlColor color, float radius)
+    {
+        for (var k = 0; k < OutlineDirections.Length; k++)
+        {
+            var step = OutlineDirections[k] * radius;
+            text.Draw(content, at + new Vector2(MathF.Round(step.X, MidpointRounding.AwayFromZero), MathF.Round(step.Y, MidpointRounding.AwayFromZero)), size, color);
+        }
     }
 
     // Light text gets a dark outline so it reads over the bright world and the light parts of the interface.

@@ -57,8 +57,9 @@ public sealed class TextContrastTests
         Assert.True(failures.Count == 0, $"texts below {LeastContrast}:1 at {size.X}x{size.Y} ({scene ?? "battle"}, frame {frames}): {string.Join("; ", failures)}");
     }
 
-    // The letters are the pixels close to the text's colour; what lies behind them is the ring of other pixels at
-    // most two pixels from a letter. Its median brightness stands for the background the reader sees.
+    // The letters are the pixels inside the text's box close to the text's colour; what lies behind them is the ring of
+    // pixels two pixels from a letter (the ring next to it holds the letters' own soft edges). Its median brightness
+    // stands for the background the reader sees.
     private static double Contrast(PngImage shot, ShownText t)
     {
         var x0 = Math.Max(0, (int)MathF.Floor(t.Rect.X) - 3);
@@ -67,6 +68,10 @@ public sealed class TextContrastTests
         var y1 = Math.Min(shot.Height, (int)MathF.Ceiling(t.Rect.Y + t.Rect.Height) + 3);
         var w = x1 - x0;
         var h = y1 - y0;
+        // Letters are looked for a little inside the text's box, clear of what its corners show of the parent (a
+        // button's rounded corners show the card behind it).
+        var inset = 0.15f * t.Rect.Height;
+        var inner = new ScreenRect(t.Rect.X + inset, t.Rect.Y + inset, t.Rect.Width - (2f * inset), t.Rect.Height - (2f * inset));
         var letter = new bool[w * h];
         var letters = 0;
         for (var y = 0; y < h; y++)
@@ -75,7 +80,7 @@ public sealed class TextContrastTests
             {
                 var (r, g, b, _) = shot[x0 + x, y0 + y];
                 var d = Math.Sqrt(Sq(r - t.Color.R) + Sq(g - t.Color.G) + Sq(b - t.Color.B));
-                if (d < 48)
+                if (d < 48 && inner.X <= x0 + x && x0 + x < inner.X + inner.Width && inner.Y <= y0 + y && y0 + y < inner.Y + inner.Height)
                 {
                     letter[(y * w) + x] = true;
                     letters++;
@@ -89,7 +94,7 @@ public sealed class TextContrastTests
         {
             for (var x = 0; x < w; x++)
             {
-                if (letter[(y * w) + x] || !NearLetter(letter, w, h, x, y))
+                if (letter[(y * w) + x] || NearLetter(letter, w, h, x, y, 1) || !NearLetter(letter, w, h, x, y, 2))
                 {
                     continue;
                 }
@@ -105,11 +110,11 @@ public sealed class TextContrastTests
         return (Math.Max(front, behind) + 0.05) / (Math.Min(front, behind) + 0.05);
     }
 
-    private static bool NearLetter(bool[] letter, int w, int h, int x, int y)
+    private static bool NearLetter(bool[] letter, int w, int h, int x, int y, int distance)
     {
-        for (var dy = -2; dy <= 2; dy++)
+        for (var dy = -distance; dy <= distance; dy++)
         {
-            for (var dx = -2; dx <= 2; dx++)
+            for (var dx = -distance; dx <= distance; dx++)
             {
                 var nx = x + dx;
                 var ny = y + dy;
