@@ -8,13 +8,13 @@ namespace Corvane.CorvaneUI.Runtime.Tests;
 public sealed class VolumeSettingTests
 {
     [Theory]
-    [InlineData(null, 8, 0.8f, false)]
+    [InlineData(null, 10, 1f, false)]
     [InlineData(0, 0, 0f, false)]
     [InlineData(10, 10, 1f, false)]
     [InlineData(3, 3, 0.3f, false)]
-    [InlineData(-1, 8, 0.8f, true)]
-    [InlineData(11, 8, 0.8f, true)]
-    [InlineData(int.MinValue, 8, 0.8f, true)]
+    [InlineData(-1, 10, 1f, true)]
+    [InlineData(11, 10, 1f, true)]
+    [InlineData(int.MinValue, 10, 1f, true)]
     public void The_stored_volume_is_played_at_from_the_first_frame_and_a_value_out_of_range_gives_the_usual_one(int? stored, int level, float master, bool warned)
     {
         var storage = new MemoryKeyValueStore();

@@ -15,8 +15,8 @@ public class VolumeSettingBehaviour : Behaviour
     /// <summary>Steps from silent to full.</summary>
     public const int Steps = 10;
 
-    /// <summary>The volume of a first start: loud enough to hear, a little room to go up.</summary>
-    public const int DefaultLevel = 8;
+    /// <summary>The volume of a first start: full, the mix as made; the player turns it down from there.</summary>
+    public const int DefaultLevel = 10;
 
     /// <summary>Shows the volume as a percentage; optional.</summary>
     public TextLabel? label;

@@ -109,7 +109,7 @@ public sealed class ShellWiringTests
         var storage = new MemoryKeyValueStore();
         var f = new BattleFixture(storage: storage);
         Loaded(f);
-        Assert.Equal(0.8f, f.Harness.World.Audio.MasterVolume, 3);
+        Assert.Equal(1f, f.Harness.World.Audio.MasterVolume, 3);
 
         f.Game.Shell.PauseButton.Click();
         f.Harness.Step();
@@ -119,13 +119,13 @@ public sealed class ShellWiringTests
         quieter.Click();
         Named(f, "Louder Button").GetComponent<Button>()!.Click();
 
-        Assert.Equal(0.6f, f.Harness.World.Audio.MasterVolume, 3);
-        Assert.Equal("60%", Named(f, "Volume Value").GetComponent<TextLabel>()!.Text);
-        Assert.Equal(6, storage.GetInt("soundVolume", -1));
+        Assert.Equal(0.8f, f.Harness.World.Audio.MasterVolume, 3);
+        Assert.Equal("80%", Named(f, "Volume Value").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(8, storage.GetInt("soundVolume", -1));
 
         var again = new BattleFixture(storage: storage);
         again.Harness.Frames(2);
-        Assert.Equal(0.6f, again.Harness.World.Audio.MasterVolume, 3);
+        Assert.Equal(0.8f, again.Harness.World.Audio.MasterVolume, 3);
         Assert.Empty(f.Harness.Errors);
     }
 
@@ -150,6 +150,70 @@ public sealed class ShellWiringTests
         Assert.Equal(3, f.Game.CurrentLevelIndex);
         Assert.Equal(1, f.Game.LevelNumber);
         Assert.Empty(f.Harness.Errors);
+    }
+
+    // As the window does it: press and release reach the game inside the step, so the restart lands in the frame
+    // that unpauses, a frame in which no game time passed. The cover must still run its course first.
+    [Fact]
+    public void Restart_pressed_through_the_pointer_takes_the_old_level_down_only_under_the_full_cover()
+    {
+        var f = new BattleFixture();
+        Loaded(f);
+        var fade = f.Game.Shell.Fade;
+        Assert.True(f.Harness.StepUntil(() => !fade.Enabled, 2f), "the screen did not uncover");
+        var before = f.Level!;
+        f.Game.PressPause();
+        f.Harness.Step();
+        var rect = Named(f, "Restart Button").GetComponent<RectTransform>()!;
+        var point = rect.Canvas!.CanvasToScreen(rect.GetCanvasRect().Center);
+        float Cover() => fade.fadeMaterial.Floats.TryGetValue("_Progress", out var p) ? p : 0f;
+
+        f.Harness.World.Input.PressPointer(point);
+        f.Harness.World.Input.ReleasePointer(point);
+        var coverWhenGone = -1f;
+        var coverWhenBuilt = -1f;
+        for (var frame = 0; frame < 120 && coverWhenBuilt < 0f; frame++)
+        {
+            f.Harness.Step();
+            if (before.IsDestroyed && coverWhenGone < 0f)
+            {
+                coverWhenGone = Cover();
+            }
+
+            if (f.Level is { } level && !ReferenceEquals(level, before) && coverWhenBuilt < 0f)
+            {
+                coverWhenBuilt = Cover();
+            }
+        }
+
+        Assert.False(f.Game.IsPaused);
+        Assert.Equal(1f, coverWhenGone);
+        Assert.Equal(1f, coverWhenBuilt);
+        Assert.Empty(f.Harness.Errors);
+    }
+
+    [Fact]
+    public void The_vibration_switch_silences_the_lost_levels_rumble_too_and_switching_off_stops_one_running()
+    {
+        var f = new BattleFixture();
+        Loaded(f);
+        var haptics = (RecordingHaptics)f.Harness.World.Haptics;
+        var vibration = f.Game.Channels.Interface.VibrationSwitch;
+        vibration.Value = false;
+        haptics.Clear();
+
+        f.Game.Flow.LevelFail();
+        f.Harness.Seconds(1f);
+        Assert.Empty(haptics.Requests);
+
+        var again = new BattleFixture();
+        Loaded(again);
+        var rumble = (RecordingHaptics)again.Harness.World.Haptics;
+        rumble.Clear();
+        again.Game.Flow.LevelFail();
+        Assert.Equal(HapticRequestKind.Continuous, Assert.Single(rumble.Requests).Request);
+        again.Game.Channels.Interface.VibrationSwitch.Value = false;
+        Assert.Equal(HapticRequestKind.Stop, rumble.Requests[^1].Request);
     }
 
     [Fact]
