@@ -1,7 +1,7 @@
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 
-namespace Corvane.Scenes.Battle;
+namespace Corvane;
 
 /// <summary>
 /// Keeps the camera's vertical field of view from closing below the one the battle was framed with. Fitted to the
