@@ -52,10 +52,10 @@ public sealed class LevelTemplateFactory
         };
         var own = new LevelList { Name = $"Level {number:D2} list" };
         own.levelList.Add(level);
-        return new Template($"Level {number:D2}", world => BuildLevel(world, number, own, entry.Tutorial));
+        return new Template($"Level {number:D2}", world => BuildLevel(world, number, own, entry.Tutorial, entry.Name));
     }
 
-    private GameObject BuildLevel(World world, int number, LevelList own, bool tutorial)
+    private GameObject BuildLevel(World world, int number, LevelList own, bool tutorial, string name)
     {
         var root = new GameObject(world, $"Level {number:D2}");
 
@@ -100,9 +100,11 @@ public sealed class LevelTemplateFactory
         var bar = BuildBossBar(world, canvas.Transform);
         var count = BuildWarriorCount(world, canvas.Transform);
         var craftArea = UiBuild.Element(world, "Craft Area", canvas.Transform, UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(360f, 0f));
+        PlaceBesideWhenWide(craftArea, new Vector2(0f, 150f));
         var preview = BuildPreview(world, craftArea.Transform);
         var panel = BuildPanel(world, craftArea.Transform, preview.GameObject, sparklesObject);
         var balloon = BuildBalloon(world, canvas.Transform, root.Transform);
+        BuildBanner(world, canvas.Transform, name);
 
         if (tutorial)
         {
@@ -243,6 +245,45 @@ public sealed class LevelTemplateFactory
         return bar;
     }
 
+    /// <summary>How far the crafting interface's centre stands from the right edge on a wide screen, in canvas units: room for the hint's band under it.</summary>
+    public const float WideCraftInset = 340f;
+
+    /// <summary>How much higher the crafting interface stands on a wide screen, in canvas units: about the middle of the screen's height.</summary>
+    public const float WideCraftLift = 350f;
+
+    /// <summary>
+    /// Gives <paramref name="rect"/>, placed at <paramref name="tallPosition"/> from the bottom middle of a tall screen,
+    /// its place beside the battle on a wide one: as far up, plus <see cref="WideCraftLift"/>, and
+    /// <see cref="WideCraftInset"/> in from the right edge.
+    /// </summary>
+    public static void PlaceBesideWhenWide(RectTransform rect, Vector2 tallPosition)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var layout = rect.GameObject.AddComponent<WideLayout>();
+        layout.rect = rect;
+        layout.tallAnchor = UiBuild.Bottom;
+        layout.tallPosition = tallPosition;
+        layout.wideAnchor = new Vector2(1f, 0f);
+        layout.widePosition = new Vector2(tallPosition.X - WideCraftInset, tallPosition.Y + WideCraftLift);
+    }
+
+    // The level's number and name on a ribbon under the top band as the level starts, clear of the balloon below.
+    private LevelBanner BuildBanner(World world, Transform canvas, string name)
+    {
+        var plate = UiBuild.Image(world, "Level Banner", canvas, UiBuild.Top, new Vector2(0f, -TopBandHeight - 80f), new Vector2(520f, 130f), new Sprite(Shell.ShellArt.Ribbon, 520, 130), new Color(0.98f, 0.78f, 0.25f));
+        var ink = new Color(0.2f, 0.14f, 0.36f);
+        var number = UiBuild.Label(world, "Level Banner Number", plate.Transform, UiBuild.Center, new Vector2(0f, 26f), new Vector2(480f, 40f), string.Empty, 30f, ink);
+        var title = UiBuild.Label(world, "Level Banner Name", plate.Transform, UiBuild.Center, new Vector2(0f, -16f), new Vector2(480f, 56f), string.Empty, 44f, ink);
+        var banner = plate.GameObject.AddComponent<LevelBanner>();
+        banner.plate = plate;
+        banner.number = number;
+        banner.title = title;
+        banner.numberWord = Shell.ShellFactory.LabelWord;
+        banner.levelName = name;
+        banner.levelNumber = ch.Levels.LevelsPlayed;
+        return banner;
+    }
+
     private WarriorCount BuildWarriorCount(World world, Transform canvas)
     {
         // The count alone reads as a score; the caption says it is the warriors sent against the level's total. Both
@@ -308,8 +349,9 @@ public sealed class LevelTemplateFactory
         var spot = new GameObject(world, "Crafting Spot", level);
         var follow = anchor.GameObject.AddComponent<UIScreenFromWorldTarget>();
         follow.target = spot.Transform;
-        follow.worldOffset = new Vector3(0f, 1f, 0f);
-        follow.screenOffset = new Vector3(150f, -14f, 0f);
+        // Part of the way out is in the world, so the balloon clears the head as the camera comes closer.
+        follow.worldOffset = new Vector3(0.25f, 1f, 0f);
+        follow.screenOffset = new Vector3(125f, -14f, 0f);
         var inside = anchor.GameObject.AddComponent<KeepInsideCanvas>();
         inside.rect = anchor;
         inside.topMargin = TopBandHeight;

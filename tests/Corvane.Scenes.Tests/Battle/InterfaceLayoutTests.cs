@@ -47,6 +47,44 @@ public sealed class InterfaceLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_level_banner_fits_beside_the_rest_of_the_interface_as_the_level_starts(int width, int height)
+    {
+        var battle = new BattleFixture();
+        battle.Game.SetScreenSize(new Vector2(width, height));
+        battle.Game.PlayLevel(FullPanelLevel);
+        battle.StepToNextLoad();
+        battle.Harness.Seconds(0.3f);
+
+        var rects = Drawn(battle);
+        Assert.Contains(rects, r => r.Name == "Level Banner");
+        AssertInsideAndApart(rects, new Vector2(width, height), "level start");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Wide_windows_put_the_pieces_beside_the_battle_and_let_it_fill_the_height(int width, int height)
+    {
+        var battle = AtBattle(width, height, FullPanelLevel);
+        var camera = Corvane.Engine.Rendering.Camera.Main(battle.Harness.World)!;
+        var spot = camera.WorldToScreenPoint(Vector3.Zero);
+        var buttons = Drawn(battle).Where(r => r.Name.StartsWith("Piece Button", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(buttons);
+
+        if ((float)width / height >= 4f / 3f)
+        {
+            // The waiting warrior's feet near the bottom, the pieces to his right.
+            Assert.InRange(spot.Y, 0f, 0.25f * height);
+            Assert.All(buttons, b => Assert.True(b.Min.X > spot.X + (0.1f * width), $"a piece button at x {b.Min.X:0} is not beside the crafting spot at x {spot.X:0}"));
+        }
+        else
+        {
+            // The pieces under the warrior, the battle above them.
+            Assert.All(buttons, b => Assert.True(b.Max.Y < spot.Y, $"a piece button reaching up to y {b.Max.Y:0} is not under the crafting spot at y {spot.Y:0}"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_pause_button_sits_in_the_top_right_corner(int width, int height)
     {
         var pause = Drawn(AtBattle(width, height, 0)).Single(r => r.Name == "Pause Button");
@@ -82,7 +120,7 @@ public sealed class InterfaceLayoutTests
     private static BattleFixture AtBattle(int width, int height, int level)
     {
         var battle = new BattleFixture();
-        battle.Harness.World.Ui.ScreenSize = new Vector2(width, height);
+        battle.Game.SetScreenSize(new Vector2(width, height));
         battle.Game.PlayLevel(level);
         battle.StepToNextLoad();
         // The first warrior waits at the crafting spot with its balloon, and one piece is in the preview.
