@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Corvane.Engine.Analytics;
 using Corvane.Engine.Animation;
@@ -401,6 +402,7 @@ public sealed class World
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Behaviour's own annotation keeps the step methods of every behaviour class.")]
     internal void ComponentAdded(Component component)
     {
         if (component is Behaviour behaviour)
@@ -993,7 +995,7 @@ public sealed class World
         }
     }
 
-    private BehaviourTraits TraitsOf(Type type)
+    private BehaviourTraits TraitsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (!traits.TryGetValue(type, out var result))
         {
