@@ -56,6 +56,14 @@ internal sealed class CommandTree
 
     private readonly Option<int> galleryFrames = WholeNumber("--frames", "Frames played at 1/60 s before the gallery's picture is taken", 1, defaultValue: GalleryOptions.DefaultFrames);
 
+    private readonly Option<string> iconFolder = new("--out")
+    {
+        Description = "The folder to write the icon files into",
+        HelpName = "FOLDER",
+        Required = true,
+        CustomParser = result => NonBlank(result, "--out", "a folder name"),
+    };
+
     private readonly Option<string> simDataDir = DataDirOption();
     private readonly Option<string> playDataDir = DataDirOption();
     private readonly Option<string> rootDataDir = DataDirOption();
@@ -126,6 +134,9 @@ internal sealed class CommandTree
         var validate = new Command("validate", "Check the designer data against the ranges the game plays well, one line per problem") { contentFolder };
         validate.SetAction(RunValidate);
 
+        var icons = new Command("icons", "Write the game's icon at the sizes desktops use, as PNG files (corvane-SIZE.png)") { iconFolder };
+        icons.SetAction(result => WindowIcon.Export(Path.GetFullPath(result.GetRequiredValue(iconFolder)), output, errors) ? 0 : 1);
+
         var help = new Command("help", "Show the help of corvane or of one of its commands") { helpTopic };
         help.SetAction(RunHelp);
 
@@ -135,7 +146,7 @@ internal sealed class CommandTree
             new VersionOption(),
             rootDataDir,
             rootStats,
-            play, sim, screenshot, gallery, validate, help,
+            play, sim, screenshot, gallery, validate, icons, help,
         };
         root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
     }

@@ -372,6 +372,7 @@ public static class GameWindow
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (interactive)
