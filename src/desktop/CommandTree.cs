@@ -137,6 +137,8 @@ internal sealed class CommandTree
         var icons = new Command("icons", "Write the game's icon at the sizes desktops use, as PNG files (corvane-SIZE.png)") { iconFolder };
         icons.SetAction(result => WindowIcon.Export(Path.GetFullPath(result.GetRequiredValue(iconFolder)), output, errors) ? 0 : 1);
 
+        var balance = new Reports.BalanceCommand(output, errors).Command;
+
         var help = new Command("help", "Show the help of corvane or of one of its commands") { helpTopic };
         help.SetAction(RunHelp);
 
@@ -146,7 +148,7 @@ internal sealed class CommandTree
             new VersionOption(),
             rootDataDir,
             rootStats,
-            play, sim, screenshot, gallery, validate, icons, help,
+            play, sim, screenshot, gallery, validate, balance, icons, help,
         };
         root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
     }

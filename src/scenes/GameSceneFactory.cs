@@ -80,10 +80,14 @@ internal static class GameSceneFactory
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 35f;
         lens.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
-        // Whatever the screen's shape, the battlefield keeps the width it has on the 9:16 screen it was framed for.
+        // A screen narrower than the 9:16 one the battle was framed for keeps the battlefield's width.
         var fit = camera.AddComponent<CameraAutoFOV>();
         fit.referenceVerticalFOV = 35f;
         fit.referenceAspectRatio = 9f / 16f;
+        // Wider than that, the view keeps its height and gains width instead.
+        var wide = camera.AddComponent<WideFraming>();
+        wide.camera = lens;
+        wide.minimumVerticalFov = 35f;
         // A landed boss attack jolts the view for a moment.
         var shake = camera.AddComponent<CameraShake>();
         shake.shakeDuration = 0.3f;

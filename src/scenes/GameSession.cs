@@ -1,5 +1,9 @@
+using System.Numerics;
+using Corvane.CorvaneUI.Runtime;
 using Corvane.Engine;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
 using Corvane.Scenes.Channels;
 using Corvane.Scenes.Content;
 using Corvane.Scenes.Shell;
@@ -23,6 +27,7 @@ namespace Corvane.Scenes;
 public sealed class GameSession
 {
     private readonly GameSceneFactory.GameScene scene;
+    private readonly List<Button> buttons = new(16);
 
     private GameSession(World world, GameContent content, GameChannels channels, IReadOnlyList<Template> levels, GameSceneFactory.GameScene scene)
     {
@@ -65,6 +70,65 @@ public sealed class GameSession
 
     /// <summary>Whether the pause panel is open.</summary>
     public bool IsPaused => Channels.Interface.PausePanelOpen.Value;
+
+    /// <summary>Whether the live level is on screen and no fade covers it, so taps reach the game.</summary>
+    public bool IsUncovered
+    {
+        get
+        {
+            if (!Liveness.IsLive(LiveLevel))
+            {
+                return false;
+            }
+
+            var fade = scene.Shell.Fade;
+            return !fade.Enabled &&
+                !(fade.fadeMaterial.Floats.TryGetValue(FadeManagerBehaviour.ProgressParameter, out var covered) && covered > 0f);
+        }
+    }
+
+    /// <summary>Whether a player could play right now: the screen is uncovered and the live level has a button that takes taps.</summary>
+    public bool IsPlayable
+    {
+        get
+        {
+            if (!IsUncovered)
+            {
+                return false;
+            }
+
+            buttons.Clear();
+            LiveLevel!.GetComponentsInChildren(buttons);
+            foreach (var button in buttons)
+            {
+                if (button.Interactable && button.GameObject.ActiveInHierarchy)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Tells the game the size of its screen in pixels. The camera is fitted to the screen's shape whenever that
+    /// changes, so a session built before its window was measured, or a window the player reshapes, shows the
+    /// battlefield as framed.
+    /// </summary>
+    public void SetScreenSize(Vector2 size) => FitScreen(World, size);
+
+    /// <summary>Sets <paramref name="world"/>'s screen size and, when it changed, fits the main camera to it again.</summary>
+    internal static void FitScreen(World world, Vector2 size)
+    {
+        if (world.Ui.ScreenSize == size)
+        {
+            return;
+        }
+
+        world.Ui.ScreenSize = size;
+        Camera.Main(world)?.GetComponent<CameraAutoFOV>()?.Fit();
+    }
 
     /// <summary>Presses the shown end panel's button, as a click does; false when no panel is shown.</summary>
     public bool DismissEndPanel()

@@ -34,6 +34,12 @@ public sealed class BotPlayer : Behaviour
     /// <summary>Seconds between two taps (and before the first).</summary>
     public float tapInterval = 0.4f;
 
+    /// <summary>
+    /// How far each wait strays from the tap interval, as a share of it: 0.5 waits anywhere from half the interval to
+    /// one and a half times it, as a person's taps come unevenly. 0 taps like clockwork.
+    /// </summary>
+    public float tapSpread;
+
     /// <summary>Chance that a tap goes to a wrong piece of the same kind first.</summary>
     public float mistakeRate;
 
@@ -54,7 +60,7 @@ public sealed class BotPlayer : Behaviour
     {
         PlanTaps(targetCode.Value);
         nextTap = 0;
-        untilTap = tapInterval;
+        untilTap = NextWait();
     }
 
     /// <summary>Stops tapping, for the end of a level.</summary>
@@ -85,9 +91,12 @@ public sealed class BotPlayer : Behaviour
         while (untilTap <= 0f && nextTap < plan.Count)
         {
             Tap(plan[nextTap++]);
-            untilTap += tapInterval;
+            untilTap += NextWait();
         }
     }
+
+    // Without a spread no die is cast, so a clockwork player's mistakes fall exactly as they always did.
+    private float NextWait() => tapSpread > 0f ? tapInterval * (1f + (tapSpread * ((2f * dice.Value) - 1f))) : tapInterval;
 
     private void PlanTaps(string target)
     {

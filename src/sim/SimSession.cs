@@ -50,6 +50,7 @@ public sealed class SimSession
             bot.endScreen = Game.Shell.EndScreen;
             bot.tapInterval = options.TapInterval;
             bot.mistakeRate = options.MistakeRate;
+            bot.tapSpread = options.TapSpread;
             bot.dice = new RandomSource(unchecked((options.Seed * 7919) + 17));
             recorder = player.AddComponent<LevelOutcomeRecorder>();
             recorder.levelsPlayed = ch.Levels.LevelsPlayed;

@@ -22,7 +22,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public RaylibAudio(Log log)
     {
         this.log = log;
-        if (!Window.AudioProbe.HasOutputDevice())
+        if (!AudioProbe.HasOutputDevice())
         {
             log.Warning("no sound device found; the game plays without sound");
             return;

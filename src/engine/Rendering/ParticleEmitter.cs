@@ -1,13 +1,14 @@
 using System.Numerics;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Timing;
 
 namespace Corvane.Engine.Rendering;
 
 /// <summary>
 /// A particle effect: play, stop, clear and is-playing, passed on to the emitters on child objects like one
 /// effect. Particles are not simulated one by one: each is a pure function of the effect's play time, its index
-/// and <see cref="Seed"/>, so a renderer that calls <see cref="GetParticles"/> draws the same particles on every
-/// machine. Positions are in the emitter's local space, starting at its origin and flying out in a cone around
+/// and a key the effect takes from the world's random generator each time it starts, so a renderer that calls
+/// <see cref="GetParticles"/> draws the same particles on every machine and a fixed world seed replays them. Positions are in the emitter's local space, starting at its origin and flying out in a cone around
 /// its local +y axis.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
@@ -17,7 +18,6 @@ public sealed class ParticleEmitter : Behaviour
     private Run current;
     private Run previous;
     private double clock;
-    private int runSerial;
     private bool controlled;
 
     /// <summary>Whether the effect plays by itself each time it is enabled.</summary>
@@ -58,9 +58,6 @@ public sealed class ParticleEmitter : Behaviour
 
     /// <summary>Whether a particle's opacity falls to 0 over its life.</summary>
     public bool FadeOut { get; set; } = true;
-
-    /// <summary>Picks the particles' directions; two emitters with the same seed and settings look the same.</summary>
-    public int Seed { get; set; }
 
     /// <summary>The most particles <see cref="GetParticles"/> hands out at once.</summary>
     public int MaxParticles { get; set; } = 1000;
@@ -161,7 +158,7 @@ public sealed class ParticleEmitter : Behaviour
         // Particles of the run that is ending stay visible while they live.
         previous = AliveIn(current) ? current : AliveIn(previous) ? previous : default;
         var end = Looping ? double.PositiveInfinity : clock + CycleLength;
-        current = new Run(true, clock, end, Never, ++runSerial, false);
+        current = new Run(true, clock, end, Never, World.Random.NextUInt(), false);
     }
 
     private void StopSelf()
@@ -341,7 +338,7 @@ public sealed class ParticleEmitter : Behaviour
     {
         var age = (float)(clock - birth);
         var t = Math.Clamp(age / Lifetime, 0f, 1f);
-        var h = Hash(Seed, run.Serial, kind, index, sub);
+        var h = RandomSource.Keyed(RandomSource.Keyed(run.Key, ((ulong)(uint)kind << 32) | (uint)sub), (ulong)index);
         var u = (h & 0xFFFFFF) / 16777216f;
         var v = ((h >> 24) & 0xFFFFFF) / 16777216f;
         // Even spread over the spherical cap: cos of the angle from +y uniform between cos(spread) and 1.
@@ -356,24 +353,6 @@ public sealed class ParticleEmitter : Behaviour
         return new Particle(position, direction * Speed + (Gravity * age), age, t, size, color);
     }
 
-    private static ulong Hash(int seed, int serial, int kind, long index, int sub)
-    {
-        // SplitMix64 steps over the packed inputs: cheap, well mixed and the same on every machine.
-        var x = (ulong)(uint)seed;
-        x = Mix(x ^ ((ulong)(uint)serial << 32));
-        x = Mix(x ^ (ulong)kind);
-        x = Mix(x ^ (ulong)index);
-        return Mix(x ^ (ulong)(uint)sub);
-    }
-
-    private static ulong Mix(ulong z)
-    {
-        z += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
-    }
-
     private enum Command
     {
         Play,
@@ -381,5 +360,5 @@ public sealed class ParticleEmitter : Behaviour
         Clear,
     }
 
-    private readonly record struct Run(bool Active, double Start, double End, double ClearedAt, int Serial, bool Stopped);
+    private readonly record struct Run(bool Active, double Start, double End, double ClearedAt, uint Key, bool Stopped);
 }

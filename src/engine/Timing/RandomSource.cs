@@ -71,6 +71,18 @@ public sealed class RandomSource
     /// <summary>A float between 0 and 1, both included.</summary>
     public float Value => NextUInt() / (float)uint.MaxValue;
 
+    /// <summary>
+    /// Draw <paramref name="index"/> of the stream that <paramref name="key"/> names: the same pair always gives the
+    /// same 64 well-mixed bits. Effects that are a pure function of their play time (particles, shakes) take one key
+    /// from the world's generator when they start and read every further draw here, so a fixed seed replays them
+    /// and any moment of them can be computed directly.
+    /// </summary>
+    public static ulong Keyed(ulong key, ulong index)
+    {
+        ulong x = key ^ (index * 0xD1B54A32D192ED03UL);
+        return SplitMix(ref x);
+    }
+
     private static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));
 
     private static ulong SplitMix(ref ulong x)

@@ -14,7 +14,10 @@ public sealed class Canvas : Behaviour
     /// <summary>The resolution the interface is designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
-    /// <summary>0 matches the screen width, 1 the height, values between blend the two.</summary>
+    /// <summary>How the screen's size becomes the scale factor.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 matches the screen width, 1 the height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Whether the canvas is an overlay over the screen or fills a camera's picture.</summary>
@@ -39,6 +42,11 @@ public sealed class Canvas : Behaviour
             if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f)
             {
                 return 1f;
+            }
+
+            if (ScaleMode == CanvasScaleMode.Expand)
+            {
+                return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
             }
 
             var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

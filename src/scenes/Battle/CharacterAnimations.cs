@@ -54,6 +54,15 @@ public sealed class CharacterAnimations
     // Turns that stay the same every frame, worked out once (the same values the per-frame sums would give).
     private static readonly Quaternion Level = MathUtil.Euler(Vector3.Zero);
 
+    // Where the bones that a fall turns are jointed, as the models place them.
+    private static readonly Vector3 WarriorBodyJoint = CharacterModels.WarriorBodyJoint;
+
+    private static readonly Vector3 WarriorLeftHip = CharacterModels.WarriorLeftHip;
+
+    private static readonly Vector3 WarriorRightHip = CharacterModels.WarriorRightHip;
+
+    private static readonly Vector3 BossBodyJoint = CharacterModels.BossBodyJoint;
+
     private static readonly Quaternion FightGuardArm = MathUtil.Euler(new Vector3(-20f, 0f, -10f));
 
     private static readonly Quaternion FightFrontLeg = MathUtil.Euler(new Vector3(-15f, 0f, 0f));
@@ -165,11 +174,27 @@ public sealed class CharacterAnimations
 
     private static void WarriorDeath(BonePose pose, float phase)
     {
+        // The whole figure topples over sideways about its feet and comes to rest on its side, legs and all, so
+        // from behind the line it reads as a fallen warrior lying across the field.
         var fall = BonePose.Ramp(phase, 0f, 0.8f);
-        pose.SetRotation("Body", new Vector3(-80f * fall, 0f, 0f));
-        pose.SetOffset("Body", new Vector3(0f, -0.35f * fall, -0.2f * fall));
-        pose.SetRotation("LeftArm", new Vector3(0f, 0f, -60f * fall));
-        pose.SetRotation("RightArm", new Vector3(0f, 0f, 60f * fall));
+        var fallen = fall * fall;
+        var angle = 84f * fallen;
+        var lift = 0.12f * fallen;
+        FallAboutFeet(pose, "Body", WarriorBodyJoint, angle, lift);
+        FallAboutFeet(pose, "LeftLeg", WarriorLeftHip, angle, lift);
+        FallAboutFeet(pose, "RightLeg", WarriorRightHip, angle, lift);
+        pose.SetRotation("LeftArm", new Vector3(-35f * fall, 0f, -15f * fall));
+        pose.SetRotation("RightArm", new Vector3(20f * fall, 0f, 10f * fall));
+    }
+
+    // Turns a bone with the whole figure, sideways about the point under its feet: the same turn for every bone,
+    // each joint carried round to where the turned figure puts it, and raised by lift so the figure lies on the
+    // ground, not in it.
+    private static void FallAboutFeet(BonePose pose, string bone, Vector3 joint, float angle, float lift)
+    {
+        var turn = MathUtil.Euler(new Vector3(0f, 0f, angle));
+        pose.SetRotation(bone, turn);
+        pose.SetOffset(bone, Vector3.Transform(joint, turn) - joint + new Vector3(0f, lift, 0f));
     }
 
     private static void WarriorVictory(BonePose pose, float phase)
@@ -249,15 +274,18 @@ public sealed class CharacterAnimations
 
     private static void BossDeath(BonePose pose, float phase)
     {
-        // A stagger, then the fall, landing with a small bounce.
+        // A stagger, then the fall backwards about its feet, landing on its back with a small bounce, arms
+        // loose at its sides.
         var stagger = MathF.Sin(MathF.PI * BonePose.Ramp(phase, 0f, 0.25f));
         var fall = BonePose.Ramp(phase, 0.2f, 0.75f);
         var fallen = fall * fall;
         var bounce = MathF.Sin(MathF.PI * BonePose.Ramp(phase, 0.75f, 0.95f)) * 0.08f;
-        pose.SetRotation("Body", new Vector3((-12f * stagger) - (84f * fallen) + (6f * bounce / 0.08f), 0f, 6f * stagger));
-        pose.SetOffset("Body", new Vector3(0f, (-0.75f * fallen) + bounce, 0.9f * fallen));
-        pose.SetRotation("LeftArm", new Vector3(-40f * fallen, 0f, -20f - (60f * fallen)));
-        pose.SetRotation("RightArm", new Vector3(-40f * fallen, 0f, 20f + (60f * fallen)));
+        var angle = (-12f * stagger) - (84f * fallen) + (6f * bounce / 0.08f);
+        var turn = MathUtil.Euler(new Vector3(angle, 0f, 6f * stagger));
+        pose.SetRotation("Body", turn);
+        pose.SetOffset("Body", Vector3.Transform(BossBodyJoint, turn) - BossBodyJoint + new Vector3(0f, (0.47f * fallen) + bounce, 0f));
+        pose.SetRotation("LeftArm", new Vector3(-10f * fallen, 0f, 4f * fallen));
+        pose.SetRotation("RightArm", new Vector3(-10f * fallen, 0f, -4f * fallen));
     }
 
     private static void BossHit(BonePose pose, float phase)

@@ -40,6 +40,18 @@ public sealed class CharacterModels
     /// <summary>The strike effect a warrior leaves at each hit.</summary>
     public Template StrikeEffect => strikeEffect;
 
+    /// <summary>Where the warrior's body is jointed to its root: the middle of the trunk.</summary>
+    public static readonly Vector3 WarriorBodyJoint = new(0f, 0.55f, 0f);
+
+    /// <summary>Where the warrior's left leg is jointed to its root.</summary>
+    public static readonly Vector3 WarriorLeftHip = new(-0.1f, 0.32f, 0f);
+
+    /// <summary>Where the warrior's right leg is jointed to its root.</summary>
+    public static readonly Vector3 WarriorRightHip = new(0.1f, 0.32f, 0f);
+
+    /// <summary>Where the boss's body is jointed to its root: the middle of its trunk.</summary>
+    public static readonly Vector3 BossBodyJoint = new(0f, 1.3f, 0f);
+
     /// <summary>Makes the ground the battle stands on.</summary>
     public GameObject BuildArena(World world, Transform parent)
     {
@@ -61,7 +73,7 @@ public sealed class CharacterModels
         var boss = new GameObject(world, "Boss", parent);
         boss.Transform.Position = BossPosition;
         boss.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
-        var body = Part(world, boss.Transform, "Body", new Vector3(0f, 1.3f, 0f), new Mesh("boss-body")
+        var body = Part(world, boss.Transform, "Body", BossBodyJoint, new Mesh("boss-body")
             .Add(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.2f), BattlePalette.BossBody)
             .Add(PrimitiveShape.Sphere, new Vector3(0f, 1.35f, 0.1f), new Vector3(1.1f), BattlePalette.BossBody)
             .Add(PrimitiveShape.Cone, new Vector3(-0.4f, 1.9f, 0f), new Vector3(0.2f, 0.5f, 0.2f), BattlePalette.BossHorn)
@@ -133,7 +145,7 @@ public sealed class CharacterModels
     private GameObject BuildWarrior(World world)
     {
         var root = new GameObject(world, "Warrior");
-        var body = Part(world, root.Transform, "Body", new Vector3(0f, 0.55f, 0f), new Mesh("warrior-body")
+        var body = Part(world, root.Transform, "Body", WarriorBodyJoint, new Mesh("warrior-body")
             .Add(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.42f, 0.6f, 0.3f), BattlePalette.Tunic)
             .Add(PrimitiveShape.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f), BattlePalette.Skin)
             .Add(PrimitiveShape.Cube, new Vector3(0f, 0.54f, -0.02f), new Vector3(0.32f, 0.1f, 0.32f), Color.FromBytes(90, 60, 40))
@@ -150,8 +162,8 @@ public sealed class CharacterModels
         var rightArm = Limb(world, body.Transform, "RightArm", new Vector3(0.27f, 0.2f, 0f), new Vector3(0.11f, 0.38f, 0.11f), BattlePalette.Skin);
         var hand = new GameObject(world, "RightHand", rightArm.Transform);
         hand.Transform.LocalPosition = new Vector3(0f, -0.38f, 0.02f);
-        Limb(world, root.Transform, "LeftLeg", new Vector3(-0.1f, 0.32f, 0f), new Vector3(0.13f, 0.32f, 0.13f), Color.FromBytes(70, 60, 50));
-        Limb(world, root.Transform, "RightLeg", new Vector3(0.1f, 0.32f, 0f), new Vector3(0.13f, 0.32f, 0.13f), Color.FromBytes(70, 60, 50));
+        Limb(world, root.Transform, "LeftLeg", WarriorLeftHip, new Vector3(0.13f, 0.32f, 0.13f), Color.FromBytes(70, 60, 50));
+        Limb(world, root.Transform, "RightLeg", WarriorRightHip, new Vector3(0.13f, 0.32f, 0.13f), Color.FromBytes(70, 60, 50));
 
         var hitPos = new GameObject(world, "HitPos", root.Transform);
         hitPos.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.7f);

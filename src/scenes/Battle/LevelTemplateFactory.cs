@@ -16,6 +16,9 @@ namespace Corvane.Scenes.Battle;
 /// </summary>
 public sealed class LevelTemplateFactory
 {
+    /// <summary>Height of the band along the top of the screen that holds the level's label, the boss bar and the warrior count, in canvas units.</summary>
+    public const float TopBandHeight = 190f;
+
     private readonly GameChannels ch;
     private readonly PieceAssets pieces;
     private readonly WeaponModels weapons;
@@ -94,15 +97,12 @@ public sealed class LevelTemplateFactory
         manager.gameFail = ch.Battle.BattleLost;
 
         var canvas = UiBuild.Canvas(world, "Battle UI", root.Transform, sortOrder: 0);
-        // The camera keeps its vertical framing in wide windows, so the interface over it scales with the height too:
-        // the balloon stays over the warrior's head and the preview below the crafting spot at every window shape.
-        canvas.MatchWidthOrHeight = 1f;
         var bar = BuildBossBar(world, canvas.Transform);
         var count = BuildWarriorCount(world, canvas.Transform);
         var craftArea = UiBuild.Element(world, "Craft Area", canvas.Transform, UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(360f, 0f));
         var preview = BuildPreview(world, craftArea.Transform);
         var panel = BuildPanel(world, craftArea.Transform, preview.GameObject, sparklesObject);
-        var balloon = BuildBalloon(world, canvas.Transform);
+        var balloon = BuildBalloon(world, canvas.Transform, root.Transform);
 
         if (tutorial)
         {
@@ -111,6 +111,12 @@ public sealed class LevelTemplateFactory
             trigger.showTutorial = ch.Battle.TutorialShown;
             trigger.hideTutorial = ch.Battle.TutorialHidden;
         }
+
+        var exit = canvas.GameObject.AddComponent<BattleInterfaceExit>();
+        exit.leaving.Add(bar.GameObject);
+        exit.leaving.Add(count.text.Transform.Parent!.GameObject);
+        exit.leaving.Add(balloon.bubble);
+        exit.preview = preview;
 
         var flash = preview.GetComponent<WrongWeaponFlash>()!;
         var burst = sparklesObject.AddComponent<ParticleBurst>();
@@ -122,6 +128,7 @@ public sealed class LevelTemplateFactory
         WireCrafting(preview, panel, panel.GetComponent<PieceGrid>()!, manager, count, flash, burst, balloon, balloon.GetComponent<BalloonSlots>()!);
         WireBattle(boss, strikes, hitPoints, manager);
         WireEffects(flashPlane, trail, feedback);
+        WireEnd(exit);
         return root;
     }
 
@@ -176,6 +183,13 @@ public sealed class LevelTemplateFactory
         ch.Battle.Strike.Bind(trail, trail.Follow);
     }
 
+    // End: the battle's interface leaves as soon as the level is decided, before its panel comes in.
+    private void WireEnd(BattleInterfaceExit exit)
+    {
+        ch.Battle.LevelWon.Bind(exit, exit.Leave);
+        ch.Battle.LevelLost.Bind(exit, exit.Leave);
+    }
+
     // A plane just in front of the camera, covering the view; its tint is clear until it flashes.
     private static FlashPlaneController BuildFlashPlane(World world, Transform parent)
     {
@@ -201,7 +215,7 @@ public sealed class LevelTemplateFactory
 
     private BossHpBar BuildBossBar(World world, Transform canvas)
     {
-        var back = UiBuild.Image(world, "Boss Bar", canvas, UiBuild.Top, new Vector2(0f, -90f), new Vector2(460f, 34f), null, new Color(0.15f, 0.1f, 0.2f, 0.85f));
+        var back = UiBuild.Image(world, "Boss Bar", canvas, UiBuild.Top, new Vector2(0f, -94f), new Vector2(460f, 34f), null, new Color(0.15f, 0.1f, 0.2f, 0.85f));
         // The trail is made before the fill, so it is drawn behind it and shows only where the fill has gone.
         var trailImage = UiBuild.Image(world, "Trail", back.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(452f, 26f), null, new Color(1f, 0.88f, 0.65f, 0.95f));
         trailImage.Rect!.Pivot = new Vector2(0f, 0.5f);
@@ -231,10 +245,12 @@ public sealed class LevelTemplateFactory
 
     private WarriorCount BuildWarriorCount(World world, Transform canvas)
     {
-        // The count alone reads as a score; the caption says it is the warriors sent against the level's total.
-        var caption = UiBuild.Label(world, "Warrior Count Caption", canvas, UiBuild.Top, new Vector2(-125f, -138f), new Vector2(280f, 44f), "Warriors sent", 30f, Color.White);
+        // The count alone reads as a score; the caption says it is the warriors sent against the level's total. Both
+        // sit on a dark plate, so the light text reads over the bright sky and through the lightning's flash.
+        var plate = UiBuild.Image(world, "Warrior Count Plate", canvas, UiBuild.Top, new Vector2(0f, -150f), new Vector2(420f, 56f), new Sprite(Shell.ShellArt.HintBand, 600, 80), new Color(0.13f, 0.09f, 0.22f, 0.88f));
+        var caption = UiBuild.Label(world, "Warrior Count Caption", plate.Transform, UiBuild.Center, new Vector2(-55f, 1f), new Vector2(260f, 44f), "Warriors sent", 30f, Color.White);
         caption.Alignment = TextAlignment.Right;
-        var label = UiBuild.Label(world, "Warrior Count", canvas, UiBuild.Top, new Vector2(105f, -138f), new Vector2(160f, 44f), string.Empty, 36f, Color.White);
+        var label = UiBuild.Label(world, "Warrior Count", plate.Transform, UiBuild.Center, new Vector2(140f, 1f), new Vector2(110f, 44f), string.Empty, 34f, Color.White);
         label.Alignment = TextAlignment.Left;
         var count = label.GameObject.AddComponent<WarriorCount>();
         count.total = ch.Battle.WarriorAmount;
@@ -284,9 +300,19 @@ public sealed class LevelTemplateFactory
         return panel;
     }
 
-    private BalloonBubble BuildBalloon(World world, Transform canvas)
+    private BalloonBubble BuildBalloon(World world, Transform canvas, Transform level)
     {
         var anchor = UiBuild.Element(world, "Balloon", canvas, UiBuild.Center, new Vector2(150f, 18f), new Vector2(pieces.Balloon.Width, pieces.Balloon.Height));
+        // The balloon follows the waiting warrior's head on screen, to its right, whatever the window's shape and the
+        // camera's field of view, and stays inside the window below the bar and counters.
+        var spot = new GameObject(world, "Crafting Spot", level);
+        var follow = anchor.GameObject.AddComponent<UIScreenFromWorldTarget>();
+        follow.target = spot.Transform;
+        follow.worldOffset = new Vector3(0f, 1f, 0f);
+        follow.screenOffset = new Vector3(150f, -14f, 0f);
+        var inside = anchor.GameObject.AddComponent<KeepInsideCanvas>();
+        inside.rect = anchor;
+        inside.topMargin = TopBandHeight;
         var balloon = anchor.GameObject.AddComponent<BalloonView>();
         var bubble = UiBuild.Image(world, "Bubble", anchor.Transform, UiBuild.Center, Vector2.Zero, new Vector2(pieces.Balloon.Width, pieces.Balloon.Height), pieces.Balloon, Color.White);
         balloon.pieces = pieces.Catalogue;

@@ -12,12 +12,13 @@ public static class UiBuild
     /// <summary>The resolution the battle interface is laid out for (portrait).</summary>
     public static readonly Vector2 ReferenceResolution = new(720f, 1280f);
 
-    /// <summary>Makes a canvas object.</summary>
+    /// <summary>Makes a canvas object. It expands beyond the reference resolution rather than crop it, so a layout that fits the reference fits every window shape.</summary>
     public static Canvas Canvas(World world, string name, Transform? parent, int sortOrder)
     {
         var obj = new GameObject(world, name, parent);
         var canvas = obj.AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.SortOrder = sortOrder;
         return canvas;
     }

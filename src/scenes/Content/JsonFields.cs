@@ -100,7 +100,7 @@ internal sealed class JsonFields
     }
 
     /// <summary>A number in [<paramref name="min"/>, <paramref name="max"/>], or null with the problem added; a missing entry is null without one.</summary>
-    public float? Number(string name, float min, float max)
+    public float? Number(string name, double min, double max)
     {
         if (!Present(name, required: false, out var value))
         {

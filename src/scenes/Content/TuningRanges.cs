@@ -10,16 +10,16 @@ internal static class TuningRanges
 {
     private static readonly Range[] Ranges =
     [
-        new("damageImperfect", 0.1f, 1000f, t => t.DamageImperfect, (t, v) => t with { DamageImperfect = v }),
-        new("damagePerfect", 0.1f, 1000f, t => t.DamagePerfect, (t, v) => t with { DamagePerfect = v }),
-        new("walkSpeed", 0.5f, 50f, t => t.WalkSpeed, (t, v) => t with { WalkSpeed = v }),
-        new("runSpeed", 0.5f, 50f, t => t.RunSpeed, (t, v) => t with { RunSpeed = v }),
-        new("attackCountdown", 0.5f, 60f, t => t.AttackCountdown, (t, v) => t with { AttackCountdown = v }),
-        new("strikeInterval", 0.1f, 10f, t => t.StrikeInterval, (t, v) => t with { StrikeInterval = v }),
-        new("castLength", 0.1f, 10f, t => t.CastLength, (t, v) => t with { CastLength = v }),
-        new("castLandsAt", 0.05f, 0.95f, t => t.CastLandsAt, (t, v) => t with { CastLandsAt = v }),
-        new("endPanelDelay", 0f, 10f, t => t.EndPanelDelay, (t, v) => t with { EndPanelDelay = v }),
-        new("fadeSpeed", 0.1f, 20f, t => t.FadeSpeed, (t, v) => t with { FadeSpeed = v }),
+        new("damageImperfect", 0.1, 1000, t => t.DamageImperfect, (t, v) => t with { DamageImperfect = v }),
+        new("damagePerfect", 0.1, 1000, t => t.DamagePerfect, (t, v) => t with { DamagePerfect = v }),
+        new("walkSpeed", 0.5, 50, t => t.WalkSpeed, (t, v) => t with { WalkSpeed = v }),
+        new("runSpeed", 0.5, 50, t => t.RunSpeed, (t, v) => t with { RunSpeed = v }),
+        new("attackCountdown", 0.5, 60, t => t.AttackCountdown, (t, v) => t with { AttackCountdown = v }),
+        new("strikeInterval", 0.1, 10, t => t.StrikeInterval, (t, v) => t with { StrikeInterval = v }),
+        new("castLength", 0.1, 10, t => t.CastLength, (t, v) => t with { CastLength = v }),
+        new("castLandsAt", 0.05, 0.95, t => t.CastLandsAt, (t, v) => t with { CastLandsAt = v }),
+        new("endPanelDelay", 0, 10, t => t.EndPanelDelay, (t, v) => t with { EndPanelDelay = v }),
+        new("fadeSpeed", 0.1, 20, t => t.FadeSpeed, (t, v) => t with { FadeSpeed = v }),
     ];
 
     private static readonly string[] Names = [.. Ranges.Select(r => r.Name)];
@@ -58,5 +58,7 @@ internal static class TuningRanges
         }
     }
 
-    private sealed record Range(string Name, float Min, float Max, Func<Tuning, float> Get, Func<Tuning, float, Tuning> Set);
+    // The bounds are the decimal numbers the designer reads, held as doubles like the numbers read from the file, so a
+    // bound written in the file is inside its range (0.1 as a float is a little more than 0.1 as a double).
+    private sealed record Range(string Name, double Min, double Max, Func<Tuning, float> Get, Func<Tuning, float, Tuning> Set);
 }

@@ -79,6 +79,9 @@ public sealed class ComponentGallery
         return new ComponentGallery(world, pager);
     }
 
+    /// <summary>Tells the gallery the size of its screen in pixels; the camera fits again when the shape changes.</summary>
+    public void SetScreenSize(Vector2 size) => GameSession.FitScreen(World, size);
+
     /// <summary>Advances the gallery by one frame.</summary>
     public void Step(float seconds) => World.Step(seconds);
 

@@ -86,7 +86,6 @@ public sealed class GalleryPager : Behaviour
         Current = index;
         camera.Transform.Position = page.CameraPosition;
         camera.Transform.LookAt(page.CameraTarget);
-        camera.FieldOfView = 60f;
         title.Text = page.Title;
         readout.Text = page.Readout;
         SetShown(page, true);

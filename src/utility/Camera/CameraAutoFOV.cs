@@ -19,7 +19,13 @@ public class CameraAutoFOV : Behaviour
     public float referenceAspectRatio = 0.5625f;
 
     /// <summary>Fits the main camera to the screen it is on now.</summary>
-    protected override void Awake()
+    protected override void Awake() => Fit();
+
+    /// <summary>
+    /// Fits the main camera to the screen's shape now; a host whose screen changes shape after creation (a resized
+    /// window) calls it again.
+    /// </summary>
+    public void Fit()
     {
         var camera = Camera.Main(World)!;
         var horizontal = 2f * MathF.Atan(MathF.Tan(referenceVerticalFOV * Deg2Rad / 2f) * referenceAspectRatio) * Rad2Deg;

@@ -26,8 +26,20 @@ public static class PoissonDiscSampling
         }
 
         var cellSize = radius / 1.4142135f;
-        var columns = Math.Max(0, (int)MathF.Ceiling(sampleRegionSize.X / cellSize));
-        var rows = Math.Max(0, (int)MathF.Ceiling(sampleRegionSize.Y / cellSize));
+        // Counted in doubles: a region wide against its radius has more cells than an int holds, and a wrapped
+        // count would make a grid too small for the points that land in it.
+        var columnCount = CellCount(sampleRegionSize.X, cellSize);
+        var rowCount = CellCount(sampleRegionSize.Y, cellSize);
+        if (columnCount * rowCount > Array.MaxLength)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(sampleRegionSize),
+                sampleRegionSize,
+                $"The region is too large for the distance {radius}: its grid would need {columnCount * rowCount:G4} cells, and at most {Array.MaxLength} fit.");
+        }
+
+        var columns = (int)columnCount;
+        var rows = (int)rowCount;
         var grid = new int[columns * rows];
         var points = new List<Vector2>();
         var spawnPoints = new List<Vector2> { new(sampleRegionSize.X * 0.5f, sampleRegionSize.Y * 0.5f) };
@@ -94,6 +106,13 @@ public static class PoissonDiscSampling
         }
 
         return true;
+    }
+
+    // An empty, negative or NaN side has no cells.
+    private static double CellCount(float side, float cellSize)
+    {
+        var count = Math.Ceiling(side / (double)cellSize);
+        return count > 0d ? count : 0d;
     }
 
     // A coordinate just below the edge can divide out to the cell count itself when rounding; it belongs in the last cell.

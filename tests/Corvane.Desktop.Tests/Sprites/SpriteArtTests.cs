@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvane.Desktop.Sprites;
 using Corvane.Engine.Rendering;
 using Corvane.Scenes.Battle;
@@ -62,16 +63,56 @@ public sealed class SpriteArtTests
         }
     }
 
-    [Fact]
-    public void Every_blade_family_has_its_own_outline()
+    public static TheoryData<string> PieceKinds() => new() { "grip", "blade", "magic" };
+
+    [Theory]
+    [MemberData(nameof(PieceKinds))]
+    public void Every_piece_of_a_kind_has_its_own_outline(string kind)
     {
-        var shapes = Content.Pieces.Blade.Select(e => Mask(Catalog.Paint(e.Name, e.Width, e.Height, out _))).ToArray();
+        var shapes = PiecesOf(kind).Select(e => Mask(Catalog.Paint(e.Name, e.Width, e.Height, out _))).ToArray();
         for (var a = 0; a < shapes.Length; a++)
         {
             for (var b = a + 1; b < shapes.Length; b++)
             {
                 var differ = shapes[a].Zip(shapes[b]).Count(p => p.First != p.Second);
-                Assert.True(differ > shapes[a].Length / 25, $"blades {a} and {b} differ in only {differ} pixels");
+                Assert.True(differ > shapes[a].Length / 25, $"{kind} {a} and {b} differ in outline in only {differ} pixels");
+            }
+        }
+    }
+
+    public static TheoryData<string, string> PieceKindsUnderColourVision()
+    {
+        var rows = new TheoryData<string, string>();
+        foreach (var kind in new[] { "grip", "blade", "magic", "blade-magic" })
+        {
+            foreach (var vision in new[] { "deuteranopia", "protanopia" })
+            {
+                rows.Add(kind, vision);
+            }
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(PieceKindsUnderColourVision))]
+    public void Pieces_of_a_kind_stay_apart_for_a_player_with_a_colour_vision_deficiency(string kind, string vision)
+    {
+        // Seen on the button's face through the deficiency, each pair of pieces that a level can put side by side
+        // (for blades with magic: the three elements of one blade) still differs clearly over a good share of the picture.
+        var groups = kind == "blade-magic"
+            ? Content.Pieces.BladeMagic.Chunk(3).ToArray()
+            : [PiecesOf(kind).ToArray()];
+        foreach (var group in groups)
+        {
+            var seen = group.Select(e => ColourVision.Seen(Catalog.Paint(e.Name, e.Width, e.Height, out _), SpriteArt.ButtonFace, vision)).ToArray();
+            for (var a = 0; a < seen.Length; a++)
+            {
+                for (var b = a + 1; b < seen.Length; b++)
+                {
+                    var apart = seen[a].Zip(seen[b]).Count(p => Vector3.Distance(p.First, p.Second) > 0.2f);
+                    Assert.True(apart > seen[a].Length / 20, $"{group[a].Name} and {group[b].Name} differ clearly in only {apart} pixels under {vision}");
+                }
             }
         }
     }
@@ -89,17 +130,33 @@ public sealed class SpriteArtTests
 
     [Theory]
     [InlineData(0, "blade-sword-fire")]
-    [InlineData(1, "blade-sword-ice")]
-    [InlineData(2, "blade-sword-nature")]
-    public void A_blade_with_magic_glows_in_the_magic_colour_around_the_plain_blade(int magic, string name)
+    [InlineData(1, "blade-axe-ice")]
+    [InlineData(2, "blade-hammer-nature")]
+    public void A_blade_with_magic_takes_the_magic_colour_over_its_whole_metal_and_around_it(int magic, string name)
     {
-        var plain = Catalog.Paint("blade-sword", 120, 120, out _);
-        var glowing = Catalog.Paint(name, 120, 120, out _);
+        var plainName = name[..name.LastIndexOf('-')];
+        var plain = Catalog.Paint(plainName, 120, 120, out _);
+        var charged = Catalog.Paint(name, 120, 120, out _);
         var colour = SpriteArt.MagicColor((MagicKind)magic);
         bool Tinted(Color c) => c.A > 0.1f && Near(c with { A = 1f }, colour, 0.25f);
-        Assert.True(CountWhere(glowing, Tinted) > 10 * Math.Max(1, CountWhere(plain, Tinted)), name);
-        // Where the plain blade is solid metal, the glowing one is too: the glow sits behind it.
-        Assert.Equal(plain.GetPixel(60, 60), glowing.GetPixel(60, 60));
+        Assert.True(CountWhere(charged, Tinted) > 10 * Math.Max(1, CountWhere(plain, Tinted)), name);
+
+        // Where the plain blade shows bare metal, the charged one is nearer the magic's colour almost everywhere.
+        int metal = 0, nearer = 0;
+        for (var y = 0; y < 120; y++)
+        {
+            for (var x = 0; x < 120; x++)
+            {
+                var before = plain.GetPixel(x, y);
+                if (before.A > 0.99f && before.R > 0.5f && MathF.Abs(before.R - before.B) < 0.12f)
+                {
+                    metal++;
+                    nearer += Distance(charged.GetPixel(x, y), colour) < Distance(before, colour) - 0.05f ? 1 : 0;
+                }
+            }
+        }
+
+        Assert.True(metal > 300 && nearer > metal * 2 / 3, $"{name}: {nearer} of {metal} metal pixels took the colour");
     }
 
     [Fact]
@@ -177,6 +234,15 @@ public sealed class SpriteArtTests
         Assert.True(catalog.TryGetRecipe("m2", out var magic));
         Assert.Equal(MagicKind.Nature, magic.Magic);
     }
+
+    private static IEnumerable<SpriteEntry> PiecesOf(string kind) => kind switch
+    {
+        "grip" => Content.Pieces.Grip,
+        "blade" => Content.Pieces.Blade,
+        _ => Content.Pieces.MagicButtons,
+    };
+
+    private static float Distance(Color a, Color b) => new Vector3(a.R - b.R, a.G - b.G, a.B - b.B).Length();
 
     private static bool[] Mask(PixelBuffer picture)
     {

@@ -6,6 +6,8 @@ namespace Corvane.Desktop.Tests.Window;
 
 public sealed class PressQueueTests
 {
+    // A game screen of 400 by 600 pixels in the window's top-left corner: window point (100, 200) is screen point (100, 400).
+    private static readonly Viewport View = new(Vector2.Zero, new Vector2(400f, 600f));
     private static readonly Vector2 At = new(100f, 200f);
 
     // Each frame: what the window read before it ("P" press, "R" release), then what the world saw in it
@@ -27,10 +29,10 @@ public sealed class PressQueueTests
         {
             foreach (var c in frame)
             {
-                Assert.True(queue.Add(c == 'P'));
+                Assert.True(queue.Add(new PointerEvent(c == 'P', At)));
             }
 
-            queue.Deliver(world.Input, At, acceptPresses: true);
+            queue.Deliver(world.Input, View);
             world.Step(0.02f);
             got.Add((world.Input.PrimaryPressedThisFrame ? "P" : string.Empty) + (world.Input.PrimaryReleasedThisFrame ? "R" : string.Empty));
         }
@@ -40,25 +42,27 @@ public sealed class PressQueueTests
     }
 
     [Fact]
-    public void Presses_while_presses_are_not_taken_are_left_out_with_their_releases()
+    public void Each_event_lands_at_its_own_point_and_held_follows_what_was_delivered()
     {
         var world = new World();
         var queue = new PressQueue();
-        queue.Add(true);
-        queue.Add(false);
-        queue.Deliver(world.Input, At, acceptPresses: false);
-        world.Step(0.02f);
-        Assert.False(world.Input.PrimaryPressedThisFrame || world.Input.PrimaryReleasedThisFrame);
+        queue.Add(new PointerEvent(true, new Vector2(10f, 20f)));
+        Assert.True(queue.Down);
+        Assert.False(queue.Held);
 
-        // A press taken before the pause still gets its release.
-        queue.Add(true);
-        queue.Deliver(world.Input, At, acceptPresses: true);
+        Assert.Equal(new Vector2(10f, 20f), queue.Deliver(world.Input, View)?.Position);
         world.Step(0.02f);
-        queue.Add(false);
-        queue.Deliver(world.Input, At, acceptPresses: false);
+        Assert.True(queue.Held);
+        Assert.Equal(new Vector2(10f, 580f), world.Input.PointerPosition);
+
+        // The release is where the pointer let go, not where it went down.
+        queue.Add(new PointerEvent(false, new Vector2(300f, 100f)));
+        Assert.False(queue.Down);
+        Assert.Null(queue.Deliver(world.Input, View));
         world.Step(0.02f);
         Assert.True(world.Input.PrimaryReleasedThisFrame);
-        Assert.Equal(At, world.Input.PointerPosition);
+        Assert.Equal(new Vector2(300f, 500f), world.Input.PointerPosition);
+        Assert.False(queue.Held);
     }
 
     [Fact]
@@ -67,10 +71,10 @@ public sealed class PressQueueTests
         var queue = new PressQueue();
         for (var i = 0; i < PressQueue.Capacity; i++)
         {
-            Assert.True(queue.Add(i % 2 == 0));
+            Assert.True(queue.Add(new PointerEvent(i % 2 == 0, At)));
         }
 
-        Assert.False(queue.Add(true));
+        Assert.False(queue.Add(new PointerEvent(true, At)));
         Assert.Equal(PressQueue.Capacity, queue.Waiting);
     }
 }

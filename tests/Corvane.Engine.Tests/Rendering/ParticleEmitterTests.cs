@@ -196,35 +196,33 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void Particles_are_a_function_of_play_time_and_seed()
+    public void Particles_are_a_function_of_play_time_and_the_worlds_seed()
     {
-        var harness = Harness();
         Action<ParticleEmitter> look = e =>
         {
             e.Speed = 2f;
             e.SpreadAngle = 30f;
-            e.Seed = 7;
             e.EndSize = 0f;
         };
-        var a = Spawn(harness, "A", look);
-        var b = Spawn(harness, "B", look);
-        var c = Spawn(harness, "C", e =>
+        List<Particle> Play(int seed, string name = "A")
         {
-            look(e);
-            e.Seed = 8;
-        });
-        harness.Frames(6);
+            var harness = new WorldHarness(seed: seed, frameSeconds: 0.125f);
+            var emitter = Spawn(harness, name, look);
+            var second = Spawn(harness, "B", look);
+            harness.Frames(6);
+            var particles = new List<Particle>();
+            emitter.GetParticles(particles);
+            var others = new List<Particle>();
+            second.GetParticles(others);
+            // Two emitters of one world draw their own keys, so they do not fly in step.
+            Assert.NotEqual(particles.Select(p => p.Position), others.Select(p => p.Position));
+            return particles;
+        }
 
-        var pa = new List<Particle>();
-        var pb = new List<Particle>();
-        var pc = new List<Particle>();
-        a.GetParticles(pa);
-        b.GetParticles(pb);
-        c.GetParticles(pc);
-
-        Assert.Equal(pa, pb);
-        Assert.NotEqual(pa.Select(p => p.Position), pc.Select(p => p.Position));
-        foreach (var p in pa)
+        var first = Play(5);
+        Assert.Equal(first, Play(5));
+        Assert.NotEqual(first.Select(p => p.Position), Play(6).Select(p => p.Position));
+        foreach (var p in first)
         {
             Assert.Equal(p.Age * 2f, p.Position.Length(), 4);
             var angle = MathF.Acos(Vector3.Dot(Vector3.Normalize(p.Position == Vector3.Zero ? Vector3.UnitY : p.Position), Vector3.UnitY)) * 180f / MathF.PI;

@@ -106,6 +106,22 @@ public class RectTransformTests
         Assert.Equal(expected, canvas.ScaleFactor, 4);
     }
 
+    [Theory]
+    [InlineData(540f, 960f, 0.5f, 1080f, 1920f)]    // the reference shape: scaled as a whole
+    [InlineData(400f, 1200f, 0.37037f, 1080f, 3240f)] // tall: the width decides, the canvas grows taller
+    [InlineData(1920f, 1080f, 0.5625f, 3413.33f, 1920f)] // wide: the height decides, the canvas grows wider
+    public void An_expanding_canvas_always_holds_the_whole_reference(float width, float height, float scale, float canvasWidth, float canvasHeight)
+    {
+        var scene = new UiScene();
+        var canvas = scene.AddCanvas();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        scene.World.Ui.ScreenSize = new Vector2(width, height);
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(canvasWidth, canvas.CanvasSize.X, 0);
+        Assert.Equal(canvasHeight, canvas.CanvasSize.Y, 0);
+    }
+
     [Fact]
     public void Canvas_follows_the_screen_and_converts_between_screen_and_canvas_points()
     {

@@ -115,6 +115,41 @@ public sealed class GameContentTests : IDisposable
         Assert.Equal(expected, line);
     }
 
+    // Each documented bound of the tuning is accepted as written and the value just past it is refused.
+    [Theory]
+    [InlineData("damageImperfect", "0.1", "0.0999", "0.1 to 1000")]
+    [InlineData("damageImperfect", "1000", "1000.001", "0.1 to 1000")]
+    [InlineData("damagePerfect", "0.1", "0.0999", "0.1 to 1000")]
+    [InlineData("damagePerfect", "1000", "1000.001", "0.1 to 1000")]
+    [InlineData("walkSpeed", "0.5", "0.4999", "0.5 to 50")]
+    [InlineData("walkSpeed", "50", "50.0001", "0.5 to 50")]
+    [InlineData("runSpeed", "0.5", "0.4999", "0.5 to 50")]
+    [InlineData("runSpeed", "50", "50.0001", "0.5 to 50")]
+    [InlineData("attackCountdown", "0.5", "0.4999", "0.5 to 60")]
+    [InlineData("attackCountdown", "60", "60.0001", "0.5 to 60")]
+    [InlineData("strikeInterval", "0.1", "0.0999", "0.1 to 10")]
+    [InlineData("strikeInterval", "10", "10.0001", "0.1 to 10")]
+    [InlineData("castLength", "0.1", "0.0999", "0.1 to 10")]
+    [InlineData("castLength", "10", "10.0001", "0.1 to 10")]
+    [InlineData("castLandsAt", "0.05", "0.0499", "0.05 to 0.95")]
+    [InlineData("castLandsAt", "0.95", "0.9501", "0.05 to 0.95")]
+    [InlineData("endPanelDelay", "0", "-0.0001", "0 to 10")]
+    [InlineData("endPanelDelay", "10", "10.0001", "0 to 10")]
+    [InlineData("fadeSpeed", "0.1", "0.0999", "0.1 to 20")]
+    [InlineData("fadeSpeed", "20", "20.0001", "0.1 to 20")]
+    public void Every_tuning_bound_is_accepted_and_the_value_just_past_it_refused(string name, string bound, string past, string range)
+    {
+        var path = Path.Combine(folder, "tuning.json");
+        File.WriteAllText(path, $"{{ \"{name}\": {bound} }}");
+        var tuning = GameContent.Load(folder).Tuning;
+        var read = typeof(Tuning).GetProperty(char.ToUpperInvariant(name[0]) + name[1..])!.GetValue(tuning);
+        Assert.Equal(float.Parse(bound, System.Globalization.CultureInfo.InvariantCulture), read);
+
+        File.WriteAllText(path, $"{{ \"{name}\": {past} }}");
+        var line = Assert.Single(Assert.Throws<ContentException>(() => GameContent.Load(folder)).Message.Split('\n'));
+        Assert.Equal($"tuning.json: \"{name}\" must be from {range}, not {past}", line);
+    }
+
     [Fact]
     public void One_run_names_the_problems_of_every_file()
     {

@@ -71,6 +71,26 @@ public class CameraHelperTests
     }
 
     [Fact]
+    public void LookAtTargetObject_with_a_zero_up_faces_its_target_with_y_up_and_keeps_that_up()
+    {
+        var harness = new WorldHarness();
+        var target = new GameObject(harness.World, "Target");
+        target.Transform.Position = new Vector3(10f, 0f, 0f);
+        var looker = harness.Spawn<LookAtTargetObject>("Looker", l =>
+        {
+            l.target = new ObjectRef(new SharedObject("target") { Value = target });
+            l.worldUp = Vector3.Zero;
+        });
+
+        harness.Step();
+
+        Assert.Equal(Vector3.UnitY, looker.worldUp);
+        Assert.Equal(1f, looker.Transform.Forward.X, 5);
+        Assert.Equal(1f, looker.Transform.Up.Y, 5);
+        Assert.Empty(harness.Errors);
+    }
+
+    [Fact]
     public void LookAtTargetObject_faces_its_target_and_waits_without_one()
     {
         var harness = new WorldHarness();
@@ -175,6 +195,22 @@ public class CameraHelperTests
         var rotator = harness.Spawn<DevCameraRotator>("Rig");
         harness.Frames(10);
         Assert.Equal(60f, rotator.Transform.EulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void DevCameraRotator_turns_about_its_own_vertical_axis()
+    {
+        var harness = new WorldHarness(frameSeconds: 0.05f);
+        var tilt = MathUtil.Euler(40f, 0f, 25f);
+        var rotator = harness.Spawn<DevCameraRotator>("Rig", r => r.Transform.Rotation = tilt);
+        var up = rotator.Transform.Up;
+
+        harness.Frames(10);
+
+        // About its own y: the object's up axis stays put while the rest turns 60 degrees round it.
+        var expected = tilt * MathUtil.Euler(0f, 60f, 0f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, rotator.Transform.Rotation)) > 0.99999f);
+        Assert.True(Vector3.Distance(up, rotator.Transform.Up) < 1e-4f);
     }
 
     private sealed class Mover : Behaviour

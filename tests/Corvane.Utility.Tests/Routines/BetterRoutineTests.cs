@@ -105,6 +105,37 @@ public class BetterRoutineTests
         Assert.Equal("end", journal.Lines[^1]);
     }
 
+    // Quarter-second frames against a 0.6 s step: the counter reaches 0.75 on the third frame. Dropped, the next
+    // action needs three more frames (1.5 s); carried, the 0.15 s over would bring it after two (1.25 s).
+    [Fact]
+    public void Stepped_mode_drops_the_surplus_above_the_step()
+    {
+        var (harness, host, journal) = Setup();
+        harness.FrameSeconds = 0.25f;
+        var routine = journal.Make(harness, host, 2f, 0.6f);
+        routine.Start();
+
+        harness.Frames(12);
+
+        Assert.Equal([0.75f, 1.5f, 2.25f, 2f], journal.Actions.Select(a => a.Time));
+    }
+
+    [Fact]
+    public void An_execution_keeps_the_mode_it_started_in_when_the_step_changes()
+    {
+        var (harness, host, journal) = Setup();
+        var routine = journal.Make(harness, host, 1f, 0f);
+        routine.Start();
+        harness.Step();
+        routine.UpdateTiming(1f, 0.5f);
+
+        harness.Frames(10);
+
+        // Started per frame, it still acts on every frame; the new step reaches only a new execution.
+        Assert.Equal(11, journal.Actions.Count);
+        Assert.Equal(11, journal.Actions.Select(a => a.Frame).Distinct().Count());
+    }
+
     [Fact]
     public void A_zero_time_scale_holds_a_routine_still()
     {

@@ -76,4 +76,35 @@ public class PoissonDiscSamplingTests
     [InlineData(float.PositiveInfinity)]
     public void A_radius_must_be_positive(float radius) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => PoissonDiscSampling.GeneratePoints(new RandomSource(1), radius, new Vector2(10f, 10f)));
+
+    // Cells of side 1 (radius √2): 65536 × 65537 cells wrap a 32-bit count round to 65536.
+    [Theory]
+    [InlineData(1.4142135f, 65536f, 65537f)]
+    [InlineData(0.001f, 1e6f, 1e6f)]
+    [InlineData(1f, float.PositiveInfinity, 10f)]
+    public void A_region_with_more_grid_cells_than_an_array_holds_is_refused(float radius, float width, float height)
+    {
+        var refused = Assert.Throws<ArgumentOutOfRangeException>(() => PoissonDiscSampling.GeneratePoints(new RandomSource(1), radius, new Vector2(width, height)));
+        Assert.Equal("sampleRegionSize", refused.ParamName);
+        Assert.Contains("too large", refused.Message, StringComparison.Ordinal);
+    }
+
+    // The first candidate goes from the centre along (sin a, cos a), a drawn after the spawn pick and before the
+    // distance; a twin generator replays those three draws.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(99)]
+    public void The_first_point_lies_along_sine_and_cosine_of_the_angle_drawn_before_the_distance(int seed)
+    {
+        var twin = new RandomSource(seed);
+        twin.Range(0, 1);
+        var a = twin.Value * MathF.PI * 2f;
+        var d = twin.Range(5f, 10f);
+
+        var points = PoissonDiscSampling.GeneratePoints(new RandomSource(seed), 5f, new Vector2(100f, 100f));
+
+        Assert.Equal(50f + (MathF.Sin(a) * d), points[0].X, 4);
+        Assert.Equal(50f + (MathF.Cos(a) * d), points[0].Y, 4);
+    }
 }

@@ -89,6 +89,30 @@ public class TransformHelperTests
         Assert.Equal(start + 90f, rotator.Transform.EulerAngles.Y, 2);
     }
 
+    [Theory]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(0f, 90f, 0f)]
+    [InlineData(0f, 0f, 90f)]
+    public void AutoRotator_turns_about_its_own_axes_under_a_turned_parent(float x, float y, float z)
+    {
+        var harness = new WorldHarness(frameSeconds: 0.02f);
+        var parent = new GameObject(harness.World, "Shelf").Transform;
+        parent.Rotation = MathUtil.Euler(0f, 0f, 90f);
+        var rotator = harness.Spawn<AutoRotator>("Pickup", r =>
+        {
+            r.Transform.LocalRotation = MathUtil.Euler(30f, 20f, 0f);
+            r.Speed = new Vector3(x, y, z);
+        }, parent);
+        harness.Step();
+        var start = rotator.Transform.Rotation;
+
+        harness.Frames(50);
+
+        // One second: a quarter turn about the object's own axis, applied after what it had.
+        var expected = start * MathUtil.Euler(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, rotator.Transform.Rotation)) > 0.9999f, rotator.Transform.EulerAngles.ToString());
+    }
+
     [Fact]
     public void LockRotation_undoes_turns_from_parents_and_others_every_frame()
     {

@@ -1,0 +1,192 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Diagnostics;
+using System.Globalization;
+using Corvane.Scenes.Content;
+using Corvane.Sim.Balance;
+
+namespace Corvane.Desktop.Reports;
+
+/// <summary>The balance command: every level (or a range) played by a ladder of bots, a table per level, the walls and a chart.</summary>
+internal sealed class BalanceCommand
+{
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
+
+    private readonly Option<(int First, int? Last)> range = new("--range")
+    {
+        Description = "The level numbers to play, such as 1-30 or 8 (every level when left out)",
+        HelpName = "FIRST-LAST",
+        DefaultValueFactory = _ => (0, null),
+        CustomParser = ParseRange,
+    };
+
+    private readonly Option<BalancePlayer[]> players = new("--player")
+    {
+        Description = "A bot player: seconds between taps, then optionally :rate of wrong taps (such as 1.2:0.2); give it once per player, from the most able (the ladder 0.4, 0.8:0.05, 1.5:0.1, 3, 1.2:0.2 when left out)",
+        HelpName = "SECONDS[:RATE]",
+        AllowMultipleArgumentsPerToken = true,
+        DefaultValueFactory = _ => [.. BalancePlayer.DefaultLadder],
+        CustomParser = ParsePlayers,
+    };
+
+    private readonly Option<int> seeds = Whole("--seeds", "How many seeds each player plays each level with", 1, 1000, 8);
+    private readonly Option<int> jobs = Whole("--jobs", "How many plays run at once (all cores when left out)", 1, 1024, Environment.ProcessorCount);
+    private readonly Option<double> step = new("--step")
+    {
+        Description = "A level is a wall when a player's win rate falls more than this share below the level before it",
+        HelpName = "SHARE",
+        DefaultValueFactory = _ => BalanceOptions.DefaultStep,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is > 0 and < 1)
+            {
+                return value;
+            }
+
+            result.AddError($"--step: '{text}' is not a share between 0 and 1");
+            return default;
+        },
+    };
+
+    private readonly Option<float> spread = new("--spread")
+    {
+        Description = "How far each bot's waits stray from its tap interval, as a share of it (0 taps like clockwork)",
+        HelpName = "SHARE",
+        DefaultValueFactory = _ => BalanceOptions.DefaultSpread,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= 0f and < 1f)
+            {
+                return value;
+            }
+
+            result.AddError($"--spread: '{text}' is not a share from 0 to below 1");
+            return default;
+        },
+    };
+
+    private readonly Option<string> chart = new("--chart")
+    {
+        Description = "Also write the chart of win rate per level, a line per player, as an SVG file",
+        HelpName = "FILE.svg",
+    };
+
+    private readonly Argument<string?> contentFolder = new("CONTENT-FOLDER")
+    {
+        Description = "The content folder to play (the game's own when left out)",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    /// <summary>Makes the command; what it prints goes to <paramref name="output"/> and <paramref name="errors"/>.</summary>
+    public BalanceCommand(TextWriter output, TextWriter errors)
+    {
+        this.output = output;
+        this.errors = errors;
+        Command = new Command("balance", "Play every level with a ladder of bot players over several seeds, on all cores, and print a table per level, the walls and optionally a chart")
+        {
+            range, players, seeds, spread, step, jobs, chart, contentFolder,
+        };
+        Command.SetAction(Run);
+    }
+
+    /// <summary>The command to add to the program's commands.</summary>
+    public Command Command { get; }
+
+    /// <summary>The balance options of a parse of this command.</summary>
+    public BalanceOptions OptionsOf(ParseResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        var (first, last) = result.GetValue(range);
+        return new BalanceOptions
+        {
+            FirstLevel = first,
+            LastLevel = last,
+            Players = result.GetValue(players) ?? [.. BalancePlayer.DefaultLadder],
+            Seeds = result.GetValue(seeds),
+            Step = result.GetValue(step),
+            Spread = result.GetValue(spread),
+            Parallelism = result.GetValue(jobs),
+        };
+    }
+
+    private int Run(ParseResult result)
+    {
+        var options = OptionsOf(result);
+        var content = GameContent.Load(result.GetValue(contentFolder) ?? ContentFolder.Locate());
+        if (options.FirstLevel >= content.Levels.Count)
+        {
+            errors.WriteLine($"--range: the content has {content.Levels.Count} levels; there is no level {options.FirstLevel + 1}");
+            return CommandLine.UsageExitCode;
+        }
+
+        var clock = Stopwatch.StartNew();
+        var report = BalanceRunner.Run(content, options);
+        report.Write(output);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played in {clock.Elapsed.TotalSeconds:0.0} s on {options.Parallelism} cores"));
+        if (result.GetValue(chart) is { Length: > 0 } file)
+        {
+            BalanceChart.Write(report, file);
+            output.WriteLine($"chart: {Path.GetFullPath(file)}");
+        }
+
+        return 0;
+    }
+
+    private static (int First, int? Last) ParseRange(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        var parts = text.Split('-');
+        if (parts.Length is 1 or 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first) && first >= 1
+            && (parts.Length == 1 || int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+        {
+            var last = parts.Length == 1 ? first : int.Parse(parts[1], CultureInfo.InvariantCulture);
+            if (last >= first)
+            {
+                return (first - 1, last - 1);
+            }
+        }
+
+        result.AddError($"--range: '{text}' is not a level number or a range of them such as 1-30");
+        return default;
+    }
+
+    private static BalancePlayer[] ParsePlayers(ArgumentResult result)
+    {
+        var list = new List<BalancePlayer>();
+        foreach (var token in result.Tokens)
+        {
+            if (BalancePlayer.TryParse(token.Value, out var error) is { } player)
+            {
+                list.Add(player);
+            }
+            else
+            {
+                result.AddError($"--player: {error}");
+            }
+        }
+
+        return [.. list];
+    }
+
+    private static Option<int> Whole(string name, string description, int min, int max, int defaultValue) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        DefaultValueFactory = _ => defaultValue,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+            {
+                return value;
+            }
+
+            result.AddError($"{name}: '{text}' is not a whole number from {min} to {max}");
+            return default;
+        },
+    };
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Corvane.Desktop.Feedback;
+using Corvane.Engine;
+using Corvane.Scenes;
+using Corvane.Sim;
+using Raylib_cs;
+
+namespace Corvane.Desktop.Window;
+
+/// <summary>
+/// The game in a <see cref="WindowLoop"/>: its keys, the pause when the window loses the focus, the sound and the
+/// view nudge, a moment staged for a screenshot, and the start-up milestones. With a bot, the bot steps the game and
+/// taps for the player.
+/// </summary>
+internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWindowGuest
+{
+    // Frame at which a staged moment starts: the first level is loaded and uncovered by then.
+    private const int StageFrame = 60;
+
+    private bool wasFocused;
+
+    /// <inheritdoc/>
+    public World World => game.World;
+
+    /// <summary>Whether a player sits at the window: losing the focus pauses, and the window's place is kept.</summary>
+    public bool Interactive { get; init; }
+
+    /// <summary>The moment of the level shell to stage ("win", "lose", "pause", "fade"), or empty.</summary>
+    public string Scene { get; init; } = string.Empty;
+
+    /// <summary>The sound back end to advance each frame, or null.</summary>
+    public RaylibAudio? Audio { get; init; }
+
+    /// <summary>The haptics back end that nudges the view, or null.</summary>
+    public ViewNudge? Haptics { get; init; }
+
+    /// <summary>The start-up milestones to mark, or null.</summary>
+    public StartupClock? Startup { get; init; }
+
+    /// <summary>Where the start-up line goes once the game is playable, or null.</summary>
+    public TextWriter? StartupReport { get; init; }
+
+    /// <summary>The last place the window had as a window (not full screen), kept for the next start.</summary>
+    public WindowPlacement Windowed { get; set; }
+
+    /// <inheritdoc/>
+    public bool Closing { get; private set; }
+
+    /// <inheritdoc/>
+    public Vector2 Nudge => Haptics?.Offset ?? Vector2.Zero;
+
+    /// <inheritdoc/>
+    public void OnKey(KeyPress press)
+    {
+        switch (press.Key)
+        {
+            case KeyboardKey.Escape:
+                game.PressPause();
+                break;
+            case KeyboardKey.F11:
+            case KeyboardKey.Enter or KeyboardKey.KpEnter when press.Alt:
+                Raylib.ToggleBorderlessWindowed();
+                break;
+            case KeyboardKey.M:
+                ToggleSound();
+                break;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void SetScreenSize(Vector2 size) => game.SetScreenSize(size);
+
+    /// <inheritdoc/>
+    public void Step(int frame, float seconds)
+    {
+        Stage(frame);
+        if (Interactive)
+        {
+            FollowWindow(frame);
+        }
+
+        if (bot is null)
+        {
+            game.Step(seconds);
+        }
+        else
+        {
+            bot.StepFrame();
+        }
+
+        Audio?.Update();
+        Haptics?.Advance(seconds);
+    }
+
+    /// <inheritdoc/>
+    public void Shown(int frame)
+    {
+        if (Startup is not { } startup)
+        {
+            return;
+        }
+
+        startup.Mark("game frame");
+        if (startup.At("uncovered") is null && game.IsUncovered)
+        {
+            startup.Mark("uncovered");
+        }
+
+        if (startup.At("playable") is null && game.IsPlayable)
+        {
+            startup.Mark("playable");
+            StartupReport?.Write(startup.Summary());
+        }
+    }
+
+    private void FollowWindow(int frame)
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (frame > 1 && wasFocused && !focused && !game.IsPaused && !game.EndPanelShown && game.IsUncovered)
+        {
+            // A player who looks away finds the game waiting, as after Esc.
+            game.PressPause();
+        }
+
+        wasFocused = focused;
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowState(ConfigFlags.FullscreenMode) &&
+            !Raylib.IsWindowState(ConfigFlags.MinimizedWindow))
+        {
+            // The place kept for next time is the last one the window had as a window, not full screen.
+            Windowed = NativeWindow.CurrentPlacement();
+        }
+    }
+
+    // Brings the level shell to the moment a screenshot asks for: an outcome (its panel follows after its delay),
+    // the pause panel, or the fade that follows dismissing the win panel.
+    private void Stage(int frame)
+    {
+        if (Scene.Length == 0)
+        {
+            return;
+        }
+
+        if (frame == StageFrame)
+        {
+            switch (Scene)
+            {
+                case "win" or "fade":
+                    game.Flow.LevelWin();
+                    break;
+                case "lose":
+                    game.Flow.LevelFail();
+                    break;
+                case "pause":
+                    game.PressPause();
+                    break;
+            }
+        }
+
+        if (Scene == "fade" && game.EndPanelShown)
+        {
+            game.DismissEndPanel();
+        }
+    }
+
+    // The same switch as the pause panel's, stored the same way; its picture follows even while the panel is shut
+    // (the switch's own update needs the panel to have been shown once).
+    private void ToggleSound()
+    {
+        var toggle = game.Shell.SoundToggle;
+        toggle.Toggle();
+        if (toggle.GetComponent<Corvane.Engine.UI.Image>() is { } image)
+        {
+            image.Sprite = toggle.toggleVariable.Value ? toggle.onSprite : toggle.offSprite;
+        }
+
+        game.Shell.PauseMenu.Save();
+    }
+}

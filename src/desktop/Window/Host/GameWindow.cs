@@ -1,0 +1,201 @@
+using Corvane.Desktop.Analytics;
+using Corvane.Desktop.Feedback;
+using Corvane.Desktop.Rendering;
+using Corvane.Desktop.Sprites;
+using Corvane.Desktop.Storage;
+using Corvane.Engine.Diagnostics;
+using Corvane.Scenes;
+using Corvane.Scenes.Content;
+using Corvane.Sim;
+using Raylib_cs;
+
+namespace Corvane.Desktop.Window;
+
+/// <summary>
+/// The game's window: <see cref="Play"/> runs the game until the window is closed; <see cref="Screenshot"/> plays a
+/// fixed number of frames at a fixed step and saves the last one as a PNG file. Both run the one
+/// <see cref="WindowLoop"/>, with their own settings.
+/// </summary>
+public static class GameWindow
+{
+    /// <summary>Width of a new window in pixels (a portrait phone's shape).</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Height of a new window in pixels.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>The smallest the window can be made, in pixels.</summary>
+    public const int MinWidth = DefaultWidth / 3;
+
+    /// <summary>The smallest height of the window, in pixels.</summary>
+    public const int MinHeight = DefaultHeight / 3;
+
+    /// <summary>
+    /// Opens the window and plays from the stored level until the window is closed, keeping progress, switches and
+    /// analytics in <paramref name="dataDir"/> (the user's data folder when null); the result is the exit code. With
+    /// <paramref name="stats"/>, frame figures are shown in the corner and summed up on <paramref name="output"/> at the end.
+    /// </summary>
+    public static int Play(string? dataDir, TextWriter errors, bool stats = false, TextWriter? output = null)
+    {
+        ArgumentNullException.ThrowIfNull(errors);
+        var startup = new StartupClock();
+        startup.Mark("main");
+        var content = GameContent.Load(ContentFolder.Locate());
+        startup.Mark("content");
+        var sink = new ErrorLogSink(errors);
+        var storeLog = new Log();
+        storeLog.AddSink(sink);
+        var dataFolder = dataDir ?? DataFolder.Default();
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.State == DataFolderLockState.InUse)
+        {
+            errors.WriteLine($"error: {folderLock.Problem}; close that game first, or set {DataFolder.Variable} to play on another folder");
+            return CommandLine.FolderInUseExitCode;
+        }
+
+        // The sprites are painted and the game is built on worker threads while the window opens and shows the
+        // loading frame; only the drawing itself must stay on this thread.
+        var painting = new SpritePainting(SpriteCatalog.FromContent(content.Pieces), new SpriteDiskCache(Path.Combine(dataFolder, "sprites")));
+        var haptics = new ViewNudge();
+        var building = Task.Run(() =>
+        {
+            var sound = new RaylibAudio(storeLog);
+            var session = GameSession.Create(content, new GameSessionOptions
+            {
+                IsDevelopmentBuild = HostBuild.IsDevelopment,
+                Seed = Random.Shared.Next(),
+                Storage = new FileKeyValueStore(dataFolder, storeLog),
+                LogSinks = [sink],
+                Haptics = haptics,
+                Audio = sound,
+                ProgressionSink = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(dataFolder, storeLog)),
+            });
+            return (sound, session);
+        });
+        if (!NativeWindow.Open(interactive: true, errors, sink))
+        {
+            building.Wait();
+            building.Result.sound.Dispose();
+            return 1;
+        }
+
+        NativeWindow.Place(WindowPlacement.Read(dataFolder, storeLog));
+        startup.Mark("window");
+        LoadingScreen.Draw(0f);
+        startup.Mark("first frame");
+        while ((!painting.IsComplete || !building.IsCompleted) && !Raylib.WindowShouldClose())
+        {
+            LoadingScreen.Draw(painting.Progress);
+        }
+
+        var (audio, game) = building.GetAwaiter().GetResult();
+        using var audioScope = audio;
+        var world = game.World;
+        startup.Mark("game");
+        startup.Mark("sprites");
+        var frameStats = stats ? new FrameStats() : null;
+        using (var front = new FrontEnd(content, world, frameStats, painting))
+        {
+            startup.Mark("front end");
+            var guest = new GameGuest(game)
+            {
+                Interactive = true,
+                Audio = audio,
+                Haptics = haptics,
+                Startup = startup,
+                StartupReport = stats ? output : null,
+                Windowed = NativeWindow.CurrentPlacement(),
+            };
+            var settings = new WindowLoopSettings { ReadsPointer = true, Stats = frameStats, OverlayReport = world.Log.Info };
+            new WindowLoop(settings, front, errors).Run(guest);
+            game.Quit();
+            guest.Windowed.Write(dataFolder, storeLog);
+        }
+
+        if (frameStats is not null)
+        {
+            output?.Write(frameStats.Summary(skip: 60));
+        }
+
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>
+    /// Opens the window, plays <see cref="ScreenshotOptions.Frames"/> frames of the level at a fixed step (with the
+    /// bot tapping when asked) and writes the last frame to the output file; the result is the exit code.
+    /// </summary>
+    public static int Screenshot(ScreenshotOptions options, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        var content = GameContent.Load(ContentFolder.Locate());
+        if (options.LevelIndex >= content.Levels.Count)
+        {
+            errors.WriteLine($"--level: there are {content.Levels.Count} levels (indexes 0 to {content.Levels.Count - 1})");
+            return 2;
+        }
+
+        var sink = new ErrorLogSink(errors);
+        GameSession game;
+        SimSession? bot = null;
+        if (options.TapScript)
+        {
+            bot = new SimSession(content, new SimOptions(1, 1, 0.4f, 0f), HostBuild.IsDevelopment, sink);
+            bot.BeginLevel(options.LevelIndex);
+            game = bot.Game;
+        }
+        else
+        {
+            game = GameSession.Create(content, new GameSessionOptions { IsDevelopmentBuild = HostBuild.IsDevelopment, Seed = 1, LogSinks = [sink] });
+            game.PlayLevel(options.LevelIndex);
+        }
+
+        if (!NativeWindow.Open(interactive: false, errors, sink))
+        {
+            return 1;
+        }
+
+        if (options.Width > 0)
+        {
+            Raylib.SetWindowSize(options.Width, options.Height);
+        }
+
+        if (ScreenshotFile.Problem(options.OutputPath) is { } unwritable)
+        {
+            Raylib.CloseWindow();
+            errors.WriteLine(unwritable);
+            return 1;
+        }
+
+        bool saved;
+        var stats = options.Stats ? new FrameStats() : null;
+        double? emptyMs = null;
+        using (var front = new FrontEnd(content, game.World, painting: new SpritePainting(SpriteCatalog.FromContent(content.Pieces), disk: null)))
+        {
+            var settings = new WindowLoopSettings { FixedStep = true, CaptureFrame = options.Frames, CapturePath = options.OutputPath, Stats = stats };
+            saved = new WindowLoop(settings, front, errors).Run(new GameGuest(game, bot) { Scene = options.Scene });
+            if (stats is not null)
+            {
+                output.WriteLine($"draw calls of the last frame: {front.DrawCalls}");
+                emptyMs = EmptyFrame.MedianMs(120);
+            }
+
+            game.Quit();
+        }
+
+        Raylib.CloseWindow();
+        if (saved)
+        {
+            output.WriteLine($"wrote {options.OutputPath}");
+        }
+
+        if (stats is not null)
+        {
+            output.Write(stats.Summary(skip: Math.Min(60, options.Frames / 2), emptyMs));
+        }
+
+        return saved ? 0 : 1;
+    }
+}

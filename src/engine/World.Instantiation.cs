@@ -1,0 +1,108 @@
+using System.Numerics;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Scenes;
+
+namespace Corvane.Engine;
+
+// Instantiation: templates built as copies, and creation held back while build code configures them.
+public sealed partial class World
+{
+    private readonly List<GameObject> createdWhileSuspended = new();
+    private readonly List<Component> addedWhileSuspended = new();
+    private int suspendDepth;
+
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> under <paramref name="parent"/> at a world position and rotation;
+    /// its local scale is the template's (as with the other overload). Creation runs for the whole hierarchy afterwards.
+    /// </summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.IsDestroyed)
+        {
+            throw new InvalidOperationException($"Template '{template.Name}' was destroyed.");
+        }
+
+        GameObject root;
+        using (SuspendCreation())
+        {
+            root = template.Build(this);
+            root.Name = template.Name + "(Clone)";
+            // The template's scale stays the copy's local scale, as with the other overload; position and rotation are world placement.
+            root.Transform.SetParent(parent, worldPositionStays: false);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
+
+        return root;
+    }
+
+    /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="parent"/> with the local placement (position, rotation, scale) the template gives it.</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        GameObject root;
+        using (SuspendCreation())
+        {
+            root = template.Build(this);
+            root.Name = template.Name + "(Clone)";
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return root;
+    }
+
+    /// <summary>
+    /// Holds back creation (Awake, OnEnable) of objects and components made until the scope ends, so build code
+    /// can configure them first. Scopes nest; creation runs in hierarchy order when the outermost ends.
+    /// </summary>
+    public CreationScope SuspendCreation()
+    {
+        suspendDepth++;
+        return new CreationScope(this);
+    }
+
+    internal void EndCreationScope()
+    {
+        if (--suspendDepth > 0)
+        {
+            return;
+        }
+
+        // Everything made while suspended enters the world as one batch, tree by tree in hierarchy order.
+        var created = createdWhileSuspended.ToArray();
+        createdWhileSuspended.Clear();
+        var batch = RentList();
+        foreach (var obj in created)
+        {
+            if (obj.InWorld || obj.IsDestroyed)
+            {
+                continue;
+            }
+
+            var parent = obj.Transform.Parent;
+            if (parent is null || parent.GameObject.InWorld)
+            {
+                EnterWorld(obj, batch);
+            }
+        }
+
+        ActivateBatch(batch);
+        ReturnList(batch);
+
+        var added = addedWhileSuspended.ToArray();
+        addedWhileSuspended.Clear();
+        var components = RentComponents();
+        foreach (var component in added)
+        {
+            var owner = component.GameObject;
+            if (owner.InWorld && owner.ActiveInHierarchy && !owner.IsDestroyed)
+            {
+                components.Add(component);
+            }
+        }
+
+        AwakenInOrder(components);
+        ReturnComponents(components);
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Corvane.CorvaneUI.Runtime;
+using Corvane.Engine;
+using Corvane.Engine.Audio;
+using Corvane.Engine.Channels;
+using Corvane.Engine.Curves;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
+using Corvane.LevelManager.Runtime;
+using Corvane.Scenes.Battle;
+using Corvane.Scenes.Channels;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Scenes.Shell;
+
+/// <summary>Builds the shell's screens: the level label, the pause button and panel, the end panels, the hint and the fade.</summary>
+internal static class ShellScreens
+{
+    private static readonly Color Ink = new(0.2f, 0.14f, 0.36f);
+    private static readonly Color Dim = new(0.06f, 0.04f, 0.12f, 0.6f);
+    private static readonly Color Gold = new(0.98f, 0.78f, 0.25f);
+
+    public static UpdateLabelBehaviour Label(World world, GameChannels ch, Canvas hud)
+    {
+        var text = RichLabel(world, "Level Label", hud.Transform, UiBuild.Top, new Vector2(0f, -40f), new Vector2(420f, 52f), string.Empty, 40f, Ink);
+        var label = text.GameObject.AddComponent<UpdateLabelBehaviour>();
+        label.prependLabel = ShellFactory.LabelWord;
+        label.label = text;
+        label.isToHideAtLevelEnd = ch.Interface.HideLevelLabelAtLevelEnd;
+        label.levelPlaying = ch.Levels.LevelsPlayed;
+        return label;
+    }
+
+    public static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, ToggleButtonBehaviour Vibration, Button Resume, UIPauseMenuReload Restart) Pause(World world, GameChannels ch, GameObject game)
+    {
+        // The panel sits above the fade: a pause pressed while the screen uncovers holds the fade too, and its panel
+        // must not sit under it. The button sits below it, so the covered screen hides it with the rest of the level.
+        var canvas = UiBuild.Canvas(world, "Pause UI", game.Transform, sortOrder: 60);
+        var buttonCanvas = UiBuild.Canvas(world, "Pause Button UI", game.Transform, sortOrder: 40);
+        var up = new Sprite(ShellArt.PauseUp, 96, 96);
+        var down = new Sprite(ShellArt.PauseDown, 96, 96);
+        var buttonImage = UiBuild.Image(world, "Pause Button", buttonCanvas.Transform, new Vector2(1f, 1f), new Vector2(-72f, -72f), new Vector2(96f, 96f), up, Color.White, raycastTarget: true);
+        var button = buttonImage.GameObject.AddComponent<Button>();
+
+        var panel = UiBuild.Image(world, "Pause Panel", canvas.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero, null, Dim, raycastTarget: true);
+        panel.Rect!.StretchToParent();
+        var card = UiBuild.Image(world, "Pause Card", panel.Transform, UiBuild.Center, Vector2.Zero, new Vector2(560f, 740f), new Sprite(ShellArt.TallPanel, 560, 740), Color.White);
+        UiBuild.Label(world, "Pause Title", card.Transform, UiBuild.Top, new Vector2(0f, -90f), new Vector2(480f, 100f), ShellFactory.PauseTitle, 72f, Ink);
+        var sound = BuildSwitch(world, card.Transform, "Sound", new Vector2(0f, 140f), ch.Interface.SoundSwitch);
+        var vibration = BuildSwitch(world, card.Transform, "Vibration", new Vector2(0f, 20f), ch.Interface.VibrationSwitch);
+        var resume = WideButton(world, card.Transform, "Resume Button", new Vector2(0f, -125f), ShellFactory.ResumeText);
+        var restartButton = WideButton(world, card.Transform, "Restart Button", new Vector2(0f, -255f), ShellFactory.RestartText, new Color(0.95f, 0.6f, 0.3f), 42f);
+        var restart = restartButton.GameObject.AddComponent<UIPauseMenuReload>();
+        restart.reload = ch.Battle.PauseMenuReload;
+        panel.GameObject.SetActive(false);
+
+        var menu = canvas.GameObject.AddComponent<PauseMangerBehaviour>();
+        menu.onOpenPanel = ch.Interface.PausePanelOpened;
+        menu.onClosePanel = ch.Interface.PausePanelClosed;
+        menu.isOpen = ch.Interface.PausePanelOpen;
+        menu.AudioStatus = ch.Interface.SoundSwitch;
+        menu.VibrationStatus = ch.Interface.VibrationSwitch;
+        menu.isToHideOnEndScreen = ch.Interface.HidePauseButtonAtLevelEnd;
+        menu.spritePauseUp = up;
+        menu.spritePauseDown = down;
+        menu.imageButtonPause = buttonImage;
+
+        var view = canvas.GameObject.AddComponent<PausePanelView>();
+        view.panel = panel.GameObject;
+        view.pauseButton = buttonImage.GameObject;
+        view.pause = canvas.GameObject.AddComponent<PauseBehaviour>();
+        view.card = card.Transform;
+        return (menu, button, view, sound, vibration, resume, restart);
+    }
+
+    private static ToggleButtonBehaviour BuildSwitch(World world, Transform card, string name, Vector2 position, SharedBool variable)
+    {
+        var row = UiBuild.Element(world, name + " Row", card, UiBuild.Center, position, new Vector2(440f, 100f));
+        var text = UiBuild.Label(world, name + " Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(260f, 80f), name, 46f, Ink);
+        text.Alignment = TextAlignment.Left;
+        var image = UiBuild.Image(world, name + " Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(150f, 80f), new Sprite(ShellArt.SwitchOn, 150, 80), Color.White, raycastTarget: true);
+        image.GameObject.AddComponent<Button>();
+        var toggle = image.GameObject.AddComponent<ToggleButtonBehaviour>();
+        toggle.onSprite = image.Sprite!;
+        toggle.offSprite = new Sprite(ShellArt.SwitchOff, 150, 80);
+        toggle.pressedSprite = new Sprite(ShellArt.SwitchPressed, 150, 80);
+        toggle.toggleVariable = variable;
+        return toggle;
+    }
+
+    public static (EndScreenView View, Button Win, Button Lose) EndScreen(World world, GameChannels ch, GameObject game)
+    {
+        var canvas = UiBuild.Canvas(world, "End Screen", game.Transform, sortOrder: 30);
+        var (win, winCard, winButton) = EndPanel(world, canvas, "Win Panel", ShellFactory.WinTitle, ShellFactory.WinLine, ShellFactory.WinButtonText, Gold);
+        var (lose, loseCard, loseButton) = EndPanel(world, canvas, "Lose Panel", ShellFactory.LoseTitle, ShellFactory.LoseLine, ShellFactory.LoseButtonText, new Color(0.62f, 0.66f, 0.8f));
+        var view = canvas.GameObject.AddComponent<EndScreenView>();
+        view.winPanel = win;
+        view.losePanel = lose;
+        view.winButton = winButton;
+        view.loseButton = loseButton;
+        view.dismissed = ch.Interface.EndPanelDismissed;
+        view.winCard = winCard;
+        view.loseCard = loseCard;
+        return (view, winButton, loseButton);
+    }
+
+    private static (GameObject Panel, Transform Card, Button Button) EndPanel(World world, Canvas canvas, string name, string title, string line, string buttonText, Color accent)
+    {
+        var dim = UiBuild.Image(world, name, canvas.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero, null, Dim, raycastTarget: true);
+        dim.Rect!.StretchToParent();
+        var card = UiBuild.Image(world, name + " Card", dim.Transform, UiBuild.Center, new Vector2(0f, 40f), new Vector2(600f, 560f), new Sprite(ShellArt.Panel, 600, 560), Color.White);
+        UiBuild.Image(world, name + " Ribbon", card.Transform, UiBuild.Top, new Vector2(0f, -110f), new Vector2(520f, 130f), new Sprite(ShellArt.Ribbon, 520, 130), accent);
+        UiBuild.Label(world, name + " Title", card.Transform, UiBuild.Top, new Vector2(0f, -110f), new Vector2(500f, 110f), title, 76f, Ink);
+        UiBuild.Label(world, name + " Line", card.Transform, UiBuild.Center, new Vector2(0f, 10f), new Vector2(540f, 80f), line, 38f, Ink);
+        var button = WideButton(world, card.Transform, name + " Button", new Vector2(0f, -170f), buttonText);
+        dim.GameObject.SetActive(false);
+        return (dim.GameObject, card.Transform, button);
+    }
+
+    private static Button WideButton(World world, Transform parent, string name, Vector2 position, string text, Color? color = null, float fontSize = 50f)
+    {
+        var image = UiBuild.Image(world, name, parent, UiBuild.Center, position, new Vector2(360f, 110f), new Sprite(ShellArt.WideButton, 360, 110), color ?? new Color(0.36f, 0.74f, 0.42f), raycastTarget: true);
+        var button = image.GameObject.AddComponent<Button>();
+        var label = UiBuild.Label(world, name + " Text", image.Transform, UiBuild.Center, Vector2.Zero, new Vector2(340f, 90f), text, fontSize, Color.White);
+        var shift = image.GameObject.AddComponent<ButtonPressedDisplacement>();
+        shift.textRect = label.Rect!;
+        button.OnPointerDown.Add(shift, shift.Down);
+        button.OnPointerUp.Add(shift, shift.Up);
+        return button;
+    }
+
+    public static TutorialManager Hint(World world, GameChannels ch, Canvas hud)
+    {
+        // The hand points up at the first piece button from below; the text sits on a dark band along the bottom edge,
+        // clear of the warrior, its balloon and the counter at every window shape.
+        var root = UiBuild.Element(world, "Tutorial Hint", hud.Transform, UiBuild.Bottom, new Vector2(0f, 360f), new Vector2(720f, 720f));
+        var image = UiBuild.Image(world, "Hint Hand", root.Transform, UiBuild.Bottom, new Vector2(-80f, 190f), new Vector2(120f, 140f), null, Color.White);
+        var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Bottom, new Vector2(0f, 62f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(0.2f, 0.14f, 0.36f, 0.88f));
+        var text = RichLabel(world, "Hint Text", block.Transform, UiBuild.Center, new Vector2(0f, 3f), new Vector2(580f, 70f), string.Empty, 32f, Color.White);
+        var manager = root.GameObject.AddComponent<TutorialManager>();
+        manager.tutorialColor = Color.White;
+        manager.speedMultiplier = ch.Interface.TutorialSpeed;
+        manager.isToShowTutorialText = ch.Interface.TutorialTextShown;
+        manager.tutorialType = new TutorialType("Tap hint")
+        {
+            sprites = [new Sprite(ShellArt.HandUp, 120, 140), new Sprite(ShellArt.HandDown, 120, 130)],
+            times = [14f, 10f],
+            text = ShellFactory.HintText,
+        };
+        manager.image = image;
+        manager.tutorialTextUI = text;
+        image.GameObject.SetActive(false);
+        block.GameObject.SetActive(false);
+        return manager;
+    }
+
+    public static (FadeManagerBehaviour Fade, ScreenFadeCue Cue) Fade(World world, GameChannels ch, GameObject game)
+    {
+        var canvas = UiBuild.Canvas(world, "Screen Fade", game.Transform, sortOrder: 50);
+        var overlay = UiBuild.Image(world, "Fade Overlay", canvas.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero, null, new Color(0.1f, 0.07f, 0.2f), raycastTarget: true);
+        overlay.Rect!.StretchToParent();
+        ch.Interface.StartFaded.Value = true;
+        var fade = canvas.GameObject.AddComponent<FadeManagerBehaviour>();
+        fade.fadeMaterial = new Material("Screen fade", ShellArt.FadeShader);
+        fade.transition = AnimationCurve.EaseInOut(0f, 0f, ShellFactory.FadeLength, 1f);
+        fade.timeScale = ch.Interface.FadeSpeed;
+        fade.fadeCompleted = ch.Interface.FadeCompleted;
+        fade.startFaded = ch.Interface.StartFaded;
+        fade.Enabled = false;
+        var cue = canvas.GameObject.AddComponent<ScreenFadeCue>();
+        cue.fade = fade;
+        cue.completed = ch.Interface.FadeCompleted;
+        return (fade, cue);
+    }
+
+    private static RichTextLabel RichLabel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color)
+    {
+        var rect = UiBuild.Element(world, name, parent, anchor, position, size);
+        var label = rect.GameObject.AddComponent<RichTextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        return label;
+    }
+}

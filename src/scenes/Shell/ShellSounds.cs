@@ -1,0 +1,57 @@
+using System.Numerics;
+using Corvane.CorvaneUI.Runtime;
+using Corvane.Engine;
+using Corvane.Engine.Audio;
+using Corvane.Engine.Channels;
+using Corvane.Engine.Curves;
+using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
+using Corvane.LevelManager.Runtime;
+using Corvane.Scenes.Battle;
+using Corvane.Scenes.Channels;
+using Corvane.Scenes.Content;
+
+namespace Corvane.Scenes.Shell;
+
+/// <summary>Builds the shell's sound player, its music and one sound cue per game moment.</summary>
+internal static class ShellSounds
+{
+    public static (AudioBehaviour Player, AudioSource Music, MusicSwitch Switch, ShellCues Cues) Build(World world, GameChannels ch, GameObject game)
+    {
+        var obj = new GameObject(world, "Sounds", game.Transform);
+        var source = obj.AddComponent<AudioSource>();
+        source.Loop = true;
+        var player = obj.AddComponent<AudioBehaviour>();
+        player.audioStatus = ch.Interface.SoundSwitch;
+        player.audioSource = source;
+        var musicSwitch = obj.AddComponent<MusicSwitch>();
+        musicSwitch.source = source;
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var (name, seconds) in ShellArt.Clips)
+        {
+            clips[name] = new AudioClip(name, seconds);
+        }
+
+        SoundCue Cue(string name, float volume, bool oneShot = true)
+        {
+            var set = new SoundSet(world.Random, name) { tag = name, soundsElements = [clips[name]], isOnePlayShoot = oneShot, volume = volume };
+            ch.Interface.GameSounds.Add(set);
+            var cue = new GameObject(world, "Sound " + name, obj.Transform).AddComponent<SoundCue>();
+            cue.sound = set;
+            cue.request = ch.Interface.SoundRequest;
+            return cue;
+        }
+
+        var cues = new ShellCues(
+            Cue(ShellArt.TapClip, 0.5f),
+            Cue(ShellArt.RightClip, 0.8f),
+            Cue(ShellArt.WrongClip, 0.7f),
+            Cue(ShellArt.StrikeClip, 0.45f),
+            Cue(ShellArt.BossAttackClip, 0.8f),
+            Cue(ShellArt.WinClip, 0.9f),
+            Cue(ShellArt.LoseClip, 0.9f),
+            Cue(ShellArt.MusicClip, 0.25f, oneShot: false));
+        return (player, source, musicSwitch, cues);
+    }
+}

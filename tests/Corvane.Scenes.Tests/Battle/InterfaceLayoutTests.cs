@@ -1,0 +1,179 @@
+using System.Numerics;
+using Corvane.Engine.Objects;
+using Corvane.Engine.UI;
+using Corvane.Scenes.Tests.Support;
+
+namespace Corvane.Scenes.Tests.Battle;
+
+/// <summary>
+/// The interface at every window shape the game supports, from the smallest window to 4K and from 1:3 to 21:9:
+/// every element drawn lies inside the screen with a margin and no two overlap, at a battle's busiest moment and at
+/// its end.
+/// </summary>
+public sealed class InterfaceLayoutTests
+{
+    // The level with the most pieces: three rows of buttons under the preview.
+    private const int FullPanelLevel = 7;
+
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 180, 320 },   // the smallest window
+        { 180, 540 },   // 1:3 at the smallest width
+        { 746, 320 },   // 21:9 at the smallest height
+        { 400, 1200 },  // 1:3
+        { 540, 960 },   // the default 9:16 window
+        { 720, 960 },   // 3:4
+        { 1000, 500 },  // 2:1
+        { 1280, 720 },  // 16:9
+        { 1920, 1080 },
+        { 2560, 1080 }, // 21:9
+        { 3840, 2160 }, // 4K
+        { 2160, 3840 }, // 4K turned upright
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_battle_interface_fits_the_window_without_overlaps(int width, int height)
+    {
+        foreach (var level in new[] { 0, FullPanelLevel })
+        {
+            var battle = AtBattle(width, height, level);
+            var rects = Drawn(battle);
+            Assert.Contains(rects, r => r.Name == "Bubble");
+            Assert.Contains(rects, r => r.Name == "Pause Button");
+            AssertInsideAndApart(rects, new Vector2(width, height), $"level index {level}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_pause_button_sits_in_the_top_right_corner(int width, int height)
+    {
+        var pause = Drawn(AtBattle(width, height, 0)).Single(r => r.Name == "Pause Button");
+
+        // Its distance from the two edges is no more than its own size.
+        var size = pause.Max.X - pause.Min.X;
+        Assert.InRange(width - pause.Max.X, 0f, size);
+        Assert.InRange(height - pause.Max.Y, 0f, size);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void At_a_win_only_the_end_panel_is_left_of_the_battle_interface(int width, int height)
+    {
+        var battle = AtBattle(width, height, FullPanelLevel);
+        battle.Game.Flow.LevelWin();
+        Assert.True(battle.Harness.StepUntil(() => battle.Game.EndPanelShown, 5f), "no end panel showed");
+        battle.Harness.Seconds(0.5f);
+
+        var rects = Drawn(battle);
+        Assert.Contains(rects, r => r.Name == "Win Panel Card");
+        AssertInsideAndApart(rects.Where(r => r.Name == "Win Panel Card").ToList(), new Vector2(width, height), "win");
+        foreach (var gone in new[] { "Level Label", "Boss Bar", "Warrior Count Plate", "Pause Button", "Bubble" })
+        {
+            Assert.DoesNotContain(rects, r => r.Name == gone);
+        }
+
+        // The piece tapped before the win no longer sits in the preview.
+        var preview = battle.Level!.GetComponentInChildren<CraftPreview>()!;
+        Assert.False(preview.gripIcon.ActiveInHierarchy || preview.bladeIcon.ActiveInHierarchy || preview.magicIcon.ActiveInHierarchy);
+    }
+
+    private static BattleFixture AtBattle(int width, int height, int level)
+    {
+        var battle = new BattleFixture();
+        battle.Harness.World.Ui.ScreenSize = new Vector2(width, height);
+        battle.Game.PlayLevel(level);
+        battle.StepToNextLoad();
+        // The first warrior waits at the crafting spot with its balloon, and one piece is in the preview.
+        Assert.True(battle.Harness.StepUntil(() => battle.Level!.GetComponentInChildren<BalloonBubble>()!.bubble.ActiveInHierarchy, 10f), "no warrior reached the crafting spot");
+        battle.Harness.Seconds(0.5f);
+        battle.Tap(0, battle.Game.Channels.Battle.TargetCode.Value[0] - '0');
+        battle.Harness.Frames(10);
+        return battle;
+    }
+
+    private static void AssertInsideAndApart(IReadOnlyList<Placed> rects, Vector2 screen, string moment)
+    {
+        var margin = MathF.Max(2f, 0.01f * MathF.Min(screen.X, screen.Y));
+        foreach (var r in rects)
+        {
+            Assert.True(
+                r.Min.X >= margin && r.Min.Y >= margin && r.Max.X <= screen.X - margin && r.Max.Y <= screen.Y - margin,
+                $"{moment}: {r.Name} at ({r.Min.X:0}, {r.Min.Y:0})-({r.Max.X:0}, {r.Max.Y:0}) is not inside the {screen.X}x{screen.Y} screen with a margin of {margin:0.#}");
+        }
+
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var a = rects[i];
+                var b = rects[j];
+                var overlap = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X);
+                var overlapY = MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y);
+                Assert.False(overlap > 0.5f && overlapY > 0.5f, $"{moment}: {a.Name} and {b.Name} overlap at {screen.X}x{screen.Y}");
+            }
+        }
+    }
+
+    // Every element drawn on its own, in screen pixels: not the full-screen dims and covers, and not the parts of an
+    // element drawn inside it (a button's icon, the bar's fill). The hint's hand points at a piece button on purpose.
+    private static List<Placed> Drawn(BattleFixture battle)
+    {
+        var graphics = new List<Graphic>();
+        battle.Harness.World.Ui.CollectGraphics(graphics);
+        var screen = battle.Harness.World.Ui.ScreenSize;
+        var result = new List<Placed>();
+        foreach (var g in graphics)
+        {
+            if (!IsShown(g, screen) || g.Name == "Hint Hand")
+            {
+                continue;
+            }
+
+            var inside = false;
+            for (var t = g.Transform.Parent; t is not null && t.GameObject.GetComponent<Canvas>() is null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Graphic>() is { } outer && IsShown(outer, screen))
+                {
+                    inside = true;
+                    break;
+                }
+            }
+
+            if (!inside)
+            {
+                var (min, max) = OnScreen(g);
+                result.Add(new Placed(g.Name, g, min, max));
+            }
+        }
+
+        return result;
+    }
+
+    private static bool IsShown(Graphic g, Vector2 screen)
+    {
+        if (g.Color.A <= 0f || g.Rect is null || g.Canvas is null)
+        {
+            return false;
+        }
+
+        if (g is TextLabel { PlainText.Length: 0 } or RichTextLabel { Text.Length: 0 })
+        {
+            return false;
+        }
+
+        var (min, max) = OnScreen(g);
+        var coversScreen = min.X <= 0.5f && min.Y <= 0.5f && max.X >= screen.X - 0.5f && max.Y >= screen.Y - 0.5f;
+        return !coversScreen && max.X - min.X > 0f && max.Y - min.Y > 0f;
+    }
+
+    private static (Vector2 Min, Vector2 Max) OnScreen(Graphic g)
+    {
+        var canvas = g.Canvas!;
+        var rect = g.Rect!.GetCanvasRect();
+        return (canvas.CanvasToScreen(rect.Min), canvas.CanvasToScreen(rect.Max));
+    }
+
+    private sealed record Placed(string Name, Graphic Graphic, Vector2 Min, Vector2 Max);
+}
