@@ -229,20 +229,17 @@ internal sealed class CommandTree
     {
         var options = SimOptionsOf(result);
         var content = GameContent.Load(ContentFolder.Locate());
-        var errorLog = new ErrorLogSink(errors);
-        var folder = options.DataDir ?? DataFolder.Default();
-        using var folderLock = DataFolderLock.Take(folder);
-        if (folderLock.State == DataFolderLockState.InUse)
+        var log = new Log();
+        log.AddSink(new ErrorLogSink(errors));
+        using var files = DataFolderService.Open(options.DataDir, log);
+        if (files is null)
         {
-            errors.WriteLine($"error: {folderLock.Problem}");
             return CommandLine.FolderInUseExitCode;
         }
 
-        var log = new Log();
-        log.AddSink(errorLog);
-        var storage = new FileKeyValueStore(folder, log);
-        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(folder, log));
-        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, errorLog, storage, analytics);
+        var storage = new FileKeyValueStore(files);
+        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files));
+        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, storage: storage, analytics: analytics, gameLog: log);
         return 0;
     }
 

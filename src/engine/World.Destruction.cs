@@ -14,7 +14,7 @@ public sealed partial class World
     /// <summary>
     /// Quits: OnApplicationQuit on every awoken component, then every live object is destroyed at once, scene by
     /// scene in load order and the persistent scene last, root by root (OnDisable for the whole tree, then
-    /// OnDestroy). Later steps do nothing.
+    /// OnDestroy); then the storage saves what is left to save. Later steps do nothing.
     /// </summary>
     public void Quit()
     {
@@ -52,6 +52,7 @@ public sealed partial class World
 
         destroyQueue.Clear();
         delayedDestroys.Clear();
+        Storage.Save();
     }
 
     /// <summary>Destroys a scene object, a component or an asset at the end of this frame, or after <paramref name="delaySeconds"/> of game time.</summary>

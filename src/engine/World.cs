@@ -33,7 +33,8 @@ namespace Corvane.Engine;
 /// <item>animation: poses, animation events, state hooks;</item>
 /// <item>LateUpdate, so look-at and follow helpers see this frame's pose and can override it;</item>
 /// <item>late systems (added with <see cref="AddLateSystem"/>);</item>
-/// <item>end of frame: due timed destructions are queued and every queued destruction takes effect.</item>
+/// <item>end of frame: due timed destructions are queued and every queued destruction takes effect; then the
+/// storage saves what the frame changed, in one write.</item>
 /// </list>
 /// <para>Creation, Awake and OnEnable, runs as objects are made or activated, not at a point of the frame. What
 /// enters the world together (one <see cref="SuspendCreation"/> scope, one <see cref="Instantiate(Template, Transform?)"/>,
@@ -62,7 +63,7 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Log = new Log();
+        Log = options.Log ?? new Log();
         foreach (var sink in options.LogSinks)
         {
             Log.AddSink(sink);
@@ -174,6 +175,7 @@ public sealed partial class World
         Walk<LateUpdateStep>(lateList);
         RunSystems(lateSystems);
         EndOfFrame();
+        Storage.Save();
     }
 
     private static int StepOrder(Behaviour a, Behaviour b)

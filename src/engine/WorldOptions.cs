@@ -18,7 +18,10 @@ public sealed class WorldOptions
     /// <summary>Whether this is a development build.</summary>
     public bool IsDevelopmentBuild { get; init; }
 
-    /// <summary>Sinks that receive the log from the first line on.</summary>
+    /// <summary>The log the world writes to, when its host already writes to it (the host's own lines come first); a new one when not given.</summary>
+    public Log? Log { get; init; }
+
+    /// <summary>Sinks that receive the log from the first line on; they are added to <see cref="Log"/> when it is given.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     /// <summary>The haptics back end; a recording one when not given.</summary>

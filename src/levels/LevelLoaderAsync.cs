@@ -23,6 +23,13 @@ public class LevelLoaderAsync : Behaviour
     /// <summary>When true a request is only recorded, and loading begins at <see cref="LoadAfterSignal"/>.</summary>
     public bool waitSignalBeforeLoad;
 
+    /// <summary>
+    /// Optional: set true when a requested level could not be built (its index lies outside the set, or its template
+    /// failed), so the host can say so instead of waiting for a level that never comes; a later load that builds its
+    /// level sets it back to false.
+    /// </summary>
+    public SharedBool? levelFailed;
+
     /// <summary>The index recorded by the last request made while waiting for the go-ahead.</summary>
     internal int levelToLoad;
 
@@ -52,9 +59,42 @@ public class LevelLoaderAsync : Behaviour
             yield return null;
         }
 
-        var template = (Template)levelSet[index];
-        currentLevelObject.Value = World.Instantiate(template);
+        // Built straight into the shared value: a local would keep this level alive in the finished routine.
+        var built = Build(index);
+        if (levelFailed is not null)
+        {
+            levelFailed.Value = !built;
+        }
+
+        if (!built)
+        {
+            yield break;
+        }
+
         yield return null;
         onLevelLoaded.Raise();
+    }
+
+    // Writes the copy into the live level; false when there is none to write.
+    private bool Build(int index)
+    {
+        if (index < 0 || index >= levelSet.Count)
+        {
+            World.Log.Error($"LevelLoaderAsync on '{Name}': level index {index} lies outside the level set of {levelSet.Count}; no level is built.");
+            return false;
+        }
+
+        var template = (Template)levelSet[index];
+        try
+        {
+            currentLevelObject.Value = World.Instantiate(template);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            // Whatever the template throws, the load has failed and the game must hear of it.
+            World.Log.Error($"LevelLoaderAsync on '{Name}': level {index} ('{template.Name}') could not be built: {ex.GetType().Name}: {ex.Message}");
+            return false;
+        }
     }
 }

@@ -45,9 +45,28 @@ public class LevelSaveManager : Behaviour
     public void LoadPlayerSave()
     {
         var storage = World.Storage;
-        currentLevel.Value = storage.GetInt(saveKey, 0);
+        var index = storage.GetInt(saveKey, 0);
+        var count = levelSet is null ? 0 : levelSet.Count;
+        if (index < 0 || (count > 0 && index >= count))
+        {
+            // A file gone bad names no level: start over at the first one rather than fail every start, and write
+            // the good value back so the next start does not meet the bad one again.
+            World.Log.Warning($"LevelSaveManager on '{Name}': the stored {saveKey} {index} names no level of the {count} in the set; starting over at the first level.");
+            index = 0;
+            storage.SetInt(saveKey, index);
+        }
+
+        currentLevel.Value = index;
         var played = storage.GetInt(PlayedKey, 0);
-        levelsPlayed.Value = played != 0 ? played : currentLevel.Value >= 1 ? currentLevel.Value : 1;
+        var derived = index >= 1 ? index : 1;
+        if (played < 0)
+        {
+            World.Log.Warning($"LevelSaveManager on '{Name}': the stored {PlayedKey} {played} is below 1; counting from level {derived}.");
+            played = derived;
+            storage.SetInt(PlayedKey, played);
+        }
+
+        levelsPlayed.Value = played != 0 ? played : derived;
         initialized = true;
     }
 
@@ -65,6 +84,13 @@ public class LevelSaveManager : Behaviour
             // No level could be built from any index: say so instead of failing on the wrap below.
             World.Log.Error($"LevelSaveManager on '{Name}': the level set is empty, so no level can be announced.");
             return;
+        }
+
+        if (currentLevel.Value < 0)
+        {
+            // Nothing moves the index below 0 in play; a forced or scripted one starts over rather than naming no level.
+            World.Log.Warning($"LevelSaveManager on '{Name}': the level index {currentLevel.Value} is below 0; starting over at the first level.");
+            currentLevel.Value = 0;
         }
 
         var storage = World.Storage;
@@ -96,7 +122,12 @@ public class LevelSaveManager : Behaviour
     /// <summary>Counts a level advance: the level number goes up by one and is stored.</summary>
     public void UpdatePlayerTotalLevel()
     {
-        levelsPlayed.Value += 1;
+        // The number never wraps: at the largest value it can hold it stays there.
+        if (levelsPlayed.Value < int.MaxValue)
+        {
+            levelsPlayed.Value += 1;
+        }
+
         World.Storage.SetInt(PlayedKey, levelsPlayed.Value);
     }
 

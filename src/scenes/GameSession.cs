@@ -65,6 +65,12 @@ public sealed class GameSession
     /// <summary>The level shell: level manager, panels, fade, label, hint and feedback.</summary>
     public ShellScene Shell => scene.Shell;
 
+    /// <summary>
+    /// Whether the last requested level could not be built (the log says why): no level will come, so a host stops
+    /// rather than wait on an empty screen.
+    /// </summary>
+    public bool LevelFailed => Channels.Levels.LevelFailed.Value;
+
     /// <summary>Whether the win or the lose panel is shown.</summary>
     public bool EndPanelShown => scene.Shell.EndScreen.IsShown;
 
@@ -156,6 +162,7 @@ public sealed class GameSession
             Seed = options.Seed,
             Storage = options.Storage,
             IsDevelopmentBuild = options.IsDevelopmentBuild,
+            Log = options.Log,
             LogSinks = options.LogSinks,
             Haptics = options.Haptics,
             Audio = options.Audio,

@@ -21,7 +21,10 @@ public sealed class GameSessionOptions
     /// <summary>The stored values; in memory when not given.</summary>
     public IKeyValueStore? Storage { get; init; }
 
-    /// <summary>Sinks that receive the game's log from the first line on.</summary>
+    /// <summary>The game's log, when its host already writes to it (the data folder's lines); a new one when not given.</summary>
+    public Log? Log { get; init; }
+
+    /// <summary>Sinks that receive the game's log from the first line on; they are added to <see cref="Log"/> when it is given.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     /// <summary>The haptics back end; a recording one when not given.</summary>

@@ -27,17 +27,24 @@ public sealed class SimRunner
     /// <summary>
     /// Plays <see cref="SimOptions.Levels"/> levels, writing one line each (flushed at once) and a summary; returns
     /// the results. The progress goes to <paramref name="storage"/> and analytics events to <paramref name="analytics"/>.
-    /// A level that runs out of time ends the run.
+    /// A level that runs out of time ends the run. The game writes to <paramref name="gameLog"/> when the host gives the log it already writes to.
     /// </summary>
-    public IReadOnlyList<SimLevelResult> Run(TextWriter output, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null)
+    public IReadOnlyList<SimLevelResult> Run(TextWriter output, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null, Log? gameLog = null)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var session = new SimSession(content, options, developmentBuild, log, storage, analytics);
+        var session = new SimSession(content, options, developmentBuild, log, storage, analytics, gameLog);
         var results = new List<SimLevelResult>();
         while (results.Count < options.Levels)
         {
             while (!session.StepFrame())
             {
+            }
+
+            if (session.Game.LevelFailed)
+            {
+                // No level will come (the log says why); waiting would spin for ever.
+                output.WriteLine("stopped: the requested level could not be built");
+                break;
             }
 
             var result = session.TakeResult();

@@ -25,8 +25,11 @@ public sealed class SimSession
     private readonly BotPlayer bot;
     private readonly LevelOutcomeRecorder recorder;
 
-    /// <summary>Builds the game session and the bot; <paramref name="developmentBuild"/> is the host's build flag.</summary>
-    public SimSession(GameContent content, SimOptions options, bool developmentBuild, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null)
+    /// <summary>
+    /// Builds the game session and the bot; <paramref name="developmentBuild"/> is the host's build flag. The game
+    /// writes to <paramref name="gameLog"/> when the host gives the log it already writes to, with <paramref name="log"/> added.
+    /// </summary>
+    public SimSession(GameContent content, SimOptions options, bool developmentBuild, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null, Log? gameLog = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(options);
@@ -34,6 +37,7 @@ public sealed class SimSession
         {
             IsDevelopmentBuild = developmentBuild,
             Seed = options.Seed,
+            Log = gameLog,
             LogSinks = log is null ? [] : [log],
             Storage = storage,
             ProgressionSink = analytics,
@@ -80,11 +84,11 @@ public sealed class SimSession
     /// </summary>
     public void BeginLevel(int index) => Game.PlayLevel(index);
 
-    /// <summary>Steps one frame; true once a level's result is stored, or the level ran out of time.</summary>
+    /// <summary>Steps one frame; true once a level's result is stored, the level ran out of time, or no level could be built (<see cref="GameSession.LevelFailed"/>).</summary>
     public bool StepFrame()
     {
         Game.Step(FrameSeconds);
-        return recorder.Stored || (recorder.Index >= 0 && recorder.Won is null && World.Time.Time >= recorder.StartedAt + LevelTimeLimit);
+        return recorder.Stored || Game.LevelFailed || (recorder.Index >= 0 && recorder.Won is null && World.Time.Time >= recorder.StartedAt + LevelTimeLimit);
     }
 
     /// <summary>The report of the level that just finished; the bot's tap count starts again.</summary>

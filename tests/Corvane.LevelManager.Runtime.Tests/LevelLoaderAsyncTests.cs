@@ -109,6 +109,34 @@ public sealed class LevelLoaderAsyncTests
         Assert.Equal(3, rig.LoadedFrames.Count);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(-1)]
+    [InlineData(3)] // the template that throws
+    public void A_level_that_cannot_be_built_says_so_and_the_next_good_load_clears_it(int index)
+    {
+        var rig = new LevelRig(3, withDriver: false);
+        rig.LevelSet.Add(new Template("Broken", _ => throw new InvalidOperationException("no boss model")));
+        var failed = new Corvane.Engine.Channels.SharedBool("Level failed");
+        rig.Loader.levelFailed = failed;
+        rig.Harness.Frames(1);
+
+        rig.Loader.StartLoadingLevel(index);
+        rig.Harness.Frames(3);
+
+        Assert.True(failed.Value);
+        Assert.Null(rig.LiveLevel.Value);
+        Assert.Empty(rig.LoadedFrames);
+        var error = Assert.Single(rig.Harness.Errors);
+        Assert.Contains($"level {(index == 3 ? "3 ('Broken')" : $"index {index}")}", error, StringComparison.Ordinal);
+
+        rig.Loader.StartLoadingLevel(1);
+        rig.Harness.Frames(2);
+        Assert.False(failed.Value);
+        Assert.Equal(1, rig.LiveProbe!.index);
+        Assert.Single(rig.LoadedFrames);
+    }
+
     [Fact]
     public void A_destroyed_level_still_named_by_the_live_level_counts_as_none()
     {

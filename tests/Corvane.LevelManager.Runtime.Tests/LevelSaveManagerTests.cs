@@ -39,49 +39,30 @@ public sealed class LevelSaveManagerTests
         Assert.Empty(rig.Harness.Errors);
     }
 
+    // The current index is set in play, as an advance leaves it (the level count itself after the last level).
     [Theory]
-    [InlineData(new[] { 1, 0 }, 0, 2)] // 0 matches the second entry, the rescan from the start matches 1
-    [InlineData(new[] { 0, 1, 2 }, 10, 3)]
-    [InlineData(new[] { 4 }, 3, 3)]
-    [InlineData(new[] { 8, 9 }, 8, 0)] // ran off the end of the set: carries on at the first level
-    [InlineData(new[] { 0, 8, 9 }, 9, 1)]
-    public void With_skipping_on_tutorial_levels_are_stepped_over_by_rescanning(int[] tutorials, int current, int expected)
+    [InlineData(10, new[] { 1, 0 }, 0, 0, 2)] // 0 matches the second entry, the rescan from the start matches 1
+    [InlineData(10, new[] { 0, 1, 2 }, 0, 10, 3)]
+    [InlineData(10, new[] { 4 }, 0, 3, 3)]
+    [InlineData(10, new[] { 8, 9 }, 0, 8, 0)] // ran off the end of the set: carries on at the first level
+    [InlineData(10, new[] { 0, 8, 9 }, 0, 9, 1)]
+    [InlineData(2, new[] { 0, 1 }, 0, 1, 1)] // every level a tutorial level: the wrapped one still plays
+    [InlineData(10, null, 0, 10, 0)] // skipping on without a list only wraps
+    [InlineData(10, new[] { 0 }, 42, 0, 0)] // any non-zero flag counts as available: nothing is skipped
+    public void Tutorial_levels_are_stepped_over_by_rescanning_once_skipping_is_on(int levels, int[]? tutorials, int flag, int current, int expected)
     {
         var storage = new MemoryKeyValueStore();
-        storage.SetInt("TutorialAvailable", 0);
-        storage.SetInt("LevelIndex", current);
-        var rig = new LevelRig(10, tutorials, storage, withDriver: false);
+        storage.SetInt("TutorialAvailable", flag);
+        var rig = new LevelRig(levels, tutorials, storage, withDriver: false);
+        rig.Store.LoadPlayerSave();
+        rig.CurrentLevel.Value = current;
 
         rig.Store.UpdatePlayerSave();
 
         Assert.Equal([expected], rig.Announced);
         Assert.Equal(expected, storage.GetInt("LevelIndex"));
-    }
-
-    [Fact]
-    public void A_set_made_only_of_tutorial_levels_still_announces_a_level_inside_the_set()
-    {
-        var storage = new MemoryKeyValueStore();
-        storage.SetInt("TutorialAvailable", 0);
-        storage.SetInt("LevelIndex", 1);
-        var rig = new LevelRig(2, [0, 1], storage, withDriver: false);
-
-        rig.Store.UpdatePlayerSave();
-
-        Assert.Equal([1], rig.Announced);
-    }
-
-    [Fact]
-    public void Skipping_on_without_a_tutorial_list_only_wraps()
-    {
-        var storage = new MemoryKeyValueStore();
-        storage.SetInt("TutorialAvailable", 0);
-        storage.SetInt("LevelIndex", 10);
-        var rig = new LevelRig(10, tutorials: null, storage, withDriver: false);
-
-        rig.Store.UpdatePlayerSave();
-
-        Assert.Equal([0], rig.Announced);
+        Assert.Equal(flag, storage.GetInt("TutorialAvailable"));
+        Assert.Empty(rig.Harness.Warnings);
     }
 
     [Fact]
@@ -102,12 +83,12 @@ public sealed class LevelSaveManagerTests
     }
 
     [Theory]
-    [InlineData(5, null, 5)]
-    [InlineData(0, null, 1)]
-    [InlineData(-3, null, 1)]
-    [InlineData(0, 7, 7)]
-    [InlineData(5, 7, 7)]
-    public void Load_takes_the_stored_level_number_or_derives_it_from_the_index(int index, int? played, int expected)
+    [InlineData(5, null, 5, 5)]
+    [InlineData(0, null, 1, 0)]
+    [InlineData(-3, null, 1, 0)]
+    [InlineData(0, 7, 7, 0)]
+    [InlineData(5, 7, 7, 5)]
+    public void Load_takes_the_stored_level_number_or_derives_it_from_the_index(int index, int? played, int expected, int expectedIndex)
     {
         var storage = new MemoryKeyValueStore();
         storage.SetInt("LevelIndex", index);
@@ -120,7 +101,75 @@ public sealed class LevelSaveManagerTests
         rig.Store.LoadPlayerSave();
 
         Assert.Equal(expected, rig.LevelsPlayed.Value);
-        Assert.Equal(index, rig.CurrentLevel.Value);
+        Assert.Equal(expectedIndex, rig.CurrentLevel.Value);
+    }
+
+    // A stored place that names no level of the set starts over at the first level; a stored level number below 1
+    // is derived again as if it were absent. Each bad entry gives one warning and is written back corrected, so
+    // the next start finds good values.
+    [Theory]
+    [InlineData(-1, null, 0, 1, 1)]
+    [InlineData(int.MinValue, null, 0, 1, 1)]
+    [InlineData(10, null, 0, 1, 1)]
+    [InlineData(int.MaxValue, 4, 0, 4, 1)]
+    [InlineData(3, -7, 3, 3, 1)]
+    [InlineData(3, int.MinValue, 3, 3, 1)]
+    [InlineData(-5, -7, 0, 1, 2)]
+    [InlineData(9, int.MaxValue, 9, int.MaxValue, 0)]
+    public void Out_of_range_stored_entries_start_over_with_a_warning_and_are_written_back(int index, int? played, int expectedIndex, int expectedNumber, int warnings)
+    {
+        var storage = new MemoryKeyValueStore();
+        storage.SetInt("LevelIndex", index);
+        if (played is int p)
+        {
+            storage.SetInt("LevelIndexPlayed", p);
+        }
+
+        var rig = new LevelRig(10, [0, 1, 2], storage, withDriver: false);
+        rig.Store.UpdatePlayerSave();
+
+        Assert.Equal([expectedIndex], rig.Announced);
+        Assert.Equal(expectedIndex, storage.GetInt("LevelIndex"));
+        Assert.Equal(expectedNumber, rig.LevelsPlayed.Value);
+        Assert.Equal(warnings, rig.Harness.Warnings.Count);
+        Assert.All(rig.Harness.Warnings, w => Assert.Contains("LevelIndex", w, StringComparison.Ordinal));
+        if (played is not null)
+        {
+            Assert.Equal(expectedNumber, storage.GetInt("LevelIndexPlayed"));
+        }
+
+        Assert.False(storage.HasKey("TutorialAvailable"));
+        Assert.Empty(rig.Harness.Errors);
+    }
+
+    [Fact]
+    public void The_level_number_stops_at_the_largest_stored_value_instead_of_wrapping()
+    {
+        var storage = new MemoryKeyValueStore();
+        storage.SetInt("LevelIndexPlayed", int.MaxValue - 1);
+        var rig = new LevelRig(10, storage: storage);
+        rig.Harness.Frames(2);
+
+        rig.AdvanceTimes(3);
+
+        Assert.Equal(int.MaxValue, rig.LevelsPlayed.Value);
+        Assert.Equal(int.MaxValue, storage.GetInt("LevelIndexPlayed"));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_negative_current_index_set_in_play_starts_over_with_a_warning(int index)
+    {
+        var rig = new LevelRig(10, [0, 1, 2], withDriver: false);
+        rig.Store.LoadPlayerSave();
+        rig.CurrentLevel.Value = index;
+
+        rig.Store.UpdatePlayerSave();
+
+        Assert.Equal([0], rig.Announced);
+        Assert.Single(rig.Harness.Warnings);
+        Assert.Empty(rig.Harness.Errors);
     }
 
     [Fact]
@@ -145,20 +194,6 @@ public sealed class LevelSaveManagerTests
         Assert.False(storage.HasKey("WorldBPlayed"));
         Assert.Equal(0, storage.GetInt("TutorialAvailable", 1));
         Assert.Equal([1], second.Announced); // the first store's completed pass turned skipping on for the second
-    }
-
-    [Fact]
-    public void Any_non_zero_tutorial_flag_counts_as_available()
-    {
-        var storage = new MemoryKeyValueStore();
-        storage.SetInt("TutorialAvailable", 42);
-        storage.SetInt("LevelIndex", 0);
-        var rig = new LevelRig(10, [0], storage, withDriver: false);
-
-        rig.Store.UpdatePlayerSave();
-
-        Assert.Equal([0], rig.Announced);
-        Assert.Equal(42, storage.GetInt("TutorialAvailable"));
     }
 
     [Fact]

@@ -9,27 +9,32 @@ namespace Corvane.Desktop.Analytics;
 /// <summary>
 /// The desktop's record of analytics progression events: each event is appended to <see cref="FileName"/> in the
 /// data folder as one JSON line, <c>{"status":"start","progression":"Level 001","score":0,"time":"2026-12-23T20:41:26.123Z"}</c>,
-/// with the time in UTC. Each line is written in one piece and flushed to the disk before <see cref="Write"/>
-/// returns, so an event that was reported survives a crash right after it; a line torn by a crash in the middle
-/// of a write is left alone on its own line and the next event starts on a fresh one. A folder that cannot be
-/// written gives one error line (and another only after writing has worked again); the game goes on.
+/// with the time in UTC. Each line reaches the system in one write before <see cref="Write"/> returns, so a game
+/// killed right after an event keeps it, and it is flushed to the disk before the next save of the stored values.
+/// A line torn by a crash is ended before the next event, and a write that fails (a full disk) is taken back
+/// whole, so the file holds only whole lines. A folder that cannot be written gives one error line (and another
+/// only after writing has worked again); the game goes on.
 /// </summary>
 public sealed class JsonLinesAnalyticsWriter
 {
     /// <summary>The name of the file inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
-    private readonly Log log;
+    private readonly DataFolderService files;
     private bool failing;
 
-    /// <summary>Writes to <see cref="FileName"/> in <paramref name="folder"/>; problems are logged to <paramref name="log"/>.</summary>
-    public JsonLinesAnalyticsWriter(string folder, Log log)
+    /// <summary>Writes to <see cref="FileName"/> in the data folder of <paramref name="files"/>.</summary>
+    public JsonLinesAnalyticsWriter(DataFolderService files)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        ArgumentNullException.ThrowIfNull(log);
-        this.log = log;
-        FolderPath = Path.GetFullPath(folder);
-        FilePath = Path.Combine(FolderPath, FileName);
+        this.files = files ?? throw new ArgumentNullException(nameof(files));
+        FolderPath = files.Folder;
+        FilePath = files.PathOf(FileName);
+    }
+
+    /// <summary>Writes to <see cref="FileName"/> in <paramref name="folder"/>, through a data-folder service of its own that logs to <paramref name="log"/>.</summary>
+    public JsonLinesAnalyticsWriter(string folder, Log log)
+        : this(new DataFolderService(folder, log))
+    {
     }
 
     /// <summary>The folder holding the file.</summary>
@@ -41,58 +46,30 @@ public sealed class JsonLinesAnalyticsWriter
     /// <summary>
     /// Appends one event: its <paramref name="status"/> ("start", "complete" or "fail"), the
     /// <paramref name="progression"/> string, the <paramref name="score"/> and the moment it happened, read as UTC
-    /// (a local time is converted, an unspecified one taken as UTC). True when the line is on the disk.
+    /// (a local time is converted, an unspecified one taken as UTC). True when the line is written.
     /// </summary>
     public bool Write(string status, string progression, int score, DateTime utc)
     {
         ArgumentNullException.ThrowIfNull(status);
         ArgumentNullException.ThrowIfNull(progression);
-        var line = Line(status, progression, score, utc);
-        try
-        {
-            Directory.CreateDirectory(FolderPath);
-            bool created;
-            using (var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite))
-            {
-                created = stream.Length == 0;
-                if (!created)
-                {
-                    stream.Seek(-1, SeekOrigin.End);
-                    if (stream.ReadByte() != '\n')
-                    {
-                        // The last line was torn by a crash; keep it alone on its line.
-                        stream.WriteByte((byte)'\n');
-                    }
-                }
-
-                stream.Seek(0, SeekOrigin.End);
-                stream.Write(line);
-                stream.Flush(flushToDisk: true);
-            }
-
-            if (created)
-            {
-                NativeFiles.FlushFolder(FolderPath);
-            }
-
-            if (failing)
-            {
-                failing = false;
-                log.Info($"Analytics events are written to '{FilePath}' again.");
-            }
-
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        if (files.Append(FilePath, Line(status, progression, score, utc)) is { } problem)
         {
             if (!failing)
             {
                 failing = true;
-                log.Error($"Analytics events could not be written to '{FilePath}' ({ex.Message}); the game goes on without them.");
+                files.Error($"Analytics events could not be written to '{FilePath}' ({problem}); the game goes on without them.");
             }
 
             return false;
         }
+
+        if (failing)
+        {
+            failing = false;
+            files.Info($"Analytics events are written to '{FilePath}' again.");
+        }
+
+        return true;
     }
 
     /// <summary>The JSON line of one event, with its newline.</summary>

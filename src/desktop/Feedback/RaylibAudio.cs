@@ -17,6 +17,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private readonly Dictionary<string, int> nextVoice = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, (Sound Sound, bool Loop)> mains = new(ReferenceEqualityComparer.Instance);
     private readonly Log log;
+    private float masterVolume = 1f;
 
     /// <summary>Opens the sound device when this machine has one; <paramref name="log"/> hears of it when it does not.</summary>
     public RaylibAudio(Log log)
@@ -36,6 +37,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
 
+        Raylib.SetMasterVolume(masterVolume);
         foreach (var (name, seconds) in Scenes.Shell.ShellArt.Clips)
         {
             Load(name, seconds);
@@ -95,6 +97,20 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     /// <inheritdoc />
     public bool IsMainPlaying(AudioSource source) => mains.ContainsKey(source);
+
+    /// <inheritdoc />
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (IsReady)
+            {
+                Raylib.SetMasterVolume(masterVolume);
+            }
+        }
+    }
 
     /// <summary>Starts looping main clips again when they reach their end; once per frame.</summary>
     public void Update()

@@ -1,26 +1,32 @@
 using System.IO.Compression;
-using System.Reflection;
+using Corvane.Desktop.Storage;
 
 namespace Corvane.Desktop.Sprites;
 
 /// <summary>
 /// Painted sprites kept in the data folder, so a later start reads them instead of painting them again. Pictures
 /// live in a sub-folder named after this build of the program, so new painting code never meets old pictures. A
-/// file that is missing, cut short or garbled is simply painted again and rewritten; the cache never stops the game.
-/// Safe to use from several threads at once.
+/// file that is missing, cut short, garbled or not a plain file (a named pipe is never opened) is simply painted
+/// again and rewritten; the cache never stops the game. Files go through the data-folder service: a safe open
+/// with a size cap, and durable writes. Safe to use from several threads at once.
 /// </summary>
 internal sealed class SpriteDiskCache
 {
+    /// <summary>The cache's folder inside the data folder.</summary>
+    public const string FolderName = "sprites";
+
+    private const int HeaderBytes = 12;
     private static readonly byte[] Magic = "CVSP"u8.ToArray();
+    private readonly DataFolderService files;
     private readonly string folder;
     private int writeFailures;
 
-    /// <summary>A cache under <paramref name="root"/> (its own sub-folder for this build).</summary>
-    public SpriteDiskCache(string root)
+    /// <summary>A cache in the <see cref="FolderName"/> folder of the data folder of <paramref name="files"/> (its own sub-folder for this build).</summary>
+    public SpriteDiskCache(DataFolderService files)
     {
-        ArgumentNullException.ThrowIfNull(root);
-        Root = root;
-        folder = Path.Combine(root, BuildStamp());
+        this.files = files ?? throw new ArgumentNullException(nameof(files));
+        Root = files.PathOf(FolderName);
+        folder = Path.Combine(Root, BuildStamp());
     }
 
     /// <summary>The folder holding every build's pictures.</summary>
@@ -35,29 +41,35 @@ internal sealed class SpriteDiskCache
     /// <summary>The picture kept for <paramref name="name"/> at this size, or null when there is none or it does not read back.</summary>
     public PixelBuffer? TryRead(string name, int width, int height)
     {
-        if (PathOf(name, width, height) is not { } path || !File.Exists(path))
+        if (PathOf(name, width, height) is not { } path)
+        {
+            return null;
+        }
+
+        // Pixels barely compress at worst; anything much larger than them is not one of ours.
+        var pixels = (long)width * height * 4;
+        var read = files.Read(path, HeaderBytes + pixels + (pixels / 256) + 1024);
+        if (!read.IsRead || read.Bytes.Length < HeaderBytes)
+        {
+            return null;
+        }
+
+        var header = read.Bytes.AsSpan(0, HeaderBytes);
+        if (!header[..4].SequenceEqual(Magic) ||
+            BitConverter.ToInt32(header[4..8]) != width || BitConverter.ToInt32(header[8..12]) != height)
         {
             return null;
         }
 
         try
         {
-            using var file = File.OpenRead(path);
-            Span<byte> header = stackalloc byte[12];
-            file.ReadExactly(header);
-            if (!header[..4].SequenceEqual(Magic) ||
-                BitConverter.ToInt32(header[4..8]) != width || BitConverter.ToInt32(header[8..12]) != height)
-            {
-                return null;
-            }
-
             var buffer = new PixelBuffer(width, height);
-            using var inflate = new ZLibStream(file, CompressionMode.Decompress);
+            using var inflate = new ZLibStream(new MemoryStream(read.Bytes, HeaderBytes, read.Bytes.Length - HeaderBytes), CompressionMode.Decompress);
             inflate.ReadExactly(buffer.Pixels);
             // Reading on to the stream's end checks its checksum, so a damaged middle is caught too.
             return inflate.ReadByte() == -1 ? buffer : null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException)
         {
             return null;
         }
@@ -72,32 +84,22 @@ internal sealed class SpriteDiskCache
             return;
         }
 
-        var temporary = $"{path}.{Environment.CurrentManagedThreadId}.tmp";
-        try
+        using var bytes = new MemoryStream();
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        Magic.CopyTo(header);
+        BitConverter.TryWriteBytes(header[4..8], buffer.Width);
+        BitConverter.TryWriteBytes(header[8..12], buffer.Height);
+        bytes.Write(header);
+        using (var deflate = new ZLibStream(bytes, CompressionLevel.Fastest, leaveOpen: true))
         {
-            Directory.CreateDirectory(folder);
-            using (var file = File.Create(temporary))
-            {
-                Span<byte> header = stackalloc byte[12];
-                Magic.CopyTo(header);
-                BitConverter.TryWriteBytes(header[4..8], buffer.Width);
-                BitConverter.TryWriteBytes(header[8..12], buffer.Height);
-                file.Write(header);
-                using var deflate = new ZLibStream(file, CompressionLevel.Fastest);
-                deflate.Write(buffer.Pixels);
-            }
-
-            // A reader sees the old file or the whole new one, never half of it.
-            File.Move(temporary, path, overwrite: true);
+            deflate.Write(buffer.Pixels);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (Interlocked.Increment(ref writeFailures) == 1)
-            {
-                WriteProblem = $"painted sprites cannot be kept in {folder} ({ex.Message}); they are painted at every start";
-            }
 
-            TryDelete(temporary);
+        // A reader sees the old file or the whole new one, never half of it.
+        if (files.WriteDurably(path, bytes.GetBuffer().AsSpan(0, (int)bytes.Length)) is { } problem &&
+            Interlocked.Increment(ref writeFailures) == 1)
+        {
+            WriteProblem = $"painted sprites cannot be kept in {folder} ({problem}); they are painted at every start";
         }
     }
 
@@ -106,11 +108,12 @@ internal sealed class SpriteDiskCache
     {
         try
         {
-            if (!Directory.Exists(Root))
+            if (!files.Saving || !Directory.Exists(Root))
             {
                 return;
             }
 
+            files.RemoveLeftovers(folder);
             foreach (var other in Directory.GetDirectories(Root))
             {
                 if (!string.Equals(Path.GetFullPath(other), Path.GetFullPath(folder), StringComparison.Ordinal))
@@ -136,18 +139,6 @@ internal sealed class SpriteDiskCache
         }
 
         return name.Length == 0 ? null : Path.Combine(folder, $"{name}-{width}x{height}.px");
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The temporary file is left; it is never read.
-        }
     }
 
     private static string BuildStamp() =>

@@ -55,7 +55,7 @@ public sealed class DataFolderLock : IDisposable
                 return new DataFolderLock(folder, DataFolderLockState.InUse, null, $"another Corvane game is already running on the data folder '{folder}'");
             }
 
-            return new DataFolderLock(folder, DataFolderLockState.Unavailable, null, $"the data folder '{folder}' cannot be locked ({ex.Message})");
+            return new DataFolderLock(folder, DataFolderLockState.Unavailable, null, $"the data folder '{folder}' cannot be used: {WhyUnusable(folder, path, ex)}");
         }
     }
 
@@ -64,6 +64,25 @@ public sealed class DataFolderLock : IDisposable
     {
         stream?.Dispose();
         stream = null;
+    }
+
+    // The plain reason, from what stands in the way where that can be seen, from the system otherwise.
+    private static string WhyUnusable(string folder, string path, Exception ex)
+    {
+        for (var at = folder; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at))
+            {
+                return at == folder ? "it is a file, not a folder" : $"'{at}' on its path is a file, not a folder";
+            }
+        }
+
+        if (Directory.Exists(path))
+        {
+            return $"its lock file '{FileName}' is a folder";
+        }
+
+        return $"its lock file '{FileName}' cannot be made or locked ({FileProblem.Describe(ex)})";
     }
 
     // The runtime reports a lock held elsewhere as the system's "would block" (Unix) or sharing violation (Windows).

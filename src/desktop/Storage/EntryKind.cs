@@ -1,7 +1,7 @@
 namespace Corvane.Desktop.Storage;
 
 /// <summary>What stands at a path the game means to read.</summary>
-internal enum EntryKind
+public enum EntryKind
 {
     /// <summary>Nothing: the path does not exist.</summary>
     Missing,

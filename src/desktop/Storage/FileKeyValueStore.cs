@@ -1,6 +1,4 @@
-using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Storage;
-using Microsoft.Win32.SafeHandles;
 
 namespace Corvane.Desktop.Storage;
 
@@ -10,12 +8,12 @@ namespace Corvane.Desktop.Storage;
 /// file that is missing starts from defaults quietly; one that is empty, garbled, too large, not a plain file
 /// (a folder, a named pipe or a device, which is never opened for reading) or refused by the system starts from
 /// defaults (or from the entries that could be read) with one warning. Whatever could not be read is first
-/// moved aside to <c>storage.json.corrupt-N</c> (the next free number), so the next write loses nothing; when
-/// that move fails, this run keeps its values in memory and leaves the file alone.
-/// Every change rewrites the file durably: a temporary file in the same folder, flushed to the disk, renamed
-/// over the old one, then the folder itself flushed, so a crash or a power cut at any moment leaves the old or
-/// the new file, whole. A folder that cannot be written gives one error line; the values stay in memory and the
-/// game goes on. Keys are only ever names inside the file, never parts of a path.
+/// moved aside to <c>storage.json.corrupt-N</c>, so nothing is lost, and the values that could be read are
+/// written back at once, so the next start begins where this one did; when the move fails, this run keeps its
+/// values in memory and leaves the file alone.
+/// Changes are kept in memory and written by <see cref="Save"/>, which the world calls at the end of every frame,
+/// so the changes of one frame cost one durable write. A folder that cannot be written gives one error line; the
+/// values stay in memory and the game goes on. Keys are only ever names inside the file, never parts of a path.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -23,24 +21,28 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public const string FileName = "storage.json";
 
     /// <summary>What a kept unreadable file is called, before its number.</summary>
-    public const string CorruptSuffix = ".corrupt-";
-
-    private const string TempSuffix = ".tmp";
+    public const string CorruptSuffix = DataFolderService.KeptSuffix;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly Log log;
-    private bool saving = true;
+    private readonly DataFolderService files;
+    private bool saving;
     private bool failing;
+    private bool changed;
 
-    /// <summary>Opens the store in <paramref name="folder"/> and loads what it holds; problems are logged to <paramref name="log"/>.</summary>
-    public FileKeyValueStore(string folder, Log log)
+    /// <summary>Opens the store in the data folder of <paramref name="files"/> and loads what it holds; problems go to its log.</summary>
+    public FileKeyValueStore(DataFolderService files)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        ArgumentNullException.ThrowIfNull(log);
-        this.log = log;
-        FolderPath = Path.GetFullPath(folder);
-        FilePath = Path.Combine(FolderPath, FileName);
+        this.files = files ?? throw new ArgumentNullException(nameof(files));
+        saving = files.Saving;
+        FolderPath = files.Folder;
+        FilePath = files.PathOf(FileName);
         Load();
+    }
+
+    /// <summary>Opens the store in <paramref name="folder"/>, through a data-folder service of its own that logs to <paramref name="log"/>.</summary>
+    public FileKeyValueStore(string folder, Corvane.Engine.Diagnostics.Log log)
+        : this(new DataFolderService(folder, log))
+    {
     }
 
     /// <summary>The folder holding the file.</summary>
@@ -73,7 +75,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         values[key] = value;
-        Save();
+        changed = true;
     }
 
     /// <inheritdoc />
@@ -81,7 +83,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         if (values.Remove(key))
         {
-            Save();
+            changed = true;
         }
     }
 
@@ -89,40 +91,43 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void DeleteAll()
     {
         values.Clear();
-        Save();
+        changed = true;
+    }
+
+    /// <summary>Writes the changes made since the last save, durably; nothing happens when there are none.</summary>
+    public void Save()
+    {
+        if (!changed)
+        {
+            return;
+        }
+
+        changed = false;
+        Write();
     }
 
     private void Load()
     {
-        RemoveLeftoverTempFiles();
-        var kind = NativeFiles.OpenRegular(FilePath, out var handle, out var reason);
-        switch (kind)
+        if (saving)
         {
-            case EntryKind.Missing:
-                log.Info($"No stored values at '{FilePath}' yet; starting from defaults.");
-                return;
-            case EntryKind.Folder:
-                KeepAside(kind, "it is a folder, not a file");
-                return;
-            case EntryKind.Special:
-                KeepAside(kind, "it is a named pipe or a device, not a file, so it was not read");
-                return;
-            case EntryKind.Unreadable:
-                KeepAside(kind, $"it could not be opened: {reason}");
-                return;
+            // A write that died before its rename leaves its temporary file; the real file is still the truth.
+            files.RemoveLeftovers(FolderPath);
         }
 
-        byte[] bytes;
-        using (handle)
+        var read = files.Read(FilePath, StoredValuesFormat.MaxBytes + 3);
+        if (read.IsMissing)
         {
-            if (!TryReadAll(handle!, out bytes, out reason))
-            {
-                KeepAside(kind, reason);
-                return;
-            }
+            files.Info($"No stored values at '{FilePath}' yet; starting from defaults.");
+            return;
         }
 
-        var reading = StoredValuesFormat.Read(bytes, values);
+        if (!read.IsRead)
+        {
+            KeepAside(read.Kind, read.Problem!);
+            return;
+        }
+
+        var reading = StoredValuesFormat.Read(read.Bytes, values);
         if (reading.Problem is null)
         {
             return;
@@ -131,179 +136,63 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (reading == StoredValuesReading.Empty)
         {
             // An empty file holds nothing to keep.
-            log.Warning($"Stored values at '{FilePath}' are empty; starting from defaults.");
+            files.Warning($"Stored values at '{FilePath}' are empty; starting from defaults.");
             return;
         }
 
         var start = reading.Readable ? $"keeping the {values.Count} values that could be read" : "starting from defaults";
-        KeepAside(kind, $"{reading.Problem}; {start}");
-    }
-
-    private static bool TryReadAll(SafeFileHandle handle, out byte[] bytes, out string problem)
-    {
-        bytes = [];
-        problem = string.Empty;
-        try
+        if (KeepAside(read.Kind, $"{reading.Problem}; {start}") && values.Count > 0)
         {
-            var length = RandomAccess.GetLength(handle);
-            if (length > StoredValuesFormat.MaxBytes + 3)
-            {
-                problem = $"it is larger than {StoredValuesFormat.MaxBytes / 1024} KiB, so it cannot be stored values";
-                return false;
-            }
-
-            var buffer = new byte[(int)length];
-            var read = 0;
-            while (read < buffer.Length)
-            {
-                var n = RandomAccess.Read(handle, buffer.AsSpan(read), read);
-                if (n == 0)
-                {
-                    break;
-                }
-
-                read += n;
-            }
-
-            bytes = read == buffer.Length ? buffer : buffer[..read];
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            problem = $"it could not be read: {ex.Message}";
-            return false;
+            // Without this the next start would find no file and begin again from level 1.
+            Write();
         }
     }
 
     // Moves what could not be read out of the way before anything is written over it, and says so once.
-    private void KeepAside(EntryKind kind, string problem)
+    private bool KeepAside(EntryKind kind, string problem)
     {
         var head = $"Stored values at '{FilePath}' could not be used ({problem})";
-
-        for (var n = 1; n <= 10_000; n++)
+        if (!saving)
         {
-            var copy = FilePath + CorruptSuffix + n;
-            if (File.Exists(copy) || Directory.Exists(copy) || IsDanglingLink(copy))
-            {
-                continue;
-            }
+            files.Warning($"{head}; it is left untouched.");
+            return false;
+        }
 
-            try
-            {
-                if (kind == EntryKind.Folder)
-                {
-                    Directory.Move(FilePath, copy);
-                }
-                else
-                {
-                    File.Move(FilePath, copy, overwrite: false);
-                }
-
-                NativeFiles.FlushFolder(FolderPath);
-                KeptCopyPath = copy;
-                log.Warning($"{head}; it was kept as '{copy}' and a new file will be written.");
-                return;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                if (File.Exists(copy) || Directory.Exists(copy))
-                {
-                    // Another name appeared under our feet; try the next number.
-                    continue;
-                }
-
-                saving = false;
-                log.Warning($"{head}; it could not be kept aside as '{copy}' ({ex.Message}), so it is left untouched and this game's changes stay in memory.");
-                return;
-            }
+        if (files.KeepAside(FilePath, kind, out var why) is { } copy)
+        {
+            KeptCopyPath = copy;
+            files.Warning($"{head}; it was kept as '{copy}' (the newest {DataFolderService.KeptCopies} kept copies stay) and a new file will be written.");
+            return true;
         }
 
         saving = false;
-        log.Warning($"{head}; there are too many kept copies beside it, so it is left untouched and this game's changes stay in memory.");
+        files.Warning($"{head}; it could not be kept aside ({why}), so it is left untouched and this game's changes stay in memory.");
+        return false;
     }
 
-    private static bool IsDanglingLink(string path)
-    {
-        try
-        {
-            return new FileInfo(path).LinkTarget is not null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
-
-    private void Save()
+    private void Write()
     {
         if (!saving)
         {
             return;
         }
 
-        var temp = Path.Combine(FolderPath, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
-        try
+        if (files.WriteDurably(FilePath, StoredValuesFormat.Write(values)) is { } problem)
         {
-            Directory.CreateDirectory(FolderPath);
-            var bytes = StoredValuesFormat.Write(values);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
-            // Some file systems cannot flush a folder; the rename is then as durable as they make it.
-            NativeFiles.FlushFolder(FolderPath);
-
-            if (failing)
-            {
-                failing = false;
-                log.Info($"Stored values are saved to '{FilePath}' again.");
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
             if (!failing)
             {
                 // One line for the player: every later change would fail the same way until the folder is mended.
                 failing = true;
-                log.Error($"Stored values could not be saved to '{FilePath}' ({ex.Message}); the game goes on and keeps them until it closes.");
-            }
-        }
-    }
-
-    private void RemoveLeftoverTempFiles()
-    {
-        // A write that died before its rename leaves its temporary file; the real file is still the truth.
-        try
-        {
-            if (!Directory.Exists(FolderPath))
-            {
-                return;
+                files.Error($"Stored values could not be saved to '{FilePath}' ({problem}); the game goes on and keeps them until it closes.");
             }
 
-            foreach (var leftover in Directory.EnumerateFiles(FolderPath, FileName + ".*" + TempSuffix))
-            {
-                TryDelete(leftover);
-            }
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are only clutter; loading goes on without tidying them.
-        }
-    }
 
-    private static void TryDelete(string path)
-    {
-        try
+        if (failing)
         {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do about a file that cannot be removed.
+            failing = false;
+            files.Info($"Stored values are saved to '{FilePath}' again.");
         }
     }
 }

@@ -4,10 +4,10 @@ using Microsoft.Win32.SafeHandles;
 namespace Corvane.Desktop.Storage;
 
 /// <summary>
-/// The few file system calls the runtime does not offer: opening a file without ever blocking (a named pipe
-/// opened for reading waits for a writer otherwise), asking what kind of entry an open file is, and flushing a
-/// folder so that a rename inside it survives a power cut. On Linux they go to the C library; elsewhere they
-/// fall back to what the runtime can tell.
+/// The few system calls the runtime does not offer: opening a file without ever blocking (a named pipe
+/// opened for reading waits for a writer otherwise), asking what kind of entry an open file is, flushing a
+/// folder so that a rename inside it survives a power cut, and the home folder of the user's account. On Linux
+/// they go to the C library; elsewhere they fall back to what the runtime can tell.
 /// </summary>
 internal static partial class NativeFiles
 {
@@ -52,7 +52,7 @@ internal static partial class NativeFiles
             }
 
             var opened = new SafeFileHandle(fd, ownsHandle: true);
-            var kind = KindOf(opened);
+            var kind = KindOnLinux(opened);
             if (kind != EntryKind.Regular)
             {
                 opened.Dispose();
@@ -85,7 +85,36 @@ internal static partial class NativeFiles
         return Fsync(handle) == 0;
     }
 
-    private static unsafe EntryKind KindOf(SafeFileHandle handle)
+    /// <summary>What kind of entry the open <paramref name="handle"/> is: asked of the handle, so a name swapped after the open cannot fool it.</summary>
+    public static EntryKind KindOf(SafeFileHandle handle)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            return KindOnLinux(handle);
+        }
+
+        return IsSeekable(handle) ? EntryKind.Regular : EntryKind.Special;
+    }
+
+    /// <summary>The home folder the system's user list gives the account running the game, or null when it has none.</summary>
+    public static string? AccountHome()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var entry = GetPasswordEntry(GetUserId());
+        if (entry == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        var home = Marshal.PtrToStringUTF8(Marshal.PtrToStructure<PasswordEntry>(entry).Home);
+        return string.IsNullOrEmpty(home) ? null : home;
+    }
+
+    private static unsafe EntryKind KindOnLinux(SafeFileHandle handle)
     {
         var buffer = stackalloc byte[StatxSize];
         if (Statx(handle, string.Empty, LinuxEmptyPath, StatxType, buffer) != 0)
@@ -149,6 +178,12 @@ internal static partial class NativeFiles
         }
     }
 
+    [LibraryImport("libc", EntryPoint = "getuid")]
+    private static partial uint GetUserId();
+
+    [LibraryImport("libc", EntryPoint = "getpwuid")]
+    private static partial IntPtr GetPasswordEntry(uint uid);
+
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
 
@@ -157,4 +192,17 @@ internal static partial class NativeFiles
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int Statx(SafeFileHandle handle, string path, int flags, uint mask, byte* buffer);
+
+    // The C library's account entry; only the home folder is read.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PasswordEntry
+    {
+        public IntPtr Name;
+        public IntPtr Password;
+        public uint UserId;
+        public uint GroupId;
+        public IntPtr Comment;
+        public IntPtr Home;
+        public IntPtr Shell;
+    }
 }

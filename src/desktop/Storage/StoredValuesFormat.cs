@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Corvane.Scenes.Content;
 
 namespace Corvane.Desktop.Storage;
 
@@ -15,7 +14,7 @@ internal static class StoredValuesFormat
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
+    private const int MaxDepth = 8;
 
     /// <summary>Reads <paramref name="bytes"/> into <paramref name="into"/>.</summary>
     public static StoredValuesReading Read(ReadOnlyMemory<byte> bytes, Dictionary<string, int> into)
@@ -27,14 +26,18 @@ internal static class StoredValuesFormat
             return StoredValuesReading.Garbled($"it is larger than {MaxBytes / 1024} KiB");
         }
 
-        if (text.Span.Trim(" \t\r\n"u8).IsEmpty)
+        if (DataJson.IsBlank(bytes.Span))
         {
             return StoredValuesReading.Empty;
         }
 
-        try
+        if (!DataJson.TryParse(bytes, MaxDepth, out var parsed, out var problem))
         {
-            using var document = JsonDocument.Parse(text, ReaderOptions);
+            return StoredValuesReading.Garbled(problem);
+        }
+
+        using (var document = parsed!)
+        {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return StoredValuesReading.Garbled("it is not a JSON object");
@@ -60,10 +63,6 @@ internal static class StoredValuesFormat
             }
 
             return skipped == 0 ? StoredValuesReading.Whole : StoredValuesReading.Partly(skipped);
-        }
-        catch (JsonException ex)
-        {
-            return StoredValuesReading.Garbled(JsonProblem.Describe(ex));
         }
     }
 

@@ -20,4 +20,7 @@ public interface IAudioOutput
 
     /// <summary>Whether the main voice of <paramref name="source"/> is playing.</summary>
     bool IsMainPlaying(AudioSource source);
+
+    /// <summary>The player's volume, from 0 (silent) to 1 (as made): every voice, playing or to come, is scaled by it.</summary>
+    float MasterVolume { get; set; }
 }

@@ -8,6 +8,8 @@ namespace Corvane.Engine.Audio;
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
+    private float masterVolume = 1f;
+
     private readonly RecentList<AudioRequest> requests;
 
     /// <summary>Makes a recorder that keeps the latest <paramref name="capacity"/> requests.</summary>
@@ -50,6 +52,13 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     /// <inheritdoc />
     public bool IsMainPlaying(AudioSource source) => playing.ContainsKey(source);
+
+    /// <inheritdoc />
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 
     private void Add(AudioRequest request) => requests.Add(request);
 

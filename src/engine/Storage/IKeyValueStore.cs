@@ -17,4 +17,10 @@ public interface IKeyValueStore
 
     /// <summary>Forgets every value.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Writes the changes made since the last save to the device. The world calls it at the end of every frame and
+    /// when it quits, so the changes of one frame are written together.
+    /// </summary>
+    void Save();
 }

@@ -19,4 +19,10 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     /// <inheritdoc />
     public void DeleteAll() => values.Clear();
+
+    /// <inheritdoc />
+    public void Save()
+    {
+        // Nothing outlives the object, so there is nothing to write.
+    }
 }

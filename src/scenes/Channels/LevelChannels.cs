@@ -17,6 +17,7 @@ public sealed class LevelChannels
         TutorialLevels = new("Tutorial levels");
         LevelLoaded = new("Level loaded");
         LiveLevelObject = new("Live level object");
+        LevelFailed = new("Level failed");
     }
 
     /// <summary>Level set.</summary>
@@ -45,4 +46,7 @@ public sealed class LevelChannels
 
     /// <summary>Live level object.</summary>
     public SharedObject LiveLevelObject { get; }
+
+    /// <summary>Whether the last requested level could not be built.</summary>
+    public SharedBool LevelFailed { get; }
 }

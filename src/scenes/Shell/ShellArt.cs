@@ -81,4 +81,21 @@ public static class ShellArt
         (LoseClip, 1.2f),
         (MusicClip, 8f),
     ];
+
+    /// <summary>
+    /// How loud each clip plays, as its cue's volume: the mix, set in one place. Every clip is made at the same
+    /// peak and the sound device pans each to the middle, 3 dB down, so at full volume the loudest effects reach
+    /// about -3.5 dBFS at the speakers and the music sits well below them.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, float> Volumes = new Dictionary<string, float>(StringComparer.Ordinal)
+    {
+        [TapClip] = 0.65f,
+        [RightClip] = 1f,
+        [WrongClip] = 0.85f,
+        [StrikeClip] = 0.8f,
+        [BossAttackClip] = 1f,
+        [WinClip] = 1f,
+        [LoseClip] = 0.9f,
+        [MusicClip] = 0.4f,
+    };
 }

@@ -48,6 +48,9 @@ internal static class ShellFactory
     /// <summary>The pause panel's button that closes it.</summary>
     public const string ResumeText = "Resume";
 
+    /// <summary>The label of the volume row on the pause panel.</summary>
+    public const string VolumeText = "Volume";
+
     /// <summary>The pause panel's button that plays the level again from its start.</summary>
     public const string RestartText = "Restart level";
 
@@ -78,6 +81,7 @@ internal static class ShellFactory
         loader.levelSet = ch.Levels.LevelSet;
         loader.onLevelLoaded = ch.Levels.LevelLoaded;
         loader.currentLevelObject = ch.Levels.LiveLevelObject;
+        loader.levelFailed = ch.Levels.LevelFailed;
         loader.waitSignalBeforeLoad = true;
         var driver = manager.AddComponent<LevelManagerDebugger>();
         driver.levelSet = ch.Levels.LevelSet;
@@ -91,7 +95,7 @@ internal static class ShellFactory
 
         var hud = UiBuild.Canvas(world, "Shell HUD", game.Transform, sortOrder: 20);
         var label = ShellScreens.Label(world, ch, hud);
-        var (pauseMenu, pauseButton, pauseView, soundToggle, vibrationToggle, resume, restart) = ShellScreens.Pause(world, ch, game);
+        var (pauseMenu, pauseButton, pauseView, soundToggle, volume, vibrationToggle, resume, restart) = ShellScreens.Pause(world, ch, game);
         var (endScreen, winButton, loseButton) = ShellScreens.EndScreen(world, ch, game);
         var endPanel = new GameObject(world, "End Panel", game.Transform).AddComponent<EndPanelBehaviour>();
         endPanel.winPanel = endScreen.winPanel;
@@ -109,7 +113,7 @@ internal static class ShellFactory
         ShellWiring.Levels(ch, driver, store, loader, fadeCue);
         ShellWiring.Reports(ch, analytics);
         ShellWiring.Screens(ch, endPanel, endScreen, winButton, loseButton, flow, label, pauseMenu, pauseView, hint);
-        ShellWiring.Pause(pauseMenu, pauseButton, pauseView, soundToggle, vibrationToggle, resume, restart, ch);
+        ShellWiring.Pause(pauseMenu, pauseButton, pauseView, soundToggle, volume, vibrationToggle, resume, restart, ch);
         ShellWiring.Feedback(ch, vibration, player, musicSwitch, cues);
         return new ShellScene(driver, store, loader, endScreen, pauseMenu, pauseButton, soundToggle, vibrationToggle, fade, label, hint, music);
     }

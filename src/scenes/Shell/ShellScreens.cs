@@ -32,7 +32,7 @@ internal static class ShellScreens
         return label;
     }
 
-    public static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, ToggleButtonBehaviour Vibration, Button Resume, UIPauseMenuReload Restart) Pause(World world, GameChannels ch, GameObject game)
+    public static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, VolumeRow Volume, ToggleButtonBehaviour Vibration, Button Resume, UIPauseMenuReload Restart) Pause(World world, GameChannels ch, GameObject game)
     {
         // The panel sits above the fade: a pause pressed while the screen uncovers holds the fade too, and its panel
         // must not sit under it. The button sits below it, so the covered screen hides it with the rest of the level.
@@ -47,10 +47,11 @@ internal static class ShellScreens
         panel.Rect!.StretchToParent();
         var card = UiBuild.Image(world, "Pause Card", panel.Transform, UiBuild.Center, Vector2.Zero, new Vector2(560f, 740f), new Sprite(ShellArt.TallPanel, 560, 740), Color.White);
         UiBuild.Label(world, "Pause Title", card.Transform, UiBuild.Top, new Vector2(0f, -90f), new Vector2(480f, 100f), ShellFactory.PauseTitle, 72f, Ink);
-        var sound = BuildSwitch(world, card.Transform, "Sound", new Vector2(0f, 140f), ch.Interface.SoundSwitch);
-        var vibration = BuildSwitch(world, card.Transform, "Vibration", new Vector2(0f, 20f), ch.Interface.VibrationSwitch);
-        var resume = WideButton(world, card.Transform, "Resume Button", new Vector2(0f, -125f), ShellFactory.ResumeText);
-        var restartButton = WideButton(world, card.Transform, "Restart Button", new Vector2(0f, -255f), ShellFactory.RestartText, new Color(0.95f, 0.6f, 0.3f), 42f);
+        var sound = BuildSwitch(world, card.Transform, "Sound", new Vector2(0f, 165f), ch.Interface.SoundSwitch);
+        var volume = BuildVolume(world, card.Transform, new Vector2(0f, 70f), canvas.GameObject);
+        var vibration = BuildSwitch(world, card.Transform, "Vibration", new Vector2(0f, -25f), ch.Interface.VibrationSwitch);
+        var resume = WideButton(world, card.Transform, "Resume Button", new Vector2(0f, -150f), ShellFactory.ResumeText);
+        var restartButton = WideButton(world, card.Transform, "Restart Button", new Vector2(0f, -270f), ShellFactory.RestartText, new Color(0.95f, 0.6f, 0.3f), 42f);
         var restart = restartButton.GameObject.AddComponent<UIPauseMenuReload>();
         restart.reload = ch.Battle.PauseMenuReload;
         panel.GameObject.SetActive(false);
@@ -71,7 +72,31 @@ internal static class ShellScreens
         view.pauseButton = buttonImage.GameObject;
         view.pause = canvas.GameObject.AddComponent<PauseBehaviour>();
         view.card = card.Transform;
-        return (menu, button, view, sound, vibration, resume, restart);
+        return (menu, button, view, sound, volume, vibration, resume, restart);
+    }
+
+    // The volume sits right under the sound switch: a quieter and a louder button either side of its percentage.
+    // The setting itself lives on the always active host, so the stored volume is played at from the first frame,
+    // not from the panel's first opening.
+    private static VolumeRow BuildVolume(World world, Transform card, Vector2 position, GameObject host)
+    {
+        var row = UiBuild.Element(world, "Volume Row", card, UiBuild.Center, position, new Vector2(440f, 90f));
+        var text = UiBuild.Label(world, "Volume Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(220f, 70f), ShellFactory.VolumeText, 40f, Ink);
+        text.Alignment = TextAlignment.Left;
+        var quieter = StepButton(world, row.Transform, "Quieter Button", new Vector2(-245f, 0f), "-");
+        var percent = UiBuild.Label(world, "Volume Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-146f, 0f), new Vector2(96f, 70f), string.Empty, 36f, Ink);
+        var louder = StepButton(world, row.Transform, "Louder Button", new Vector2(-43f, 0f), "+");
+        var setting = host.AddComponent<VolumeSettingBehaviour>();
+        setting.label = percent;
+        return new VolumeRow(setting, quieter, louder);
+    }
+
+    private static Button StepButton(World world, Transform row, string name, Vector2 position, string text)
+    {
+        var image = UiBuild.Image(world, name, row, new Vector2(1f, 0.5f), position, new Vector2(76f, 76f), new Sprite(ShellArt.WideButton, 360, 110), new Color(0.36f, 0.6f, 0.82f), raycastTarget: true);
+        var button = image.GameObject.AddComponent<Button>();
+        UiBuild.Label(world, name + " Text", image.Transform, UiBuild.Center, Vector2.Zero, new Vector2(70f, 70f), text, 48f, Color.White);
+        return button;
     }
 
     private static ToggleButtonBehaviour BuildSwitch(World world, Transform card, string name, Vector2 position, SharedBool variable)

@@ -33,9 +33,9 @@ internal static class ShellSounds
             clips[name] = new AudioClip(name, seconds);
         }
 
-        SoundCue Cue(string name, float volume, bool oneShot = true)
+        SoundCue Cue(string name, bool oneShot = true)
         {
-            var set = new SoundSet(world.Random, name) { tag = name, soundsElements = [clips[name]], isOnePlayShoot = oneShot, volume = volume };
+            var set = new SoundSet(world.Random, name) { tag = name, soundsElements = [clips[name]], isOnePlayShoot = oneShot, volume = ShellArt.Volumes[name] };
             ch.Interface.GameSounds.Add(set);
             var cue = new GameObject(world, "Sound " + name, obj.Transform).AddComponent<SoundCue>();
             cue.sound = set;
@@ -44,14 +44,14 @@ internal static class ShellSounds
         }
 
         var cues = new ShellCues(
-            Cue(ShellArt.TapClip, 0.5f),
-            Cue(ShellArt.RightClip, 0.8f),
-            Cue(ShellArt.WrongClip, 0.7f),
-            Cue(ShellArt.StrikeClip, 0.45f),
-            Cue(ShellArt.BossAttackClip, 0.8f),
-            Cue(ShellArt.WinClip, 0.9f),
-            Cue(ShellArt.LoseClip, 0.9f),
-            Cue(ShellArt.MusicClip, 0.25f, oneShot: false));
+            Cue(ShellArt.TapClip),
+            Cue(ShellArt.RightClip),
+            Cue(ShellArt.WrongClip),
+            Cue(ShellArt.StrikeClip),
+            Cue(ShellArt.BossAttackClip),
+            Cue(ShellArt.WinClip),
+            Cue(ShellArt.LoseClip),
+            Cue(ShellArt.MusicClip, oneShot: false));
         return (player, source, musicSwitch, cues);
     }
 }

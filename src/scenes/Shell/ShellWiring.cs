@@ -77,12 +77,14 @@ internal static class ShellWiring
     }
 
     // Pause: the button and Resume open and close the panel; Restart closes it and asks for the level again; each
-    // switch press flips its switch, shows it and stores both switches at once.
+    // switch press flips its switch, shows it and stores both switches at once; the volume buttons step the volume,
+    // which stores itself.
     public static void Pause(
         PauseMangerBehaviour pauseMenu,
         Button pauseButton,
         PausePanelView pauseView,
         ToggleButtonBehaviour soundToggle,
+        VolumeRow volume,
         ToggleButtonBehaviour vibrationToggle,
         Button resume,
         UIPauseMenuReload restart,
@@ -103,6 +105,9 @@ internal static class ShellWiring
             button.OnClick.Add(toggle, toggle.UpdateSprite);
             button.OnClick.Add(pauseMenu, pauseMenu.Save);
         }
+
+        volume.Quieter.OnClick.Add(volume.Setting, volume.Setting.Quieter);
+        volume.Louder.OnClick.Add(volume.Setting, volume.Setting.Louder);
     }
 
     // Feedback: haptics and sounds for the battle's moments, each gated by its switch.

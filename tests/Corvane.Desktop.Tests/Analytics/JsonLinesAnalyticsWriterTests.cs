@@ -89,6 +89,40 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_leaves_only_whole_lines_and_writing_carries_on_once_there_is_room()
+    {
+        // A small memory disk, filled up to its last bytes: needs Linux and the right to mount (CI runs as root).
+        if (!OperatingSystem.IsLinux() || !SmallDisk.TryMount(out var disk))
+        {
+            return;
+        }
+
+        using (disk)
+        {
+            var writer = new JsonLinesAnalyticsWriter(disk.Folder, log);
+            Assert.True(writer.Write("start", "Level first", 0, Noon));
+            for (var round = 0; round < 3; round++)
+            {
+                disk.Fill();
+                for (var i = 0; i < 3; i++)
+                {
+                    // Lines longer than a third of a block: each round some line needs a block the disk no longer has.
+                    writer.Write("start", $"Level {round}{i:000} " + new string('x', 1500), i, Noon);
+                }
+
+                disk.Empty();
+                Assert.True(writer.Write("complete", $"Level {round}", 0, Noon));
+            }
+
+            var text = File.ReadAllText(Path.Combine(disk.Folder, JsonLinesAnalyticsWriter.FileName));
+            Assert.EndsWith("\n", text, StringComparison.Ordinal);
+            var lines = text.TrimEnd('\n').Split('\n');
+            Assert.All(lines, line => JsonDocument.Parse(line));
+            Assert.Equal(["Level 0", "Level 1", "Level 2"], lines.Where(l => l.Contains("complete", StringComparison.Ordinal)).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("progression").GetString()));
+        }
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_gives_one_error_line_and_the_game_goes_on()
     {
         // A plain file where the folder should be makes every write fail, for root as for anyone.

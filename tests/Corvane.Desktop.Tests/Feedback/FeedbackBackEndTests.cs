@@ -71,6 +71,71 @@ public sealed class FeedbackBackEndTests
         return data;
     }
 
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Every_clip_plays_at_its_place_in_the_mix_and_carries_into_the_band_small_speakers_play(string name, float seconds)
+    {
+        var samples = ClipSynth.Make(name, seconds)!;
+        var volume = Scenes.Shell.ShellArt.Volumes[name] * CentrePan;
+        var peakDb = Decibels(samples.Max(s => Math.Abs((int)s)) / (double)short.MaxValue * volume);
+        var band = BandShare(samples, 1000.0, 4000.0);
+        if (name == Scenes.Shell.ShellArt.MusicClip)
+        {
+            // Heard under the effects, clearly below them.
+            var rmsDb = Decibels(Math.Sqrt(samples.Average(s => (double)s * s)) / short.MaxValue * volume);
+            Assert.InRange(rmsDb, -30.0, -18.0);
+            Assert.InRange(peakDb, -16.0, -9.0);
+            Assert.True(band > 0.12, $"the music has {band:P0} of its energy in 1-4 kHz");
+        }
+        else
+        {
+            Assert.InRange(peakDb, -8.0, -2.0);
+            Assert.True(band > 0.2, $"{name} has {band:P0} of its energy in 1-4 kHz");
+        }
+    }
+
+    [Fact]
+    public void The_loudest_effects_peak_near_minus_three_dbfs_and_none_clips()
+    {
+        var peaks = Scenes.Shell.ShellArt.Clips
+            .Where(c => c.Name != Scenes.Shell.ShellArt.MusicClip)
+            .Select(c => Decibels(ClipSynth.Make(c.Name, c.Seconds)!.Max(s => Math.Abs((int)s)) / (double)short.MaxValue * Scenes.Shell.ShellArt.Volumes[c.Name] * CentrePan))
+            .ToArray();
+        Assert.InRange(peaks.Max(), -4.0, -2.0);
+    }
+
+    // The sound device pans every clip to the middle with constant power: each speaker gets it 3 dB down.
+    private const double CentrePan = 0.7071;
+
+    private static double Decibels(double amplitude) => 20.0 * Math.Log10(Math.Max(amplitude, 1e-9));
+
+    // The share of the clip's energy between two frequencies, from a plain DFT of up to half a second.
+    private static double BandShare(short[] samples, double fromHz, double toHz)
+    {
+        var n = Math.Min(samples.Length, ClipSynth.SampleRate / 2);
+        double inBand = 0, all = 0;
+        for (var k = 1; k < n / 2; k++)
+        {
+            double re = 0, im = 0;
+            var w = Math.Tau * k / n;
+            for (var i = 0; i < n; i++)
+            {
+                re += samples[i] * Math.Cos(w * i);
+                im -= samples[i] * Math.Sin(w * i);
+            }
+
+            var energy = (re * re) + (im * im);
+            var hz = k * (double)ClipSynth.SampleRate / n;
+            all += energy;
+            if (hz >= fromHz && hz <= toHz)
+            {
+                inBand += energy;
+            }
+        }
+
+        return inBand / all;
+    }
+
     [Fact]
     public void An_unknown_clip_name_makes_nothing()
     {

@@ -9,7 +9,8 @@ namespace Corvane.Desktop.Tests.Sim;
 
 /// <summary>
 /// The simulator killed outright (SIGKILL) at random moments, again and again, on one data folder: what it stored
-/// always reads back whole, and it never starts below a level whose line it had printed.
+/// always reads back whole, it never starts below a level whose line it had printed, and no analytics line of a
+/// printed level is lost or torn.
 /// </summary>
 public sealed partial class SimKillTests
 {
@@ -27,6 +28,7 @@ public sealed partial class SimKillTests
         var dice = new Random(20261223);
         var lastPrinted = 0;
         var killedAfterALine = 0;
+        var printedLevels = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
             // Most kills land while levels are being played and stored; every fifth one lands during start-up.
@@ -39,6 +41,10 @@ public sealed partial class SimKillTests
                 Assert.True(printed[0] >= lastPrinted, $"run {kill} started at level {printed[0]} after level {lastPrinted} was printed");
                 lastPrinted = printed[^1];
             }
+
+            printedLevels += printed.Count;
+            var outcomes = AnalyticsOutcomes(folder);
+            Assert.True(outcomes >= printedLevels, $"after kill {kill} analytics holds {outcomes} level outcomes for {printedLevels} printed levels");
 
             var (number, warnings) = StoredLevelNumber(folder);
             Assert.True(warnings.Count == 0, $"after kill {kill}: {string.Join("; ", warnings)}");
@@ -127,6 +133,20 @@ public sealed partial class SimKillTests
         var problems = new List<string>(sink.Messages(LogLevel.Warning));
         problems.AddRange(sink.Messages(LogLevel.Error));
         return (number, problems);
+    }
+
+    // Every line whole; the count of completed and failed levels.
+    private static int AnalyticsOutcomes(string folder)
+    {
+        var path = Path.Combine(folder, Corvane.Desktop.Analytics.JsonLinesAnalyticsWriter.FileName);
+        var outcomes = 0;
+        foreach (var line in File.Exists(path) ? File.ReadAllLines(path) : [])
+        {
+            var status = System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("status").GetString();
+            outcomes += status is "complete" or "fail" ? 1 : 0;
+        }
+
+        return outcomes;
     }
 
     private static List<int> Numbers(string output)

@@ -1,4 +1,5 @@
 using Corvane.Desktop.Sprites;
+using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
 using Corvane.Scenes.Content;
 
@@ -10,16 +11,18 @@ public sealed class SpriteDiskCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
+    private SpriteDiskCache Cache() => new(new DataFolderService(root, new Log()));
+
     [Fact]
     public void A_second_start_reads_every_sprite_back_exactly_as_painted_and_old_builds_are_removed()
     {
-        var stale = Directory.CreateDirectory(Path.Combine(root, "0123456789abcdef")).FullName;
+        var stale = Directory.CreateDirectory(Path.Combine(root, SpriteDiskCache.FolderName, "0123456789abcdef")).FullName;
         File.WriteAllText(Path.Combine(stale, "balloon-260x120.px"), "from an older build");
         var catalog = SpriteCatalog.FromContent(GameContent.Load(ContentFolder.Locate()).Pieces);
         var log = new Log();
-        var first = new SpritePainting(catalog, new SpriteDiskCache(root)).Finish(log);
+        var first = new SpritePainting(catalog, Cache()).Finish(log);
 
-        var disk = new SpriteDiskCache(root);
+        var disk = Cache();
         Assert.False(Directory.Exists(stale));
         Assert.Equal(catalog.Registered.Count, Directory.GetFiles(disk.Folder, "*.px").Length);
         foreach (var (name, (width, height)) in catalog.Registered)
@@ -41,7 +44,7 @@ public sealed class SpriteDiskCacheTests : IDisposable
         var catalog = new SpriteCatalog();
         var name = SceneSprites.Balloon.Name;
         var (width, height) = catalog.Registered[name];
-        var disk = new SpriteDiskCache(root);
+        var disk = Cache();
         disk.Write(name, catalog.Paint(name, width, height, out _));
         var path = Path.Combine(disk.Folder, $"{name}-{width}x{height}.px");
         var bytes = File.ReadAllBytes(path);
@@ -60,6 +63,32 @@ public sealed class SpriteDiskCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task A_named_pipe_in_place_of_a_picture_is_not_opened_and_the_picture_is_painted_again()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var catalog = new SpriteCatalog();
+        var name = SceneSprites.Balloon.Name;
+        var (width, height) = catalog.Registered[name];
+        var disk = Cache();
+        Directory.CreateDirectory(disk.Folder);
+        var path = Path.Combine(disk.Folder, $"{name}-{width}x{height}.px");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // Opening a pipe to read waits for a writer: the loading bar would stay up for ever.
+        var painted = await Task.Run(() => new SpritePainting(catalog, disk).Finish(new Log())).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(catalog.Paint(name, width, height, out _).Pixels, painted[name].Pixels);
+        Assert.Equal(painted[name].Pixels, disk.TryRead(name, width, height)!.Pixels);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_costs_one_warning_and_every_sprite_is_still_painted()
     {
         var blocker = Path.Combine(root, "a-file");
@@ -69,7 +98,7 @@ public sealed class SpriteDiskCacheTests : IDisposable
         var sink = new CapturingLogSink();
         log.AddSink(sink);
 
-        var painted = new SpritePainting(catalog, new SpriteDiskCache(blocker)).Finish(log);
+        var painted = new SpritePainting(catalog, new SpriteDiskCache(new DataFolderService(blocker, log))).Finish(log);
 
         Assert.Equal(catalog.Registered.Count, painted.Count);
         var warning = Assert.Single(sink.Messages(LogLevel.Warning));

@@ -35,6 +35,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         first.SetInt("negative", int.MinValue);
         first.SetInt("LevelIndex", 5);
         first.DeleteKey("audioON");
+        first.Save();
 
         var second = new FileKeyValueStore(folder, log);
 
@@ -53,7 +54,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         var first = new FileKeyValueStore(folder, log);
         first.SetInt("a", 1);
+        first.Save();
         first.DeleteAll();
+        first.Save();
 
         Assert.False(new FileKeyValueStore(folder, log).HasKey("a"));
     }
@@ -99,6 +102,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         // The store stays usable and the next write leaves a valid file.
         store.SetInt("LevelIndex", 8);
+        store.Save();
         sink.Clear();
         Assert.Equal(8, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
         Assert.DoesNotContain(sink.Entries, e => e.Level != LogLevel.Info);
@@ -118,6 +122,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(store.HasKey("LevelIndex"));
         Assert.Contains(FilePath, Assert.Single(sink.Messages(LogLevel.Warning)), StringComparison.Ordinal);
         store.SetInt("LevelIndex", 2);
+        store.Save();
         Assert.Equal(2, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
     }
 
@@ -145,11 +150,68 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(FirstCopy));
 
         store.SetInt("audioON", 1);
+        store.Save();
         sink.Clear();
         var reopened = new FileKeyValueStore(folder, log);
         Assert.Equal(3, reopened.GetInt("LevelIndex"));
         Assert.Equal(1, reopened.GetInt("audioON"));
         Assert.True(sink.Messages(LogLevel.Warning).Count == 0, what);
+    }
+
+    [Fact]
+    public void A_partly_readable_file_is_written_back_at_once_so_the_next_start_carries_on()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, "{\"LevelIndex\": 3, \"LevelIndexPlayed\": 12, \"name\": \"x\"}");
+
+        _ = new FileKeyValueStore(folder, log);
+        sink.Clear();
+        var next = new FileKeyValueStore(folder, log);
+
+        Assert.Equal(3, next.GetInt("LevelIndex"));
+        Assert.Equal(12, next.GetInt("LevelIndexPlayed"));
+        Assert.Empty(sink.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Kept_copies_of_a_file_planted_again_and_again_are_capped_to_the_newest_few()
+    {
+        Directory.CreateDirectory(folder);
+        for (var start = 1; start <= 8; start++)
+        {
+            File.WriteAllText(FilePath, $"junk {start}");
+            sink.Clear();
+            _ = new FileKeyValueStore(folder, log);
+        }
+
+        var kept = Directory.GetFileSystemEntries(folder, FileKeyValueStore.FileName + FileKeyValueStore.CorruptSuffix + "*");
+        Array.Sort(kept, StringComparer.Ordinal);
+        Assert.Equal([FilePath + ".corrupt-6", FilePath + ".corrupt-7", FilePath + ".corrupt-8"], kept);
+        Assert.Equal("junk 8", File.ReadAllText(kept[^1]));
+        Assert.Contains("newest 3 kept copies", Assert.Single(sink.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a word with an escape sequence in it", "")]
+    [InlineData("a folder named with one", "-\u001b]0;title\u0007\u009b2J")]
+    public void A_warning_about_a_garbled_file_escapes_the_control_characters_it_quotes(string what, string folderSuffix)
+    {
+        var named = folder + folderSuffix;
+        Directory.CreateDirectory(named);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(named, FileKeyValueStore.FileName), [.. "{\"LevelIndex\": tru"u8, 0x1b, .. "[2J"u8, 0x07, .. "}"u8]);
+
+            _ = new FileKeyValueStore(named, log);
+
+            var warning = Assert.Single(sink.Messages(LogLevel.Warning));
+            Assert.True(!warning.Any(char.IsControl), $"{what}: {warning}");
+            Assert.Contains("\\x1b", warning, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(named, recursive: true);
+        }
     }
 
     [Fact]
@@ -196,6 +258,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         Assert.Contains("named pipe or a device", Assert.Single(sink.Messages(LogLevel.Warning)), StringComparison.Ordinal);
         store.SetInt("LevelIndex", 1);
+        store.Save();
         Assert.Equal(1, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
         Assert.Equal("fifo", UnixFileModeOf(FirstCopy));
     }
@@ -217,6 +280,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Contains("named pipe or a device", Assert.Single(sink.Messages(LogLevel.Warning)), StringComparison.Ordinal);
         Assert.Equal("/dev/zero", new FileInfo(FirstCopy).LinkTarget);
         store.SetInt("LevelIndex", 1);
+        store.Save();
         Assert.Equal(1, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
     }
 
@@ -227,6 +291,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         var store = new FileKeyValueStore(folder, log);
         store.SetInt("LevelIndex", 2);
+        store.Save();
 
         Assert.Single(sink.Messages(LogLevel.Warning));
         Assert.True(Directory.Exists(Path.Combine(FirstCopy, "inside")));
@@ -241,6 +306,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         for (var i = 0; i < 20; i++)
         {
             store.SetInt("key" + (i % 3), i);
+            store.Save();
         }
 
         Assert.Equal([FilePath], Directory.GetFiles(folder));
@@ -252,7 +318,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [Fact]
     public void A_garbled_temporary_file_from_a_crashed_write_does_not_disturb_loading()
     {
-        new FileKeyValueStore(folder, log).SetInt("LevelIndex", 6);
+        var first = new FileKeyValueStore(folder, log);
+        first.SetInt("LevelIndex", 6);
+        first.Save();
         var leftover = Path.Combine(folder, FileKeyValueStore.FileName + ".3f2a9c.tmp");
         File.WriteAllText(leftover, "{\"LevelIndex\": 9, \"Lev");
         sink.Clear();
@@ -275,6 +343,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         var store = new FileKeyValueStore(folder, log);
         store.SetInt(key, 42);
+        store.Save();
 
         Assert.Equal(42, new FileKeyValueStore(folder, log).GetInt(key));
         Assert.Equal([FilePath], Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
@@ -300,6 +369,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
             for (var i = 0; i < 5; i++)
             {
                 store.SetInt("LevelIndex", i);
+                store.Save();
             }
 
             Assert.Equal(4, store.GetInt("LevelIndex"));
@@ -319,17 +389,17 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Environment.SetEnvironmentVariable(DataFolder.Variable, folder);
         try
         {
-            Assert.Equal(Path.GetFullPath(folder), DataFolder.Default());
+            Assert.Equal(Path.GetFullPath(folder), DataFolder.Default().Path);
         }
         finally
         {
             Environment.SetEnvironmentVariable(DataFolder.Variable, previous);
         }
 
-        Assert.NotEqual(Path.GetFullPath(folder), DataFolder.Default());
+        Assert.NotEqual(Path.GetFullPath(folder), DataFolder.Default().Path);
         if (string.IsNullOrWhiteSpace(previous))
         {
-            Assert.Equal("Corvane", Path.GetFileName(DataFolder.Default()));
+            Assert.Equal("Corvane", Path.GetFileName(DataFolder.Default().Path));
         }
     }
 

@@ -80,6 +80,7 @@ public sealed class StoredValuesFuzzTests : IDisposable
             }
 
             store.SetInt("LevelIndex", i);
+            store.Save();
             sink.Clear();
             Assert.Equal(i, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
             Assert.Empty(sink.Messages(LogLevel.Warning));

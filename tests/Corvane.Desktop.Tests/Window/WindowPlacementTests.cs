@@ -1,3 +1,4 @@
+using Corvane.Desktop.Storage;
 using Corvane.Desktop.Window;
 using Corvane.Engine.Diagnostics;
 
@@ -9,17 +10,22 @@ public sealed class WindowPlacementTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("corvane-place-").FullName;
     private readonly Log log = new();
     private readonly CapturingLogSink sink = new();
+    private readonly DataFolderService files;
 
-    public WindowPlacementTests() => log.AddSink(sink);
+    public WindowPlacementTests()
+    {
+        log.AddSink(sink);
+        files = new DataFolderService(folder, log);
+    }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void A_kept_place_reads_back_and_a_first_run_has_none_without_a_warning()
     {
-        Assert.Null(WindowPlacement.Read(folder, log));
-        new WindowPlacement(-30, 12, 600, 900).Write(folder, log);
-        Assert.Equal(new WindowPlacement(-30, 12, 600, 900), WindowPlacement.Read(folder, log));
+        Assert.Null(WindowPlacement.Read(files));
+        new WindowPlacement(-30, 12, 600, 900).Write(files);
+        Assert.Equal(new WindowPlacement(-30, 12, 600, 900), WindowPlacement.Read(files));
         Assert.Empty(sink.Entries);
     }
 
@@ -33,10 +39,40 @@ public sealed class WindowPlacementTests : IDisposable
     public void A_garbled_file_gives_the_default_window_and_one_warning(string text)
     {
         File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), text);
-        Assert.Null(WindowPlacement.Read(folder, log));
+        Assert.Null(WindowPlacement.Read(files));
         var warning = Assert.Single(sink.Messages(LogLevel.Warning));
         Assert.Contains(WindowPlacement.FileName, warning, StringComparison.Ordinal);
         Assert.Contains("default place", warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to an endless device")]
+    public async Task A_pipe_or_a_device_in_place_of_the_file_is_not_read_and_gives_the_default_window(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, WindowPlacement.FileName);
+        if (what == "named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        // A pipe waits for a writer that never comes, and the device never ends: neither may even be read.
+        var placement = await Task.Run(() => WindowPlacement.Read(files)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Null(placement);
+        Assert.Contains("named pipe or a device", Assert.Single(sink.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+        new WindowPlacement(5, 6, 300, 400).Write(files);
+        Assert.Equal(new WindowPlacement(5, 6, 300, 400), WindowPlacement.Read(files));
     }
 
     [Theory]

@@ -104,6 +104,32 @@ public sealed class ShellWiringTests
     }
 
     [Fact]
+    public void The_pause_panel_volume_buttons_set_the_sound_output_volume_and_keep_it_for_the_next_start()
+    {
+        var storage = new MemoryKeyValueStore();
+        var f = new BattleFixture(storage: storage);
+        Loaded(f);
+        Assert.Equal(1f, f.Harness.World.Audio.MasterVolume, 3);
+
+        f.Game.Shell.PauseButton.Click();
+        f.Harness.Step();
+        var quieter = Named(f, "Quieter Button").GetComponent<Button>()!;
+        quieter.Click();
+        quieter.Click();
+        quieter.Click();
+        Named(f, "Louder Button").GetComponent<Button>()!.Click();
+
+        Assert.Equal(0.8f, f.Harness.World.Audio.MasterVolume, 3);
+        Assert.Equal("80%", Named(f, "Volume Value").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(8, storage.GetInt("soundVolume", -1));
+
+        var again = new BattleFixture(storage: storage);
+        again.Harness.Frames(2);
+        Assert.Equal(0.8f, again.Harness.World.Audio.MasterVolume, 3);
+        Assert.Empty(f.Harness.Errors);
+    }
+
+    [Fact]
     public void Restart_in_the_pause_panel_closes_it_and_builds_the_same_level_afresh_under_the_same_number()
     {
         var f = new BattleFixture();

@@ -44,7 +44,8 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     public WindowPlacement Windowed { get; set; }
 
     /// <inheritdoc/>
-    public bool Closing { get; private set; }
+    /// <remarks>A level that cannot be built never comes: the window closes (the log gives the reason) rather than show an empty screen.</remarks>
+    public bool Closing => game.LevelFailed;
 
     /// <inheritdoc/>
     public Vector2 Nudge => Haptics?.Offset ?? Vector2.Zero;

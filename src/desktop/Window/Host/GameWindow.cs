@@ -42,33 +42,32 @@ public static class GameWindow
         startup.Mark("main");
         var content = GameContent.Load(ContentFolder.Locate());
         startup.Mark("content");
+        // One log for the whole game: the data folder's lines come before the world exists.
         var sink = new ErrorLogSink(errors);
-        var storeLog = new Log();
-        storeLog.AddSink(sink);
-        var dataFolder = dataDir ?? DataFolder.Default();
-        using var folderLock = DataFolderLock.Take(dataFolder);
-        if (folderLock.State == DataFolderLockState.InUse)
+        var log = new Log();
+        log.AddSink(sink);
+        using var files = DataFolderService.Open(dataDir, log);
+        if (files is null)
         {
-            errors.WriteLine($"error: {folderLock.Problem}; close that game first, or set {DataFolder.Variable} to play on another folder");
             return CommandLine.FolderInUseExitCode;
         }
 
         // The sprites are painted and the game is built on worker threads while the window opens and shows the
         // loading frame; only the drawing itself must stay on this thread.
-        var painting = new SpritePainting(SpriteCatalog.FromContent(content.Pieces), new SpriteDiskCache(Path.Combine(dataFolder, "sprites")));
+        var painting = new SpritePainting(SpriteCatalog.FromContent(content.Pieces), new SpriteDiskCache(files));
         var haptics = new ViewNudge();
         var building = Task.Run(() =>
         {
-            var sound = new RaylibAudio(storeLog);
+            var sound = new RaylibAudio(log);
             var session = GameSession.Create(content, new GameSessionOptions
             {
                 IsDevelopmentBuild = HostBuild.IsDevelopment,
                 Seed = Random.Shared.Next(),
-                Storage = new FileKeyValueStore(dataFolder, storeLog),
-                LogSinks = [sink],
+                Storage = new FileKeyValueStore(files),
+                Log = log,
                 Haptics = haptics,
                 Audio = sound,
-                ProgressionSink = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(dataFolder, storeLog)),
+                ProgressionSink = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files)),
             });
             return (sound, session);
         });
@@ -79,7 +78,7 @@ public static class GameWindow
             return 1;
         }
 
-        NativeWindow.Place(WindowPlacement.Read(dataFolder, storeLog));
+        NativeWindow.Place(WindowPlacement.Read(files));
         startup.Mark("window");
         LoadingScreen.Draw(0f);
         startup.Mark("first frame");
@@ -109,7 +108,7 @@ public static class GameWindow
             var settings = new WindowLoopSettings { ReadsPointer = true, Stats = frameStats, OverlayReport = world.Log.Info };
             new WindowLoop(settings, front, errors).Run(guest);
             game.Quit();
-            guest.Windowed.Write(dataFolder, storeLog);
+            guest.Windowed.Write(files);
         }
 
         if (frameStats is not null)
@@ -118,6 +117,12 @@ public static class GameWindow
         }
 
         Raylib.CloseWindow();
+        if (game.LevelFailed)
+        {
+            errors.WriteLine("error: the level could not be built, so the game cannot go on");
+            return 1;
+        }
+
         return 0;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using Corvane.Engine.Diagnostics;
+using Corvane.Desktop.Storage;
 
 namespace Corvane.Desktop.Window;
 
@@ -17,51 +18,49 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
     /// <summary>How much of the window must show on a screen, in pixels each way, for its place to be kept.</summary>
     public const int MinimumShown = 64;
 
+    /// <summary>The file is four numbers; anything larger is not one of ours.</summary>
+    public const int MaxBytes = 4096;
+
     /// <summary>The kept placement, or null when there is none or it cannot be read (with one warning).</summary>
-    public static WindowPlacement? Read(string folder, Log log)
+    public static WindowPlacement? Read(DataFolderService files)
     {
-        ArgumentNullException.ThrowIfNull(log);
-        var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path))
+        ArgumentNullException.ThrowIfNull(files);
+        var path = files.PathOf(FileName);
+        var read = files.ReadJson(path, MaxBytes, maxDepth: 4, out var document);
+        if (read.IsMissing)
         {
             return null;
         }
 
-        try
+        if (read.Problem is { } problem)
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = document.RootElement;
+            files.Warning($"{path}: the window's kept place cannot be read ({problem}); the window opens at its default place");
+            return null;
+        }
+
+        using (document)
+        {
+            var root = document!.RootElement;
             if (root.ValueKind == JsonValueKind.Object &&
                 Whole(root, "x") is int x && Whole(root, "y") is int y && Whole(root, "width") is int width and > 0 && Whole(root, "height") is int height and > 0)
             {
                 return new WindowPlacement(x, y, width, height);
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
-        {
-            log.Warning($"{path}: the window's kept place cannot be read ({ex.Message}); the window opens at its default place");
-            return null;
-        }
 
-        log.Warning($"{path}: the window's kept place is not four whole numbers x, y, width and height; the window opens at its default place");
+        files.Warning($"{path}: the window's kept place is not four whole numbers x, y, width and height; the window opens at its default place");
         return null;
     }
 
-    /// <summary>Keeps the placement in <paramref name="folder"/>; a failure is one warning.</summary>
-    public void Write(string folder, Log log)
+    /// <summary>Keeps the placement in the data folder, durably; a failure is one warning.</summary>
+    public void Write(DataFolderService files)
     {
-        ArgumentNullException.ThrowIfNull(log);
-        var path = Path.Combine(folder, FileName);
-        var temporary = path + ".tmp";
-        try
+        ArgumentNullException.ThrowIfNull(files);
+        var path = files.PathOf(FileName);
+        var text = string.Create(CultureInfo.InvariantCulture, $"{{ \"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height} }}\n");
+        if (files.WriteDurably(path, Encoding.UTF8.GetBytes(text)) is { } problem)
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture, $"{{ \"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height} }}\n"));
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"{path}: the window's place cannot be kept ({ex.Message})");
+            files.Warning($"{path}: the window's place cannot be kept ({problem})");
         }
     }
 
