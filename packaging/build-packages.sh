@@ -32,15 +32,18 @@ common=(-c Release -p:InvariantGlobalization=true -p:SatelliteResourceLanguages=
 
 linux="$work/publish/linux-x64"
 dotnet publish src/desktop/Corvane.Desktop.csproj "${common[@]}" -r linux-x64 -p:PublishAot=true -p:StripSymbols=true -o "$linux"
-# Windows: one folder with the runtime beside the program, trimmed to what the game uses, precompiled; a window
-# program, so no console opens behind the game.
-windows="$work/publish/win-x64"
-dotnet publish src/desktop/Corvane.Desktop.csproj "${common[@]}" -r win-x64 --self-contained -p:PublishReadyToRun=true \
-    -p:PublishTrimmed=true -p:CorvaneWindowProgram=true -o "$windows"
-rm -f "$linux"/*.pdb "$linux"/*.dbg "$windows"/*.pdb
+rm -f "$linux"/*.pdb "$linux"/*.dbg
 
 icons="$work/icons"
 "$linux/corvane" icons --out "$icons" >/dev/null
+python3 "$here/make-ico.py" "$work/corvane.ico" "$icons"/corvane-{16,24,32,48,64,128,256}.png
+
+# Windows: one folder with the runtime beside the program, trimmed to what the game uses, precompiled; a window
+# program with the game's icon, so no console opens behind the game.
+windows="$work/publish/win-x64"
+dotnet publish src/desktop/Corvane.Desktop.csproj "${common[@]}" -r win-x64 --self-contained -p:PublishReadyToRun=true \
+    -p:PublishTrimmed=true -p:CorvaneWindowProgram=true -p:ApplicationIcon="$work/corvane.ico" -o "$windows"
+rm -f "$windows"/*.pdb
 
 # The .NET licence and notices come with the runtime pack the build restored.
 runtime_pack="$(find "${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.runtime.linux-x64" -maxdepth 1 -mindepth 1 -type d | sort -V | tail -1)"

@@ -151,5 +151,47 @@ else
     echo "note: not root, so the Debian package is not installed here"
 fi
 
+# The Windows zip cannot be run here; what can be seen of it is checked: its parts, and that its program is a
+# 64-bit window program (no console) that carries the game's icon.
+zip="$packages/corvane-$version-win-x64.zip"
+wfolder="$scratch/windows"
+mkdir -p "$wfolder"
+if unzip -q "$zip" -d "$wfolder" 2>/dev/null; then
+    wdir="$wfolder/corvane-$version-win-x64"
+    missing=""
+    for part in corvane.exe corvane.dll raylib.dll coreclr.dll content/levels.json content/fonts/DejaVuSans-Bold.ttf README.txt \
+        THIRD-PARTY-NOTICES.txt licenses/dotnet-LICENSE.txt; do
+        [ -e "$wdir/$part" ] || missing="$missing $part"
+    done
+    if [ -z "$missing" ]; then
+        ok "the Windows zip holds the program, the runtime, raylib.dll, content, font, README, notices and licences"
+    else
+        fail "the Windows zip lacks:$missing"
+    fi
+    if seen="$(python3 - "$wdir/corvane.exe" <<'PY'
+import struct, sys
+data = open(sys.argv[1], "rb").read()
+pe = struct.unpack_from("<I", data, 0x3C)[0]
+machine = struct.unpack_from("<H", data, pe + 4)[0]
+subsystem = struct.unpack_from("<H", data, pe + 24 + 68)[0]
+problems = []
+if machine != 0x8664:
+    problems.append(f"machine {machine:#x}, not x64")
+if subsystem != 2:
+    problems.append(f"subsystem {subsystem}, not a window program")
+if b"\x89PNG" not in data:
+    problems.append("no icon pictures inside")
+print("; ".join(problems))
+sys.exit(1 if problems else 0)
+PY
+)"; then
+        ok "the Windows program is a 64-bit window program with the game's icon"
+    else
+        fail "the Windows program: $seen"
+    fi
+else
+    fail "the Windows zip does not unpack"
+fi
+
 echo "package checks: $passed passed, $failed failed"
 [ "$failed" -eq 0 ]
