@@ -202,35 +202,13 @@ public sealed partial class World
 
     private void RunPendingStarts()
     {
-        pendingStarts.Commit();
-        var count = pendingStarts.Count;
-        if (count == 0)
+        // Behaviours enabled by a Start land beyond the slots walked and wait for the next frame, as they would if made in Update.
+        var step = default(StartWalk);
+        var walked = pendingStarts.Walk(ref step);
+        if (walked > 0)
         {
-            return;
+            pendingStarts.DropFirst(walked);
         }
-
-        // Behaviours enabled by a Start land beyond this count and wait for the next frame, as they would if made in Update.
-        pendingStarts.BeginWalk();
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = pendingStarts[i];
-            if (behaviour is null)
-            {
-                continue;
-            }
-
-            behaviour.StartQueued = false;
-            if (behaviour.Started || !behaviour.IsOn || behaviour.IsDestroyed)
-            {
-                continue;
-            }
-
-            behaviour.Started = true;
-            GuardedCall.Run(behaviour, "Start", static b => b.Start());
-        }
-
-        pendingStarts.EndWalk();
-        pendingStarts.DropFirst(count);
     }
 
     private void RunFixedSteps()
@@ -260,44 +238,11 @@ public sealed partial class World
         }
     }
 
-    // One guard around the whole walk: nothing is paid for it while nothing fails, and after a fault the walk
-    // resumes with the next behaviour. Behaviours added during the walk wait beyond the count taken here.
+    // Behaviours added during the walk wait beyond the slots walked, for the next frame.
     private static void Walk<TStep>(DeferredList<Behaviour> list)
         where TStep : struct, IFrameStep
     {
-        list.Commit();
-        var items = list.Items;
-        var count = list.Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        list.BeginWalk();
-        var i = 0;
-        while (true)
-        {
-            try
-            {
-                var slots = items.AsSpan(0, count);
-                for (; i < slots.Length; i++)
-                {
-                    var behaviour = slots[i];
-                    if (behaviour is not null && behaviour.Ticking)
-                    {
-                        default(TStep).Run(behaviour);
-                    }
-                }
-
-                break;
-            }
-            catch (Exception ex)
-            {
-                GuardedCall.Report(items[i]!, default(TStep).Name, ex);
-                i++;
-            }
-        }
-
-        list.EndWalk();
+        var step = default(FrameStepWalk<TStep>);
+        list.Walk(ref step);
     }
 }

@@ -19,7 +19,7 @@ internal static class BalanceChart
         OxyColor.FromRgb(214, 39, 40), OxyColor.FromRgb(148, 103, 189), OxyColor.FromRgb(140, 86, 75),
     ];
 
-    private static readonly MarkerType[] Markers = [MarkerType.Circle, MarkerType.Square, MarkerType.Diamond, MarkerType.Triangle, MarkerType.Cross];
+    private static readonly MarkerType[] Markers = [MarkerType.Circle, MarkerType.Square, MarkerType.Diamond, MarkerType.Triangle, MarkerType.Circle];
 
     /// <summary>Writes the chart of <paramref name="report"/> to <paramref name="path"/>.</summary>
     public static void Write(BalanceReport report, string path)
@@ -37,8 +37,10 @@ internal static class BalanceChart
             Title = "Win rate per level",
             Subtitle = $"{report.Options.Seeds} seeds per level and player; walls: {(report.Walls.Count == 0 ? "none" : string.Join(", ", report.Walls.Select(w => $"level {w.Level + 1}").Distinct()))}",
             Background = OxyColors.White,
+            // The exporter measures text with Helvetica's widths; naming a font of the same widths keeps labels inside their boxes.
+            DefaultFont = "Arial, Helvetica, Liberation Sans, sans-serif",
         };
-        model.Legends.Add(new Legend { LegendPosition = LegendPosition.LeftBottom, LegendTitle = "player", LegendBackground = OxyColor.FromAColor(230, OxyColors.White), LegendBorder = OxyColors.Gray });
+        model.Legends.Add(new Legend { LegendPosition = LegendPosition.LeftBottom, LegendTitle = "player: seconds between taps, wrong taps", LegendBackground = OxyColor.FromAColor(230, OxyColors.White), LegendBorder = OxyColors.Gray });
         model.Axes.Add(new LinearAxis
         {
             Position = AxisPosition.Bottom,
@@ -48,10 +50,12 @@ internal static class BalanceChart
             MajorStep = report.LastLevel - report.FirstLevel >= 20 ? 5 : 1,
             MinorStep = 1,
             MajorGridlineStyle = LineStyle.Dot,
+            AxisTitleDistance = 6,
         });
         model.Axes.Add(new LinearAxis
         {
             Position = AxisPosition.Left,
+            AxisTitleDistance = 10,
             Title = "levels won",
             Minimum = -0.03,
             Maximum = 1.03,

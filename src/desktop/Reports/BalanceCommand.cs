@@ -25,7 +25,6 @@ internal sealed class BalanceCommand
     {
         Description = "A bot player: seconds between taps, then optionally :rate of wrong taps (such as 1.2:0.2); give it once per player, from the most able (the ladder 0.4, 0.8:0.05, 1.5:0.1, 3, 1.2:0.2 when left out)",
         HelpName = "SECONDS[:RATE]",
-        AllowMultipleArgumentsPerToken = true,
         DefaultValueFactory = _ => [.. BalancePlayer.DefaultLadder],
         CustomParser = ParsePlayers,
     };

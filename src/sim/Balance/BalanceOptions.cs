@@ -7,7 +7,7 @@ public sealed record BalanceOptions
     public const double DefaultStep = 0.25;
 
     /// <summary>The spread used when none is given.</summary>
-    public const float DefaultSpread = 0.4f;
+    public const float DefaultSpread = 0.5f;
 
     /// <summary>The first level index played (0 for level 1).</summary>
     public int FirstLevel { get; init; }

@@ -26,13 +26,13 @@ public sealed class SimCommandTests
     public void A_prompt_player_wins_every_level_and_a_slow_one_loses_some_later_ones(string interval, bool losesSome)
     {
         var output = new StringWriter();
-        Assert.Equal(0, CommandLine.Run(["sim", "--levels", "10", "--tap-interval", interval, "--seed", "1", "--data-dir", FreshFolder()], output, TextWriter.Null));
+        Assert.Equal(0, CommandLine.Run(["sim", "--levels", "20", "--tap-interval", interval, "--seed", "1", "--data-dir", FreshFolder()], output, TextWriter.Null));
         var lines = output.ToString().TrimEnd().Split('\n');
         var lost = lines.Count(l => l.Contains("): lost", StringComparison.Ordinal));
-        Assert.Equal($"10 levels: {10 - lost} won, {lost} lost", lines[^1]);
+        Assert.Equal($"20 levels: {20 - lost} won, {lost} lost", lines[^1]);
         Assert.Equal(losesSome, lost > 0);
-        // Whatever is lost is lost late: the first levels teach and must stay winnable.
-        Assert.All(lines[..5], line => Assert.Contains("): won in ", line, StringComparison.Ordinal));
+        // Whatever is lost is lost late: the first ten levels teach and must stay winnable even this slowly.
+        Assert.All(lines[..10], line => Assert.Contains("): won in ", line, StringComparison.Ordinal));
     }
 
     [Fact]

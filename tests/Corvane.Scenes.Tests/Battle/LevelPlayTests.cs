@@ -102,7 +102,8 @@ public sealed class LevelPlayTests
     {
         var f = new BattleFixture();
         var ch = f.Game.Channels;
-        const int index = 7;
+        // The first level of the magic's return, which no player this slow wins.
+        const int index = 18;
         var level = BattleFixture.Content.Levels[index];
         var lost = false;
         var waiting = false;

@@ -92,6 +92,18 @@ public sealed class GameContentTests : IDisposable
     }
 
     [Fact]
+    public void No_shipped_level_shows_two_identical_piece_buttons()
+    {
+        // Two buttons of the same piece read as a puzzle with no answer: which one is meant?
+        var content = GameContent.Load(ContentFolder.Locate());
+        foreach (var level in content.Levels)
+        {
+            var pairs = Enumerable.Range(0, level.Pieces.Length / 2).Select(k => level.Pieces.Substring(k * 2, 2)).ToArray();
+            Assert.True(pairs.Distinct().Count() == pairs.Length, $"\"{level.Name}\" ({level.Pieces}) shows a piece on two buttons");
+        }
+    }
+
+    [Fact]
     public void Level_names_are_one_short_line()
     {
         ReplaceInLevels("\"Two Edges\"", $"\"{new string('x', 41)}\"", null);
@@ -102,7 +114,7 @@ public sealed class GameContentTests : IDisposable
     [Theory]
     [InlineData("tuning.json", "\"walkSpeed\": 2.5", "\"walkSpeed\": 1e-30", "tuning.json: \"walkSpeed\" must be from 0.5 to 50, not 1E-30")]
     [InlineData("tuning.json", "\"walkSpeed\": 2.5", "\"walkSpeed\": \"fast\"", "tuning.json: \"walkSpeed\" must be a number from 0.5 to 50, not text")]
-    [InlineData("tuning.json", "\"attackCountdown\": 5", "\"attackCountdown\": 1e300", "tuning.json: \"attackCountdown\" must be from 0.5 to 60, not 1E+300")]
+    [InlineData("tuning.json", "\"attackCountdown\": 7", "\"attackCountdown\": 1e300", "tuning.json: \"attackCountdown\" must be from 0.5 to 60, not 1E+300")]
     [InlineData("tuning.json", "\"castLandsAt\": 0.6", "\"castLandsAt\": 1", "tuning.json: \"castLandsAt\" must be from 0.05 to 0.95, not 1")]
     [InlineData("pieces.json", "\"spriteSize\": [120, 120]", "\"spriteSize\": [100000, 100000]", "pieces.json: \"spriteSize\" must be two whole numbers of pixels (width, height) from 16 to 1024, not [100000, 100000]")]
     [InlineData("pieces.json", "\"spriteSize\": [120, 120]", "\"spriteSize\": [120]", "pieces.json: \"spriteSize\" must list exactly 2 items, not 1")]

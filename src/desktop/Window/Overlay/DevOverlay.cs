@@ -5,6 +5,7 @@ using Corvane.Engine;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
+using Corvane.Scenes.Development;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -13,13 +14,12 @@ namespace Corvane.Desktop.Window;
 /// <summary>
 /// The development overlay, switched with F3 in development builds only: it draws the gizmo boxes and every
 /// collider's bounds over the picture, selects the object under a click (handing it on where a
-/// <see cref="SelectParent"/> says so), and lists the selected object's name, path, components and note, with the
+/// scene says so), and lists the selected object's name, path, components and note, with the
 /// frame time.
 /// </summary>
 internal sealed class DevOverlay(World world, Action<string>? report = null)
 {
-    private readonly List<SimpleGizmo> simple = new();
-    private readonly List<BoxColliderGizmo> boxes = new();
+    private readonly List<GizmoBox> gizmos = new();
     private readonly List<Collider> colliders = new();
     private readonly StringBuilder text = new();
 
@@ -97,8 +97,7 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
     private void DrawGizmos(Camera camera, Viewport viewport)
     {
         colliders.Clear();
-        simple.Clear();
-        boxes.Clear();
+        gizmos.Clear();
         foreach (var obj in world.Objects)
         {
             if (!obj.ActiveInHierarchy || obj.IsDestroyed)
@@ -107,9 +106,9 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
             }
 
             obj.GetComponents(colliders);
-            obj.GetComponents(simple);
-            obj.GetComponents(boxes);
         }
+
+        DevelopmentAids.CollectGizmos(world, Selected, gizmos);
 
         foreach (var collider in colliders)
         {
@@ -120,18 +119,9 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
             }
         }
 
-        foreach (var gizmo in simple)
+        foreach (var gizmo in gizmos)
         {
-            WireBox(camera, viewport, gizmo.Transform.LocalToWorldMatrix, Vector3.Zero, gizmo.size, ColorBytes.From(gizmo.color.WithAlpha(1f)));
-        }
-
-        foreach (var gizmo in boxes)
-        {
-            if (gizmo.ShouldDraw(ReferenceEquals(gizmo.GameObject, Selected)))
-            {
-                var box = gizmo.boxCollider!;
-                WireBox(camera, viewport, gizmo.Transform.LocalToWorldMatrix, box.Center, box.Size, ColorBytes.From(gizmo.color.WithAlpha(1f)));
-            }
+            WireBox(camera, viewport, gizmo.ToWorld, gizmo.Center, gizmo.Size, ColorBytes.From(gizmo.Color));
         }
 
         if (Selected is not null && ScenePicker.WorldBounds(Selected) is { } selected)
@@ -156,9 +146,9 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
                 text.Append("  ").Append(component.GetType().Name).Append('\n');
             }
 
-            if (Selected.GetComponent<DevCommentary>() is { } note && note.commentaryText.Length > 0)
+            if (DevelopmentAids.NoteOf(Selected) is { } note)
             {
-                text.Append("note: ").Append(note.commentaryText);
+                text.Append("note: ").Append(note);
             }
         }
 

@@ -1,0 +1,60 @@
+using Corvane.Scenes.Content;
+
+namespace Corvane.Desktop.Tests.Commands;
+
+/// <summary>The balance command, run in-process on the game's own content.</summary>
+public sealed class BalanceCommandTests
+{
+    [Theory]
+    [InlineData(new[] { "--range", "0" }, "--range: '0' is not a level number or a range of them such as 1-30")]
+    [InlineData(new[] { "--range", "5-2" }, "--range: '5-2' is not a level number")]
+    [InlineData(new[] { "--range", "1-x" }, "--range: '1-x' is not a level number")]
+    [InlineData(new[] { "--player", "0" }, "--player: '0' is not a player")]
+    [InlineData(new[] { "--player", "1:2" }, "--player: '1:2' is not a player: its rate of wrong taps")]
+    [InlineData(new[] { "--seeds", "0" }, "--seeds: '0' is not a whole number from 1 to 1000")]
+    [InlineData(new[] { "--step", "1" }, "--step: '1' is not a share between 0 and 1")]
+    [InlineData(new[] { "--spread", "-0.1" }, "--spread: '-0.1' is not a share from 0 to below 1")]
+    [InlineData(new[] { "--range", "999" }, "--range: the content has ")]
+    public void Bad_usage_says_why_and_exits_with_the_usage_code(string[] args, string reason)
+    {
+        var errors = new StringWriter();
+        var output = new StringWriter();
+        Assert.Equal(CommandLine.UsageExitCode, CommandLine.Run(["balance", .. args], output, errors));
+        Assert.Contains(reason, errors.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, output.ToString());
+    }
+
+    // The content folder comes after a player, where a greedy option would have taken it for one more player.
+    [Fact]
+    public void A_run_prints_a_table_per_level_names_the_walls_and_writes_the_chart()
+    {
+        var folder = Directory.CreateTempSubdirectory("corvane-balance-");
+        try
+        {
+            var content = ContentFolder.Locate();
+            var chart = Path.Combine(folder.FullName, "charts", "balance.svg");
+            var output = new StringWriter();
+            var errors = new StringWriter();
+
+            var code = CommandLine.Run(["balance", "--range", "1-2", "--seeds", "2", "--chart", chart, "--player", "0.4", "--player", "3:0.5", content], output, errors);
+
+            Assert.Equal(string.Empty, errors.ToString());
+            Assert.Equal(0, code);
+            var text = output.ToString();
+            var levels = GameContent.Load(content).Levels;
+            Assert.Contains($"level 1 \"{levels[0].Name}\"", text, StringComparison.Ordinal);
+            Assert.Contains($"level 2 \"{levels[1].Name}\"", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("level 3 ", text, StringComparison.Ordinal);
+            Assert.Contains("2 levels, 2 players, 2 seeds each: 8 plays", text, StringComparison.Ordinal);
+            Assert.Matches(@"\n  3 s, 50 % wrong +\d+ %", text.ReplaceLineEndings("\n"));
+            Assert.True(text.Contains("no walls", StringComparison.Ordinal) || text.Contains("wall: level 2", StringComparison.Ordinal), text);
+            var svg = File.ReadAllText(chart);
+            Assert.StartsWith("<?xml", svg, StringComparison.Ordinal);
+            Assert.Contains("3 s, 50 % wrong", svg, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
