@@ -142,10 +142,13 @@ def main():
         builds.append((name, shlex.split(command), size_dir or None))
 
     work = tempfile.mkdtemp(prefix="corvane-start-")
-    display = ":%d" % (90 + os.getpid() % 400)
-    screen = subprocess.Popen(["Xvfb", display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"],
-                              stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-    time.sleep(1.0)
+    # The virtual screen picks a free display number itself and writes it to the pipe once it is ready.
+    read_end, write_end = os.pipe()
+    screen = subprocess.Popen(["Xvfb", "-displayfd", str(write_end), "-screen", "0", "1280x1024x24", "-nolisten", "tcp"],
+                              stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, pass_fds=(write_end,))
+    os.close(write_end)
+    with os.fdopen(read_end) as ready:
+        display = ":" + ready.readline().strip()
     env = dict(os.environ, DISPLAY=display)
     results = {name: [] for name, _, _ in builds}
     try:

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Corvane.Desktop.Sprites;
 
@@ -6,44 +7,22 @@ namespace Corvane.Desktop.Tests.Window;
 /// <summary>The game's icon where a player meets it: the real window's title bar, and the files a desktop menu shows.</summary>
 public sealed class WindowIconTests
 {
-    [Fact]
+    [LinuxFact]
     public void The_window_shows_the_game_icon_at_the_title_bar_sizes()
     {
-        if (!OperatingSystem.IsLinux())
+        var xprop = XTool.Require("xprop", "x11-utils");
+        using var game = WindowProgram.Play();
+        var icons = ReadIcons(Run(xprop, game.Display, "-id", game.Window, "-notype", "32c", "_NET_WM_ICON"));
+        Assert.Equal([16, 32, 48, 64], icons.Keys.Order().ToArray());
+        foreach (var (size, argb) in icons)
         {
-            return;
-        }
-
-        var xdotool = PauseClickTests.Require("xdotool", "xdotool");
-        var xprop = PauseClickTests.Require("xprop", "x11-utils");
-        var xvfb = PauseClickTests.Require("Xvfb", "xvfb");
-        var folder = Directory.CreateTempSubdirectory("corvane-icon-").FullName;
-        var (display, server) = PauseClickTests.StartScreen(xvfb);
-        PlayingGame? game = null;
-        try
-        {
-            game = PlayingGame.Start(display, folder);
-            var window = PauseClickTests.X(xdotool, display, 60, "search", "--sync", "--onlyvisible", "--name", "^Corvane$").Split('\n')[0].Trim();
-            var icons = ReadIcons(PauseClickTests.X(xprop, display, 10, "-id", window, "-notype", "32c", "_NET_WM_ICON"));
-            Assert.Equal([16, 32, 48, 64], icons.Keys.Order().ToArray());
-            foreach (var (size, argb) in icons)
-            {
-                // Each picture is the painted icon: the same colour at its centre and a clear corner.
-                var painted = IconArt.Paint(size).GetPixel(size / 2, size / 2);
-                var centre = argb[((size / 2) * size) + (size / 2)];
-                Assert.Equal(0u, argb[0] >> 24);
-                Assert.InRange((int)((centre >> 16) & 0xFF), (int)(painted.R * 255) - 2, (int)(painted.R * 255) + 2);
-                Assert.InRange((int)((centre >> 8) & 0xFF), (int)(painted.G * 255) - 2, (int)(painted.G * 255) + 2);
-                Assert.InRange((int)(centre & 0xFF), (int)(painted.B * 255) - 2, (int)(painted.B * 255) + 2);
-            }
-        }
-        finally
-        {
-            game?.Dispose();
-            server.Kill();
-            server.WaitForExit();
-            server.Dispose();
-            Directory.Delete(folder, recursive: true);
+            // Each picture is the painted icon: the same colour at its centre and a clear corner.
+            var painted = IconArt.Paint(size).GetPixel(size / 2, size / 2);
+            var centre = argb[((size / 2) * size) + (size / 2)];
+            Assert.Equal(0u, argb[0] >> 24);
+            Assert.InRange((int)((centre >> 16) & 0xFF), (int)(painted.R * 255) - 2, (int)(painted.R * 255) + 2);
+            Assert.InRange((int)((centre >> 8) & 0xFF), (int)(painted.G * 255) - 2, (int)(painted.G * 255) + 2);
+            Assert.InRange((int)(centre & 0xFF), (int)(painted.B * 255) - 2, (int)(painted.B * 255) + 2);
         }
     }
 
@@ -70,6 +49,21 @@ public sealed class WindowIconTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static string Run(string program, string display, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(10_000), $"{program} did not finish");
+        return output.Result;
     }
 
     // xprop prints the property as one list: width, height, then width x height ARGB pixels, picture after picture.
