@@ -33,7 +33,7 @@ if [ -n "$dotnet_home" ] && [ "$(id -u)" -eq 0 ] && unshare -m true 2>/dev/null;
 fi
 as_player() {
     local player_env=(env -u DOTNET_ROOT -u DOTNET_HOST_PATH -u DOTNET_ROOT_X64 -u MSBuildExtensionsPath -u MSBuildSDKsPath
-        HOME="$scratch/home" PATH="/usr/local/bin:/usr/bin:/bin")
+        -u XDG_DATA_HOME -u CORVANE_DATA_DIR -u CORVANE_CONTENT HOME="$scratch/home" PATH="/usr/local/bin:/usr/bin:/bin")
     if $hide_dotnet; then
         unshare -m sh -c 'mount -t tmpfs none "$0" && exec "$@"' "$dotnet_home" "${player_env[@]}" "$@"
     else
@@ -54,6 +54,7 @@ fi
 # The checks of one installed game: PROGRAM is how the player starts it, WHERE names the install in the lines.
 check_game() {
     local program="$1" where="$2" data="$scratch/data-$2" out
+    touch "$scratch/started-$where"
     if out="$(as_player "$program" --version 2>&1)" && [ "$out" = "$version" ]; then
         ok "$where: --version prints $version"
     else
@@ -70,6 +71,14 @@ check_game() {
         ok "$where: the sim kept its progress in the data folder it made"
     else
         fail "$where: no storage.json in the new data folder $data/sim"
+    fi
+
+    # Without a data folder named, a first start makes the player's own one.
+    rm -rf "$scratch/home/.local"
+    if as_player "$program" sim --levels 1 >/dev/null 2>&1 && [ -f "$scratch/home/.local/share/Corvane/storage.json" ]; then
+        ok "$where: a first start keeps progress in ~/.local/share/Corvane, which it made"
+    else
+        fail "$where: a first start with no data folder made no ~/.local/share/Corvane/storage.json"
     fi
 
     if out="$(as_player "$program" validate 2>&1)" && grep -q "^content is valid: " <<<"$out"; then
@@ -92,7 +101,7 @@ check_game() {
 
     # The game writes nothing next to its program.
     local stray
-    stray="$(find "$(dirname "$(readlink -f "$(command -v "$program" || echo "$program")")")" -newer "$scratch/home" -type f 2>/dev/null | head -3)"
+    stray="$(find "$(dirname "$(readlink -f "$(command -v "$program" || echo "$program")")")" -newer "$scratch/started-$where" -type f 2>/dev/null | head -3)"
     if [ -z "$stray" ]; then
         ok "$where: nothing was written beside the program"
     else
@@ -121,7 +130,6 @@ if [ -z "$missing" ]; then
 else
     fail "the tarball lacks:$missing"
 fi
-touch "$scratch/home"
 check_game "$folder/corvane" tarball
 
 # The Debian package, installed as a player installs it.
@@ -137,7 +145,6 @@ if [ "$(id -u)" -eq 0 ] && command -v dpkg >/dev/null 2>&1; then
         else
             fail "the installed package lacks:$missing (or its menu entry names no icon or command)"
         fi
-        touch "$scratch/home"
         check_game corvane installed
         if dpkg -r corvane >/dev/null 2>&1 && [ ! -e /usr/bin/corvane ] && [ ! -e /usr/lib/corvane ]; then
             ok "the Debian package uninstalls and leaves nothing under /usr/lib/corvane"
