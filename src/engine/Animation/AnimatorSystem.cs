@@ -15,22 +15,7 @@ public sealed class AnimatorSystem : IFrameSystem
     private readonly DeferredList<Animator> animators = new(isGone: static a => a.IsDestroyed);
 
     /// <summary>Number of animators being stepped (enabled ones).</summary>
-    public int Count
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < animators.Count; i++)
-            {
-                if (animators[i] is { IsActiveAndEnabled: true })
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
-    }
+    public int Count => animators.CountWhere(static a => a.IsActiveAndEnabled);
 
     /// <inheritdoc />
     public void Step(World world)
