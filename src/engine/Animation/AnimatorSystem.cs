@@ -22,22 +22,7 @@ public sealed class AnimatorSystem : IFrameSystem
     public bool PosesBones { get; set; } = true;
 
     /// <summary>Number of animators being stepped (enabled ones).</summary>
-    public int Count
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < animators.Count; i++)
-            {
-                if (animators[i] is { IsActiveAndEnabled: true })
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
-    }
+    public int Count => animators.CountWhere(static a => a.IsActiveAndEnabled);
 
     /// <inheritdoc />
     public void Step(World world)

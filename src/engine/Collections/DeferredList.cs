@@ -46,6 +46,21 @@ internal sealed class DeferredList<T>
     /// <summary>The item in slot <paramref name="index"/>, null for a hole.</summary>
     public T? this[int index] => items[index];
 
+    /// <summary>How many filled slots hold an item that <paramref name="match"/> accepts (holes never count).</summary>
+    public int CountWhere(Func<T, bool> match)
+    {
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (items[i] is { } item && match(item))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Appends <paramref name="item"/>; an ordered list puts it in its place at the next commit.</summary>
     public void Add(T item)
     {
@@ -97,33 +112,8 @@ internal sealed class DeferredList<T>
         }
 
         // The array in hand: one grown by an Add during the walk holds the same items in the same slots.
-        object?[] walked = items;
         BeginWalk();
-        var i = 0;
-        while (true)
-        {
-            try
-            {
-                // Read only, so the span takes the array of T as objects without a type check.
-                var span = new ReadOnlySpan<object?>(walked, 0, slots);
-                for (; i < span.Length; i++)
-                {
-                    var item = span[i];
-                    if (item is not null)
-                    {
-                        step.Visit(item);
-                    }
-                }
-
-                break;
-            }
-            catch (Exception ex)
-            {
-                step.Fault(walked[i]!, ex);
-                i++;
-            }
-        }
-
+        GuardedWalk.Run(items, slots, ref step);
         EndWalk();
         return slots;
     }

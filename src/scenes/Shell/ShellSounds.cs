@@ -1,22 +1,15 @@
-using System.Numerics;
 using Corvane.CorvaneUI.Runtime;
 using Corvane.Engine;
 using Corvane.Engine.Audio;
-using Corvane.Engine.Channels;
-using Corvane.Engine.Curves;
 using Corvane.Engine.Objects;
-using Corvane.Engine.Rendering;
-using Corvane.Engine.UI;
-using Corvane.LevelManager.Runtime;
-using Corvane.Scenes.Battle;
 using Corvane.Scenes.Channels;
-using Corvane.Scenes.Content;
 
 namespace Corvane.Scenes.Shell;
 
 /// <summary>Builds the shell's sound player, its music and one sound cue per game moment.</summary>
 internal static class ShellSounds
 {
+    /// <summary>Builds the player, the looping music source, the switch that stops it and the cues.</summary>
     public static (AudioBehaviour Player, AudioSource Music, MusicSwitch Switch, ShellCues Cues) Build(World world, GameChannels ch, GameObject game)
     {
         var obj = new GameObject(world, "Sounds", game.Transform);
