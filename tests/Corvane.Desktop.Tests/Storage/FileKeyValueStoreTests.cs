@@ -238,14 +238,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal("garbled", File.ReadAllText(store.KeptCopyPath!));
     }
 
-    [Fact]
+    [LinuxFact]
     public async Task A_named_pipe_in_place_of_the_file_is_refused_without_blocking_and_moved_aside()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         Directory.CreateDirectory(folder);
         using (var mkfifo = Process.Start("mkfifo", [FilePath]))
         {
@@ -263,14 +258,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal("fifo", UnixFileModeOf(FirstCopy));
     }
 
-    [Fact]
+    [LinuxFact]
     public async Task A_device_in_place_of_the_file_is_refused_and_not_read()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         Directory.CreateDirectory(folder);
         // Reading the zero device never ends; a link to it stands in for a device node, which needs root to make.
         File.CreateSymbolicLink(FilePath, "/dev/zero");
