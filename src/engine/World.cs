@@ -36,6 +36,14 @@ namespace Corvane.Engine;
 /// <item>end of frame: due timed destructions are queued and every queued destruction takes effect; then the
 /// storage saves what the frame changed, in one write.</item>
 /// </list>
+/// <para>Rules hold at any frame time. Only physics steps in fixed slices; every other rule takes the frame's whole
+/// time in one go and is written so that one long frame ends where several short ones would: whatever heads for a
+/// point arrives when its step reaches or passes it (the step stops on the point, never beyond), countdowns and
+/// waits are measured against what is left of them, so one long frame uses up as much as the short frames it stands
+/// for, and animation fires every event the step passed, pass
+/// by pass. Frames are not cut into slices for the game rules: a slice would run input, Update and the frame-counted
+/// rules (a wait of one frame, the level loader's frames) several times per shown frame, so a slow machine would see a
+/// different game instead of the same one in fewer pictures.</para>
 /// <para>Creation, Awake and OnEnable, runs as objects are made or activated, not at a point of the frame. What
 /// enters the world together (one <see cref="SuspendCreation"/> scope, one <see cref="Instantiate(Template, Transform?)"/>,
 /// one activation of a subtree) is awoken and enabled in <see cref="ExecutionOrderAttribute"/> order, and in

@@ -91,7 +91,7 @@ public sealed class DataFolderService : IDisposable
                 return service;
             case DataFolderLockState.InUse:
                 taken.Dispose();
-                log.Error(PrintableText.Escape($"{taken.Problem}; close that game first, or play on another folder with --data-dir DIR or {DataFolder.Variable}"));
+                log.Error(PrintableText.Escape($"{taken.Problem}; {DataFolder.InUseAdvice(dataDir is not null)}"));
                 return null;
             default:
                 log.Error(PrintableText.Escape($"{taken.Problem}; the game plays on without saving (progress and switches last until it closes)"));

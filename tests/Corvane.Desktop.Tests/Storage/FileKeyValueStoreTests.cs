@@ -214,6 +214,25 @@ public sealed class FileKeyValueStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("{\"LevelIndex\": 5}", 5)]
+    [InlineData("{\"LevelIndex\": 5, \"name\": \"x\"}", 5)]
+    [InlineData("garbled", 0)]
+    public void A_game_that_plays_without_saving_reads_the_file_and_never_changes_it(string content, int index)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, content);
+
+        var store = new FileKeyValueStore(new DataFolderService(folder, log, saving: false));
+        store.SetInt("LevelIndex", 9);
+        store.Save();
+
+        Assert.Equal(9, store.GetInt("LevelIndex"));
+        Assert.Equal(index, new FileKeyValueStore(new DataFolderService(folder, log, saving: false)).GetInt("LevelIndex"));
+        Assert.Equal(content, File.ReadAllText(FilePath));
+        Assert.Equal([FilePath], Directory.GetFileSystemEntries(folder));
+    }
+
     [Fact]
     public void A_byte_order_mark_is_accepted()
     {

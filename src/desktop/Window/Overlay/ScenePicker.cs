@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Desktop.Rendering;
 using Corvane.Engine;
 using Corvane.Engine.Geometry;
 using Corvane.Engine.Objects;
@@ -10,8 +11,8 @@ namespace Corvane.Desktop.Window;
 
 /// <summary>
 /// Finds the scene object under a screen point for the development overlay: the nearest object, active in the
-/// hierarchy, whose drawn mesh or collider box the camera's ray meets, or the object the scene hands its selection
-/// to. Pure: the world and the camera are handed in.
+/// hierarchy, whose drawn mesh (a part of it not wholly clear) or collider box the camera's ray meets, or the object
+/// the scene hands its selection to. Pure: the world and the camera are handed in.
 /// </summary>
 public static class ScenePicker
 {
@@ -49,7 +50,8 @@ public static class ScenePicker
         ArgumentNullException.ThrowIfNull(obj);
         Bounds? result = null;
         var renderer = obj.GetComponent<MeshRenderer>();
-        if (renderer is { IsVisible: true })
+        // What cannot be seen (a clear effect plane over the whole view, a dissolved body) is not there to pick.
+        if (renderer is not null && MaterialLook.Shows(renderer))
         {
             var toWorld = obj.Transform.LocalToWorldMatrix;
             foreach (var part in renderer.Mesh!.Parts)
