@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Corvane.Desktop.Analytics;
 using Corvane.Engine.Diagnostics;
+using Corvane.Desktop.Tests.Window;
 
 namespace Corvane.Desktop.Tests.Analytics;
 
@@ -122,7 +123,7 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     [SmallDiskFact]
     public void A_full_disk_leaves_only_whole_lines_and_writing_carries_on_once_there_is_room()
     {
-        // A small memory disk, filled up to its last bytes.
+        // A small memory disk, filled up to its last block.
         Assert.True(SmallDisk.TryMount(out var disk));
 
         using (disk)

@@ -2,6 +2,7 @@ using Corvane.Desktop.Sprites;
 using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
 using Corvane.Scenes.Content;
+using Corvane.Desktop.Tests.Window;
 
 namespace Corvane.Desktop.Tests.Sprites;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
+using Corvane.Desktop.Tests.Window;
 
 namespace Corvane.Desktop.Tests.Storage;
 
