@@ -13,20 +13,6 @@ internal sealed class SmallDisk : IDisposable
         Folder = Directory.CreateDirectory(Path.Combine(mountPoint, "data")).FullName;
     }
 
-    private static readonly Lazy<bool> Mountable = new(() =>
-    {
-        if (!TryMount(out var probe))
-        {
-            return false;
-        }
-
-        probe.Dispose();
-        return true;
-    });
-
-    /// <summary>Whether a small disk can be mounted here (asked once).</summary>
-    public static bool CanMount => Mountable.Value;
-
     /// <summary>A folder on the disk.</summary>
     public string Folder { get; }
 
