@@ -14,19 +14,19 @@ internal static class LooksReader
     public const int MaxLooks = 32;
 
     /// <summary>The smallest boss, as a share of the usual size.</summary>
-    public const float MinBossSize = 0.7f;
+    public const double MinBossSize = 0.7;
 
     /// <summary>The largest boss: bigger would reach over the warriors who fight it.</summary>
-    public const float MaxBossSize = 1.4f;
+    public const double MaxBossSize = 1.4;
 
     /// <summary>The most horns on a boss.</summary>
     public const int MaxHorns = 4;
 
     /// <summary>The dimmest light, as a share of daylight.</summary>
-    public const float MinLight = 0.3f;
+    public const double MinLight = 0.3;
 
     /// <summary>The brightest light.</summary>
-    public const float MaxLight = 1.3f;
+    public const double MaxLight = 1.3;
 
     private static readonly string[] BossFields = ["name", "body", "horn", "eyes", "size", "horns", "armour"];
     private static readonly string[] FieldFields = ["name", "ground", "sky", "props", "light"];
