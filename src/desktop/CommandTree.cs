@@ -18,19 +18,40 @@ namespace Corvane.Desktop;
 /// </summary>
 internal sealed class CommandTree
 {
+    private const string PlayStatsDescription = "Show frame figures in the corner and sum them up at the end";
+    private const float MinFrameTime = 0.001f;
+    private const float MaxFrameTime = 1f;
+
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private readonly Command root;
-    private readonly Option<int> levels = WholeNumber("--levels", "How many levels to play, one after another (from level 1, wrapping round)", 1, required: true);
+    private readonly Option<int> levels = WholeNumber("--levels", "How many levels to play, one after another, carrying on from the level the stored progress reached (as the window does)", 1, required: true);
     private readonly Option<int> seed = WholeNumber("--seed", "The seed of the bot's choices and mistakes", int.MinValue, defaultValue: 1);
     private readonly Option<float> tapInterval = Number("--tap-interval", "Seconds the bot waits between taps", 0f, float.MaxValue, 0.4f, "SECONDS");
-    private readonly Option<float> mistakes = Number("--mistakes", "The share of the bot's taps that are wrong, from 0 to 1", 0f, 1f, 0f, "RATE");
+    private readonly Option<float> mistakes = Number("--mistakes", "The chance, from 0 to 1, that the bot taps a wrong piece of the kind it needs before the right one, for each piece of a weapon (a kind the level offers one piece of leaves no room for a mistake)", 0f, 1f, 0f, "RATE");
+    private readonly Option<float> frameTime = new("--frame-time")
+    {
+        Description = "Game seconds of every frame, from 0.001 to 1, as a number or a fraction such as 1/20 (1/60 when left out)",
+        HelpName = "SECONDS",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            if (TryReadSeconds(text, out var seconds) && seconds >= MinFrameTime && seconds <= MaxFrameTime)
+            {
+                return seconds;
+            }
+
+            result.AddError($"--frame-time: '{text}' is not a number or fraction from 0.001 to 1");
+            return default;
+        },
+    };
+
     private readonly Option<string> outputFile = new("--out")
     {
         Description = "The PNG file to write",
         HelpName = "FILE.png",
         Required = true,
-        CustomParser = result => NonBlank(result, "--out", "a file name"),
+        CustomParser = result => PngName(result, "--out"),
     };
 
     private readonly Option<int> frames = WholeNumber("--frames", "Frames played at 1/60 s before the picture is taken", 1, defaultValue: ScreenshotOptions.DefaultFrames);
@@ -51,10 +72,10 @@ internal sealed class CommandTree
     {
         Description = "Play some frames at a fixed step, save the last one as a PNG file and close",
         HelpName = "FILE.png",
-        CustomParser = result => NonBlank(result, "--screenshot", "a file name"),
+        CustomParser = result => PngName(result, "--screenshot"),
     };
 
-    private readonly Option<int> galleryFrames = WholeNumber("--frames", "Frames played at 1/60 s before the gallery's picture is taken", 1, defaultValue: GalleryOptions.DefaultFrames);
+    private readonly Option<int> galleryFrames = WholeNumber("--frames", "Frames played at 1/60 s before the picture of --screenshot is taken", 1, defaultValue: GalleryOptions.DefaultFrames);
 
     private readonly Option<string> simDataDir = DataDirOption();
     private readonly Option<string> playDataDir = DataDirOption();
@@ -82,13 +103,14 @@ internal sealed class CommandTree
         },
     };
 
-    private readonly Option<bool> playStats = StatsOption();
-    private readonly Option<bool> rootStats = StatsOption();
-    private readonly Option<bool> screenshotStats = StatsOption();
+    private readonly Option<bool> playStats = StatsOption(PlayStatsDescription);
+    private readonly Option<bool> rootStats = StatsOption(PlayStatsDescription);
+    private readonly Option<bool> screenshotStats = StatsOption("Sum up the frame figures after the picture is taken (the picture itself shows none)");
     private readonly Argument<string?> contentFolder = new("CONTENT-FOLDER")
     {
         Description = "The content folder to check (the game's own when left out)",
         Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = result => result.Tokens.Count == 0 ? null : NonBlank(result, "CONTENT-FOLDER", "a folder name"),
     };
 
     private readonly Argument<string[]> helpTopic = new("COMMAND")
@@ -105,7 +127,7 @@ internal sealed class CommandTree
         var play = new Command("play", "Open the game window and play on from the level last reached (what corvane does with no command)") { playDataDir, playStats };
         play.SetAction(result => GameWindow.Play(result.GetValue(playDataDir), errors, result.GetValue(playStats), output));
 
-        var sim = new Command("sim", "Play levels headless while a bot taps, and print how each went") { levels, seed, tapInterval, mistakes, simDataDir };
+        var sim = new Command("sim", "Play levels headless while a bot taps, and print how each went") { levels, seed, tapInterval, mistakes, frameTime, simDataDir };
         sim.SetAction(RunSim);
 
         var screenshot = new Command("screenshot", "Open the window, play some frames of a level at a fixed step and save the last one as a PNG file")
@@ -118,6 +140,13 @@ internal sealed class CommandTree
         {
             galleryPage, galleryScreenshot, galleryFrames,
         };
+        gallery.Validators.Add(result =>
+        {
+            if (result.GetResult(galleryFrames) is { Implicit: false } && result.GetResult(galleryScreenshot) is null)
+            {
+                result.AddError("--frames: it counts the frames before the picture of --screenshot, so it needs --screenshot");
+            }
+        });
         gallery.SetAction(result => GalleryWindow.Run(
             new GalleryOptions(result.GetValue(galleryPage), result.GetValue(galleryScreenshot) is { } shot ? Path.GetFullPath(shot) : null, result.GetValue(galleryFrames)),
             output,
@@ -140,6 +169,10 @@ internal sealed class CommandTree
             play, sim, screenshot, gallery, validate, balance, help,
         };
         root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
+        foreach (var command in root.Subcommands)
+        {
+            command.Validators.Add(RefuseProgramOptions);
+        }
     }
 
     /// <summary>Parses <paramref name="args"/> without running anything.</summary>
@@ -165,7 +198,8 @@ internal sealed class CommandTree
         result.GetValue(seed),
         result.GetValue(tapInterval),
         result.GetValue(mistakes),
-        result.GetValue(simDataDir));
+        result.GetValue(simDataDir),
+        result.GetResult(frameTime) is null ? SimOptions.DefaultFrameTime : result.GetValue(frameTime));
 
     /// <summary>Parses and runs <paramref name="args"/>; the result is the process exit code.</summary>
     public int Run(IReadOnlyList<string> args)
@@ -201,6 +235,18 @@ internal sealed class CommandTree
         errors.WriteLine(reasons.ToString().Trim());
         errors.WriteLine($"See '{HelpCommandOf(result)} --help'.");
         return CommandLine.UsageExitCode;
+    }
+
+    // The program's own --data-dir and --stats are for playing with no command; a command would silently ignore them.
+    private void RefuseProgramOptions(CommandResult result)
+    {
+        foreach (var option in new Option[] { rootDataDir, rootStats })
+        {
+            if (result.GetResult(option) is { Implicit: false })
+            {
+                result.AddError($"{option.Name}: given before '{result.Command.Name}' it does nothing; write it after the command, if that command takes it");
+            }
+        }
     }
 
     private static string HelpCommandOf(ParseResult result)
@@ -245,11 +291,28 @@ internal sealed class CommandTree
     {
         var topic = result.GetValue(helpTopic) ?? [];
 
-        // A topic that names no command is refused with suggestions, not answered with the program's help.
-        var named = Parse(topic);
-        if (named.UnmatchedTokens.Count > 0)
+        // A topic is a path of command names; anything else is refused for what it is, not for what the command
+        // would need to run (help for sim does not ask for --levels).
+        var command = root;
+        for (var i = 0; i < topic.Length; i++)
         {
-            return Refuse(named);
+            var next = command.Subcommands.FirstOrDefault(c => c.Name == topic[i] || c.Aliases.Contains(topic[i]));
+            if (next is not null)
+            {
+                command = next;
+                continue;
+            }
+
+            if (command.Subcommands.Count > 0)
+            {
+                // The parser's refusal suggests the command names the topic was close to.
+                return Refuse(Parse(topic[..(i + 1)]));
+            }
+
+            var named = string.Join(' ', ["corvane", .. topic[..i]]);
+            errors.WriteLine($"'{topic[i]}' is not a command: '{named}' has none of its own");
+            errors.WriteLine($"See '{named} --help'.");
+            return CommandLine.UsageExitCode;
         }
 
         return Run([.. topic, "--help"]);
@@ -262,9 +325,9 @@ internal sealed class CommandTree
         CustomParser = result => NonBlank(result, "--data-dir", "a folder name"),
     };
 
-    private static Option<bool> StatsOption() => new("--stats")
+    private static Option<bool> StatsOption(string description) => new("--stats")
     {
-        Description = "Show frame figures in the corner and sum them up at the end",
+        Description = description,
         Arity = ArgumentArity.Zero,
     };
 
@@ -308,6 +371,39 @@ internal sealed class CommandTree
             return default;
         },
     };
+
+    // A decimal number, or a fraction of two such as 1/60: frame times are easiest to give as a rate.
+    private static bool TryReadSeconds(string text, out float seconds)
+    {
+        seconds = 0f;
+        var slash = text.IndexOf('/', StringComparison.Ordinal);
+        if (slash < 0)
+        {
+            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds);
+        }
+
+        if (!double.TryParse(text.AsSpan(0, slash), NumberStyles.Float, CultureInfo.InvariantCulture, out var over)
+            || !double.TryParse(text.AsSpan(slash + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var under)
+            || !double.IsFinite(over / under))
+        {
+            return false;
+        }
+
+        seconds = (float)(over / under);
+        return float.IsFinite(seconds);
+    }
+
+    // The picture is always a PNG file, so a name that promises another kind is refused before any frame is played.
+    private static string PngName(ArgumentResult result, string name)
+    {
+        var text = NonBlank(result, name, "a file name");
+        if (!string.IsNullOrWhiteSpace(text) && !text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"{name}: '{text}' is not a PNG file name; the picture is saved as PNG, so the name ends in .png");
+        }
+
+        return text;
+    }
 
     private static string NonBlank(ArgumentResult result, string name, string what)
     {

@@ -36,6 +36,14 @@ namespace Corvane.Engine;
 /// <item>end of frame: due timed destructions are queued and every queued destruction takes effect; then the
 /// storage saves what the frame changed, in one write.</item>
 /// </list>
+/// <para>Rules hold at any frame time. Only physics steps in fixed slices; every other rule takes the frame's whole
+/// time in one go and is written so that one long frame ends where several short ones would: whatever heads for a
+/// point arrives when its step reaches or passes it (the step stops on the point, never beyond), countdowns and
+/// waits are measured against what is left of them, so one long frame uses up as much as the short frames it stands
+/// for, and animation fires every event the step passed, pass
+/// by pass. Frames are not cut into slices for the game rules: a slice would run input, Update and the frame-counted
+/// rules (a wait of one frame, the level loader's frames) several times per shown frame, so a slow machine would see a
+/// different game instead of the same one in fewer pictures.</para>
 /// <para>Creation, Awake and OnEnable, runs as objects are made or activated, not at a point of the frame. What
 /// enters the world together (one <see cref="SuspendCreation"/> scope, one <see cref="Instantiate(Template, Transform?)"/>,
 /// one activation of a subtree) is awoken and enabled in <see cref="ExecutionOrderAttribute"/> order, and in
@@ -202,35 +210,13 @@ public sealed partial class World
 
     private void RunPendingStarts()
     {
-        pendingStarts.Commit();
-        var count = pendingStarts.Count;
-        if (count == 0)
+        // Behaviours enabled by a Start land beyond the slots walked and wait for the next frame, as they would if made in Update.
+        var step = default(StartWalk);
+        var walked = pendingStarts.Walk(ref step);
+        if (walked > 0)
         {
-            return;
+            pendingStarts.DropFirst(walked);
         }
-
-        // Behaviours enabled by a Start land beyond this count and wait for the next frame, as they would if made in Update.
-        pendingStarts.BeginWalk();
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = pendingStarts[i];
-            if (behaviour is null)
-            {
-                continue;
-            }
-
-            behaviour.StartQueued = false;
-            if (behaviour.Started || !behaviour.IsOn || behaviour.IsDestroyed)
-            {
-                continue;
-            }
-
-            behaviour.Started = true;
-            GuardedCall.Run(behaviour, "Start", static b => b.Start());
-        }
-
-        pendingStarts.EndWalk();
-        pendingStarts.DropFirst(count);
     }
 
     private void RunFixedSteps()
@@ -260,44 +246,11 @@ public sealed partial class World
         }
     }
 
-    // One guard around the whole walk: nothing is paid for it while nothing fails, and after a fault the walk
-    // resumes with the next behaviour. Behaviours added during the walk wait beyond the count taken here.
+    // Behaviours added during the walk wait beyond the slots walked, for the next frame.
     private static void Walk<TStep>(DeferredList<Behaviour> list)
         where TStep : struct, IFrameStep
     {
-        list.Commit();
-        var items = list.Items;
-        var count = list.Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        list.BeginWalk();
-        var i = 0;
-        while (true)
-        {
-            try
-            {
-                var slots = items.AsSpan(0, count);
-                for (; i < slots.Length; i++)
-                {
-                    var behaviour = slots[i];
-                    if (behaviour is not null && behaviour.Ticking)
-                    {
-                        default(TStep).Run(behaviour);
-                    }
-                }
-
-                break;
-            }
-            catch (Exception ex)
-            {
-                GuardedCall.Report(items[i]!, default(TStep).Name, ex);
-                i++;
-            }
-        }
-
-        list.EndWalk();
+        var step = default(FrameStepWalk<TStep>);
+        list.Walk(ref step);
     }
 }

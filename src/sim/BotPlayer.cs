@@ -47,7 +47,7 @@ public sealed class BotPlayer : Behaviour
     public RandomSource dice = new(1);
 
     /// <summary>The win and lose panels, whose button the bot presses once it has read them.</summary>
-    public Corvane.Scenes.Shell.EndScreenView endScreen = null!;
+    public Corvane.CorvaneUI.Runtime.EndScreenView endScreen = null!;
 
     /// <summary>Game seconds the bot looks at an end panel before pressing its button.</summary>
     public float readPanelSeconds = 0.5f;

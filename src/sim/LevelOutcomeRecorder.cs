@@ -33,6 +33,12 @@ public sealed class LevelOutcomeRecorder : Behaviour
     /// <summary>True when a loss was raised after the level had been won.</summary>
     public bool LostAfterWin { get; private set; }
 
+    /// <summary>
+    /// Wins and losses raised since the last <see cref="TakeOutcomes"/>: 1 once a level has ended, and it should stay
+    /// 1. A stray outcome raised between one level's report and the next level's start counts for the next level.
+    /// </summary>
+    public int Outcomes { get; private set; }
+
     /// <summary>True once the level's outcome is stored (the next level or the retry has been announced).</summary>
     public bool Stored { get; private set; }
 
@@ -45,6 +51,14 @@ public sealed class LevelOutcomeRecorder : Behaviour
         StartedAt = World.Time.Time;
         Number = levelsPlayed.Value;
         Index = currentLevel.Value;
+    }
+
+    /// <summary>The outcomes counted so far; the count starts again.</summary>
+    public int TakeOutcomes()
+    {
+        var outcomes = Outcomes;
+        Outcomes = 0;
+        return outcomes;
     }
 
     /// <summary>Answer to level won.</summary>
@@ -64,6 +78,7 @@ public sealed class LevelOutcomeRecorder : Behaviour
 
     private void End(bool won)
     {
+        Outcomes++;
         // The first outcome of a level is the one the player sees; a loss after it is a fault worth reporting.
         if (Won is not null)
         {

@@ -8,10 +8,13 @@ public sealed record SimLevelResult(int Played, int Index, string Name, bool Won
     /// <summary>True when the level, once won, later raised a loss as well.</summary>
     public bool LostAfterWin { get; init; }
 
+    /// <summary>Wins and losses the level raised: exactly 1 for a level that ended as it should, 0 for one that ran out of time.</summary>
+    public int Outcomes { get; init; }
+
     /// <summary>The report line: level, index, outcome, game seconds and taps.</summary>
     public override string ToString()
     {
-        var outcome = Won ? (LostAfterWin ? "won, then lost" : "won") : TimedOut ? "lost (time limit)" : "lost";
-        return string.Create(CultureInfo.InvariantCulture, $"level {Played} (index {Index}, \"{Name}\"): {outcome} in {Seconds:0.0} s, {Taps} taps");
+        var outcome = TimedOut ? "did not end" : Won ? (LostAfterWin ? "won, then lost" : "won") : "lost";
+        return string.Create(CultureInfo.InvariantCulture, $"level {Played} (index {Index}, \"{Name}\"): {outcome} {(TimedOut ? "within" : "in")} {Seconds:0.0} s, {Taps} taps");
     }
 }

@@ -1,8 +1,11 @@
 namespace Corvane.Sim;
 
-/// <summary>The options of the sim command.</summary>
-public sealed record SimOptions(int Levels, int Seed, float TapInterval, float MistakeRate, string? DataDir = null)
+/// <summary>The options of the sim command; <paramref name="FrameTime"/> is the game seconds of every frame.</summary>
+public sealed record SimOptions(int Levels, int Seed, float TapInterval, float MistakeRate, string? DataDir = null, float FrameTime = SimOptions.DefaultFrameTime)
 {
+    /// <summary>The frame time of a simulation unless told otherwise: a 60 Hz screen.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
     /// <summary>How far the bot's waits stray from the tap interval, as a share of it (0 for clockwork taps).</summary>
     public float TapSpread { get; init; }
 }

@@ -58,10 +58,27 @@ public sealed class SimRunner
         }
 
         session.Game.Quit();
-        var wins = results.Count(r => r.Won);
-        var reversed = results.Count(r => r.LostAfterWin);
-        var summary = string.Create(CultureInfo.InvariantCulture, $"{results.Count} levels: {wins} won, {results.Count - wins} lost");
-        output.WriteLine(reversed == 0 ? summary : string.Create(CultureInfo.InvariantCulture, $"{summary}; {reversed} won, then lost"));
+        output.WriteLine(Summary(results));
         return results;
+    }
+
+    // A level that ran out of time counts neither as won nor as lost; the line says that the run stopped at it.
+    private static string Summary(List<SimLevelResult> results)
+    {
+        var wins = results.Count(r => r.Won);
+        var losses = results.Count(r => !r.Won && !r.TimedOut);
+        var reversed = results.Count(r => r.LostAfterWin);
+        var summary = string.Create(CultureInfo.InvariantCulture, $"{results.Count} {(results.Count == 1 ? "level" : "levels")}: {wins} won, {losses} lost");
+        if (reversed > 0)
+        {
+            summary += string.Create(CultureInfo.InvariantCulture, $"; {reversed} won, then lost");
+        }
+
+        if (results.Count > 0 && results[^1].TimedOut)
+        {
+            summary += string.Create(CultureInfo.InvariantCulture, $"; stopped: level {results[^1].Played} did not end within {SimSession.LevelTimeLimit:0} s of game time");
+        }
+
+        return summary;
     }
 }

@@ -16,12 +16,10 @@ namespace Corvane.Sim;
 /// </summary>
 public sealed class SimSession
 {
-    /// <summary>Frame time of the simulation.</summary>
-    public const float FrameSeconds = 1f / 60f;
-
     /// <summary>Game seconds after which a level that has not ended counts as lost.</summary>
     public const float LevelTimeLimit = 600f;
 
+    private readonly float frameSeconds;
     private readonly BotPlayer bot;
     private readonly LevelOutcomeRecorder recorder;
 
@@ -33,6 +31,7 @@ public sealed class SimSession
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(options);
+        frameSeconds = options.FrameTime;
         Game = GameSession.Create(content, new GameSessionOptions
         {
             IsDevelopmentBuild = developmentBuild,
@@ -84,10 +83,13 @@ public sealed class SimSession
     /// </summary>
     public void BeginLevel(int index) => Game.PlayLevel(index);
 
-    /// <summary>Steps one frame; true once a level's result is stored, the level ran out of time, or no level could be built (<see cref="GameSession.LevelFailed"/>).</summary>
-    public bool StepFrame()
+    /// <summary>Steps one frame of the options' frame time; true once a level's result is stored, the level ran out of time, or no level could be built (<see cref="GameSession.LevelFailed"/>).</summary>
+    public bool StepFrame() => StepFrame(frameSeconds);
+
+    /// <summary>Steps one frame of <paramref name="seconds"/>; true once a level's result is stored, the level ran out of time, or no level could be built.</summary>
+    public bool StepFrame(float seconds)
     {
-        Game.Step(FrameSeconds);
+        Game.Step(seconds);
         return recorder.Stored || Game.LevelFailed || (recorder.Index >= 0 && recorder.Won is null && World.Time.Time >= recorder.StartedAt + LevelTimeLimit);
     }
 
@@ -102,6 +104,7 @@ public sealed class SimSession
         var result = new SimLevelResult(recorder.Number, recorder.Index, Game.Content.Levels[recorder.Index].Name, recorder.Won == true, timedOut, seconds, bot.Taps)
         {
             LostAfterWin = recorder.LostAfterWin,
+            Outcomes = recorder.TakeOutcomes(),
         };
         bot.Taps = 0;
         recorder.OnGameplayStart();

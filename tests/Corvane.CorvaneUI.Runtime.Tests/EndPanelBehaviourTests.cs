@@ -9,8 +9,9 @@ public sealed class EndPanelBehaviourTests
 {
     private sealed class Rig
     {
-        public Rig(float delay, bool withState = true)
+        public Rig(float delay, bool withState = true, float frameSeconds = 0.1f)
         {
+            Harness = new WorldHarness(frameSeconds: frameSeconds);
             var world = Harness.World;
             using (world.SuspendCreation())
             {
@@ -20,14 +21,18 @@ public sealed class EndPanelBehaviourTests
                 Panel.OnActivateWinScreen = Win;
                 Panel.OnActivateLoseScreen = Lose;
                 var owner = new GameObject(world, "Owner").AddComponent<Owner>();
-                Win.Bind(owner, () => Events.Add(("win", world.Time.Time)));
+                Win.Bind(owner, () =>
+                {
+                    Events.Add(("win", world.Time.Time));
+                    EventFrames.Add(world.Time.FrameCount);
+                });
                 Lose.Bind(owner, () => Events.Add(("lose", world.Time.Time)));
             }
 
             Harness.Frames(1);
         }
 
-        public WorldHarness Harness { get; } = new(frameSeconds: 0.1f);
+        public WorldHarness Harness { get; }
 
         public EndPanelBehaviour Panel { get; }
 
@@ -38,6 +43,8 @@ public sealed class EndPanelBehaviourTests
         public SharedEvent Lose { get; } = new("Lose screen");
 
         public List<(string Screen, double At)> Events { get; } = new();
+
+        public List<long> EventFrames { get; } = new();
     }
 
     [Fact]
@@ -109,5 +116,67 @@ public sealed class EndPanelBehaviourTests
         rig.Harness.Seconds(2f);
 
         Assert.Empty(rig.Events);
+    }
+
+    // Delay 0.5 s at 1/60 s frames, shown after frame 1: the win is due in frame 31 however the component is
+    // switched on the way; only deactivating its object or destroying it drops the reveal.
+    [Theory]
+    [InlineData("disabled after frame 11", 31)]
+    [InlineData("disabled before showing, enabled after frame 41", 31)]
+    [InlineData("deactivated after frame 11", -1)]
+    [InlineData("destroyed after frame 11", -1)]
+    public void A_reveal_outlives_its_component_being_disabled_but_not_its_object_going(string what, long frame)
+    {
+        var rig = new Rig(0.5f, frameSeconds: 1f / 60f);
+        rig.State.Value = true;
+        var panel = rig.Panel;
+        if (what.StartsWith("disabled before", StringComparison.Ordinal))
+        {
+            panel.Enabled = false;
+        }
+
+        panel.ShowPanel();
+        rig.Harness.Frames(10);
+        switch (what)
+        {
+            case "disabled after frame 11":
+                panel.Enabled = false;
+                break;
+            case "deactivated after frame 11":
+                panel.GameObject.SetActive(false);
+                break;
+            case "destroyed after frame 11":
+                rig.Harness.World.Destroy(panel.GameObject);
+                break;
+        }
+
+        rig.Harness.Frames(30);
+        panel.Enabled = true;
+        if (what.StartsWith("deactivated", StringComparison.Ordinal))
+        {
+            panel.GameObject.SetActive(true);
+        }
+
+        rig.Harness.Frames(30);
+
+        Assert.Equal(frame < 0 ? [] : [frame], rig.EventFrames);
+        Assert.Empty(rig.Harness.Errors);
+    }
+
+    [Fact]
+    public void After_its_object_comes_back_a_new_reveal_arrives_and_the_dropped_one_stays_dropped()
+    {
+        var rig = new Rig(0.5f, frameSeconds: 0.1f);
+        rig.State.Value = true;
+        rig.Panel.ShowPanel();
+        rig.Panel.GameObject.SetActive(false);
+        rig.Harness.Frames(2);
+        rig.Panel.GameObject.SetActive(true);
+
+        rig.Panel.ShowPanel();
+        rig.Harness.Seconds(2f);
+
+        Assert.Single(rig.EventFrames);
+        Assert.Equal(0.8, rig.Events[0].At, 3);
     }
 }

@@ -127,7 +127,7 @@ public sealed class FadeManagerBehaviourTests
     }
 
     [Fact]
-    public void A_step_that_moves_no_fade_time_ends_the_fade_at_once()
+    public void A_fade_that_can_never_move_ends_at_once()
     {
         var rig = new Rig(startFaded: false, speed: 0f);
         rig.Fade.StartFadeIn(rig.Completed);
@@ -135,6 +135,27 @@ public sealed class FadeManagerBehaviourTests
 
         Assert.Equal([1L], rig.CompletedFrames);
         Assert.Equal(0f, rig.Progress);
+    }
+
+    // The frame that unpauses passes no game time; a cover started in it must still run its course.
+    [Fact]
+    public void A_frame_in_which_no_game_time_passed_only_delays_the_fade()
+    {
+        var rig = new Rig(startFaded: false);
+        rig.Harness.World.Time.TimeScale = 0f;
+        rig.Fade.StartFadeIn(rig.Completed);
+        rig.Harness.Frames(2);
+        Assert.Empty(rig.CompletedFrames);
+        Assert.True(rig.Fade.Enabled);
+        Assert.Equal(0f, rig.Progress);
+
+        rig.Harness.World.Time.TimeScale = 1f;
+        rig.Harness.Frames(4);
+        Assert.Empty(rig.CompletedFrames);
+        Assert.Equal(0.8f, rig.Progress, 4);
+        rig.Harness.Frames(1);
+        Assert.Equal([7L], rig.CompletedFrames);
+        Assert.Equal(1f, rig.Progress);
     }
 
     [Fact]

@@ -46,6 +46,25 @@ public sealed class FeedbackTests
         Assert.DoesNotContain(harness.Infos, l => l.StartsWith("Vibration ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, new[] { HapticRequestKind.Continuous })]
+    [InlineData(false, new HapticRequestKind[0])]
+    public void The_switched_loop_plays_only_while_the_switch_is_on_and_switching_off_stops_a_loop(bool on, HapticRequestKind[] played)
+    {
+        var harness = new WorldHarness();
+        var v = Vibration(harness, on);
+        Haptics(harness).Clear();
+
+        v.StartSwitchedLoop();
+        Assert.Equal(played, Haptics(harness).Requests.Select(r => r.Request));
+
+        Haptics(harness).Clear();
+        v.OnVibrationSwitch(true);
+        Assert.Empty(Haptics(harness).Requests);
+        v.OnVibrationSwitch(false);
+        Assert.Equal(HapticRequestKind.Stop, Assert.Single(Haptics(harness).Requests).Request);
+    }
+
     public static TheoryData<Action<VibrationBehaviour>, HapticKind> OneShots => new()
     {
         { v => v.Light(), HapticKind.LightImpact },

@@ -113,27 +113,18 @@ public sealed class SceneBatcher
     {
         var mesh = renderer.Mesh!;
         var mat = renderer.SharedMaterial;
-        var baseColor = mat?.Color ?? Color.White;
+        // The named parameters a scene animates: a tint over the main colour, a glow and a dissolve.
+        var baseColor = MaterialLook.BaseColor(mat);
         var glow = mat is not null && string.Equals(mat.Shader, "Aura", StringComparison.Ordinal) ? 0.6f : 0f;
-        var dissolve = 0f;
-        if (mat is not null)
+        if (mat is not null && mat.Floats.TryGetValue(Material.Emission, out var emission))
         {
-            // The named parameters a scene animates: a tint over the main colour, a glow and a dissolve.
-            if (mat.Colors.TryGetValue(Material.Tint, out var tint))
-            {
-                baseColor = Multiply(baseColor, tint);
-            }
+            glow = Math.Clamp(emission, 0f, 1f);
+        }
 
-            if (mat.Floats.TryGetValue(Material.Emission, out var emission))
-            {
-                glow = Math.Clamp(emission, 0f, 1f);
-            }
-
-            dissolve = mat.Floats.TryGetValue(Material.Dissolve, out var amount) ? Math.Clamp(amount, 0f, 1f) : 0f;
-            if (dissolve >= 1f)
-            {
-                return;
-            }
+        var dissolve = MaterialLook.Dissolve(mat);
+        if (dissolve >= 1f)
+        {
+            return;
         }
 
         var toWorld = renderer.Transform.LocalToWorldMatrix;
@@ -141,8 +132,8 @@ public sealed class SceneBatcher
         for (var p = 0; p < parts.Count; p++)
         {
             var part = parts[p];
-            var color = Multiply(part.Tint, baseColor);
-            if (color.A <= 0.002f)
+            var color = MaterialLook.PartColor(part, baseColor);
+            if (color.A <= MaterialLook.ClearAlpha)
             {
                 continue;
             }

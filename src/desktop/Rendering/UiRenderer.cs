@@ -13,10 +13,17 @@ namespace Corvane.Desktop.Rendering;
 /// <summary>
 /// Draws every graphic of every canvas in the interface's drawing order: images as their sprite tinted by their
 /// colour (or a plain rectangle of the colour without a sprite, cut to the fill of a slider they fill), and text
-/// labels in the built-in font at their size times the canvas scale.
+/// labels in the game's font at their size times the canvas scale, light ones with a dark outline.
 /// </summary>
 internal sealed class UiRenderer
 {
+    // Eight directions around a letter, the diagonals shortened so the ring is round.
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private readonly List<Graphic> graphics = new();
     private readonly List<float> lineWidths = new();
     private readonly List<float> lineHeights = new();
@@ -126,12 +133,12 @@ internal sealed class UiRenderer
         var lineHeight = size * 1.15f;
         var y = screen.Y + ((screen.Height - ((lines - 1) * lineHeight) - size) / 2f);
         var color = ColorBytes.From(label.Color);
-        var shadow = Shadow(label.Color);
+        var outline = Outline(label.Color);
         foreach (var line in content.EnumerateLines())
         {
             var width = text.Measure(line, size).X;
             var x = UiGeometry.LineStart(screen, width, label.Alignment);
-            DrawShadowed(line, new Vector2(x, y), size, color, shadow);
+            DrawOutlined(line, new Vector2(x, y), size, color, outline);
             y += lineHeight;
         }
     }
@@ -191,7 +198,7 @@ internal sealed class UiRenderer
             var size = run.Size is { } s ? s * scale : baseSize;
             var tint = run.Color ?? label.Color;
             var color = ColorBytes.From(tint, label.Color.A);
-            var shadow = Shadow(tint);
+            var outline = Outline(tint);
             var rest = run.Text.AsSpan();
             while (true)
             {
@@ -201,7 +208,7 @@ internal sealed class UiRenderer
                 {
                     // Smaller runs sit on the line's baseline.
                     var at = new Vector2(x, top + (lineHeights[line] - size));
-                    DrawShadowed(piece, at, size, color, shadow);
+                    DrawOutlined(piece, at, size, color, outline);
                     if (run.Bold)
                     {
                         text.Draw(piece, at + Vector2.UnitX, size, color);
@@ -229,22 +236,37 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawShadowed(ReadOnlySpan<char> content, Vector2 at, float size, RlColor color, RlColor? shadow)
+    private void DrawOutlined(ReadOnlySpan<char> content, Vector2 at, float size, RlColor color, RlColor? outline)
     {
-        if (shadow is { } dark)
+        if (outline is { } dark)
         {
-            var offset = MathF.Max(1f, MathF.Round(size / 14f));
-            text.Draw(content, at + new Vector2(offset, offset), size, dark);
+            // Dark copies all round the letters: whatever lies behind (sky, a bright bar, a flash), the light letters
+            // stand on their own dark edge. Two rings, the outer one as thick as a stroke and the inner one filling
+            // the gaps it leaves beside thin strokes, at whole-pixel offsets from a whole-pixel origin so they are
+            // even on every side.
+            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            var outer = MathF.Max(2f, MathF.Round(size / 12f));
+            DrawRing(content, at, size, dark, outer);
+            DrawRing(content, at, size, dark, MathF.Max(1f, MathF.Round(outer / 2f)));
         }
 
         text.Draw(content, at, size, color);
     }
 
-    // Light text gets a soft dark shadow so it reads over the bright world.
-    private static RlColor? Shadow(Color color)
+    private void DrawRing(ReadOnlySpan<char> content, Vector2 at, float size, RlColor color, float radius)
+    {
+        for (var k = 0; k < OutlineDirections.Length; k++)
+        {
+            var step = OutlineDirections[k] * radius;
+            text.Draw(content, at + new Vector2(MathF.Round(step.X, MidpointRounding.AwayFromZero), MathF.Round(step.Y, MidpointRounding.AwayFromZero)), size, color);
+        }
+    }
+
+    // Light text gets a dark outline so it reads over the bright world and the light parts of the interface.
+    private static RlColor? Outline(Color color)
     {
         var luminance = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B);
-        return luminance > 0.55f ? new RlColor((byte)20, (byte)20, (byte)35, (byte)(150 * Math.Clamp(color.A, 0f, 1f))) : null;
+        return luminance > 0.55f ? new RlColor((byte)24, (byte)16, (byte)40, (byte)(255 * Math.Clamp(color.A, 0f, 1f))) : null;
     }
 
     private static int CountLines(ReadOnlySpan<char> content)

@@ -11,14 +11,6 @@ public static class Sdf
     /// <summary>Distance to a disc.</summary>
     public static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
 
-    /// <summary>Distance to an ellipse-like disc: the disc squeezed to the given half axes (exact on the axes, close elsewhere).</summary>
-    public static float Ellipse(Vector2 p, Vector2 center, Vector2 halfAxes)
-    {
-        var q = (p - center) / halfAxes;
-        var k = q.Length();
-        return (k - 1f) * MathF.Min(halfAxes.X, halfAxes.Y);
-    }
-
     /// <summary>Distance to a stroke of the given radius around the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius)
     {
@@ -77,9 +69,6 @@ public static class Sdf
         var h = Math.Clamp(0.5f + (0.5f * (b - a) / k), 0f, 1f);
         return (b * (1f - h)) + (a * h) - (k * h * (1f - h));
     }
-
-    /// <summary>The part of <paramref name="a"/> outside <paramref name="b"/>.</summary>
-    public static float Subtract(float a, float b) => MathF.Max(a, -b);
 
     /// <summary>The part two shapes share.</summary>
     public static float Intersect(float a, float b) => MathF.Max(a, b);

@@ -21,6 +21,14 @@ public static class DataFolder
         Path.GetTempPath());
 
     /// <summary>
+    /// What a player whose data folder is taken by a running game can do, said the way the folder was chosen:
+    /// <paramref name="byOption"/> when the command line named it with --data-dir.
+    /// </summary>
+    public static string InUseAdvice(bool byOption) => byOption
+        ? "close that game first, or give another folder with --data-dir"
+        : $"close that game first, or play on another folder with --data-dir DIR (or by setting {Variable})";
+
+    /// <summary>
     /// The folder named by <see cref="Variable"/> when it is set. Otherwise, on Linux, "Corvane" in
     /// <c>$XDG_DATA_HOME</c> when that is an absolute path, else in <c>$HOME/.local/share</c>; when HOME is unset,
     /// empty or relative, the account's own home stands in for it, and without any home a folder in

@@ -35,7 +35,10 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Why the lock is not held, in words; empty when it is.</summary>
     public string Problem { get; }
 
-    /// <summary>Takes the lock of <paramref name="folder"/>, making the folder when it is missing; never blocks.</summary>
+    /// <summary>
+    /// Takes the lock of <paramref name="folder"/>, making the folder when it is missing; never blocks. A folder in
+    /// which no new file can be made is <see cref="DataFolderLockState.Unavailable"/> too.
+    /// </summary>
     public static DataFolderLock Take(string folder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
@@ -46,6 +49,13 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(folder);
             // Exclusive sharing is an exclusive, non-blocking lock of the whole file for the runtime on every system.
             var held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            if (WhyUnwritable(folder) is { } unwritable)
+            {
+                // A lock file kept from before opens even where nothing new can be made; saving would fail at every change.
+                held.Dispose();
+                return new DataFolderLock(folder, DataFolderLockState.Unavailable, null, $"the data folder '{folder}' cannot be used: {unwritable}");
+            }
+
             return new DataFolderLock(folder, DataFolderLockState.Held, held, string.Empty);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -64,6 +74,22 @@ public sealed class DataFolderLock : IDisposable
     {
         stream?.Dispose();
         stream = null;
+    }
+
+    // Null when a new file can be made in the folder (the game's writes all make one), otherwise why not.
+    private static string? WhyUnwritable(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-check.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"nothing can be written in it ({FileProblem.Describe(ex)})";
+        }
     }
 
     // The plain reason, from what stands in the way where that can be seen, from the system otherwise.

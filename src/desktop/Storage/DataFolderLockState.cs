@@ -9,6 +9,6 @@ public enum DataFolderLockState
     /// <summary>Another running game holds it.</summary>
     InUse,
 
-    /// <summary>The lock file could not be made (the folder cannot be written); nothing is held.</summary>
+    /// <summary>The folder cannot be made, its lock file cannot be made or locked, or nothing can be written in it; nothing is held.</summary>
     Unavailable,
 }

@@ -91,7 +91,7 @@ public sealed class DataFolderService : IDisposable
                 return service;
             case DataFolderLockState.InUse:
                 taken.Dispose();
-                log.Error(PrintableText.Escape($"{taken.Problem}; close that game first, or set {DataFolder.Variable} to play on another folder"));
+                log.Error(PrintableText.Escape($"{taken.Problem}; {DataFolder.InUseAdvice(dataDir is not null)}"));
                 return null;
             default:
                 log.Error(PrintableText.Escape($"{taken.Problem}; the game plays on without saving (progress and switches last until it closes)"));
@@ -231,6 +231,11 @@ public sealed class DataFolderService : IDisposable
         {
             try
             {
+                if (Directory.Exists(path))
+                {
+                    return "it is a folder, not a file";
+                }
+
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 using var handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
                 if (NativeFiles.KindOf(handle) != EntryKind.Regular)

@@ -1,3 +1,4 @@
+using Corvane.Engine.Channels;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 
@@ -23,7 +24,8 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, int> ints = new(4, StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(4, StringComparer.Ordinal);
     private readonly HashSet<string> triggers = new(8, StringComparer.Ordinal);
-    private readonly List<(string Name, Component Target, Action Call)> eventBindings = new();
+    // One answer list per event name; an event without answers costs one lookup.
+    private readonly Dictionary<string, AnswerSet<Action>> eventAnswers = new(StringComparer.Ordinal);
     private AnimatorController? controller;
     private AnimatorController? playing;
     private AnimatorState? state;
@@ -97,11 +99,14 @@ public sealed class Animator : Behaviour
         ArgumentException.ThrowIfNullOrEmpty(eventName);
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(operation);
-        eventBindings.Add((eventName, target, operation));
-    }
+        if (!eventAnswers.TryGetValue(eventName, out var answers))
+        {
+            answers = new AnswerSet<Action>();
+            eventAnswers[eventName] = answers;
+        }
 
-    /// <summary>Removes every event binding whose target is <paramref name="target"/>.</summary>
-    public void UnbindEvents(Component target) => eventBindings.RemoveAll(b => ReferenceEquals(b.Target, target));
+        answers.Add(target, operation);
+    }
 
     /// <summary>Playback of the state playing; before the first step, the default state at time 0.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layerIndex = 0)
@@ -324,27 +329,12 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // Answers bound by an answer wait for the next event.
     private void Fire(string eventName)
     {
-        // Bindings added by an answer wait for the next event; the count is taken once.
-        var count = eventBindings.Count;
-        for (var i = 0; i < count && i < eventBindings.Count; i++)
+        if (eventAnswers.TryGetValue(eventName, out var answers))
         {
-            var (name, target, call) = eventBindings[i];
-            if (!string.Equals(name, eventName, StringComparison.Ordinal) || target.IsDestroyed)
-            {
-                continue;
-            }
-
-            try
-            {
-                call();
-            }
-            catch (Exception ex)
-            {
-                // The step's name is built only when it is needed, so firing events allocates nothing.
-                GuardedCall.Report(target, "Animation event '" + eventName + "'", ex);
-            }
+            answers.Raise<PlainCall, bool>("Animation event", eventName, false);
         }
     }
 

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Collections;
+using Corvane.Engine.Diagnostics;
 
 namespace Corvane.Engine.Animation;
 
@@ -34,27 +36,8 @@ public sealed class AnimatorSystem : IFrameSystem
     public void Step(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        animators.Commit();
-        var dt = world.Time.DeltaTime;
-        var count = animators.Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        animators.BeginWalk();
-        for (var i = 0; i < count; i++)
-        {
-            var animator = animators[i];
-            // On means enabled on an active object, kept by the world, so the test reads the animator alone.
-            if (animator is not null && animator.IsOn)
-            {
-                // Every call an animator makes into game code is guarded on its own; a step never throws.
-                animator.Step(dt);
-            }
-        }
-
-        animators.EndWalk();
+        var step = new AnimatorStep(world.Time.DeltaTime);
+        animators.Walk(ref step);
     }
 
     internal void Add(Animator animator)
@@ -67,4 +50,20 @@ public sealed class AnimatorSystem : IFrameSystem
     }
 
     internal void Gone() => animators.MarkGone();
+
+    // Every call an animator makes into game code is guarded on its own; this guard is for the animator itself.
+    private readonly struct AnimatorStep(float deltaTime) : IWalkStep
+    {
+        public void Visit(object item)
+        {
+            // On means enabled on an active object, kept by the world, so the test reads the animator alone.
+            var animator = Unsafe.As<Animator>(item);
+            if (animator.IsOn)
+            {
+                animator.Step(deltaTime);
+            }
+        }
+
+        public void Fault(object item, Exception fault) => GuardedCall.Report(Unsafe.As<Animator>(item), "Animator step", fault);
+    }
 }

@@ -59,22 +59,6 @@ public sealed class AnimatorTransition
     public AnimatorTransition WhenIntGreater(string parameter, int threshold) =>
         When(new AnimatorCondition(AnimatorConditionMode.IntGreater, parameter, IntThreshold: threshold));
 
-    /// <summary>Fires while the int parameter is less than <paramref name="threshold"/>.</summary>
-    public AnimatorTransition WhenIntLess(string parameter, int threshold) =>
-        When(new AnimatorCondition(AnimatorConditionMode.IntLess, parameter, IntThreshold: threshold));
-
-    /// <summary>Fires while the int parameter equals <paramref name="value"/>.</summary>
-    public AnimatorTransition WhenIntEquals(string parameter, int value) =>
-        When(new AnimatorCondition(AnimatorConditionMode.IntEquals, parameter, IntThreshold: value));
-
-    /// <summary>Fires while the int parameter differs from <paramref name="value"/>.</summary>
-    public AnimatorTransition WhenIntNotEquals(string parameter, int value) =>
-        When(new AnimatorCondition(AnimatorConditionMode.IntNotEquals, parameter, IntThreshold: value));
-
-    /// <summary>Fires while the float parameter is greater than <paramref name="threshold"/>.</summary>
-    public AnimatorTransition WhenFloatGreater(string parameter, float threshold) =>
-        When(new AnimatorCondition(AnimatorConditionMode.FloatGreater, parameter, FloatThreshold: threshold));
-
     /// <summary>Fires while the float parameter is less than <paramref name="threshold"/>.</summary>
     public AnimatorTransition WhenFloatLess(string parameter, float threshold) =>
         When(new AnimatorCondition(AnimatorConditionMode.FloatLess, parameter, FloatThreshold: threshold));

@@ -1,22 +1,25 @@
+using Corvane.Engine.Collections;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Channels;
 
-/// <summary>A binding that keeps its answer as the channel's own delegate type, so a raise calls it without a cast.</summary>
-internal sealed class AnswerBinding<TAnswer> : ChannelBinding
-    where TAnswer : Delegate
+/// <summary>
+/// One answer of an answer list, kept as a plain delegate: the list's raise knows the delegate's real type and
+/// calls it without a check, and one binding type serves every kind of answer.
+/// </summary>
+internal sealed class AnswerBinding : ChannelBinding
 {
-    private readonly AnswerSet<TAnswer> set;
+    private readonly DeferredList<AnswerBinding> list;
 
-    public AnswerBinding(Component owner, TAnswer answer, AnswerSet<TAnswer> set)
+    public AnswerBinding(Component owner, Delegate answer, DeferredList<AnswerBinding> list)
         : base(owner)
     {
         Call = answer;
-        this.set = set;
+        this.list = list;
     }
 
     /// <summary>The answer, read by every raise; null once the binding ended.</summary>
-    public TAnswer? Call { get; private set; }
+    public Delegate? Call { get; private set; }
 
     public override Delegate? Answer => Call;
 
@@ -28,6 +31,7 @@ internal sealed class AnswerBinding<TAnswer> : ChannelBinding
         }
 
         Call = null;
-        set.Ended();
+        // Its slot goes at the next bind or raise that no other raise is walking.
+        list.MarkGone();
     }
 }

@@ -13,7 +13,7 @@ namespace Corvane.Engine.Channels;
 internal sealed class AnswerSet<TAnswer>
     where TAnswer : Delegate
 {
-    private readonly DeferredList<AnswerBinding<TAnswer>> answers = new(isGone: static b => b.Call is null);
+    private readonly DeferredList<AnswerBinding> answers = new(isGone: static b => b.Call is null);
 
     public int ActiveCount
     {
@@ -36,7 +36,7 @@ internal sealed class AnswerSet<TAnswer>
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(answer);
-        var binding = new AnswerBinding<TAnswer>(owner, answer, this);
+        var binding = new AnswerBinding(owner, answer, answers);
         if (owner.IsDestroyed)
         {
             // Nothing a destroyed owner binds ever answers.
@@ -52,59 +52,22 @@ internal sealed class AnswerSet<TAnswer>
 
     /// <summary>
     /// Runs every answer, one after the other, through <typeparamref name="TCall"/>, which calls the stored
-    /// delegate with <paramref name="argument"/>.
+    /// delegate with <paramref name="argument"/>. A fault is logged as "<paramref name="step"/> '<paramref name="subject"/>'
+    /// failed on ..." (without the quoted subject when there is none), naming the answer's owner.
     /// </summary>
-    public void Raise<TCall, TArg>(Channel channel, TArg argument)
+    public void Raise<TCall, TArg>(string step, string? subject, TArg argument)
         where TCall : struct, IAnswerCall<TAnswer, TArg>
     {
-        answers.Commit();
-        var items = answers.Items;
-        var count = answers.Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        // One guard for the whole walk; after a fault it resumes with the next answer.
-        answers.BeginWalk();
-        var i = 0;
-        while (true)
-        {
-            try
-            {
-                var slots = items.AsSpan(0, count);
-                for (; i < slots.Length; i++)
-                {
-                    var call = slots[i]!.Call;
-                    if (call is not null)
-                    {
-                        default(TCall).Invoke(call, argument);
-                    }
-                }
-
-                break;
-            }
-            catch (Exception ex)
-            {
-                ReportFault(items[i]!, channel, ex);
-                i++;
-            }
-        }
-
-        answers.EndWalk();
+        var raise = new AnswerRaise<TCall, TArg>(step, subject, argument);
+        answers.Walk(ref raise);
     }
 
-    /// <summary>An answer ended; its slot goes at the next bind or raise.</summary>
-    internal void Ended() => answers.MarkGone();
-
-    private static void ReportFault(ChannelBinding binding, Channel channel, Exception ex)
+    /// <summary>Ends every answer at once (the list is emptied at the next bind or raise no raise is walking).</summary>
+    public void Clear()
     {
-        var owner = binding.Owner;
-        if (owner is null || owner.IsDestroyed)
+        for (var i = 0; i < answers.Count; i++)
         {
-            return;
+            answers[i]?.Dispose();
         }
-
-        GuardedCall.Report(owner, $"Answer to '{channel.Name}'", ex);
     }
 }

@@ -23,5 +23,5 @@ public sealed class SharedEvent : Channel
     public ChannelBinding Bind(Component owner, Action answer) => answers.Add(owner, answer);
 
     /// <summary>Runs every answer.</summary>
-    public void Raise() => answers.Raise<PlainCall, bool>(this, false);
+    public void Raise() => answers.Raise<PlainCall, bool>("Answer to", Name, false);
 }

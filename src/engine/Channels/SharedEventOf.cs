@@ -27,5 +27,5 @@ public class SharedEvent<T> : Channel
     }
 
     /// <summary>Runs every answer with <paramref name="value"/>.</summary>
-    public void Raise(T value) => answers.Raise<ValueCall<T>, T>(this, value);
+    public void Raise(T value) => answers.Raise<ValueCall<T>, T>("Answer to", Name, value);
 }

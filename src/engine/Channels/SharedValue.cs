@@ -33,11 +33,8 @@ public class SharedValue<T> : Channel
         }
     }
 
-    /// <summary>Number of change listeners still bound.</summary>
-    public int ListenerCount => listeners.ActiveCount;
-
     /// <summary>Binds a change listener, owned by <paramref name="owner"/>.</summary>
     public ChannelBinding BindChanged(Component owner, Action<T> onChanged) => listeners.Add(owner, onChanged);
 
-    private void Notify(T newValue) => listeners.Raise<ValueCall<T>, T>(this, newValue);
+    private void Notify(T newValue) => listeners.Raise<ValueCall<T>, T>("Answer to", Name, newValue);
 }

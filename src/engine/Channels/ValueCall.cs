@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvane.Engine.Channels;
 
 /// <summary>Calls an answer that takes the raised or written value.</summary>
 internal readonly struct ValueCall<T> : IAnswerCall<Action<T>, T>
 {
     /// <inheritdoc />
-    public void Invoke(Action<T> answer, T argument) => answer(argument);
+    public void Invoke(Delegate answer, T argument) => Unsafe.As<Action<T>>(answer)(argument);
 }

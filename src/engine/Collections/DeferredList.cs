@@ -71,6 +71,63 @@ internal sealed class DeferredList<T>
     /// <summary>Ends a walk.</summary>
     public void EndWalk() => walkers--;
 
+    /// <summary>
+    /// Commits, then walks the slots filled now through <paramref name="step"/>; returns how many slots it walked.
+    /// </summary>
+    public int Walk<TStep>(ref TStep step)
+        where TStep : struct, IWalkStep
+    {
+        Commit();
+        return Walk(ref step, count);
+    }
+
+    /// <summary>
+    /// Walks the first <paramref name="slots"/> slots through <paramref name="step"/>, passing over holes, without a
+    /// commit (a second pass inside an outer <see cref="BeginWalk"/> sees the same slots). One guard covers the
+    /// whole walk, so nothing is paid for it while nothing fails: a throw goes to the step's
+    /// <see cref="IWalkStep.Fault"/> with its item and the walk resumes with the next slot. Items added
+    /// meanwhile land beyond the slots walked. Returns <paramref name="slots"/>.
+    /// </summary>
+    public int Walk<TStep>(ref TStep step, int slots)
+        where TStep : struct, IWalkStep
+    {
+        if (slots == 0)
+        {
+            return 0;
+        }
+
+        // The array in hand: one grown by an Add during the walk holds the same items in the same slots.
+        object?[] walked = items;
+        BeginWalk();
+        var i = 0;
+        while (true)
+        {
+            try
+            {
+                // Read only, so the span takes the array of T as objects without a type check.
+                var span = new ReadOnlySpan<object?>(walked, 0, slots);
+                for (; i < span.Length; i++)
+                {
+                    var item = span[i];
+                    if (item is not null)
+                    {
+                        step.Visit(item);
+                    }
+                }
+
+                break;
+            }
+            catch (Exception ex)
+            {
+                step.Fault(walked[i]!, ex);
+                i++;
+            }
+        }
+
+        EndWalk();
+        return slots;
+    }
+
     /// <summary>Closes holes, drops gone items and places the items added since the last commit; nothing while a walk runs.</summary>
     public void Commit()
     {

@@ -40,6 +40,39 @@ internal static class GuardedCall
         }
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> on behalf of <paramref name="owner"/>, which may be any scene object, component
+    /// or asset, or nobody, logging a fault to <paramref name="log"/>.
+    /// </summary>
+    public static void Run(EngineObject? owner, Log log, string step, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Report(owner, log, step, ex);
+        }
+    }
+
+    /// <summary>Writes the fault line for <paramref name="owner"/>: a component as usual, anything else by its name, nobody without one.</summary>
+    public static void Report(EngineObject? owner, Log log, string step, Exception ex)
+    {
+        switch (owner)
+        {
+            case Component component:
+                Report(component, step, ex);
+                break;
+            case null:
+                log.Error($"{step} failed: {ex.GetType().Name}: {ex.Message}");
+                break;
+            default:
+                log.Error($"{step} failed on '{owner.Name}': {ex.GetType().Name}: {ex.Message}");
+                break;
+        }
+    }
+
     /// <summary>Writes the fault line for <paramref name="component"/>; never throws.</summary>
     public static void Report(Component component, string step, Exception ex) =>
         Report(component, step, component.GetType().Name, ex);

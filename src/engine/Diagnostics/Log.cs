@@ -20,9 +20,6 @@ public sealed class Log
         sinks = [.. sinks, sink];
     }
 
-    /// <summary>Removes a sink added before.</summary>
-    public void RemoveSink(ILogSink sink) => sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
-
     /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 

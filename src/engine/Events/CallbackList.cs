@@ -1,4 +1,4 @@
-using Corvane.Engine.Diagnostics;
+using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Events;
@@ -6,38 +6,21 @@ namespace Corvane.Engine.Events;
 /// <summary>
 /// A list of calls (target, operation) chosen in the scene and run in order when invoked. An empty list does
 /// nothing; a call whose target was destroyed is skipped; a failing call is logged and the rest still run.
+/// The calls sit on the same answer list as a channel's answers, so a call ends with its target.
 /// </summary>
 public sealed class CallbackList
 {
-    private (Component Target, Action Call)[] calls = [];
+    private readonly AnswerSet<Action> calls = new();
 
-    /// <summary>Number of calls in the list.</summary>
-    public int Count => calls.Length;
+    /// <summary>Number of calls that still run (their targets not destroyed, the list not cleared since).</summary>
+    public int Count => calls.ActiveCount;
 
     /// <summary>Appends a call of <paramref name="operation"/> on <paramref name="target"/>.</summary>
-    public void Add(Component target, Action operation)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(operation);
-        calls = [.. calls, (target, operation)];
-    }
+    public void Add(Component target, Action operation) => calls.Add(target, operation);
 
     /// <summary>Removes every call.</summary>
-    public void Clear() => calls = [];
+    public void Clear() => calls.Clear();
 
-    /// <summary>Runs the calls in order.</summary>
-    public void Invoke()
-    {
-        var snapshot = calls;
-        for (var i = 0; i < snapshot.Length; i++)
-        {
-            var (target, call) = snapshot[i];
-            if (target.IsDestroyed)
-            {
-                continue;
-            }
-
-            GuardedCall.Run(target, "Callback", call);
-        }
-    }
+    /// <summary>Runs the calls in order; calls added meanwhile run from the next time.</summary>
+    public void Invoke() => calls.Raise<PlainCall, bool>("Callback", null, false);
 }

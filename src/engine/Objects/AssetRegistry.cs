@@ -35,7 +35,4 @@ public sealed class AssetRegistry
 
         return asset;
     }
-
-    /// <summary>Unloads <paramref name="asset"/>; true when it was loaded.</summary>
-    public bool Unload(Asset asset) => loaded.Remove(asset);
 }

@@ -109,18 +109,6 @@ public class Transform : Component
     /// <summary>Position of this transform among its parent's children, or -1 at the root.</summary>
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? -1;
 
-    /// <summary>Moves this transform to another place among its siblings.</summary>
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent is null)
-        {
-            return;
-        }
-
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
-    }
-
     /// <summary>The first direct child with the given name, or null.</summary>
     public Transform? Find(string name)
     {
@@ -195,9 +183,6 @@ public class Transform : Component
 
         Rotation = MathUtil.LookRotation(forward, worldUp);
     }
-
-    /// <summary>Moves the transform by <paramref name="offset"/> in world space.</summary>
-    public void Translate(Vector3 offset) => Position += offset;
 
     /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Collections;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
@@ -56,7 +57,15 @@ public sealed class RoutineRunner
 
         hosted.Add(routine);
         routines.Add(routine);
-        Advance(routine);
+        try
+        {
+            Advance(routine);
+        }
+        catch (Exception ex)
+        {
+            Fail(routine, ex);
+        }
+
         return routine;
     }
 
@@ -92,7 +101,6 @@ public sealed class RoutineRunner
     internal void ResumeDue()
     {
         routines.Commit();
-        var clock = world.Time;
         // Routines started during this pass land beyond this count and wait at least until the next frame.
         var count = routines.Count;
         if (count == 0)
@@ -100,29 +108,18 @@ public sealed class RoutineRunner
             return;
         }
 
+        // Held across both passes, so the second sees the same slots as the first.
         routines.BeginWalk();
         endedInPass = false;
-        for (var i = 0; i < count; i++)
-        {
-            var routine = routines[i]!;
-            if (routine.IsRunning && IsDue(routine, clock))
-            {
-                Advance(routine);
-            }
-        }
+        var due = new ResumeStep(this, waitingOnRoutines: false);
+        routines.Walk(ref due, count);
 
         // A routine that ended in this pass frees those waiting on it now, even those walked before it.
+        var waiting = new ResumeStep(this, waitingOnRoutines: true);
         for (var rounds = 0; endedInPass && rounds < count; rounds++)
         {
             endedInPass = false;
-            for (var i = 0; i < count; i++)
-            {
-                var routine = routines[i]!;
-                if (routine.IsRunning && routine.Kind == WaitKind.OtherRoutine && IsDue(routine, clock))
-                {
-                    Advance(routine);
-                }
-            }
+            routines.Walk(ref waiting, count);
         }
 
         routines.EndWalk();
@@ -148,20 +145,17 @@ public sealed class RoutineRunner
         };
     }
 
+    // A step that throws ends its routine; the fault is logged naming the host.
+    private void Fail(Routine routine, Exception ex)
+    {
+        GuardedCall.Report(routine.Host, "routine step", ex);
+        routine.Stop();
+        endedInPass = true;
+    }
+
     private void Advance(Routine routine)
     {
-        bool more;
-        try
-        {
-            more = routine.Body.MoveNext();
-        }
-        catch (Exception ex)
-        {
-            GuardedCall.Report(routine.Host, "routine step", ex);
-            more = false;
-        }
-
-        if (!more)
+        if (!routine.Body.MoveNext())
         {
             routine.Stop();
             endedInPass = true;
@@ -193,5 +187,21 @@ public sealed class RoutineRunner
                 routine.Kind = WaitKind.NextFrame;
                 break;
         }
+    }
+
+    // One pass over the routines: each running one that is due takes its next step (in the second pass, only
+    // those waiting on another routine).
+    private readonly struct ResumeStep(RoutineRunner runner, bool waitingOnRoutines) : IWalkStep
+    {
+        public void Visit(object item)
+        {
+            var routine = Unsafe.As<Routine>(item);
+            if (routine.IsRunning && (!waitingOnRoutines || routine.Kind == WaitKind.OtherRoutine) && IsDue(routine, runner.world.Time))
+            {
+                runner.Advance(routine);
+            }
+        }
+
+        public void Fault(object item, Exception fault) => runner.Fail(Unsafe.As<Routine>(item), fault);
     }
 }

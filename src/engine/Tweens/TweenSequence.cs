@@ -24,9 +24,6 @@ public readonly record struct TweenSequence
     /// <summary>Seconds of one pass: the end of the item that ends last.</summary>
     public float Duration => system?.SequenceDuration(id, generation) ?? 0f;
 
-    /// <summary>The sequence as a plain tween handle (to put it into another sequence).</summary>
-    public Tween AsTween => system is null ? default : new Tween(system, id, generation);
-
     /// <summary>Adds <paramref name="tween"/> after everything added so far.</summary>
     public TweenSequence Append(Tween tween)
     {

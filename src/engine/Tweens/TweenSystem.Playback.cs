@@ -188,7 +188,7 @@ public sealed partial class TweenSystem
         var callback = cold[s].OnComplete;
         if (callback is not null)
         {
-            Invoke(callback);
+            Invoke(s, callback);
         }
     }
 
@@ -249,23 +249,20 @@ public sealed partial class TweenSystem
 
     private void Apply(int s, float eased) => TweenTargets.Apply(ref hot[s], ref cold[s], eased);
 
-    // Callbacks are game code: a throw is logged and the tweens go on.
-    private void Invoke(Action callback)
+    // Callbacks are game code: a throw is logged, naming the tween's owner, and the tweens go on.
+    private void Invoke(int s, Action callback) => GuardedCall.Run(OwnerOf(s), world.Log, "Tween callback", callback);
+
+    // A tween's owner is its target; an item of a sequence with none (a callback) belongs to the sequence's.
+    private EngineObject? OwnerOf(int s)
     {
-        try
+        for (var at = s; at != None; at = cold[at].Parent)
         {
-            callback();
-        }
-        catch (Exception ex)
-        {
-            if (callback.Target is Component { IsDestroyed: false } component)
+            if (hot[at].Target is { } target)
             {
-                GuardedCall.Report(component, "Tween callback", ex);
-            }
-            else
-            {
-                world.Log.Error($"Tween callback {callback.Method.Name} failed: {ex.GetType().Name}: {ex.Message}");
+                return target;
             }
         }
+
+        return null;
     }
 }

@@ -254,7 +254,7 @@ public sealed partial class TweenSystem
             if (forward ? to >= start && !fired : to <= start && fired)
             {
                 h.Flags ^= TweenFlags.Done;
-                Invoke(cold[c].OnComplete!);
+                Invoke(c, cold[c].OnComplete!);
             }
 
             return;
@@ -278,7 +278,7 @@ public sealed partial class TweenSystem
                 var callback = cold[c].OnComplete;
                 if (callback is not null)
                 {
-                    Invoke(callback);
+                    Invoke(c, callback);
                 }
             }
         }

@@ -12,6 +12,7 @@ namespace Corvane;
 public class BossManager : Behaviour
 {
     private bool dead;
+    private bool countedDownToZero;
 
     /// <summary>True from the start of an attack ("Cast") until it lands (<see cref="Attack"/>).</summary>
     public bool isAttacking;
@@ -79,7 +80,7 @@ public class BossManager : Behaviour
         anim.SetTrigger("Idle");
     }
 
-    /// <summary>The attack timer: paused with nobody at the boss; the attack starts on the frame after it crosses zero.</summary>
+    /// <summary>The attack timer: paused with nobody at the boss; the attack starts on the frame after it reaches or crosses zero.</summary>
     protected override void Update()
     {
         if (dead || warriorsInRange.Value < 1)
@@ -90,11 +91,14 @@ public class BossManager : Behaviour
         if (timeRemaining > 0f)
         {
             timeRemaining -= World.Time.DeltaTime;
+            // Counted down onto zero exactly, the countdown has run out as surely as one that passed zero: at a
+            // frame time that divides it (3 s in 1/8 s frames) it would otherwise wait at zero for good.
+            countedDownToZero = timeRemaining == 0f;
             return;
         }
 
-        // A countdown that lands exactly on zero waits there; only a negative one attacks.
-        if (timeRemaining == 0f)
+        // A countdown that starts at zero waits there; one that ran down to zero or below attacks.
+        if (timeRemaining == 0f && !countedDownToZero)
         {
             return;
         }
@@ -108,5 +112,6 @@ public class BossManager : Behaviour
         warriorsInRange.Value = warriorsInRange.Value - 1;
         anim.SetTrigger("Cast");
         timeRemaining = timeToAttack.Value + 1f;
+        countedDownToZero = false;
     }
 }

@@ -149,7 +149,10 @@ public class WarriorActions : Behaviour
         if (distance > ArrivalDistance)
         {
             Transform.LookAt(destiny);
-            Transform.Position += velocity * World.Time.DeltaTime * speed;
+            var step = velocity * World.Time.DeltaTime * speed;
+            // A step that reaches or passes the destination stops on it, so a long frame or a fast warrior cannot
+            // jump over the arrival radius and walk on for ever; the arrival itself is seen next frame, as always.
+            Transform.Position = step.LengthSquared() >= distance * distance ? destiny : Transform.Position + step;
             return;
         }
 

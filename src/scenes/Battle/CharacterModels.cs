@@ -37,9 +37,6 @@ public sealed class CharacterModels
     /// <summary>The warrior the warriors manager spawns.</summary>
     public Template Warrior { get; }
 
-    /// <summary>The strike effect a warrior leaves at each hit.</summary>
-    public Template StrikeEffect => strikeEffect;
-
     /// <summary>Where the warrior's body is jointed to its root: the middle of the trunk.</summary>
     public static readonly Vector3 WarriorBodyJoint = new(0f, 0.55f, 0f);
 

@@ -54,10 +54,10 @@ public sealed class LevelTemplateFactory
         };
         var own = new LevelList { Name = $"Level {number:D2} list" };
         own.levelList.Add(level);
-        return new Template($"Level {number:D2}", world => BuildLevel(world, number, own, entry.Tutorial, boss, field));
+        return new Template($"Level {number:D2}", world => BuildLevel(world, number, own, entry.Tutorial, entry.Name, boss, field));
     }
 
-    private GameObject BuildLevel(World world, int number, LevelList own, bool tutorial, BossLook bossLook, FieldLook field)
+    private GameObject BuildLevel(World world, int number, LevelList own, bool tutorial, string name, BossLook bossLook, FieldLook field)
     {
         var root = new GameObject(world, $"Level {number:D2}");
 
@@ -105,6 +105,7 @@ public sealed class LevelTemplateFactory
         var preview = BuildPreview(world, craftArea.Transform);
         var panel = BuildPanel(world, craftArea.Transform, preview.GameObject, sparklesObject);
         var balloon = BuildBalloon(world, canvas.Transform, root.Transform);
+        BuildBanner(world, canvas.Transform, name);
 
         if (tutorial)
         {
@@ -243,6 +244,23 @@ public sealed class LevelTemplateFactory
         hpText.slider = slider;
         hpText.text = points;
         return bar;
+    }
+
+    // The level's number and name on a ribbon under the top band as the level starts, clear of the balloon below.
+    private LevelBanner BuildBanner(World world, Transform canvas, string name)
+    {
+        var plate = UiBuild.Image(world, "Level Banner", canvas, UiBuild.Top, new Vector2(0f, -TopBandHeight - 80f), new Vector2(520f, 130f), new Sprite(Shell.ShellArt.Ribbon, 520, 130), new Color(0.98f, 0.78f, 0.25f));
+        var ink = new Color(0.2f, 0.14f, 0.36f);
+        var number = UiBuild.Label(world, "Level Banner Number", plate.Transform, UiBuild.Center, new Vector2(0f, 26f), new Vector2(480f, 40f), string.Empty, 30f, ink);
+        var title = UiBuild.Label(world, "Level Banner Name", plate.Transform, UiBuild.Center, new Vector2(0f, -16f), new Vector2(480f, 56f), string.Empty, 44f, ink);
+        var banner = plate.GameObject.AddComponent<LevelBanner>();
+        banner.plate = plate;
+        banner.number = number;
+        banner.title = title;
+        banner.numberWord = Shell.ShellFactory.LabelWord;
+        banner.levelName = name;
+        banner.levelNumber = ch.Levels.LevelsPlayed;
+        return banner;
     }
 
     private WarriorCount BuildWarriorCount(World world, Transform canvas)

@@ -1,3 +1,5 @@
+using Corvane.CorvaneUI.Runtime;
+
 namespace Corvane.Scenes.Shell;
 
 /// <summary>The sound cue of each game moment.</summary>

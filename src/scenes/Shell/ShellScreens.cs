@@ -70,8 +70,8 @@ internal static class ShellScreens
         var view = canvas.GameObject.AddComponent<PausePanelView>();
         view.panel = panel.GameObject;
         view.pauseButton = buttonImage.GameObject;
-        view.pause = canvas.GameObject.AddComponent<PauseBehaviour>();
         view.card = card.Transform;
+        canvas.GameObject.AddComponent<PauseBehaviour>();
         return (menu, button, view, sound, volume, vibration, resume, restart);
     }
 

@@ -76,9 +76,9 @@ internal static class ShellWiring
         ch.Levels.LevelRequest.Bind(hint, hint.Hide);
     }
 
-    // Pause: the button and Resume open and close the panel; Restart closes it and asks for the level again; each
-    // switch press flips its switch, shows it and stores both switches at once; the volume buttons step the volume,
-    // which stores itself.
+    // Pause: the button and Resume open and close the panel, and game time stands still while it is open; Restart
+    // closes it and asks for the level again; each switch press flips its switch, shows it and stores both switches
+    // at once; the volume buttons step the volume, which stores itself.
     public static void Pause(
         PauseMangerBehaviour pauseMenu,
         Button pauseButton,
@@ -95,6 +95,8 @@ internal static class ShellWiring
         var restartButton = restart.GetComponent<Button>()!;
         restartButton.OnClick.Add(pauseMenu, pauseMenu.ClickedPauseButton);
         restartButton.OnClick.Add(restart, restart.Reload);
+        var pause = pauseView.GetComponent<PauseBehaviour>()!;
+        ch.Interface.PausePanelOpen.BindChanged(pause, pause.SetPauseState);
         ch.Interface.PausePanelOpened.Bind(pauseView, pauseView.Show);
         ch.Interface.PausePanelClosed.Bind(pauseView, pauseView.Hide);
         ch.Interface.PausePanelClosed.Bind(pauseMenu, pauseMenu.Save);
@@ -118,7 +120,8 @@ internal static class ShellWiring
         ch.Battle.WrongWeapon.Bind(vibration, vibration.Failure);
         ch.Battle.BossAttackLands.Bind(vibration, vibration.Heavy);
         ch.Battle.LevelWon.Bind(vibration, vibration.Success);
-        ch.Battle.LevelLost.Bind(vibration, vibration.StartLoop);
+        ch.Battle.LevelLost.Bind(vibration, vibration.StartSwitchedLoop);
+        ch.Interface.VibrationSwitch.BindChanged(vibration, vibration.OnVibrationSwitch);
         ch.Interface.SoundRequest.Bind(player, player.PlaySound);
         ch.Interface.SoundSwitch.BindChanged(musicSwitch, musicSwitch.Apply);
         ch.Battle.PieceChosen.Bind(cues.Tap, cues.Tap.Play);

@@ -1,5 +1,7 @@
+using System.Collections;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Routines;
 
 namespace Corvane.CorvaneUI.Runtime;
 
@@ -10,9 +12,11 @@ namespace Corvane.CorvaneUI.Runtime;
 /// </summary>
 public class EndPanelBehaviour : Behaviour
 {
-    // The reveals still waiting, as the game time each one is due; kept on the component rather than as routines so
-    // the end of a level allocates nothing.
+    // The reveals still waiting, as the game time each one is due. One routine serves them all, started once per
+    // activation of the object, so the end of a level allocates nothing. Like any routine it goes on while the
+    // component is disabled and stops when the object is deactivated or destroyed, which drops what was waiting.
     private readonly List<(double At, long Frame)> due = new(4);
+    private Routine? pump;
 
     /// <summary>The win screen; configuration for the listeners, not touched here.</summary>
     public GameObject? winPanel;
@@ -33,12 +37,32 @@ public class EndPanelBehaviour : Behaviour
     public SharedEvent OnActivateLoseScreen = null!;
 
     /// <summary>Starts a reveal: after the delay the outcome is read and its screen event raised. Returns at once.</summary>
-    public void ShowPanel() => due.Add((World.Time.Time + delayToShowEndPanel.Value, World.Time.FrameCount));
-
-    /// <inheritdoc />
-    protected override void Update()
+    public void ShowPanel()
     {
-        // A reveal started this frame waits at least until the next one, as a routine would.
+        if (pump is not { IsRunning: true })
+        {
+            // Reveals left from before the object went away died with their routine.
+            due.Clear();
+            due.Add((World.Time.Time + delayToShowEndPanel.Value, World.Time.FrameCount));
+            pump = StartRoutine(Pump());
+            return;
+        }
+
+        due.Add((World.Time.Time + delayToShowEndPanel.Value, World.Time.FrameCount));
+    }
+
+    private IEnumerator Pump()
+    {
+        while (true)
+        {
+            yield return null;
+            RevealDue();
+        }
+    }
+
+    private void RevealDue()
+    {
+        // A reveal asked for this frame waits at least until the next one, as a routine of its own would.
         var now = World.Time.Time;
         var frame = World.Time.FrameCount;
         for (var i = 0; i < due.Count; i++)
@@ -53,9 +77,6 @@ public class EndPanelBehaviour : Behaviour
             Reveal();
         }
     }
-
-    /// <inheritdoc />
-    protected override void OnDisable() => due.Clear();
 
     private void Reveal()
     {

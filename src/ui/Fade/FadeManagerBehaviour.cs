@@ -97,8 +97,10 @@ public class FadeManagerBehaviour : Behaviour
         time = MathF.Min(time + (World.Time.DeltaTime * timeScale.Value), end);
         var p = transition.Evaluate(time);
         fadeMaterial.SetFloat(ProgressParameter, fadeIn ? p : 1f - p);
-        // Exact comparisons on purpose: the clock is clamped to the last key, and a step that moved no time ends too.
-        if (time == 0f || time == end)
+        // Exact comparison on purpose: the clock is clamped to the last key. A step in which no game time passed
+        // (the frame that unpauses) only waits; a clock of 0 ends the fade only when it can never move.
+        var cannotMove = !(end > 0f) || !(timeScale.Value > 0f);
+        if (time == end || (cannotMove && time <= 0f))
         {
             Enabled = false;
             if (fadeIn)

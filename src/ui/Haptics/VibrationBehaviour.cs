@@ -55,6 +55,27 @@ public class VibrationBehaviour : Behaviour
     /// <summary>Stops the continuous pattern.</summary>
     public void StopLoop() => World.Haptics.StopContinuous();
 
+    /// <summary>
+    /// The continuous pattern of <see cref="StartLoop"/>, only while the vibration switch is on. The game's own
+    /// moments start it this way, so the player's switch silences every haptic the game makes.
+    /// </summary>
+    public void StartSwitchedLoop()
+    {
+        if (vibrationStatus.Value)
+        {
+            StartLoop();
+        }
+    }
+
+    /// <summary>Answers a change of the vibration switch: switched off, a continuous pattern still running stops at once.</summary>
+    public void OnVibrationSwitch(bool on)
+    {
+        if (!on)
+        {
+            StopLoop();
+        }
+    }
+
     /// <summary>Plays a one-shot of <paramref name="type"/> when the vibration switch allows it, and logs it.</summary>
     protected void StartVibration(HapticKind type)
     {

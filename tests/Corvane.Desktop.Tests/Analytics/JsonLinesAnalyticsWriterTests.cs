@@ -88,6 +88,42 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
         Assert.Equal("fail", JsonDocument.Parse(lines[2]).RootElement.GetProperty("status").GetString());
     }
 
+    [Theory]
+    [InlineData("named pipe", "named pipe or a device")]
+    [InlineData("link to a device that swallows everything", "named pipe or a device")]
+    [InlineData("folder", "it is a folder")]
+    public async Task An_entry_that_is_not_a_plain_file_takes_no_lines_and_says_so_once(string what, string reason)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        switch (what)
+        {
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            default:
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+        }
+
+        var writer = new JsonLinesAnalyticsWriter(folder, log);
+        var written = await Task.Run(() => writer.Write("start", "Level 001", 0, Noon) || writer.Write("start", "Level 002", 0, Noon)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.False(written, what);
+        Assert.Contains(reason, Assert.Single(sink.Messages(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_full_disk_leaves_only_whole_lines_and_writing_carries_on_once_there_is_room()
     {

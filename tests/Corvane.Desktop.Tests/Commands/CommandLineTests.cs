@@ -30,6 +30,10 @@ public sealed class CommandLineTests
         Assert.Contains("--levels <N> (REQUIRED)", output, StringComparison.Ordinal);
         Assert.Contains("--tap-interval <SECONDS>", output, StringComparison.Ordinal);
         Assert.Contains("[default: 0.4]", output, StringComparison.Ordinal);
+        Assert.Contains("--frame-time <SECONDS>", output, StringComparison.Ordinal);
+        // The run carries on from the stored progress; it does not start at level 1.
+        Assert.Contains("carrying on from the level the stored progress reached", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("wrapping", output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -102,6 +106,17 @@ public sealed class CommandLineTests
     [InlineData(new[] { "play", "--fast" }, "Unrecognized command or argument '--fast'.", "corvane play --help")]
     [InlineData(new[] { "validate", "a", "b" }, "Unrecognized command or argument 'b'.", "corvane validate --help")]
     [InlineData(new[] { "help", "plya" }, "'plya' was not matched. Did you mean one of the following?\nplay", "corvane --help")]
+    [InlineData(new[] { "sim", "--levels", "1", "--frame-time", "0" }, "--frame-time: '0' is not a number or fraction from 0.001 to 1", "corvane sim --help")]
+    [InlineData(new[] { "sim", "--levels", "1", "--frame-time", "1/0" }, "--frame-time: '1/0' is not a number or fraction from 0.001 to 1", "corvane sim --help")]
+    [InlineData(new[] { "sim", "--levels", "1", "--frame-time", "2" }, "--frame-time: '2' is not a number or fraction from 0.001 to 1", "corvane sim --help")]
+    [InlineData(new[] { "sim", "--levels", "1", "--frame-time", "fast" }, "--frame-time: 'fast' is not a number or fraction from 0.001 to 1", "corvane sim --help")]
+    [InlineData(new[] { "validate", "" }, "CONTENT-FOLDER: a folder name is needed", "corvane validate --help")]
+    [InlineData(new[] { "gallery", "--frames", "5" }, "--frames: it counts the frames before the picture of --screenshot, so it needs --screenshot", "corvane gallery --help")]
+    [InlineData(new[] { "--stats", "sim", "--levels", "1" }, "--stats: given before 'sim' it does nothing", "corvane sim --help")]
+    [InlineData(new[] { "--data-dir", "/tmp/elsewhere", "sim", "--levels", "1" }, "--data-dir: given before 'sim' it does nothing", "corvane sim --help")]
+    [InlineData(new[] { "--stats", "validate" }, "--stats: given before 'validate' it does nothing", "corvane validate --help")]
+    [InlineData(new[] { "screenshot", "--out", "x.txt" }, "--out: 'x.txt' is not a PNG file name", "corvane screenshot --help")]
+    [InlineData(new[] { "gallery", "--screenshot", "page.jpg" }, "--screenshot: 'page.jpg' is not a PNG file name", "corvane gallery --help")]
     public void Bad_usage_says_why_where_to_look_and_exits_with_the_usage_code(string[] args, string reason, string helpCommand)
     {
         var output = new StringWriter();
@@ -113,6 +128,18 @@ public sealed class CommandLineTests
         Assert.Contains(reason, text, StringComparison.Ordinal);
         Assert.EndsWith($"See '{helpCommand}'.\n", text, StringComparison.Ordinal);
         Assert.DoesNotContain("System.", text, StringComparison.Ordinal);
+    }
+
+    // A topic is refused for what it is, not for what the command it names would need to run.
+    [Theory]
+    [InlineData(new[] { "help", "sim", "extra" }, "'extra' is not a command: 'corvane sim' has none of its own", "corvane sim --help")]
+    [InlineData(new[] { "help", "sim", "--levels" }, "'--levels' is not a command: 'corvane sim' has none of its own", "corvane sim --help")]
+    [InlineData(new[] { "help", "validate", "content" }, "'content' is not a command: 'corvane validate' has none of its own", "corvane validate --help")]
+    public void A_help_topic_past_a_command_is_refused_for_that_alone(string[] args, string reason, string helpCommand)
+    {
+        var errors = new StringWriter();
+        Assert.Equal(CommandLine.UsageExitCode, CommandLine.Run(args, TextWriter.Null, errors));
+        Assert.Equal([reason, $"See '{helpCommand}'."], errors.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n'));
     }
 
     [Fact]
@@ -140,11 +167,14 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(new[] { "--levels", "3" }, 3, 1, 0.4f, 0f)]
     [InlineData(new[] { "--mistakes", "0.3", "--levels", "10", "--seed", "-7", "--tap-interval", "0.25", "--data-dir", "/tmp/d" }, 10, -7, 0.25f, 0.3f, "/tmp/d")]
-    public void Sim_options_are_read_with_defaults_for_the_rest(string[] args, int levels, int seed, float interval, float mistakes, string? dataDir = null)
+    [InlineData(new[] { "--levels", "2", "--frame-time", "1/20" }, 2, 1, 0.4f, 0f, null, 0.05f)]
+    [InlineData(new[] { "--frame-time", "0.125", "--levels", "2" }, 2, 1, 0.4f, 0f, null, 0.125f)]
+    [InlineData(new[] { "--levels", "2", "--frame-time", "1" }, 2, 1, 0.4f, 0f, null, 1f)]
+    public void Sim_options_are_read_with_defaults_for_the_rest(string[] args, int levels, int seed, float interval, float mistakes, string? dataDir = null, float frameTime = SimOptions.DefaultFrameTime)
     {
         var tree = new CommandTree(TextWriter.Null, TextWriter.Null);
         var parsed = tree.Parse(["sim", .. args]);
         Assert.Empty(parsed.Errors);
-        Assert.Equal(new SimOptions(levels, seed, interval, mistakes, dataDir), tree.SimOptionsOf(parsed));
+        Assert.Equal(new SimOptions(levels, seed, interval, mistakes, dataDir, frameTime), tree.SimOptionsOf(parsed));
     }
 }

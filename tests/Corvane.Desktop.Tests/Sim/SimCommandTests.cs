@@ -46,6 +46,20 @@ public sealed class SimCommandTests
         Assert.True(Taps(clumsy.ToString()) > Taps(careful.ToString()));
     }
 
+    // A bot that never taps leaves the warriors waiting at the crafting spot and the boss idle for good.
+    [Fact]
+    public void A_level_that_runs_out_of_time_stops_the_run_and_the_summary_says_so()
+    {
+        var output = new StringWriter();
+        var code = CommandLine.Run(["sim", "--levels", "3", "--tap-interval", "100000", "--frame-time", "1", "--data-dir", FreshFolder()], output, TextWriter.Null);
+        Assert.Equal(0, code);
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("level 1 (index 0, \"First Blade\"): did not end within 600", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith(", 0 taps", lines[0], StringComparison.Ordinal);
+        Assert.Equal("1 level: 0 won, 0 lost; stopped: level 1 did not end within 600 s of game time", lines[1]);
+    }
+
     [Fact]
     public void Bad_content_is_reported_before_play_and_fails_the_command()
     {

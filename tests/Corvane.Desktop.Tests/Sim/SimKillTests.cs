@@ -16,14 +16,9 @@ public sealed partial class SimKillTests
 {
     private const int Kills = 50;
 
-    [Fact]
+    [Window.LinuxFact]
     public void Killed_fifty_times_the_folder_reads_back_clean_and_play_never_goes_back()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         var folder = Directory.CreateTempSubdirectory("corvane-kill-").FullName;
         var dice = new Random(20261223);
         var lastPrinted = 0;

@@ -48,16 +48,26 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.DoesNotContain("already running", attempt.Problem, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_second_game_on_the_same_folder_refuses_to_start_with_a_plain_message()
+    // The way out the message gives is the way the player chose the folder: the option or the environment.
+    [Theory]
+    [InlineData("play", false)]
+    [InlineData("play", true)]
+    [InlineData("sim", false)]
+    [InlineData("sim", true)]
+    public void A_second_game_on_the_same_folder_refuses_to_start_with_a_plain_message(string command, bool byOption)
     {
         using var running = DataFolderLock.Take(folder);
         Assert.Equal(DataFolderLockState.Held, running.State);
+        string[] args = command == "sim" ? ["sim", "--levels", "1"] : ["play"];
 
         // The lock is checked before any window opens, so no display is needed to see the refusal.
-        var (code, output, errors) = CorvaneProcess.Run(null, ["play"], start =>
+        var (code, output, errors) = CorvaneProcess.Run(null, byOption ? [.. args, "--data-dir", folder] : args, start =>
         {
-            start.Environment[DataFolder.Variable] = folder;
+            if (!byOption)
+            {
+                start.Environment[DataFolder.Variable] = folder;
+            }
+
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         });
@@ -66,7 +76,9 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Empty(output);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("another Corvane game is already running", line, StringComparison.Ordinal);
-        Assert.Contains(DataFolder.Variable, line, StringComparison.Ordinal);
+        Assert.Contains("close that game first, or ", line, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", line, StringComparison.Ordinal);
+        Assert.Equal(!byOption, line.Contains(DataFolder.Variable, StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(folder, FileKeyValueStore.FileName)));
     }
 }

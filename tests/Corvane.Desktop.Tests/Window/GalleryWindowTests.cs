@@ -1,10 +1,3 @@
-using System.Diagnostics;
-using Corvane.Desktop.Window;
-using Corvane.Engine;
-using Corvane.Engine.Objects;
-using Corvane.Engine.Rendering;
-using Corvane.Engine.Testing;
-
 namespace Corvane.Desktop.Tests.Window;
 
 /// <summary>The gallery and the development overlay in the real window, driven by real X input.</summary>
@@ -12,119 +5,67 @@ namespace Corvane.Desktop.Tests.Window;
 [Collection("Real X input")]
 public sealed class GalleryWindowTests
 {
-    // Starts the gallery, waits for its first page, plays the given xdotool steps on its window, then closes it with Esc.
-    private static string Drive(string galleryArgs, string steps)
-    {
-        var xvfb = CorvaneProcess.RequireXvfbRun();
-        Assert.True(File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool"), "xdotool is needed to send real X input (Debian: apt-get install -y xdotool); .ci/run installs it");
-        var folder = Path.Combine(Path.GetTempPath(), "corvane-gallery-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var outFile = Path.Combine(folder, "out.txt");
-        var script = Path.Combine(folder, "drive.sh");
-        File.WriteAllText(script, $$"""
-            #!/bin/bash
-            dotnet "{{CorvaneProcess.Assembly}}" gallery {{galleryArgs}} > "{{outFile}}" 2>&1 &
-            game=$!
-            for i in $(seq 1 300); do grep -q "page:" "{{outFile}}" && break; sleep 0.1; done
-            sleep 0.5
-            W=$(xdotool search --name Corvane | head -1)
-            # A key is held for a few frames: a press and release within one frame would go unseen.
-            press() { xdotool keydown --window $W $1; sleep 0.15; xdotool keyup --window $W $1; }
-            {{steps}}
-            sleep 0.5
-            press Escape
-            for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
-            kill $game 2>/dev/null && echo "killed: Esc did not close the gallery" >> "{{outFile}}"
-            wait $game
-            echo "exit $?" >> "{{outFile}}"
-            """);
-        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", script })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the gallery did not close within 120 s");
-        }
-
-        var output = File.ReadAllText(outFile);
-        Directory.Delete(folder, recursive: true);
-        Assert.Contains("exit 0", output, StringComparison.Ordinal);
-        return output;
-    }
-
-    [Fact]
+    [LinuxFact]
     public void Dragging_the_mouse_to_the_left_swipes_to_the_next_page()
     {
-        var output = Drive(string.Empty, """
-            xdotool mousemove --window $W 420 500 mousedown 1
-            for x in 380 330 280 230 180 130; do sleep 0.05; xdotool mousemove --window $W $x 500; done
-            sleep 0.1; xdotool mouseup 1
-            sleep 0.8
-            """);
+        using var gallery = WindowProgram.Gallery();
+        gallery.X("mousemove", "--window", gallery.Window, "420", "500", "mousedown", "1");
+        foreach (var x in new[] { "380", "330", "280", "230", "180", "130" })
+        {
+            Thread.Sleep(50);
+            gallery.X("mousemove", "--window", gallery.Window, x, "500");
+        }
 
-        Assert.Contains("page: trajectory", output, StringComparison.Ordinal);
-        Assert.Contains("page: scatter", output, StringComparison.Ordinal);
+        Thread.Sleep(100);
+        gallery.X("mouseup", "1");
+
+        Assert.True(WaitForLine(gallery, "page: scatter"), $"the drag did not turn the page:\n{gallery.Output}");
+        CloseWithEscape(gallery);
     }
 
-    [Fact]
-    public void F3_shows_the_overlay_and_a_click_selects_the_object_under_the_pointer()
+    [LinuxFact]
+    public void Quick_key_taps_turn_the_pages_and_F3_and_a_no_hold_click_select_the_object_under_the_pointer()
     {
-        // The shader page's statue stands in the middle of the picture.
-        var output = Drive("--page shader", """
-            press F3
-            sleep 0.4
-            eval $(xdotool getwindowgeometry --shell $W)
-            xdotool mousemove --window $W $((WIDTH / 2)) $((HEIGHT / 2))
-            sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
-            sleep 0.6
-            """);
+        // The shader page's statue stands in the middle of the picture; its neighbours are turned to by the arrows.
+        using var gallery = WindowProgram.Gallery("--page", "shader");
+        gallery.Focus();
+        gallery.Key("Right");
+        Assert.True(WaitForLine(gallery, "page: camera"), $"a quick Right did not turn the page:\n{gallery.Output}");
+        gallery.Key("Left");
+        gallery.Key("F3");
+        Assert.True(WaitForLine(gallery, "overlay: on"), $"a quick F3 did not show the overlay:\n{gallery.Output}");
+        // The statue dissolves to dust and back every two seconds; while it is dust there is nothing to pick.
+        var selected = false;
+        for (var attempt = 0; attempt < 4 && !selected; attempt++)
+        {
+            Thread.Sleep(300);
+            gallery.Click(new System.Numerics.Vector2(0.5f, 0.5f), hold: false);
+            selected = WaitForLine(gallery, "overlay: selected 'Statue' (Shader Page/Statue)", tenths: 10);
+        }
 
-        Assert.Contains("overlay: on", output, StringComparison.Ordinal);
-        Assert.Contains("overlay: selected 'Statue' (Shader Page/Statue)", output, StringComparison.Ordinal);
+        Assert.True(selected, $"the click did not select the statue:\n{gallery.Output}");
+        CloseWithEscape(gallery);
     }
 
-    [Fact]
-    public void In_a_release_build_F3_does_nothing()
+    private static bool WaitForLine(WindowProgram program, string line, int tenths = 100)
     {
-        var harness = new WorldHarness(developmentBuild: false);
-        var lines = new List<string>();
-        var overlay = new DevOverlay(harness.World, lines.Add);
+        for (var i = 0; i < tenths; i++)
+        {
+            if (program.Output.Split('\n').Contains(line))
+            {
+                return true;
+            }
 
-        overlay.Toggle();
+            Thread.Sleep(100);
+        }
 
-        Assert.False(overlay.Visible);
-        Assert.Empty(lines);
-        var development = new DevOverlay(new WorldHarness().World, lines.Add);
-        development.Toggle();
-        Assert.True(development.Visible);
-        Assert.Equal(["overlay: on"], lines);
+        return false;
     }
 
-    [Fact]
-    public void The_picker_finds_the_nearest_object_and_follows_select_parent()
+    private static void CloseWithEscape(WindowProgram gallery)
     {
-        var harness = new WorldHarness();
-        harness.World.Ui.ScreenSize = new System.Numerics.Vector2(1000f, 1000f);
-        var camera = harness.Spawn<Camera>("Camera", c => c.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f));
-        var far = new GameObject(harness.World, "Far");
-        far.Transform.Position = new System.Numerics.Vector3(0f, 0f, 5f);
-        far.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveShape.Cube, System.Numerics.Vector3.One);
-        var owner = new GameObject(harness.World, "Owner");
-        var near = new GameObject(harness.World, "Near", owner.Transform);
-        near.AddComponent<Engine.Physics.BoxCollider>();
-        var centre = new System.Numerics.Vector2(500f, 500f);
-
-        Assert.Same(near, ScenePicker.Pick(harness.World, camera, centre));
-        near.AddComponent<SelectParent>().targetSelection = owner;
-        Assert.Same(owner, ScenePicker.Pick(harness.World, camera, centre));
-        Assert.Equal("Owner/Near", ScenePicker.PathOf(near));
-        Assert.Null(ScenePicker.Pick(harness.World, camera, new System.Numerics.Vector2(5f, 5f)));
+        gallery.Focus();
+        gallery.Key("Escape");
+        Assert.Equal(0, gallery.WaitForExit(20));
     }
 }

@@ -48,7 +48,9 @@ public class BossManagerTests
     [InlineData(3f, 0.625f, 1, new[] { 6 }, 4f)]
     [InlineData(3f, 0.4375f, 1, new[] { 8 }, 4f)]
     [InlineData(3f, 0.625f, 2, new[] { 6, 14 }, 4f)]
-    [InlineData(3f, 0.5f, 1, new int[0], 0f)]
+    // Counted down onto zero exactly, as surely as past it; only a countdown that starts at zero waits there.
+    [InlineData(3f, 0.5f, 1, new[] { 7 }, 4f)]
+    [InlineData(3f, 0.125f, 2, new[] { 25 }, 2.125f)]
     [InlineData(0f, 0.625f, 1, new int[0], 0f)]
     public void The_countdown_runs_only_with_warriors_at_the_boss(float timeToAttack, float frame, int present, int[] casts, float remaining)
     {

@@ -43,6 +43,30 @@ public class WarriorActionsTests
         Assert.Equal(Vector3.Zero, warrior.Transform.Position);
     }
 
+    // 3 units at 1.7 per second: 0.85 a step at 0.5 s leaves 0.45 after three steps and the fourth would pass the
+    // spot by 0.4, beyond the arrival radius; at 2 s the first step is longer than the whole walk.
+    [Theory]
+    [InlineData(0.5f, 5)]
+    [InlineData(2f, 2)]
+    public void A_step_that_reaches_or_passes_the_spot_stops_on_it(float frameSeconds, int framesToArrive)
+    {
+        var warrior = fx.SpawnWarrior(new Vector3(-3f, 0f, 0f));
+        var arrivals = fx.Counter(fx.ShowWeapon);
+        fx.Harness.FrameSeconds = frameSeconds;
+        warrior.MoveTo(Vector3.Zero);
+
+        fx.Harness.Frames(framesToArrive - 1);
+        Assert.Equal(0, arrivals());
+        Assert.Equal(Vector3.Zero, warrior.Transform.Position);
+        fx.Harness.Step();
+
+        Assert.Equal(1, arrivals());
+        Assert.True(warrior.hasWeapon);
+        fx.Harness.Frames(5);
+        Assert.Equal(1, arrivals());
+        Assert.Equal(Vector3.Zero, warrior.Transform.Position);
+    }
+
     [Fact]
     public void Walking_in_ends_at_the_spot_facing_the_player()
     {

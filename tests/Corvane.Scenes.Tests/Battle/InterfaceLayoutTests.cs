@@ -47,6 +47,21 @@ public sealed class InterfaceLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_level_banner_fits_beside_the_rest_of_the_interface_as_the_level_starts(int width, int height)
+    {
+        var battle = new BattleFixture();
+        battle.Game.SetScreenSize(new Vector2(width, height));
+        battle.Game.PlayLevel(FullPanelLevel);
+        battle.StepToNextLoad();
+        battle.Harness.Seconds(0.3f);
+
+        var rects = Drawn(battle);
+        Assert.Contains(rects, r => r.Name == "Level Banner");
+        AssertInsideAndApart(rects, new Vector2(width, height), "level start");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_pause_button_sits_in_the_top_right_corner(int width, int height)
     {
         var pause = Drawn(AtBattle(width, height, 0)).Single(r => r.Name == "Pause Button");
@@ -82,7 +97,7 @@ public sealed class InterfaceLayoutTests
     private static BattleFixture AtBattle(int width, int height, int level)
     {
         var battle = new BattleFixture();
-        battle.Harness.World.Ui.ScreenSize = new Vector2(width, height);
+        battle.Game.SetScreenSize(new Vector2(width, height));
         battle.Game.PlayLevel(level);
         battle.StepToNextLoad();
         // The first warrior waits at the crafting spot with its balloon, and one piece is in the preview.

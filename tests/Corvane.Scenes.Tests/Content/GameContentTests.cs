@@ -92,6 +92,18 @@ public sealed class GameContentTests : IDisposable
     }
 
     [Fact]
+    public void No_shipped_level_shows_two_identical_piece_buttons()
+    {
+        // Two buttons of the same piece read as a puzzle with no answer: which one is meant?
+        var content = GameContent.Load(ContentFolder.Locate());
+        foreach (var level in content.Levels)
+        {
+            var pairs = Enumerable.Range(0, level.Pieces.Length / 2).Select(k => level.Pieces.Substring(k * 2, 2)).ToArray();
+            Assert.True(pairs.Distinct().Count() == pairs.Length, $"\"{level.Name}\" ({level.Pieces}) shows a piece on two buttons");
+        }
+    }
+
+    [Fact]
     public void Level_names_are_one_short_line()
     {
         ReplaceInLevels("\"Two Edges\"", $"\"{new string('x', 41)}\"", null);

@@ -152,6 +152,70 @@ public sealed class ShellWiringTests
         Assert.Empty(f.Harness.Errors);
     }
 
+    // As the window does it: press and release reach the game inside the step, so the restart lands in the frame
+    // that unpauses, a frame in which no game time passed. The cover must still run its course first.
+    [Fact]
+    public void Restart_pressed_through_the_pointer_takes_the_old_level_down_only_under_the_full_cover()
+    {
+        var f = new BattleFixture();
+        Loaded(f);
+        var fade = f.Game.Shell.Fade;
+        Assert.True(f.Harness.StepUntil(() => !fade.Enabled, 2f), "the screen did not uncover");
+        var before = f.Level!;
+        f.Game.PressPause();
+        f.Harness.Step();
+        var rect = Named(f, "Restart Button").GetComponent<RectTransform>()!;
+        var point = rect.Canvas!.CanvasToScreen(rect.GetCanvasRect().Center);
+        float Cover() => fade.fadeMaterial.Floats.TryGetValue("_Progress", out var p) ? p : 0f;
+
+        f.Harness.World.Input.PressPointer(point);
+        f.Harness.World.Input.ReleasePointer(point);
+        var coverWhenGone = -1f;
+        var coverWhenBuilt = -1f;
+        for (var frame = 0; frame < 120 && coverWhenBuilt < 0f; frame++)
+        {
+            f.Harness.Step();
+            if (before.IsDestroyed && coverWhenGone < 0f)
+            {
+                coverWhenGone = Cover();
+            }
+
+            if (f.Level is { } level && !ReferenceEquals(level, before) && coverWhenBuilt < 0f)
+            {
+                coverWhenBuilt = Cover();
+            }
+        }
+
+        Assert.False(f.Game.IsPaused);
+        Assert.Equal(1f, coverWhenGone);
+        Assert.Equal(1f, coverWhenBuilt);
+        Assert.Empty(f.Harness.Errors);
+    }
+
+    [Fact]
+    public void The_vibration_switch_silences_the_lost_levels_rumble_too_and_switching_off_stops_one_running()
+    {
+        var f = new BattleFixture();
+        Loaded(f);
+        var haptics = (RecordingHaptics)f.Harness.World.Haptics;
+        var vibration = f.Game.Channels.Interface.VibrationSwitch;
+        vibration.Value = false;
+        haptics.Clear();
+
+        f.Game.Flow.LevelFail();
+        f.Harness.Seconds(1f);
+        Assert.Empty(haptics.Requests);
+
+        var again = new BattleFixture();
+        Loaded(again);
+        var rumble = (RecordingHaptics)again.Harness.World.Haptics;
+        rumble.Clear();
+        again.Game.Flow.LevelFail();
+        Assert.Equal(HapticRequestKind.Continuous, Assert.Single(rumble.Requests).Request);
+        again.Game.Channels.Interface.VibrationSwitch.Value = false;
+        Assert.Equal(HapticRequestKind.Stop, rumble.Requests[^1].Request);
+    }
+
     [Fact]
     public void Taps_sound_and_nudge_while_their_switches_are_on_and_switching_sound_off_stops_the_music()
     {

@@ -42,6 +42,9 @@ internal sealed class FrontEnd : IDisposable
         }
     }
 
+    /// <summary>The game's font, for anything else the window writes.</summary>
+    public TextPainter Text => text;
+
     /// <summary>The draw calls of the last frame drawn.</summary>
     public int DrawCalls => counter.Calls;
 

@@ -132,21 +132,29 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
         }
     }
 
-    // Brings the level shell to the moment a screenshot asks for: an outcome (its panel follows after its delay),
-    // the pause panel, or the fade that follows dismissing the win panel.
-    private void Stage(int frame)
+    private void Stage(int frame) => Stage(game, Scene, frame);
+
+    /// <summary>
+    /// Brings the level shell to the moment a screenshot asks for (<paramref name="scene"/>, or nothing when it is
+    /// empty) in frame <paramref name="frame"/>: an outcome (its panel follows after its delay), the pause panel, or
+    /// the fade that follows dismissing the win panel. A win is a strike that takes the boss's last hit points, so
+    /// the bar, the boss and the panel tell the same story.
+    /// </summary>
+    internal static void Stage(GameSession game, string scene, int frame)
     {
-        if (Scene.Length == 0)
+        if (scene.Length == 0)
         {
             return;
         }
 
         if (frame == StageFrame)
         {
-            switch (Scene)
+            switch (scene)
             {
                 case "win" or "fade":
-                    game.Flow.LevelWin();
+                    var battle = game.Channels.Battle;
+                    battle.StrikeDamage.Value = battle.BossHitPoints.Value;
+                    battle.Strike.Raise();
                     break;
                 case "lose":
                     game.Flow.LevelFail();
@@ -157,7 +165,7 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
             }
         }
 
-        if (Scene == "fade" && game.EndPanelShown)
+        if (scene == "fade" && game.EndPanelShown)
         {
             game.DismissEndPanel();
         }

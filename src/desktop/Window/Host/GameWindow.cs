@@ -80,11 +80,14 @@ public static class GameWindow
 
         NativeWindow.Place(WindowPlacement.Read(files));
         startup.Mark("window");
-        LoadingScreen.Draw(0f);
-        startup.Mark("first frame");
-        while ((!painting.IsComplete || !building.IsCompleted) && !Raylib.WindowShouldClose())
+        using (var loading = new LoadingScreen(Path.Combine(ContentFolder.Locate(), Scenes.Shell.ShellArt.FontFile)))
         {
-            LoadingScreen.Draw(painting.Progress);
+            loading.Draw(0f);
+            startup.Mark("first frame");
+            while ((!painting.IsComplete || !building.IsCompleted) && !Raylib.WindowShouldClose())
+            {
+                loading.Draw(painting.Progress);
+            }
         }
 
         var (audio, game) = building.GetAwaiter().GetResult();
@@ -157,6 +160,7 @@ public static class GameWindow
             game.PlayLevel(options.LevelIndex);
         }
 
+        NumberAsReached(game, options.LevelIndex);
         if (!NativeWindow.Open(interactive: false, errors, sink))
         {
             return 1;
@@ -203,4 +207,7 @@ public static class GameWindow
 
         return saved ? 0 : 1;
     }
+
+    /// <summary>Numbers the level at <paramref name="index"/> as a player who came to it in order sees it: the first level is level 1.</summary>
+    internal static void NumberAsReached(GameSession game, int index) => game.Channels.Levels.LevelsPlayed.Value = index + 1;
 }

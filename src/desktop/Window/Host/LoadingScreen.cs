@@ -1,35 +1,52 @@
+using System.Numerics;
+using Corvane.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Corvane.Desktop.Window;
 
 /// <summary>
-/// The frame shown while the game gets ready: the screen fade's colour, the game's name and a bar that fills as the
-/// sprites are painted. It needs nothing but the open window, so it is on screen at once.
+/// The frame shown while the game gets ready: the screen fade's colour, the game's name in the game's own font and a
+/// bar that fills as the sprites are painted. It needs nothing but the open window and the font file, so it is on
+/// screen at once.
 /// </summary>
-internal static class LoadingScreen
+internal sealed class LoadingScreen : IDisposable
 {
+    private const string Name = "Corvane";
+
     // The covered screen fade's colour, so the loading frame turns into the uncovering level without a flash.
     private static readonly Color Background = new(26, 18, 51, 255);
     private static readonly Color Ink = new(236, 228, 255, 255);
     private static readonly Color Track = new(64, 52, 104, 255);
 
+    private readonly TextPainter text;
+
+    /// <summary>A loading screen that writes with the font at <paramref name="fontPath"/> (the built-in one when it cannot be read).</summary>
+    public LoadingScreen(string fontPath)
+    {
+        text = new TextPainter(fontPath);
+    }
+
+    /// <summary>Whether the game's own font is in use.</summary>
+    public bool HasOwnFont => text.HasOwnFont;
+
     /// <summary>Draws one loading frame with the bar at <paramref name="progress"/> (0 to 1).</summary>
-    public static void Draw(float progress)
+    public void Draw(float progress)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var size = Math.Max(20, Math.Min(width, height) / 9);
-        const string Name = "Corvane";
-        var textWidth = Raylib.MeasureText(Name, size);
+        var size = MathF.Max(20f, MathF.Min(width, height) / 8f);
+        var textWidth = text.Measure(Name, size).X;
         var barWidth = Math.Max(60, width / 2);
-        var barHeight = Math.Max(6, size / 6);
+        var barHeight = Math.Max(6, (int)(size / 7f));
         var barX = (width - barWidth) / 2;
-        var barY = (height / 2) + size;
+        var barY = (height / 2) + (int)size;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
-        Raylib.DrawText(Name, (width - textWidth) / 2, (height / 2) - size, size, Ink);
+        text.Draw(Name, new Vector2((width - textWidth) / 2f, (height / 2f) - size), size, Ink);
         Raylib.DrawRectangle(barX, barY, barWidth, barHeight, Track);
         Raylib.DrawRectangle(barX, barY, (int)(barWidth * Math.Clamp(progress, 0f, 1f)), barHeight, Ink);
         Raylib.EndDrawing();
     }
+
+    public void Dispose() => text.Dispose();
 }

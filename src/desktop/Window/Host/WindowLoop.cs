@@ -22,7 +22,7 @@ internal sealed class WindowLoop(WindowLoopSettings settings, FrontEnd front, Te
         ArgumentNullException.ThrowIfNull(guest);
         var world = guest.World;
         var stats = settings.Stats;
-        var overlay = Overlay = new DevOverlay(world, settings.OverlayReport);
+        var overlay = Overlay = new DevOverlay(world, settings.OverlayReport, front.Text);
         using var input = settings.ReadsPointer ? new RaylibInput { MouseIsFinger = settings.MouseIsFinger } : null;
         for (var frame = 1; !Raylib.WindowShouldClose() && !guest.Closing; frame++)
         {

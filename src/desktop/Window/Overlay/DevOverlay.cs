@@ -1,10 +1,12 @@
 using System.Numerics;
-using System.Text;
+using System.Globalization;
 using Corvane.Desktop.Rendering;
 using Corvane.Engine;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
+using Corvane.Scenes.Development;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -13,15 +15,19 @@ namespace Corvane.Desktop.Window;
 /// <summary>
 /// The development overlay, switched with F3 in development builds only: it draws the gizmo boxes and every
 /// collider's bounds over the picture, selects the object under a click (handing it on where a
-/// <see cref="SelectParent"/> says so), and lists the selected object's name, path, components and note, with the
-/// frame time.
+/// scene says so), and lists the selected object's name, path, components and note, with the frame time, in the
+/// game's font and clear of the interface.
 /// </summary>
-internal sealed class DevOverlay(World world, Action<string>? report = null)
+internal sealed class DevOverlay(World world, Action<string>? report = null, TextPainter? painter = null)
 {
-    private readonly List<SimpleGizmo> simple = new();
-    private readonly List<BoxColliderGizmo> boxes = new();
+    private readonly List<GizmoBox> gizmos = new();
     private readonly List<Collider> colliders = new();
-    private readonly StringBuilder text = new();
+    private readonly List<string> lines = new();
+    private readonly char[] header = new char[40];
+    private readonly List<Graphic> graphics = new();
+    private readonly List<ScreenRect> taken = new();
+    private GameObject? described;
+    private float describedSize;
 
     /// <summary>Whether the overlay is showing.</summary>
     public bool Visible { get; private set; }
@@ -91,14 +97,13 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
             DrawGizmos(camera, viewport);
         }
 
-        DrawPanel();
+        DrawPanel(viewport, camera);
     }
 
     private void DrawGizmos(Camera camera, Viewport viewport)
     {
         colliders.Clear();
-        simple.Clear();
-        boxes.Clear();
+        gizmos.Clear();
         foreach (var obj in world.Objects)
         {
             if (!obj.ActiveInHierarchy || obj.IsDestroyed)
@@ -107,9 +112,9 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
             }
 
             obj.GetComponents(colliders);
-            obj.GetComponents(simple);
-            obj.GetComponents(boxes);
         }
+
+        DevelopmentAids.CollectGizmos(world, Selected, gizmos);
 
         foreach (var collider in colliders)
         {
@@ -120,18 +125,9 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
             }
         }
 
-        foreach (var gizmo in simple)
+        foreach (var gizmo in gizmos)
         {
-            WireBox(camera, viewport, gizmo.Transform.LocalToWorldMatrix, Vector3.Zero, gizmo.size, ColorBytes.From(gizmo.color.WithAlpha(1f)));
-        }
-
-        foreach (var gizmo in boxes)
-        {
-            if (gizmo.ShouldDraw(ReferenceEquals(gizmo.GameObject, Selected)))
-            {
-                var box = gizmo.boxCollider!;
-                WireBox(camera, viewport, gizmo.Transform.LocalToWorldMatrix, box.Center, box.Size, ColorBytes.From(gizmo.color.WithAlpha(1f)));
-            }
+            WireBox(camera, viewport, gizmo.ToWorld, gizmo.Center, gizmo.Size, ColorBytes.From(gizmo.Color));
         }
 
         if (Selected is not null && ScenePicker.WorldBounds(Selected) is { } selected)
@@ -140,32 +136,148 @@ internal sealed class DevOverlay(World world, Action<string>? report = null)
         }
     }
 
-    private void DrawPanel()
+    // The selection's lines change only when the selection or the text's size does; the frame time is written into
+    // a kept buffer.
+    private void Describe(TextPainter painter, float size, float maxWidth)
     {
-        text.Clear();
-        text.Append("F3 overlay   frame ").Append((Raylib.GetFrameTime() * 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms\n");
+        if (described == Selected && describedSize == size && lines.Count > 0)
+        {
+            return;
+        }
+
+        described = Selected;
+        describedSize = size;
+        lines.Clear();
         if (Selected is null)
         {
-            text.Append("click an object to select it");
+            lines.Add("click an object to select it");
+            return;
         }
-        else
+
+        lines.Add(Selected.Name);
+        lines.Add(ScenePicker.PathOf(Selected));
+        foreach (var component in Selected.Components)
         {
-            text.Append(Selected.Name).Append('\n').Append(ScenePicker.PathOf(Selected)).Append('\n');
-            foreach (var component in Selected.Components)
+            lines.Add("  " + component.GetType().Name);
+        }
+
+        if (DevelopmentAids.NoteOf(Selected) is { } note)
+        {
+            Wrap(painter, "note: " + note, size, maxWidth);
+        }
+    }
+
+    // Breaks a long line at spaces so that each piece fits the panel.
+    private void Wrap(TextPainter painter, string line, float size, float maxWidth)
+    {
+        var start = 0;
+        while (start < line.Length)
+        {
+            var end = line.Length;
+            while (end - start > 1 && painter.Measure(line.AsSpan(start, end - start), size).X > maxWidth)
             {
-                text.Append("  ").Append(component.GetType().Name).Append('\n');
+                var space = line.LastIndexOf(' ', end - 1, end - start);
+                end = space > start ? space : start + Math.Max(1, (end - start) / 2);
             }
 
-            if (Selected.GetComponent<DevCommentary>() is { } note && note.commentaryText.Length > 0)
+            lines.Add((start == 0 ? string.Empty : "  ") + line[start..end].Trim());
+            start = end;
+        }
+    }
+
+    // In the game's font, sized with the window, in the tallest band the interface leaves free, and on the side of
+    // that band away from the selected object.
+    private void DrawPanel(Viewport viewport, Camera? camera)
+    {
+        if (painter is null)
+        {
+            return;
+        }
+
+        var size = MathF.Round(MathF.Max(12f, viewport.Size.Y / 50f));
+        var maxWidth = MathF.Round(viewport.Size.X * 0.62f);
+        Describe(painter, size, maxWidth - size);
+        var (top, bottom) = FreeBand(viewport);
+        // A long description is written smaller rather than cut, down to a size still read with ease.
+        size = MathF.Round(MathF.Max(12f, MathF.Min(size, (bottom - top) / (((lines.Count + 1) * 1.25f) + 2f))));
+        var lineHeight = MathF.Round(size * 1.25f);
+        var pad = MathF.Round(size * 0.5f);
+        var header = Header();
+        var width = painter.Measure(header, size).X;
+        foreach (var line in lines)
+        {
+            width = MathF.Max(width, painter.Measure(line, size).X);
+        }
+
+        var shown = Math.Clamp((int)((bottom - top - (4f * pad)) / lineHeight), 1, lines.Count + 1);
+        var panelWidth = MathF.Min(width + (2f * pad), maxWidth);
+        var panelHeight = (shown * lineHeight) + (2f * pad);
+        var x = viewport.Origin.X + pad;
+        var y = top + pad;
+        if (camera is not null && Selected is not null && ScenePicker.WorldBounds(Selected) is { } bounds)
+        {
+            var at = camera.WorldToScreenPoint(bounds.Center);
+            var point = viewport.ScreenToWindow(new Vector2(at.X, at.Y));
+            if (point.X < viewport.Origin.X + (viewport.Size.X / 2f))
             {
-                text.Append("note: ").Append(note.commentaryText);
+                x = viewport.Origin.X + viewport.Size.X - pad - panelWidth;
+            }
+
+            if (point.Y < (top + bottom) / 2f)
+            {
+                y = MathF.Max(top + pad, bottom - pad - panelHeight);
             }
         }
 
-        var lines = text.ToString();
-        var height = 8 + (18 * (1 + lines.Count(c => c == '\n')));
-        Raylib.DrawRectangle(6, 6, 330, height, new RlColor(10, 10, 25, 190));
-        Raylib.DrawText(lines, 14, 12, 16, new RlColor(235, 235, 245, 255));
+        Raylib.DrawRectangleRec(new Rectangle(x, y, panelWidth, panelHeight), new RlColor(10, 10, 25, 200));
+        // A long path stays inside the panel.
+        Raylib.BeginScissorMode((int)x, (int)y, (int)panelWidth, (int)panelHeight);
+        var ink = new RlColor(235, 235, 245, 255);
+        painter.Draw(header, new Vector2(x + pad, y + pad), size, ink);
+        for (var i = 0; i < shown - 1; i++)
+        {
+            painter.Draw(lines[i], new Vector2(x + pad, y + pad + ((i + 1) * lineHeight)), size, ink);
+        }
+
+        Raylib.EndScissorMode();
+    }
+
+    private ReadOnlySpan<char> Header()
+    {
+        const string Lead = "F3 overlay   frame ";
+        Lead.AsSpan().CopyTo(header);
+        var at = Lead.Length;
+        if ((Raylib.GetFrameTime() * 1000f).TryFormat(header.AsSpan(at), out var written, "0.0", CultureInfo.InvariantCulture))
+        {
+            at += written;
+        }
+
+        " ms".AsSpan().CopyTo(header.AsSpan(at));
+        return header.AsSpan(0, at + 3);
+    }
+
+    // The rows of the game's screen that no shown interface element reaches into (a full-screen backdrop does not count).
+    private (float Top, float Bottom) FreeBand(Viewport viewport)
+    {
+        graphics.Clear();
+        taken.Clear();
+        world.Ui.CollectGraphics(graphics);
+        foreach (var graphic in graphics)
+        {
+            if (graphic.Rect is not { } rect || graphic.Canvas is not { } canvas || graphic.Color.A <= 0f ||
+                (graphic is TextLabel label && label.PlainText.Length == 0))
+            {
+                continue;
+            }
+
+            var screen = UiGeometry.ToWindow(canvas, rect.GetCanvasRect(), viewport.Origin);
+            if (!UiGeometry.CoversScreen(screen, viewport.Origin, viewport.Size))
+            {
+                taken.Add(screen);
+            }
+        }
+
+        return PanelBand.Tallest(taken, viewport.Origin.Y, viewport.Origin.Y + viewport.Size.Y);
     }
 
     private static void WireBox(Camera camera, Viewport viewport, Matrix4x4 toWorld, Vector3 center, Vector3 size, RlColor color)

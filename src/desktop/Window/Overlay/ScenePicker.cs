@@ -1,16 +1,18 @@
 using System.Numerics;
+using Corvane.Desktop.Rendering;
 using Corvane.Engine;
 using Corvane.Engine.Geometry;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
+using Corvane.Scenes.Development;
 
 namespace Corvane.Desktop.Window;
 
 /// <summary>
 /// Finds the scene object under a screen point for the development overlay: the nearest object, active in the
-/// hierarchy, whose drawn mesh or collider box the camera's ray meets. A <see cref="SelectParent"/> on it hands the
-/// selection to its target. Pure: the world and the camera are handed in.
+/// hierarchy, whose drawn mesh (a part of it not wholly clear) or collider box the camera's ray meets, or the object
+/// the scene hands its selection to. Pure: the world and the camera are handed in.
 /// </summary>
 public static class ScenePicker
 {
@@ -39,12 +41,8 @@ public static class ScenePicker
         return Redirect(best);
     }
 
-    /// <summary>The object a selection of <paramref name="picked"/> lands on: its <see cref="SelectParent"/> target when it has one.</summary>
-    public static GameObject? Redirect(GameObject? picked)
-    {
-        var redirect = picked?.GetComponent<SelectParent>();
-        return redirect is not null && Liveness.IsLive(redirect.targetSelection) ? redirect.targetSelection : picked;
-    }
+    /// <summary>The object a selection of <paramref name="picked"/> lands on, as the scene says.</summary>
+    public static GameObject? Redirect(GameObject? picked) => DevelopmentAids.SelectionFor(picked);
 
     /// <summary>The world box around the object's own drawn mesh and colliders, or null when it has neither.</summary>
     public static Bounds? WorldBounds(GameObject obj)
@@ -52,7 +50,8 @@ public static class ScenePicker
         ArgumentNullException.ThrowIfNull(obj);
         Bounds? result = null;
         var renderer = obj.GetComponent<MeshRenderer>();
-        if (renderer is { IsVisible: true })
+        // What cannot be seen (a clear effect plane over the whole view, a dissolved body) is not there to pick.
+        if (renderer is not null && MaterialLook.Shows(renderer))
         {
             var toWorld = obj.Transform.LocalToWorldMatrix;
             foreach (var part in renderer.Mesh!.Parts)

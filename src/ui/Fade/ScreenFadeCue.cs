@@ -1,8 +1,7 @@
-using Corvane.CorvaneUI.Runtime;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
 
-namespace Corvane.Scenes.Shell;
+namespace Corvane.CorvaneUI.Runtime;
 
 /// <summary>Starts the screen fade in either direction with the game's fade-completed event, so plain events can drive it.</summary>
 public sealed class ScreenFadeCue : Behaviour

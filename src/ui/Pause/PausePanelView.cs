@@ -2,9 +2,9 @@ using System.Numerics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Tweens;
 
-namespace Corvane.Scenes.Shell;
+namespace Corvane.CorvaneUI.Runtime;
 
-/// <summary>Shows the pause panel and holds game time while it is open; brings the pause button back for each new level.</summary>
+/// <summary>Shows and hides the pause panel, popping its card in; brings the pause button back for each new level. Game time is held by whatever the scene binds to the panel's open switch.</summary>
 public sealed class PausePanelView : Behaviour
 {
     /// <summary>The pause panel.</summary>
@@ -13,9 +13,6 @@ public sealed class PausePanelView : Behaviour
     /// <summary>The pause button.</summary>
     public GameObject pauseButton = null!;
 
-    /// <summary>What holds game time.</summary>
-    public PauseBehaviour pause = null!;
-
     /// <summary>The panel's card, which pops in on real time (game time stands still while paused).</summary>
     public Transform? card;
 
@@ -23,7 +20,6 @@ public sealed class PausePanelView : Behaviour
     public void Show()
     {
         panel.SetActive(true);
-        pause.SetPauseState(true);
         if (card is not null)
         {
             card.LocalScale = new Vector3(0.7f, 0.7f, 1f);
@@ -35,7 +31,6 @@ public sealed class PausePanelView : Behaviour
     public void Hide()
     {
         panel.SetActive(false);
-        pause.SetPauseState(false);
     }
 
     /// <summary>Answer to a level being loaded: the pause button, hidden at the last level's end, shows again.</summary>

@@ -1,7 +1,7 @@
 using Corvane.Engine.Audio;
 using Corvane.Engine.Objects;
 
-namespace Corvane.Scenes.Shell;
+namespace Corvane.CorvaneUI.Runtime;
 
 /// <summary>Silences the music that is already playing when the player switches sound off; the next level starts it again.</summary>
 public sealed class MusicSwitch : Behaviour

@@ -4,7 +4,7 @@ using Corvane.Engine.Objects;
 using Corvane.Engine.Tweens;
 using Corvane.Engine.UI;
 
-namespace Corvane.Scenes.Shell;
+namespace Corvane.CorvaneUI.Runtime;
 
 /// <summary>
 /// Shows the win or the lose panel when the end panel asks for it, and turns a press of the shown panel's button

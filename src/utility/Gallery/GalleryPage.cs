@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvane.Engine.Objects;
 
-namespace Corvane.Scenes.Gallery;
+namespace Corvane;
 
 /// <summary>
 /// One page of the component gallery: its objects under one root, objects of its own elsewhere (interface

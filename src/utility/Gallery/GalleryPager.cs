@@ -3,7 +3,7 @@ using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
 
-namespace Corvane.Scenes.Gallery;
+namespace Corvane;
 
 /// <summary>
 /// Shows one page of the component gallery at a time: buttons, arrow keys and swipes step through the pages, each

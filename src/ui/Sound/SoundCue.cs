@@ -1,7 +1,6 @@
-using Corvane.CorvaneUI.Runtime;
 using Corvane.Engine.Objects;
 
-namespace Corvane.Scenes.Shell;
+namespace Corvane.CorvaneUI.Runtime;
 
 /// <summary>One game moment's sound: raising <see cref="Play"/> asks for its sound set on the sound request channel.</summary>
 public sealed class SoundCue : Behaviour

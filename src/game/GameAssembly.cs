@@ -1,1 +1,0 @@
-namespace Corvane; internal static class GameAssembly { }

@@ -1,1 +1,0 @@
-namespace Corvane.Scenes; internal static class ScenesAssembly { }
