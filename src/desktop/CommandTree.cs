@@ -156,6 +156,7 @@ internal sealed class CommandTree
         validate.SetAction(RunValidate);
 
         var balance = new Reports.BalanceCommand(output, errors).Command;
+        var report = new Reports.ReportCommand(output, errors).Command;
 
         var help = new Command("help", "Show the help of corvane or of one of its commands") { helpTopic };
         help.SetAction(RunHelp);
@@ -166,7 +167,7 @@ internal sealed class CommandTree
             new VersionOption(),
             rootDataDir,
             rootStats,
-            play, sim, screenshot, gallery, validate, balance, help,
+            play, sim, screenshot, gallery, validate, balance, report, help,
         };
         root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
         foreach (var command in root.Subcommands)
@@ -273,8 +274,12 @@ internal sealed class CommandTree
         }
 
         var storage = new FileKeyValueStore(files);
-        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files));
-        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, storage: storage, analytics: analytics, gameLog: log);
+        // The events carry the game's clock from the run's start, so the time from a start to its end is a player's.
+        SimRunner? runner = null;
+        var started = DateTime.UtcNow;
+        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files), () => started.AddSeconds(runner?.Session?.World.Time.Time ?? 0));
+        runner = new SimRunner(content, options, HostBuild.IsDevelopment);
+        runner.Run(output, storage: storage, analytics: analytics, gameLog: log);
         return 0;
     }
 
