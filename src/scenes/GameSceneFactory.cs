@@ -84,10 +84,14 @@ internal static class GameSceneFactory
         var fit = camera.AddComponent<CameraAutoFOV>();
         fit.referenceVerticalFOV = 35f;
         fit.referenceAspectRatio = 9f / 16f;
-        // Wider than that, the view keeps its height and gains width instead.
+        // Wider than that, the view keeps its height and gains width instead; on a wide screen, with the crafting
+        // interface beside the battle, it looks lower and closer, down to the boss's feet.
         var wide = camera.AddComponent<WideFraming>();
         wide.camera = lens;
         wide.minimumVerticalFov = 35f;
+        wide.tallTarget = CameraTarget;
+        wide.wideVerticalFov = 19f;
+        wide.wideTarget = new Vector3(0f, 0f, 17.9f);
         // A landed boss attack jolts the view for a moment.
         var shake = camera.AddComponent<CameraShake>();
         shake.shakeDuration = 0.3f;

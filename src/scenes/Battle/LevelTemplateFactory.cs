@@ -102,6 +102,7 @@ public sealed class LevelTemplateFactory
         var bar = BuildBossBar(world, canvas.Transform);
         var count = BuildWarriorCount(world, canvas.Transform);
         var craftArea = UiBuild.Element(world, "Craft Area", canvas.Transform, UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(360f, 0f));
+        PlaceBesideWhenWide(craftArea, new Vector2(0f, 150f));
         var preview = BuildPreview(world, craftArea.Transform);
         var panel = BuildPanel(world, craftArea.Transform, preview.GameObject, sparklesObject);
         var balloon = BuildBalloon(world, canvas.Transform, root.Transform);
@@ -246,6 +247,28 @@ public sealed class LevelTemplateFactory
         return bar;
     }
 
+    /// <summary>How far the crafting interface's centre stands from the right edge on a wide screen, in canvas units: room for the hint's band under it.</summary>
+    public const float WideCraftInset = 340f;
+
+    /// <summary>How much higher the crafting interface stands on a wide screen, in canvas units: about the middle of the screen's height.</summary>
+    public const float WideCraftLift = 350f;
+
+    /// <summary>
+    /// Gives <paramref name="rect"/>, placed at <paramref name="tallPosition"/> from the bottom middle of a tall screen,
+    /// its place beside the battle on a wide one: as far up, plus <see cref="WideCraftLift"/>, and
+    /// <see cref="WideCraftInset"/> in from the right edge.
+    /// </summary>
+    public static void PlaceBesideWhenWide(RectTransform rect, Vector2 tallPosition)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var layout = rect.GameObject.AddComponent<WideLayout>();
+        layout.rect = rect;
+        layout.tallAnchor = UiBuild.Bottom;
+        layout.tallPosition = tallPosition;
+        layout.wideAnchor = new Vector2(1f, 0f);
+        layout.widePosition = new Vector2(tallPosition.X - WideCraftInset, tallPosition.Y + WideCraftLift);
+    }
+
     // The level's number and name on a ribbon under the top band as the level starts, clear of the balloon below.
     private LevelBanner BuildBanner(World world, Transform canvas, string name)
     {
@@ -328,8 +351,9 @@ public sealed class LevelTemplateFactory
         var spot = new GameObject(world, "Crafting Spot", level);
         var follow = anchor.GameObject.AddComponent<UIScreenFromWorldTarget>();
         follow.target = spot.Transform;
-        follow.worldOffset = new Vector3(0f, 1f, 0f);
-        follow.screenOffset = new Vector3(150f, -14f, 0f);
+        // Part of the way out is in the world, so the balloon clears the head as the camera comes closer.
+        follow.worldOffset = new Vector3(0.25f, 1f, 0f);
+        follow.screenOffset = new Vector3(125f, -14f, 0f);
         var inside = anchor.GameObject.AddComponent<KeepInsideCanvas>();
         inside.rect = anchor;
         inside.topMargin = TopBandHeight;

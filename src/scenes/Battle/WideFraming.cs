@@ -1,35 +1,53 @@
+using System.Numerics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 
 namespace Corvane.Scenes.Battle;
 
 /// <summary>
-/// Keeps the camera's vertical field of view from closing below the one the battle was framed with. Fitted to the
-/// portrait screen's width, a wide window would show only a thin slice of sky and grass; held at this angle it shows
-/// the same battle from the boss's horns to the crafting spot and spends its extra width on the field at the sides.
-/// It runs after the camera has been fitted to the window.
+/// Frames the battle for the screen's shape, after the camera has been fitted to it. Up to the portrait shape the
+/// battle was framed for, the fit keeps the battlefield's width. Wider, the vertical field of view never closes
+/// below the portrait one, so the extra width shows more of the field at the sides rather than a thin slice of sky
+/// and grass. On a wide screen (<see cref="WideLayout.WideAspect"/>), where the crafting interface stands beside the
+/// battle, the camera looks lower and closer, so the battle fills the height from the boss's horns to the waiting
+/// warrior's feet.
 /// </summary>
 [ExecutionOrder(50)]
 public sealed class WideFraming : Behaviour
 {
-    /// <summary>The camera held.</summary>
+    /// <summary>The camera framed.</summary>
     public Camera camera = null!;
 
     /// <summary>The smallest vertical field of view, in degrees.</summary>
     public float minimumVerticalFov = 35f;
 
-    /// <inheritdoc />
-    protected override void Start() => Hold();
+    /// <summary>The point looked at on a tall screen.</summary>
+    public Vector3 tallTarget;
+
+    /// <summary>The vertical field of view on a wide screen, in degrees.</summary>
+    public float wideVerticalFov = 19f;
+
+    /// <summary>The point looked at on a wide screen.</summary>
+    public Vector3 wideTarget;
 
     /// <inheritdoc />
-    protected override void Update() => Hold();
+    protected override void Start() => Frame();
 
     /// <inheritdoc />
-    protected override void LateUpdate() => Hold();
+    protected override void Update() => Frame();
 
-    private void Hold()
+    /// <inheritdoc />
+    protected override void LateUpdate() => Frame();
+
+    private void Frame()
     {
-        if (camera.FieldOfView < minimumVerticalFov)
+        var wide = WideLayout.IsWide(World.Ui.ScreenSize);
+        camera.Transform.LookAt(wide ? wideTarget : tallTarget);
+        if (wide)
+        {
+            camera.FieldOfView = wideVerticalFov;
+        }
+        else if (camera.FieldOfView < minimumVerticalFov)
         {
             camera.FieldOfView = minimumVerticalFov;
         }

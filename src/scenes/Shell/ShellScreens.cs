@@ -160,6 +160,8 @@ internal static class ShellScreens
         // The hand points up at the first piece button from below; the text sits on a dark band along the bottom edge,
         // clear of the warrior, its balloon and the counter at every window shape.
         var root = UiBuild.Element(world, "Tutorial Hint", hud.Transform, UiBuild.Bottom, new Vector2(0f, 360f), new Vector2(720f, 720f));
+        // The hint goes where the piece buttons go on a wide screen.
+        LevelTemplateFactory.PlaceBesideWhenWide(root, new Vector2(0f, 360f));
         var image = UiBuild.Image(world, "Hint Hand", root.Transform, UiBuild.Bottom, new Vector2(-80f, 190f), new Vector2(120f, 140f), null, Color.White);
         var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Bottom, new Vector2(0f, 62f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(0.2f, 0.14f, 0.36f, 0.88f));
         var text = RichLabel(world, "Hint Text", block.Transform, UiBuild.Center, new Vector2(0f, 3f), new Vector2(580f, 70f), string.Empty, 32f, Color.White);

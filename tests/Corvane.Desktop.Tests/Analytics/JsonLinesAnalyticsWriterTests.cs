@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Corvane.Desktop.Analytics;
 using Corvane.Engine.Diagnostics;
+using Corvane.Desktop.Tests.Window;
 
 namespace Corvane.Desktop.Tests.Analytics;
 
@@ -88,17 +89,12 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
         Assert.Equal("fail", JsonDocument.Parse(lines[2]).RootElement.GetProperty("status").GetString());
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("named pipe", "named pipe or a device")]
     [InlineData("link to a device that swallows everything", "named pipe or a device")]
     [InlineData("folder", "it is a folder")]
     public async Task An_entry_that_is_not_a_plain_file_takes_no_lines_and_says_so_once(string what, string reason)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         Directory.CreateDirectory(folder);
         switch (what)
         {
@@ -124,11 +120,11 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
         Assert.Contains(reason, Assert.Single(sink.Messages(LogLevel.Error)), StringComparison.Ordinal);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_full_disk_leaves_only_whole_lines_and_writing_carries_on_once_there_is_room()
     {
-        // A small memory disk, filled up to its last bytes: needs Linux and the right to mount (CI runs as root).
-        if (!OperatingSystem.IsLinux() || !SmallDisk.TryMount(out var disk))
+        // A small memory disk, filled up to its last block, needs the right to mount (CI runs as root).
+        if (!SmallDisk.TryMount(out var disk))
         {
             return;
         }

@@ -2,6 +2,7 @@ using Corvane.Desktop.Sprites;
 using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
 using Corvane.Scenes.Content;
+using Corvane.Desktop.Tests.Window;
 
 namespace Corvane.Desktop.Tests.Sprites;
 
@@ -62,14 +63,9 @@ public sealed class SpriteDiskCacheTests : IDisposable
         Assert.Equal(painted[name].Pixels, disk.TryRead(name, width, height)!.Pixels);
     }
 
-    [Fact]
+    [LinuxFact]
     public async Task A_named_pipe_in_place_of_a_picture_is_not_opened_and_the_picture_is_painted_again()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         var catalog = new SpriteCatalog();
         var name = SceneSprites.Balloon.Name;
         var (width, height) = catalog.Registered[name];

@@ -46,16 +46,11 @@ public sealed class DataFolderTests : IDisposable
         }
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("HOME without .local/share")]
     [InlineData("XDG_DATA_HOME not made yet")]
     public void A_first_run_makes_the_usual_folder_and_writes_nothing_beside_the_program(string what)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         var home = Directory.CreateDirectory(Path.Combine(scratch, "home")).FullName;
         var dataHome = Path.Combine(scratch, "not", "made", "yet");
         var expected = what.StartsWith("HOME", StringComparison.Ordinal) ? Path.Combine(home, ".local", "share", "Corvane") : Path.Combine(dataHome, "Corvane");
@@ -83,7 +78,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(wasBeside || !Directory.Exists(besideProgram), $"the game wrote beside the program, in {besideProgram}");
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("the folder is a file", "it is a file, not a folder")]
     [InlineData("a file on the folder's path", "on its path is a file, not a folder")]
     [InlineData("the lock file is a folder", "its lock file 'corvane.lock' is a folder")]
@@ -91,11 +86,6 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("the folder is immutable, its lock file from before", "nothing can be written in it (operation not permitted)")]
     public void A_folder_that_cannot_be_used_or_locked_gives_one_plain_line_and_the_game_plays_without_saving(string what, string reason)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         var folder = Path.Combine(scratch, "data");
         switch (what)
         {

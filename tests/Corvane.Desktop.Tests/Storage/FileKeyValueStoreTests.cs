@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
+using Corvane.Desktop.Tests.Window;
 
 namespace Corvane.Desktop.Tests.Storage;
 
@@ -214,6 +215,25 @@ public sealed class FileKeyValueStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("{\"LevelIndex\": 5}", 5)]
+    [InlineData("{\"LevelIndex\": 5, \"name\": \"x\"}", 5)]
+    [InlineData("garbled", 0)]
+    public void A_game_that_plays_without_saving_reads_the_file_and_never_changes_it(string content, int index)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, content);
+
+        var store = new FileKeyValueStore(new DataFolderService(folder, log, saving: false));
+        store.SetInt("LevelIndex", 9);
+        store.Save();
+
+        Assert.Equal(9, store.GetInt("LevelIndex"));
+        Assert.Equal(index, new FileKeyValueStore(new DataFolderService(folder, log, saving: false)).GetInt("LevelIndex"));
+        Assert.Equal(content, File.ReadAllText(FilePath));
+        Assert.Equal([FilePath], Directory.GetFileSystemEntries(folder));
+    }
+
     [Fact]
     public void A_byte_order_mark_is_accepted()
     {
@@ -238,14 +258,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal("garbled", File.ReadAllText(store.KeptCopyPath!));
     }
 
-    [Fact]
+    [LinuxFact]
     public async Task A_named_pipe_in_place_of_the_file_is_refused_without_blocking_and_moved_aside()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         Directory.CreateDirectory(folder);
         using (var mkfifo = Process.Start("mkfifo", [FilePath]))
         {
@@ -263,14 +278,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal("fifo", UnixFileModeOf(FirstCopy));
     }
 
-    [Fact]
+    [LinuxFact]
     public async Task A_device_in_place_of_the_file_is_refused_and_not_read()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         Directory.CreateDirectory(folder);
         // Reading the zero device never ends; a link to it stands in for a device node, which needs root to make.
         File.CreateSymbolicLink(FilePath, "/dev/zero");

@@ -45,16 +45,11 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Contains("default place", warning, StringComparison.Ordinal);
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("named pipe")]
     [InlineData("link to an endless device")]
     public async Task A_pipe_or_a_device_in_place_of_the_file_is_not_read_and_gives_the_default_window(string what)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         var path = Path.Combine(folder, WindowPlacement.FileName);
         if (what == "named pipe")
         {

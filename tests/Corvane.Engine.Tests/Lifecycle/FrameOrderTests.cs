@@ -36,6 +36,23 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void The_storage_saves_once_at_the_end_of_each_frame_after_its_destructions_and_once_at_quit()
+    {
+        var store = new JournalStore();
+        var harness = new WorldHarness(storage: store);
+        var writer = harness.Spawn<StoringBehaviour>("writer");
+        store.Journal.Clear();
+
+        harness.Step();
+        harness.World.Destroy(writer.GameObject);
+        harness.Step();
+        harness.World.Storage.SetInt("between frames", 1);
+        harness.World.Quit();
+
+        Assert.Equal(["a=1", "b=1", "save", "a=2", "b=1", "gone=1", "save", "between frames=1", "save"], store.Journal);
+    }
+
+    [Fact]
     public void FixedUpdate_sees_the_fixed_step_as_its_delta_time_and_Update_the_frames()
     {
         var harness = new WorldHarness(frameSeconds: 0.05f);

@@ -62,6 +62,29 @@ public sealed class InterfaceLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void Wide_windows_put_the_pieces_beside_the_battle_and_let_it_fill_the_height(int width, int height)
+    {
+        var battle = AtBattle(width, height, FullPanelLevel);
+        var camera = Corvane.Engine.Rendering.Camera.Main(battle.Harness.World)!;
+        var spot = camera.WorldToScreenPoint(Vector3.Zero);
+        var buttons = Drawn(battle).Where(r => r.Name.StartsWith("Piece Button", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(buttons);
+
+        if ((float)width / height >= 4f / 3f)
+        {
+            // The waiting warrior's feet near the bottom, the pieces to his right.
+            Assert.InRange(spot.Y, 0f, 0.25f * height);
+            Assert.All(buttons, b => Assert.True(b.Min.X > spot.X + (0.1f * width), $"a piece button at x {b.Min.X:0} is not beside the crafting spot at x {spot.X:0}"));
+        }
+        else
+        {
+            // The pieces under the warrior, the battle above them.
+            Assert.All(buttons, b => Assert.True(b.Max.Y < spot.Y, $"a piece button reaching up to y {b.Max.Y:0} is not under the crafting spot at y {spot.Y:0}"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_pause_button_sits_in_the_top_right_corner(int width, int height)
     {
         var pause = Drawn(AtBattle(width, height, 0)).Single(r => r.Name == "Pause Button");
