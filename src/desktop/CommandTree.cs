@@ -104,6 +104,17 @@ internal sealed class CommandTree
     };
 
     private readonly Option<bool> playStats = StatsOption(PlayStatsDescription);
+    private readonly Option<bool> screenshotWatch = new("--watch")
+    {
+        Description = "Read the content files again when they change while the frames play, as play --watch does",
+        Arity = ArgumentArity.Zero,
+    };
+
+    private readonly Option<bool> playWatch = new("--watch")
+    {
+        Description = "Read the content files again when they change: a good edit plays from the next level on, a bad one shows validate's lines over the game",
+        Arity = ArgumentArity.Zero,
+    };
     private readonly Option<bool> rootStats = StatsOption(PlayStatsDescription);
     private readonly Option<bool> screenshotStats = StatsOption("Sum up the frame figures after the picture is taken (the picture itself shows none)");
     private readonly Argument<string?> contentFolder = new("CONTENT-FOLDER")
@@ -124,15 +135,15 @@ internal sealed class CommandTree
     {
         this.output = output;
         this.errors = errors;
-        var play = new Command("play", "Open the game window and play on from the level last reached (what corvane does with no command)") { playDataDir, playStats };
-        play.SetAction(result => GameWindow.Play(result.GetValue(playDataDir), errors, result.GetValue(playStats), output));
+        var play = new Command("play", "Open the game window and play on from the level last reached (what corvane does with no command)") { playDataDir, playStats, playWatch };
+        play.SetAction(result => GameWindow.Play(result.GetValue(playDataDir), errors, result.GetValue(playStats), output, result.GetValue(playWatch)));
 
         var sim = new Command("sim", "Play levels headless while a bot taps, and print how each went") { levels, seed, tapInterval, mistakes, frameTime, simDataDir };
         sim.SetAction(RunSim);
 
         var screenshot = new Command("screenshot", "Open the window, play some frames of a level at a fixed step and save the last one as a PNG file")
         {
-            outputFile, frames, level, tapScript, scene, screenshotStats, windowSize,
+            outputFile, frames, level, tapScript, scene, screenshotStats, windowSize, screenshotWatch,
         };
         screenshot.SetAction(RunScreenshot);
 
@@ -188,7 +199,10 @@ internal sealed class CommandTree
         result.GetValue(scene) ?? string.Empty,
         result.GetValue(screenshotStats),
         SizeOf(result).Width,
-        SizeOf(result).Height);
+        SizeOf(result).Height)
+    {
+        Watch = result.GetValue(screenshotWatch),
+    };
 
     private (int Width, int Height) SizeOf(ParseResult result) =>
         result.GetValue(windowSize) is { } text && ScreenshotOptions.TryParseSize(text, out var width, out var height, out _) ? (width, height) : (0, 0);
