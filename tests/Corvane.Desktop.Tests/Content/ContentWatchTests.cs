@@ -44,8 +44,9 @@ public sealed class ContentWatchTests : IDisposable
         Run(game, watch, 1f);
         var problem = Assert.Single(watch.Problems);
         Assert.Equal("levels.json: level 4 (\"Spark of Fire\"): \"bossHp\" must be from 1 to 10000, not 0", problem);
-        Assert.StartsWith(ContentWatch.ProblemTitle, game.Notice.Text, StringComparison.Ordinal);
-        Assert.Contains("\"bossHp\" must be from 1 to 10000, not 0", game.Notice.Text.Replace("\n  ", " ", StringComparison.Ordinal), StringComparison.Ordinal);
+        var shown = game.Notice.Text.Replace("\n  ", " ", StringComparison.Ordinal);
+        Assert.StartsWith(ContentWatch.ProblemTitle, shown, StringComparison.Ordinal);
+        Assert.Contains("\"bossHp\" must be from 1 to 10000, not 0", shown, StringComparison.Ordinal);
         game.PlayLevel(3);
         Run(game, watch, 3f);
         Assert.Equal(777, game.Channels.Battle.BossHitPoints.Value);
