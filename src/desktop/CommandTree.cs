@@ -77,6 +77,14 @@ internal sealed class CommandTree
 
     private readonly Option<int> galleryFrames = WholeNumber("--frames", "Frames played at 1/60 s before the picture of --screenshot is taken", 1, defaultValue: GalleryOptions.DefaultFrames);
 
+    private readonly Option<string> iconFolder = new("--out")
+    {
+        Description = "The folder to write the icon files into",
+        HelpName = "FOLDER",
+        Required = true,
+        CustomParser = result => NonBlank(result, "--out", "a folder name"),
+    };
+
     private readonly Option<string> simDataDir = DataDirOption();
     private readonly Option<string> playDataDir = DataDirOption();
     private readonly Option<string> rootDataDir = DataDirOption();
@@ -166,6 +174,9 @@ internal sealed class CommandTree
         var validate = new Command("validate", "Check the designer data against the ranges the game plays well, one line per problem") { contentFolder };
         validate.SetAction(RunValidate);
 
+        var icons = new Command("icons", "Write the game's icon at the sizes desktops use, as PNG files (corvane-SIZE.png)") { iconFolder };
+        icons.SetAction(result => WindowIcon.Export(Path.GetFullPath(result.GetRequiredValue(iconFolder)), output, errors) ? 0 : 1);
+
         var balance = new Reports.BalanceCommand(output, errors).Command;
         var report = new Reports.ReportCommand(output, errors).Command;
 
@@ -178,7 +189,7 @@ internal sealed class CommandTree
             new VersionOption(),
             rootDataDir,
             rootStats,
-            play, sim, screenshot, gallery, validate, balance, report, help,
+            play, sim, screenshot, gallery, validate, balance, report, icons, help,
         };
         root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
         foreach (var command in root.Subcommands)

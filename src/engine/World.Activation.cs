@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Routines;
@@ -40,6 +41,7 @@ public sealed partial class World
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Behaviour's own annotation keeps the step methods of every behaviour class.")]
     internal void ComponentAdded(Component component)
     {
         if (component is Behaviour behaviour)
@@ -298,7 +300,7 @@ public sealed partial class World
         GuardedCall.Run(behaviour, "OnDisable", static b => b.OnDisable());
     }
 
-    private BehaviourTraits TraitsOf(Type type)
+    private BehaviourTraits TraitsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (!traits.TryGetValue(type, out var result))
         {

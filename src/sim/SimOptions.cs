@@ -6,6 +6,12 @@ public sealed record SimOptions(int Levels, int Seed, float TapInterval, float M
     /// <summary>The frame time of a simulation unless told otherwise: a 60 Hz screen.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 
+    /// <summary>Game seconds a level may take before the run stops at it, unless told otherwise.</summary>
+    public const float DefaultLevelTimeLimit = 600f;
+
+    /// <summary>Game seconds after which a level that has not ended stops the run.</summary>
+    public float LevelTimeLimit { get; init; } = DefaultLevelTimeLimit;
+
     /// <summary>How far the bot's waits stray from the tap interval, as a share of it (0 for clockwork taps).</summary>
     public float TapSpread { get; init; }
 }

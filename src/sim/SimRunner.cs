@@ -66,7 +66,7 @@ public sealed class SimRunner
     }
 
     // A level that ran out of time counts neither as won nor as lost; the line says that the run stopped at it.
-    private static string Summary(List<SimLevelResult> results)
+    private string Summary(List<SimLevelResult> results)
     {
         var wins = results.Count(r => r.Won);
         var losses = results.Count(r => !r.Won && !r.TimedOut);
@@ -79,7 +79,7 @@ public sealed class SimRunner
 
         if (results.Count > 0 && results[^1].TimedOut)
         {
-            summary += string.Create(CultureInfo.InvariantCulture, $"; stopped: level {results[^1].Played} did not end within {SimSession.LevelTimeLimit:0} s of game time");
+            summary += string.Create(CultureInfo.InvariantCulture, $"; stopped: level {results[^1].Played} did not end within {options.LevelTimeLimit:0} s of game time");
         }
 
         return summary;

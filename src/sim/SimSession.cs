@@ -16,10 +16,8 @@ namespace Corvane.Sim;
 /// </summary>
 public sealed class SimSession
 {
-    /// <summary>Game seconds after which a level that has not ended counts as lost.</summary>
-    public const float LevelTimeLimit = 600f;
-
     private readonly float frameSeconds;
+    private readonly float levelTimeLimit;
     private readonly BotPlayer bot;
     private readonly LevelOutcomeRecorder recorder;
 
@@ -32,6 +30,7 @@ public sealed class SimSession
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(options);
         frameSeconds = options.FrameTime;
+        levelTimeLimit = options.LevelTimeLimit;
         Game = GameSession.Create(content, new GameSessionOptions
         {
             IsDevelopmentBuild = developmentBuild,
@@ -90,7 +89,7 @@ public sealed class SimSession
     public bool StepFrame(float seconds)
     {
         Game.Step(seconds);
-        return recorder.Stored || Game.LevelFailed || (recorder.Index >= 0 && recorder.Won is null && World.Time.Time >= recorder.StartedAt + LevelTimeLimit);
+        return recorder.Stored || Game.LevelFailed || (recorder.Index >= 0 && recorder.Won is null && World.Time.Time >= recorder.StartedAt + levelTimeLimit);
     }
 
     /// <summary>The report of the level that just finished; the bot's tap count starts again.</summary>

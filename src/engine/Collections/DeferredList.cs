@@ -97,33 +97,8 @@ internal sealed class DeferredList<T>
         }
 
         // The array in hand: one grown by an Add during the walk holds the same items in the same slots.
-        object?[] walked = items;
         BeginWalk();
-        var i = 0;
-        while (true)
-        {
-            try
-            {
-                // Read only, so the span takes the array of T as objects without a type check.
-                var span = new ReadOnlySpan<object?>(walked, 0, slots);
-                for (; i < span.Length; i++)
-                {
-                    var item = span[i];
-                    if (item is not null)
-                    {
-                        step.Visit(item);
-                    }
-                }
-
-                break;
-            }
-            catch (Exception ex)
-            {
-                step.Fault(walked[i]!, ex);
-                i++;
-            }
-        }
-
+        GuardedWalk.Run(items, slots, ref step);
         EndWalk();
         return slots;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Engine.Routines;
 
 namespace Corvane.Engine.Objects;
@@ -8,6 +9,9 @@ namespace Corvane.Engine.Objects;
 /// Per-frame steps are opt-in: only classes that override <see cref="Update"/>, <see cref="LateUpdate"/>
 /// or <see cref="FixedUpdate"/> are stepped.
 /// </summary>
+// The frame loop asks each class once which steps it overrides; the annotation keeps those methods visible to that
+// question in a trimmed, ahead-of-time compiled build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool enabled = true;

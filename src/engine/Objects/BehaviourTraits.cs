@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Corvane.Engine.Objects;
@@ -5,6 +6,8 @@ namespace Corvane.Engine.Objects;
 /// <summary>Which steps a behaviour class takes part in, worked out once per class.</summary>
 internal sealed class BehaviourTraits
 {
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     public static readonly BehaviourTraits None = new(false, false, false, 0);
 
     public BehaviourTraits(bool update, bool lateUpdate, bool fixedUpdate, int order)
@@ -23,7 +26,7 @@ internal sealed class BehaviourTraits
 
     public int Order { get; }
 
-    public static BehaviourTraits Of(Type type)
+    public static BehaviourTraits Of([DynamicallyAccessedMembers(Methods)] Type type)
     {
         var order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         return new BehaviourTraits(
@@ -33,7 +36,7 @@ internal sealed class BehaviourTraits
             order);
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Engine.Channels;
 
 namespace Corvane.Engine.Objects;
@@ -8,6 +9,10 @@ namespace Corvane.Engine.Objects;
 /// steps, OnDisable; <see cref="OnDestroy"/> at the end of the frame it is destroyed in;
 /// <see cref="OnApplicationQuit"/> when the world quits.
 /// </summary>
+// Copying one component's state into another reads its fields and properties by reflection; the annotation keeps
+// them visible to it in a trimmed, ahead-of-time compiled build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+    DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties)]
 public abstract class Component : EngineObject
 {
     private GameObject? gameObject;

@@ -97,8 +97,10 @@ public class BossManager : Behaviour
             return;
         }
 
-        // A countdown that starts at zero waits there; one that ran down to zero or below attacks.
-        if (timeRemaining == 0f && !countedDownToZero)
+        // A countdown that starts at zero waits there; one that ran down to zero or below attacks. A countdown shorter
+        // than the cast runs out while the cast is still in the air: the next attack waits for it to land, so that
+        // every attack started is one cast that lands.
+        if ((timeRemaining == 0f && !countedDownToZero) || isAttacking)
         {
             return;
         }

@@ -107,6 +107,14 @@ public class WarriorActions : Behaviour
     /// <summary>Death: shows the scorch mark, stops the warrior and removes it 5 seconds later.</summary>
     public void Die()
     {
+        // The boss fells the earliest-sent warrior, but a slow run lets a later one reach the boss first and be
+        // counted in its place; the count of the one still standing there comes back, or the boss would stand idle
+        // before it for good.
+        if (toFight && !gameEnded && velocity != Vector3.Zero)
+        {
+            warriorsInRange.Value = warriorsInRange.Value + 1;
+        }
+
         scorchMark.SetActive(true);
         gameEnded = true;
         anim.SetTrigger("Death");

@@ -124,7 +124,9 @@ public sealed class CharacterAnimations
 
         // A cast always plays to its end, so every attack that starts also lands.
         controller.AddAnyStateTransition(cast).WhenTrigger("Cast");
-        controller.AddAnyStateTransition(idle).WhenTrigger("Idle");
+        // The boss asks for Idle once, on creation, while it already stands in Idle: taking the trigger there keeps it
+        // from lingering and pulling the first cast back to Idle before its attack lands.
+        controller.AddAnyStateTransition(idle).WhenTrigger("Idle").CanTransitionToSelf = true;
         // A beaten boss topples over backwards and stays down; nothing leads out of its fall.
         controller.AddAnyStateTransition(death).WhenTrigger("Death");
         idle.AddTransition(hit).WhenTrigger("Hit");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.CorvaneUI.Runtime;
 using Corvane.Engine;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;

@@ -1,16 +1,13 @@
 using System.Numerics;
 using Corvane.CorvaneUI.Runtime;
 using Corvane.Engine;
-using Corvane.Engine.Audio;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Curves;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
-using Corvane.LevelManager.Runtime;
 using Corvane.Scenes.Battle;
 using Corvane.Scenes.Channels;
-using Corvane.Scenes.Content;
 
 namespace Corvane.Scenes.Shell;
 

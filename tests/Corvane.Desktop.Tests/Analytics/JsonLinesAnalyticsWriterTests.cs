@@ -120,14 +120,11 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
         Assert.Contains(reason, Assert.Single(sink.Messages(LogLevel.Error)), StringComparison.Ordinal);
     }
 
-    [LinuxFact]
+    [RootFact]
     public void A_full_disk_leaves_only_whole_lines_and_writing_carries_on_once_there_is_room()
     {
         // A small memory disk, filled up to its last block, needs the right to mount (CI runs as root).
-        if (!SmallDisk.TryMount(out var disk))
-        {
-            return;
-        }
+        Assert.True(SmallDisk.TryMount(out var disk), "root could not mount a small memory disk");
 
         using (disk)
         {

@@ -14,7 +14,7 @@ public sealed class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(string.Empty, errors);
         Assert.Contains("corvane [command] [options]", output, StringComparison.Ordinal);
-        foreach (var command in new[] { "play", "sim", "screenshot", "validate", "help", "--version" })
+        foreach (var command in new[] { "play", "sim", "screenshot", "validate", "icons", "help", "--version" })
         {
             Assert.Contains($"  {command} ", output, StringComparison.Ordinal);
         }
@@ -58,12 +58,12 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Version_prints_the_program_version()
+    public void Version_prints_the_version_the_build_sets_and_nothing_else()
     {
         var (code, output, errors) = CorvaneProcess.Run(null, ["--version"]);
         Assert.Equal(0, code);
         Assert.Equal(string.Empty, errors);
-        Assert.Matches(@"^\d+\.\d+\.\d+", output.Trim());
+        Assert.Equal(BuildVersion(), output.Trim());
     }
 
     [Theory]
@@ -176,5 +176,20 @@ public sealed class CommandLineTests
         var parsed = tree.Parse(["sim", .. args]);
         Assert.Empty(parsed.Errors);
         Assert.Equal(new SimOptions(levels, seed, interval, mistakes, dataDir, frameTime), tree.SimOptionsOf(parsed));
+    }
+
+    // The one place the build sets the version; the packages are named after it.
+    private static string BuildVersion()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var props = Path.Combine(dir.FullName, "Directory.Build.props");
+            if (File.Exists(props))
+            {
+                return System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException("Directory.Build.props was not found above the tests");
     }
 }

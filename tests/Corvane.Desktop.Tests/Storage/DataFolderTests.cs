@@ -82,9 +82,17 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("the folder is a file", "it is a file, not a folder")]
     [InlineData("a file on the folder's path", "on its path is a file, not a folder")]
     [InlineData("the lock file is a folder", "its lock file 'corvane.lock' is a folder")]
+    public void A_folder_that_cannot_be_used_or_locked_gives_one_plain_line_and_the_game_plays_without_saving(string what, string reason) =>
+        PlaysWithoutSaving(what, reason);
+
+    // Only root may make a file immutable; an immutable folder stands in for a read-only one, which does not stop root.
+    [RootTheory]
     [InlineData("the lock file is immutable", "operation not permitted")]
     [InlineData("the folder is immutable, its lock file from before", "nothing can be written in it (operation not permitted)")]
-    public void A_folder_that_cannot_be_used_or_locked_gives_one_plain_line_and_the_game_plays_without_saving(string what, string reason)
+    public void A_folder_or_lock_file_made_immutable_gives_one_plain_line_and_the_game_plays_without_saving(string what, string reason) =>
+        PlaysWithoutSaving(what, reason);
+
+    private void PlaysWithoutSaving(string what, string reason)
     {
         var folder = Path.Combine(scratch, "data");
         switch (what)
@@ -102,12 +110,9 @@ public sealed class DataFolderTests : IDisposable
             default:
                 Directory.CreateDirectory(folder);
                 File.WriteAllText(Path.Combine(folder, DataFolderLock.FileName), string.Empty);
-                // An immutable folder stands in for a read-only one, which does not stop root.
-                if (Run("chattr", "+i", what.Contains("folder", StringComparison.Ordinal) ? folder : Path.Combine(folder, DataFolderLock.FileName)) != 0)
-                {
-                    // Only root may make a file immutable, and only on some file systems.
-                    return;
-                }
+                Assert.True(
+                    Run("chattr", "+i", what.Contains("folder", StringComparison.Ordinal) ? folder : Path.Combine(folder, DataFolderLock.FileName)) == 0,
+                    "root could not make the file immutable on this file system");
 
                 break;
         }

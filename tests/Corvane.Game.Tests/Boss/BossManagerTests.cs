@@ -186,4 +186,26 @@ public class BossManagerTests
         Assert.Equal([false], castingWhenLanded);
         Assert.False(boss.isAttacking);
     }
+
+    // A countdown shorter than the cast runs out mid-cast: the next attack starts only once the cast has landed, so
+    // no attack is started (and a warrior taken off the count) without a cast that lands.
+    [Fact]
+    public void An_attack_due_during_a_cast_starts_once_the_cast_has_landed()
+    {
+        var boss = SpawnBoss(0.5f, 0.125f);
+        warriorsInRange.Value = 3;
+        harness.Frames(5);
+        Assert.True(boss.isAttacking);
+        Assert.Equal(2, warriorsInRange.Value);
+
+        // 1.5 s of countdown go by while the cast is still in the air: no second attack.
+        harness.Frames(20);
+        Assert.Equal(2, warriorsInRange.Value);
+        Assert.True(boss.timeRemaining <= 0f);
+
+        boss.Attack();
+        harness.Step();
+        Assert.True(boss.isAttacking);
+        Assert.Equal(1, warriorsInRange.Value);
+    }
 }

@@ -238,6 +238,39 @@ public class WarriorActionsTests
         Assert.False(Liveness.IsLive(obj));
     }
 
+    // The boss fells the earliest-sent warrior; one still running to it was never counted at the boss, so the count
+    // that attack took belongs to a later warrior still standing there, and it comes back.
+    [Theory]
+    [InlineData("walking in", 0)]
+    [InlineData("at the spot", 0)]
+    [InlineData("running", 1)]
+    [InlineData("fighting", 0)]
+    [InlineData("celebrating", 0)]
+    public void Only_a_warrior_felled_on_its_run_to_the_boss_gives_the_count_back(string stage, int givenBack)
+    {
+        var warrior = stage == "walking in" ? fx.SpawnWarrior(new Vector3(-3f, 0f, 0f)) : AtSpot();
+        if (stage == "walking in")
+        {
+            warrior.MoveTo(Vector3.Zero);
+            fx.Harness.Frames(5);
+        }
+        else if (stage != "at the spot")
+        {
+            warrior.GoFight();
+            fx.Harness.Frames(stage == "fighting" ? 600 : 5);
+        }
+
+        if (stage == "celebrating")
+        {
+            warrior.BossDeath();
+        }
+
+        Assert.Equal(stage == "fighting", warrior.velocity == Vector3.Zero && warrior.toFight);
+        fx.WarriorsInRange.Value = 2;
+        warrior.Die();
+        Assert.Equal(2 + givenBack, fx.WarriorsInRange.Value);
+    }
+
     [Fact]
     public void Victory_alone_keeps_the_warrior()
     {

@@ -1,3 +1,4 @@
+using Corvane.CorvaneUI.Runtime;
 using Corvane.Engine.UI;
 using Corvane.Scenes.Battle;
 using Corvane.Scenes.Tests.Support;

@@ -55,6 +55,7 @@ internal static class NativeWindow
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(GameWindow.MinWidth, GameWindow.MinHeight);
         if (interactive)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.UI;
 
-namespace Corvane.Scenes.Battle;
+namespace Corvane;
 
 /// <summary>
 /// Pushes an element that follows something on screen (the balloon over the warrior's head) back inside its canvas,

@@ -3,7 +3,7 @@ using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
 using Corvane.Engine.UI;
 
-namespace Corvane.Scenes.Battle;
+namespace Corvane.CorvaneUI.Runtime;
 
 /// <summary>
 /// The banner that names the level as it starts: its number (the player's count of levels, as the level label shows

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 
-namespace Corvane.Scenes.Battle;
+namespace Corvane;
 
 /// <summary>
 /// Frames the battle for the screen's shape, after the camera has been fitted to it. Up to the portrait shape the

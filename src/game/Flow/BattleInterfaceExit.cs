@@ -1,6 +1,6 @@
 using Corvane.Engine.Objects;
 
-namespace Corvane.Scenes.Battle;
+namespace Corvane;
 
 /// <summary>
 /// Takes the battle's interface off the screen together when the level is won or lost, with the shell's level label

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.UI;
 
-namespace Corvane.Scenes.Battle;
+namespace Corvane;
 
 /// <summary>
 /// Moves an element between its place on a tall screen and its place on a wide one (at least
