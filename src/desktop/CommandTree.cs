@@ -288,7 +288,8 @@ internal sealed class CommandTree
 
     private int RunSim(ParseResult result)
     {
-        var options = SimOptionsOf(result);
+        // Nothing draws the sim's bones.
+        var options = SimOptionsOf(result) with { PosesBones = false };
         var content = GameContent.Load(ContentFolder.Locate());
         var log = new Log();
         log.AddSink(new ErrorLogSink(errors));

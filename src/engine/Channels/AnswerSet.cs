@@ -15,22 +15,8 @@ internal sealed class AnswerSet<TAnswer>
 {
     private readonly DeferredList<AnswerBinding> answers = new(isGone: static b => b.Call is null);
 
-    public int ActiveCount
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < answers.Count; i++)
-            {
-                if (answers[i] is { IsActive: true })
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
-    }
+    /// <summary>Number of answers that still run: bound and owned by a live component.</summary>
+    public int ActiveCount => answers.CountWhere(static b => b.IsActive);
 
     public ChannelBinding Add(Component owner, TAnswer answer)
     {

@@ -46,6 +46,21 @@ internal sealed class DeferredList<T>
     /// <summary>The item in slot <paramref name="index"/>, null for a hole.</summary>
     public T? this[int index] => items[index];
 
+    /// <summary>How many filled slots hold an item that <paramref name="match"/> accepts (holes never count).</summary>
+    public int CountWhere(Func<T, bool> match)
+    {
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (items[i] is { } item && match(item))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Appends <paramref name="item"/>; an ordered list puts it in its place at the next commit.</summary>
     public void Add(T item)
     {

@@ -5,9 +5,11 @@ namespace Corvane.Engine.Diagnostics;
 /// <summary>
 /// The one way the engine calls game code (lifecycle steps, channel answers, routine steps, callbacks, animation
 /// events, state hooks and samplers): an exception is caught and logged as one error line,
-/// "STEP failed on 'OBJECT' (COMPONENT): EXCEPTION: MESSAGE", and the caller goes on with its next call. Loops
-/// that call game code many times put one guard around the whole loop and resume after the failing index, using
-/// <see cref="Report"/> for the line, so a loop where nothing fails pays nothing for the guard.
+/// "STEP failed on 'OBJECT' (COMPONENT): EXCEPTION: MESSAGE" (for an owner that is no component, without the
+/// component; for none, without the object), and the caller goes on with its next call. A walk over many items
+/// that call game code goes through the one guarded walk (<see cref="Collections.GuardedWalk"/>), whose steps
+/// write their line with <see cref="Report(Component, string, Exception)"/>, so a walk where nothing fails pays
+/// nothing for the guard.
 /// </summary>
 internal static class GuardedCall
 {

@@ -21,22 +21,7 @@ public sealed class RoutineRunner
     internal RoutineRunner(World world) => this.world = world;
 
     /// <summary>Number of routines still running.</summary>
-    public int Count
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < routines.Count; i++)
-            {
-                if (routines[i] is { IsRunning: true })
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
-    }
+    public int Count => routines.CountWhere(static r => r.IsRunning);
 
     internal Routine Start(Behaviour host, IEnumerator body)
     {

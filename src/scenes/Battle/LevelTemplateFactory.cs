@@ -254,6 +254,9 @@ public sealed class LevelTemplateFactory
     /// <summary>How much higher the crafting interface stands on a wide screen, in canvas units: about the middle of the screen's height.</summary>
     public const float WideCraftLift = 350f;
 
+    /// <summary>On a screen taller than the reference, the share of the extra height by which the crafting interface rises, staying under the waiting warrior.</summary>
+    public const float TallCraftLift = 0.35f;
+
     /// <summary>
     /// Gives <paramref name="rect"/>, placed at <paramref name="tallPosition"/> from the bottom middle of a tall screen,
     /// its place beside the battle on a wide one: as far up, plus <see cref="WideCraftLift"/>, and
@@ -268,6 +271,7 @@ public sealed class LevelTemplateFactory
         layout.tallPosition = tallPosition;
         layout.wideAnchor = new Vector2(1f, 0f);
         layout.widePosition = new Vector2(tallPosition.X - WideCraftInset, tallPosition.Y + WideCraftLift);
+        layout.tallLift = TallCraftLift;
     }
 
     // The level's number and name on a ribbon under the top band as the level starts, clear of the balloon below.

@@ -18,6 +18,7 @@ internal static class ShellScreens
     private static readonly Color Dim = new(0.06f, 0.04f, 0.12f, 0.6f);
     private static readonly Color Gold = new(0.98f, 0.78f, 0.25f);
 
+    /// <summary>The level label at the top of the HUD.</summary>
     public static UpdateLabelBehaviour Label(World world, GameChannels ch, Canvas hud)
     {
         var text = RichLabel(world, "Level Label", hud.Transform, UiBuild.Top, new Vector2(0f, -40f), new Vector2(420f, 52f), string.Empty, 40f, Ink);
@@ -29,6 +30,7 @@ internal static class ShellScreens
         return label;
     }
 
+    /// <summary>The pause button and its panel with the switches, the volume row, Resume and Restart, above the fade.</summary>
     public static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, VolumeRow Volume, ToggleButtonBehaviour Vibration, Button Resume, UIPauseMenuReload Restart) Pause(World world, GameChannels ch, GameObject game)
     {
         // The panel sits above the fade: a pause pressed while the screen uncovers holds the fade too, and its panel
@@ -111,6 +113,7 @@ internal static class ShellScreens
         return toggle;
     }
 
+    /// <summary>The win and lose panels, hidden until their screen event.</summary>
     public static (EndScreenView View, Button Win, Button Lose) EndScreen(World world, GameChannels ch, GameObject game)
     {
         var canvas = UiBuild.Canvas(world, "End Screen", game.Transform, sortOrder: 30);
@@ -152,6 +155,7 @@ internal static class ShellScreens
         return button;
     }
 
+    /// <summary>The tutorial hint: the hand over the first piece button and its text on a band along the bottom.</summary>
     public static TutorialManager Hint(World world, GameChannels ch, Canvas hud)
     {
         // The hand points up at the first piece button from below; the text sits on a dark band along the bottom edge,
@@ -179,6 +183,7 @@ internal static class ShellScreens
         return manager;
     }
 
+    /// <summary>The screen fade, covering the screen from the start, and the cue the level wiring drives it with.</summary>
     public static (FadeManagerBehaviour Fade, ScreenFadeCue Cue) Fade(World world, GameChannels ch, GameObject game)
     {
         var canvas = UiBuild.Canvas(world, "Screen Fade", game.Transform, sortOrder: 50);

@@ -9,6 +9,7 @@ namespace Corvane.Scenes.Shell;
 /// <summary>Builds the shell's sound player, its music and one sound cue per game moment.</summary>
 internal static class ShellSounds
 {
+    /// <summary>Builds the player, the looping music source, the switch that stops it and the cues.</summary>
     public static (AudioBehaviour Player, AudioSource Music, MusicSwitch Switch, ShellCues Cues) Build(World world, GameChannels ch, GameObject game)
     {
         var obj = new GameObject(world, "Sounds", game.Transform);

@@ -174,6 +174,40 @@ public class PlaybackTests
     }
 
     [Fact]
+    public void A_world_that_poses_no_bones_still_plays_events_and_transitions_and_leaves_the_bones_where_they_are()
+    {
+        var samples = 0;
+        var controller = FightController(loop: true, (pose, phase) =>
+        {
+            samples++;
+            pose.SetRotation("ArmR", new Vector3(phase * 80f, 0f, 0f));
+        });
+        controller.AddState("Still");
+        controller.FindState("Fight")!.AddTransition(controller.FindState("Still")!).WhenTrigger("Stop");
+        var rig = new AnimatorRig(controller);
+        rig.Record("Hit");
+        var placed = MathUtil.Euler(0f, 0f, 30f);
+        rig.Arm.LocalRotation = placed;
+        rig.World.Animation.PosesBones = false;
+
+        rig.Harness.Frames(12);
+        rig.Animator.SetTrigger("Stop");
+        rig.Harness.Step();
+
+        Assert.Equal(["4 Hit", "12 Hit"], rig.Calls);
+        Assert.Equal("Still", rig.State);
+        Assert.Equal(0, samples);
+        Assert.Equal(placed, rig.Arm.LocalRotation);
+
+        // Turned back on, the clips pose from the next frame.
+        rig.Animator.Play("Fight");
+        rig.World.Animation.PosesBones = true;
+        rig.Harness.Frames(2);
+        Assert.Equal(2, samples);
+        AssertRotation(placed * MathUtil.Euler(20f, 0f, 0f), rig.Arm.LocalRotation);
+    }
+
+    [Fact]
     public void Bones_are_found_below_the_animator_shallowest_first_and_a_missing_one_is_reported_once()
     {
         var rig = new AnimatorRig(FightController(loop: true, (pose, phase) => pose.SetRotation("Tail", Vector3.UnitX)));
