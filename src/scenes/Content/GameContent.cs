@@ -119,13 +119,16 @@ public sealed class GameContent
 
     /// <summary>
     /// Builds content from data already in memory, checked the same way as files are; without boss looks or fields
-    /// the levels have the default ones.
+    /// every level has the default ones, whatever it names.
     /// </summary>
     public static GameContent FromData(IReadOnlyList<LevelEntry> levels, PieceSprites pieces, Tuning tuning, string sourceName = LevelsFile, IReadOnlyList<BossLook>? bosses = null, IReadOnlyList<FieldLook>? fields = null)
     {
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(pieces);
         ArgumentNullException.ThrowIfNull(tuning);
+        // Data made in code without looks (a test's handful of levels) plays the default boss on the default field,
+        // whatever the levels name; looks that are given are checked as the file's are.
+        var checkLooks = bosses is not null || fields is not null;
         bosses = bosses is { Count: > 0 } ? bosses : [BossLook.Default];
         fields = fields is { Count: > 0 } ? fields : [FieldLook.Default];
         PiecesReader.Check(pieces, PiecesFile);
@@ -138,7 +141,7 @@ public sealed class GameContent
 
         for (var i = 0; i < levels.Count && problems.Count < 50; i++)
         {
-            var problem = LevelProblem(levels[i], pieces) ?? LooksReader.ReferenceProblem(levels[i], bosses, fields);
+            var problem = LevelProblem(levels[i], pieces) ?? (checkLooks ? LooksReader.ReferenceProblem(levels[i], bosses, fields) : null);
             if (problem is not null)
             {
                 problems.Add($"{LevelRules.Where(sourceName, i, levels[i].Name)}: {problem}");
