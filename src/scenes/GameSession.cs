@@ -28,6 +28,7 @@ public sealed class GameSession
 {
     private readonly GameSceneFactory.GameScene scene;
     private readonly List<Button> buttons = new(16);
+    private readonly List<PiecesButton> pieces = new(16);
 
     private GameSession(World world, GameContent content, GameChannels channels, IReadOnlyList<Template> levels, GameSceneFactory.GameScene scene)
     {
@@ -117,6 +118,74 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>Whether the player pressed the pause panel's Quit button; a host with a window closes it.</summary>
+    public bool QuitRequested => Channels.Interface.QuitRequested.Value;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the live level's piece buttons that are shown, in reading order (row by row
+    /// from the top, each row from the left): the order the number keys choose them in.
+    /// </summary>
+    public void CollectPieceButtons(List<Button> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (!Liveness.IsLive(LiveLevel))
+        {
+            return;
+        }
+
+        pieces.Clear();
+        LiveLevel!.GetComponentsInChildren(pieces);
+        foreach (var piece in pieces)
+        {
+            if (piece.GameObject.ActiveInHierarchy && piece.GetComponent<Button>() is { } button)
+            {
+                into.Add(button);
+            }
+        }
+
+        into.Sort(ReadingOrder);
+    }
+
+    /// <summary>
+    /// Presses piece button <paramref name="number"/> (1 for the first in reading order), as a tap does, while the
+    /// level is uncovered and no panel is open; false when there is no such button to press.
+    /// </summary>
+    public bool PressPieceButton(int number)
+    {
+        if (IsPaused || EndPanelShown || !IsUncovered)
+        {
+            return false;
+        }
+
+        CollectPieceButtons(buttons);
+        if (number < 1 || number > buttons.Count || !buttons[number - 1].Interactable)
+        {
+            return false;
+        }
+
+        buttons[number - 1].Click();
+        return true;
+    }
+
+    /// <summary>Presses the open panel's button, as a click does: the end panel's, or the pause panel's Resume; false when no panel is open.</summary>
+    public bool PressPanelButton()
+    {
+        if (EndPanelShown)
+        {
+            return DismissEndPanel();
+        }
+
+        if (IsPaused)
+        {
+            // The pause button closes the open panel, as Resume does.
+            PressPause();
+            return true;
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// Tells the game the size of its screen in pixels. The camera is fitted to the screen's shape whenever that
     /// changes, so a session built before its window was measured, or a window the player reshapes, shows the
@@ -134,6 +203,21 @@ public sealed class GameSession
 
         world.Ui.ScreenSize = size;
         Camera.Main(world)?.GetComponent<CameraAutoFOV>()?.Fit();
+    }
+
+    // Rows from the top (a row is whatever lies within half a button of the first in it), each from the left.
+    private static int ReadingOrder(Button a, Button b)
+    {
+        var ra = a.GetComponent<RectTransform>()!.GetCanvasRect();
+        var rb = b.GetComponent<RectTransform>()!.GetCanvasRect();
+        var ya = ra.Y + (ra.Height / 2f);
+        var yb = rb.Y + (rb.Height / 2f);
+        if (MathF.Abs(ya - yb) > MathF.Min(ra.Height, rb.Height) / 2f)
+        {
+            return yb.CompareTo(ya);
+        }
+
+        return (ra.X + (ra.Width / 2f)).CompareTo(rb.X + (rb.Width / 2f));
     }
 
     /// <summary>Presses the shown end panel's button, as a click does; false when no panel is shown.</summary>

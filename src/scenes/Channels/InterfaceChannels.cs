@@ -29,6 +29,7 @@ public sealed class InterfaceChannels
         SoundRequest = new("Sound requests");
         GameSounds = new("Game sounds");
         EndPanelDismissed = new("End panel dismissed");
+        QuitRequested = new("Quit requested");
     }
 
     /// <summary>Sound switch.</summary>
@@ -36,6 +37,9 @@ public sealed class InterfaceChannels
 
     /// <summary>Vibration switch.</summary>
     public SharedBool VibrationSwitch { get; }
+
+    /// <summary>Quit requested: the player pressed the pause panel's Quit button.</summary>
+    public SharedBool QuitRequested { get; }
 
     /// <summary>Pause panel open.</summary>
     public SharedBool PausePanelOpen { get; }

@@ -50,6 +50,9 @@ internal static class ShellFactory
     /// <summary>The pause panel's button that plays the level again from its start.</summary>
     public const string RestartText = "Restart level";
 
+    /// <summary>The pause panel's button that ends the game.</summary>
+    public const string QuitText = "Quit";
+
     /// <summary>The hint's text.</summary>
     public const string HintText = "Tap the pieces the warrior asks for";
 

@@ -111,7 +111,8 @@ public static class GameWindow
             var settings = new WindowLoopSettings { ReadsPointer = true, Stats = frameStats, OverlayReport = world.Log.Info };
             new WindowLoop(settings, front, errors).Run(guest);
             game.Quit();
-            guest.Windowed.Write(files);
+            // The window's place as a window, and whether it ends full screen: the next start opens the same way.
+            (guest.Windowed with { FullScreen = NativeWindow.IsFullScreen }).Write(files);
         }
 
         if (frameStats is not null)
