@@ -30,6 +30,17 @@ public sealed class ShellScreenshotTests
         Assert.True(Brightness(covered, 0, 0, 540, 960) < 0.5 * Brightness(plain, 0, 0, 540, 960), "the fade does not cover the screen");
     }
 
+    [Fact]
+    public void The_uncovering_fade_still_hides_the_pause_button_with_the_rest_of_the_level()
+    {
+        // Eight frames in, the first level is built and the fade has only begun to uncover it.
+        var early = Shot(null, 8);
+
+        // The pause button's middle (54 pixels in from the top-right corner) is as dark as the covered screen.
+        var (r, g, b, _) = early[486, 54];
+        Assert.True(r < 100 && g < 100 && b < 100, $"the pause button shows through the fade as ({r}, {g}, {b})");
+    }
+
     private static PngImage Shot(string? scene, int frames)
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory("corvane-shell-shot-").FullName, "shot.png");
