@@ -27,6 +27,7 @@ namespace Corvane.Scenes;
 public sealed class GameSession
 {
     private readonly GameSceneFactory.GameScene scene;
+    private ContentNotice? notice;
     private readonly List<Button> buttons = new(16);
     private readonly List<PiecesButton> pieces = new(16);
 
@@ -43,13 +44,13 @@ public sealed class GameSession
     public World World { get; }
 
     /// <summary>The designer data the game was built from.</summary>
-    public GameContent Content { get; }
+    public GameContent Content { get; private set; }
 
     /// <summary>Every channel of the game.</summary>
     public GameChannels Channels { get; }
 
     /// <summary>One template per level of the level list, in play order.</summary>
-    public IReadOnlyList<Template> Levels { get; }
+    public IReadOnlyList<Template> Levels { get; private set; }
 
     /// <summary>The game flow.</summary>
     public GameManager Flow => scene.Flow;
@@ -282,6 +283,21 @@ public sealed class GameSession
 
         Channels.Levels.CurrentLevelIndex.Value = index;
         Channels.Levels.LevelRequest.Raise(index);
+    }
+
+    /// <summary>The panel that tells the designer what is wrong with edited content; built when first shown.</summary>
+    public ContentNotice Notice => notice ??= new ContentNotice(World);
+
+    /// <summary>
+    /// Plays the levels of <paramref name="next"/> from the next level built on: its templates replace the level set,
+    /// while the live level plays on as it was built. The pieces and tuning stay the ones the game was made with.
+    /// </summary>
+    public void ReloadLevels(GameContent next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        Channels.Levels.LevelSet.Clear();
+        Levels = GameSceneFactory.BuildLevels(next, Channels);
+        Content = next;
     }
 
     /// <summary>Steps the game by <paramref name="realSeconds"/> of real time.</summary>

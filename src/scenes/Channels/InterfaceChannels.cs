@@ -27,6 +27,7 @@ public sealed class InterfaceChannels
         TutorialTextShown = new("Tutorial text shown", true);
         HideLevelLabelAtLevelEnd = new("Hide the level label at level end", true);
         SoundRequest = new("Sound requests");
+        MusicRequest = new("Music requests");
         GameSounds = new("Game sounds");
         EndPanelDismissed = new("End panel dismissed");
         QuitRequested = new("Quit requested");
@@ -82,6 +83,9 @@ public sealed class InterfaceChannels
 
     /// <summary>Sound requests: each raise plays the sound set it carries.</summary>
     public SharedSoundSetEvent SoundRequest { get; }
+
+    /// <summary>Music requests: each raise starts the music set it carries on the music's own source.</summary>
+    public SharedSoundSetEvent MusicRequest { get; }
 
     /// <summary>Every sound set of the game, in the order the designer lists them.</summary>
     public SharedSoundSetList GameSounds { get; }

@@ -107,13 +107,13 @@ internal static class ShellFactory
         var (fade, fadeCue) = ShellScreens.Fade(world, ch, game);
         var vibration = new GameObject(world, "Haptics", game.Transform).AddComponent<VibrationBehaviour>();
         vibration.vibrationStatus = ch.Interface.VibrationSwitch;
-        var (player, music, musicSwitch, cues) = ShellSounds.Build(world, ch, game);
+        var (player, musicPlayer, music, musicSwitch, cues) = ShellSounds.Build(world, ch, game);
 
         ShellWiring.Levels(ch, driver, store, loader, fadeCue);
         ShellWiring.Reports(ch, analytics);
         ShellWiring.Screens(ch, endPanel, endScreen, winButton, loseButton, flow, label, pauseMenu, pauseView, hint);
         ShellWiring.Pause(pauseMenu, pauseButton, pauseView, soundToggle, volume, vibrationToggle, resume, restart, ch);
-        ShellWiring.Feedback(ch, vibration, player, musicSwitch, cues);
+        ShellWiring.Feedback(ch, vibration, player, musicPlayer, musicSwitch, cues);
         return new ShellScene(driver, store, loader, endScreen, pauseMenu, pauseButton, soundToggle, vibrationToggle, fade, label, hint, music);
     }
 }

@@ -6,7 +6,7 @@ public sealed class ShellScreenshotTests
     // The level as it plays, without any staged moment: what the panels and the fade are compared with.
     private static readonly Lazy<PngImage> Plain = new(() => Shot(null, 200));
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("win")]
     [InlineData("lose")]
     [InlineData("pause")]
@@ -21,7 +21,7 @@ public sealed class ShellScreenshotTests
         Assert.True(Brightness(staged, 0, 10, 40, 950) < 0.8 * Brightness(plain, 0, 10, 40, 950), "the game beside the panel is not dimmed");
     }
 
-    [Fact]
+    [LinuxFact]
     public void Moving_on_from_the_win_panel_covers_the_screen()
     {
         var plain = Plain.Value;

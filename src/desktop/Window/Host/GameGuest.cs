@@ -40,6 +40,12 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     /// <summary>The start-up milestones to mark, or null.</summary>
     public StartupClock? Startup { get; init; }
 
+    /// <summary>The watch on the content folder that brings edits into the game, or null.</summary>
+    public Content.ContentWatch? Watch { get; init; }
+
+    /// <summary>Where the watch's notes go (edits read, edits that wait for the next start), or null.</summary>
+    public TextWriter? WatchReport { get; init; }
+
     /// <summary>Where the start-up line goes once the game is playable, or null.</summary>
     public TextWriter? StartupReport { get; init; }
 
@@ -108,6 +114,11 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
         else
         {
             bot.StepFrame();
+        }
+
+        if (Watch is { } watch && watch.Poll(seconds, game) && watch.Note is { } note)
+        {
+            WatchReport?.WriteLine(note);
         }
 
         Audio?.Update();
