@@ -13,9 +13,17 @@ public sealed class BalloonBubble : Behaviour
     /// <summary>The bubble that holds the icons.</summary>
     public GameObject bubble = null!;
 
+    private bool levelDecided;
+
     /// <summary>Answer to the warrior at the crafting spot: the target code is complete by then.</summary>
     public void Show()
     {
+        if (levelDecided)
+        {
+            // A warrior still on its way when the level ended asks for nothing over the end panel.
+            return;
+        }
+
         bubble.SetActive(true);
         view.UpdateIcons();
         // The bubble pops in from small, overshooting a little.
@@ -27,4 +35,11 @@ public sealed class BalloonBubble : Behaviour
 
     /// <summary>Answer to the preview cleared.</summary>
     public void Hide() => bubble.SetActive(false);
+
+    /// <summary>Answer to the level won or lost: the bubble goes and stays gone.</summary>
+    public void EndLevel()
+    {
+        levelDecided = true;
+        Hide();
+    }
 }

@@ -133,7 +133,7 @@ public sealed class LevelTemplateFactory
         WireCrafting(preview, panel, panel.GetComponent<PieceGrid>()!, manager, count, flash, burst, balloon, balloon.GetComponent<BalloonSlots>()!);
         WireBattle(boss, strikes, hitPoints, manager);
         WireEffects(flashPlane, trail, feedback);
-        WireEnd(exit);
+        WireEnd(exit, balloon, panel);
         // The banner keeps out of sight under the pause panel.
         ch.Interface.PausePanelOpen.BindChanged(banner, banner.SetCovered);
         return root;
@@ -190,11 +190,16 @@ public sealed class LevelTemplateFactory
         ch.Battle.Strike.Bind(trail, trail.Follow);
     }
 
-    // End: the battle's interface leaves as soon as the level is decided, before its panel comes in.
-    private void WireEnd(BattleInterfaceExit exit)
+    // End: the battle's interface leaves as soon as the level is decided, before its panel comes in; a warrior still
+    // on its way opens neither the balloon nor the buttons again, however the level was decided.
+    private void WireEnd(BattleInterfaceExit exit, BalloonBubble balloon, ButtonsUI panel)
     {
         ch.Battle.LevelWon.Bind(exit, exit.Leave);
         ch.Battle.LevelLost.Bind(exit, exit.Leave);
+        ch.Battle.LevelWon.Bind(balloon, balloon.EndLevel);
+        ch.Battle.LevelLost.Bind(balloon, balloon.EndLevel);
+        ch.Battle.LevelWon.Bind(panel, panel.EndBattle);
+        ch.Battle.LevelLost.Bind(panel, panel.EndBattle);
     }
 
     // A plane just in front of the camera, covering the view; its tint is clear until it flashes.
