@@ -13,7 +13,7 @@ set -euo pipefail
 seconds="${1:-40}"
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 work="$(mktemp -d)"
-trap 'kill $(jobs -p) 2>/dev/null || true; pulseaudio --kill >/dev/null 2>&1 || true; rm -rf "$work"' EXIT
+trap 'kill $(jobs -p) 2>/dev/null || true; pulseaudio --kill >/dev/null 2>&1 || true; [ -n "${KEEP:-}" ] && cp -r "$work" "$KEEP"; rm -rf "$work"' EXIT
 
 for tool in xvfb-run xdotool pulseaudio parecord sox; do
     command -v "$tool" >/dev/null || { echo "error: $tool is missing (apt-get install xvfb xdotool pulseaudio pulseaudio-utils sox)" >&2; exit 1; }

@@ -8,7 +8,8 @@ namespace Corvane.Benchmarks;
 /// The battle with many warriors: the cost of one frame once every warrior is in the level (game time held, so
 /// the line stands still and the frame stays the same from one call to the next), and the cost of creating them
 /// all: the frame in which the level makes its warriors and the next, in which they start and are first stepped. Linear scaling means the cost per
-/// warrior stays flat from 10 to 10,000. Designer content allows far fewer warriors, so the level's amount is
+/// warrior stays flat from 10 to 10,000. A level without warriors is the peer: its two frames hold what the level does
+/// whatever its count (its own starts and first steps), which weighs on the per-warrior cost of a short line only. Designer content allows far fewer warriors, so the level's amount is
 /// raised through its channel after the level has applied its own, before the warriors are made.
 /// </summary>
 [MemoryDiagnoser]
@@ -18,7 +19,7 @@ public class WarriorBenchmark
     private GameSession creationSession = null!;
 
     /// <summary>Warriors in the level.</summary>
-    [Params(10, 100, 1_000, 10_000)]
+    [Params(0, 10, 100, 1_000, 10_000)]
     public int Warriors { get; set; }
 
     /// <summary>The game with one level of <see cref="Warriors"/> warriors, its warriors all made and started.</summary>

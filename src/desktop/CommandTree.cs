@@ -112,6 +112,17 @@ internal sealed class CommandTree
     };
 
     private readonly Option<bool> playStats = StatsOption(PlayStatsDescription);
+    private readonly Option<bool> screenshotWatch = new("--watch")
+    {
+        Description = "Read the content files again when they change while the frames play, as play --watch does",
+        Arity = ArgumentArity.Zero,
+    };
+
+    private readonly Option<bool> playWatch = new("--watch")
+    {
+        Description = "Read the content files again when they change: a good edit plays from the next level on, a bad one shows validate's lines over the game",
+        Arity = ArgumentArity.Zero,
+    };
     private readonly Option<bool> rootStats = StatsOption(PlayStatsDescription);
     private readonly Option<bool> screenshotStats = StatsOption("Sum up the frame figures after the picture is taken (the picture itself shows none)");
     private readonly Argument<string?> contentFolder = new("CONTENT-FOLDER")
@@ -132,15 +143,15 @@ internal sealed class CommandTree
     {
         this.output = output;
         this.errors = errors;
-        var play = new Command("play", "Open the game window and play on from the level last reached (what corvane does with no command)") { playDataDir, playStats };
-        play.SetAction(result => GameWindow.Play(result.GetValue(playDataDir), errors, result.GetValue(playStats), output));
+        var play = new Command("play", "Open the game window and play on from the level last reached (what corvane does with no command)") { playDataDir, playStats, playWatch };
+        play.SetAction(result => GameWindow.Play(result.GetValue(playDataDir), errors, result.GetValue(playStats), output, result.GetValue(playWatch)));
 
         var sim = new Command("sim", "Play levels headless while a bot taps, and print how each went") { levels, seed, tapInterval, mistakes, frameTime, simDataDir };
         sim.SetAction(RunSim);
 
         var screenshot = new Command("screenshot", "Open the window, play some frames of a level at a fixed step and save the last one as a PNG file")
         {
-            outputFile, frames, level, tapScript, scene, screenshotStats, windowSize,
+            outputFile, frames, level, tapScript, scene, screenshotStats, windowSize, screenshotWatch,
         };
         screenshot.SetAction(RunScreenshot);
 
@@ -167,6 +178,7 @@ internal sealed class CommandTree
         icons.SetAction(result => WindowIcon.Export(Path.GetFullPath(result.GetRequiredValue(iconFolder)), output, errors) ? 0 : 1);
 
         var balance = new Reports.BalanceCommand(output, errors).Command;
+        var report = new Reports.ReportCommand(output, errors).Command;
 
         var help = new Command("help", "Show the help of corvane or of one of its commands") { helpTopic };
         help.SetAction(RunHelp);
@@ -177,7 +189,7 @@ internal sealed class CommandTree
             new VersionOption(),
             rootDataDir,
             rootStats,
-            play, sim, screenshot, gallery, validate, balance, icons, help,
+            play, sim, screenshot, gallery, validate, balance, report, icons, help,
         };
         root.SetAction(result => GameWindow.Play(result.GetValue(rootDataDir), errors, result.GetValue(rootStats), output));
         foreach (var command in root.Subcommands)
@@ -198,7 +210,10 @@ internal sealed class CommandTree
         result.GetValue(scene) ?? string.Empty,
         result.GetValue(screenshotStats),
         SizeOf(result).Width,
-        SizeOf(result).Height);
+        SizeOf(result).Height)
+    {
+        Watch = result.GetValue(screenshotWatch),
+    };
 
     private (int Width, int Height) SizeOf(ParseResult result) =>
         result.GetValue(windowSize) is { } text && ScreenshotOptions.TryParseSize(text, out var width, out var height, out _) ? (width, height) : (0, 0);
@@ -273,7 +288,8 @@ internal sealed class CommandTree
 
     private int RunSim(ParseResult result)
     {
-        var options = SimOptionsOf(result);
+        // Nothing draws the sim's bones.
+        var options = SimOptionsOf(result) with { PosesBones = false };
         var content = GameContent.Load(ContentFolder.Locate());
         var log = new Log();
         log.AddSink(new ErrorLogSink(errors));
@@ -284,8 +300,12 @@ internal sealed class CommandTree
         }
 
         var storage = new FileKeyValueStore(files);
-        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files));
-        new SimRunner(content, options, HostBuild.IsDevelopment).Run(output, storage: storage, analytics: analytics, gameLog: log);
+        // The events carry the game's clock from the run's start, so the time from a start to its end is a player's.
+        SimRunner? runner = null;
+        var started = DateTime.UtcNow;
+        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files), () => started.AddSeconds(runner?.Session?.World.Time.Time ?? 0));
+        runner = new SimRunner(content, options, HostBuild.IsDevelopment);
+        runner.Run(output, storage: storage, analytics: analytics, gameLog: log);
         return 0;
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
@@ -214,10 +215,14 @@ public sealed partial class World
             return;
         }
 
-        // A stable merge sort: equal orders keep hierarchy order.
+        // A stable merge sort: equal orders keep hierarchy order. Its two buffers are pooled, as objects made
+        // during play run this too.
         var count = components.Count;
-        var from = components.ToArray();
-        var to = new Component[count];
+        var fromBuffer = ArrayPool<Component>.Shared.Rent(count);
+        var toBuffer = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(fromBuffer);
+        var from = fromBuffer;
+        var to = toBuffer;
         for (var width = 1; width < count; width *= 2)
         {
             for (var lo = 0; lo < count; lo += 2 * width)
@@ -243,8 +248,13 @@ public sealed partial class World
             (from, to) = (to, from);
         }
 
-        components.Clear();
-        components.AddRange(from);
+        for (var i = 0; i < count; i++)
+        {
+            components[i] = from[i];
+        }
+
+        ArrayPool<Component>.Shared.Return(fromBuffer, clearArray: true);
+        ArrayPool<Component>.Shared.Return(toBuffer, clearArray: true);
     }
 
     private static int OrderOf(Component component) => component is Behaviour b ? b.Traits.Order : 0;

@@ -90,6 +90,11 @@ public sealed partial class World
 
     private void EndOfFrame()
     {
+        if (delayedDestroys.Count == 0 && destroyQueue.Count == 0)
+        {
+            return;
+        }
+
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = delayedDestroys[i];

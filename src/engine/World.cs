@@ -62,6 +62,7 @@ public sealed partial class World
     private readonly DeferredList<Behaviour> lateList = new(StepOrder, IsGone);
     private readonly DeferredList<Behaviour> fixedList = new(StepOrder, IsGone);
     private readonly DeferredList<Behaviour> pendingStarts = new(StartOrder, IsGone);
+    // The systems added to the world's own (pointer dispatch, physics, tweens), which it calls directly.
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> lateSystems = new();
     private readonly List<IFrameSystem> fixedSystems = new();
@@ -84,10 +85,7 @@ public sealed partial class World
         Audio = options.Audio ?? new RecordingAudioOutput();
         Analytics = options.ProgressionSink is null ? null : new AnalyticsService(options.ProgressionSink, Log);
         Routines = new RoutineRunner(this);
-        AddInputSystem(Ui);
-        AddFixedSystem(Physics);
         Tweens = new TweenSystem(this);
-        AddLateSystem(Tweens);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = CreateScene("Main");
     }
@@ -176,11 +174,13 @@ public sealed partial class World
         RunPendingStarts();
         RunFixedSteps();
         Input.BeginFrame();
+        Ui.Step(this);
         RunSystems(inputSystems);
         Walk<UpdateStep>(updateList);
         Routines.ResumeDue();
         Animation.Step(this);
         Walk<LateUpdateStep>(lateList);
+        Tweens.Step(this);
         RunSystems(lateSystems);
         EndOfFrame();
         Storage.Save();
@@ -235,6 +235,7 @@ public sealed partial class World
         {
             fixedAccumulator -= step;
             Walk<FixedUpdateStep>(fixedList);
+            Physics.Step(this);
             RunSystems(fixedSystems);
         }
 

@@ -31,7 +31,7 @@ internal static class GameSceneFactory
         var levels = new List<Template>(content.Levels.Count);
         for (var i = 0; i < content.Levels.Count; i++)
         {
-            var template = factory.Build(i + 1, content.Levels[i]);
+            var template = factory.Build(i + 1, content.Levels[i], content.BossOf(content.Levels[i]), content.FieldOf(content.Levels[i]));
             levels.Add(template);
             channels.Levels.LevelSet.Add(template);
         }

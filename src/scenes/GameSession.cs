@@ -27,7 +27,9 @@ namespace Corvane.Scenes;
 public sealed class GameSession
 {
     private readonly GameSceneFactory.GameScene scene;
+    private ContentNotice? notice;
     private readonly List<Button> buttons = new(16);
+    private readonly List<PiecesButton> pieces = new(16);
 
     private GameSession(World world, GameContent content, GameChannels channels, IReadOnlyList<Template> levels, GameSceneFactory.GameScene scene)
     {
@@ -42,13 +44,13 @@ public sealed class GameSession
     public World World { get; }
 
     /// <summary>The designer data the game was built from.</summary>
-    public GameContent Content { get; }
+    public GameContent Content { get; private set; }
 
     /// <summary>Every channel of the game.</summary>
     public GameChannels Channels { get; }
 
     /// <summary>One template per level of the level list, in play order.</summary>
-    public IReadOnlyList<Template> Levels { get; }
+    public IReadOnlyList<Template> Levels { get; private set; }
 
     /// <summary>The game flow.</summary>
     public GameManager Flow => scene.Flow;
@@ -117,6 +119,74 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>Whether the player pressed the pause panel's Quit button; a host with a window closes it.</summary>
+    public bool QuitRequested => Channels.Interface.QuitRequested.Value;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the live level's piece buttons that are shown, in reading order (row by row
+    /// from the top, each row from the left): the order the number keys choose them in.
+    /// </summary>
+    public void CollectPieceButtons(List<Button> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (!Liveness.IsLive(LiveLevel))
+        {
+            return;
+        }
+
+        pieces.Clear();
+        LiveLevel!.GetComponentsInChildren(pieces);
+        foreach (var piece in pieces)
+        {
+            if (piece.GameObject.ActiveInHierarchy && piece.GetComponent<Button>() is { } button)
+            {
+                into.Add(button);
+            }
+        }
+
+        into.Sort(ReadingOrder);
+    }
+
+    /// <summary>
+    /// Presses piece button <paramref name="number"/> (1 for the first in reading order), as a tap does, while the
+    /// level is uncovered and no panel is open; false when there is no such button to press.
+    /// </summary>
+    public bool PressPieceButton(int number)
+    {
+        if (IsPaused || EndPanelShown || !IsUncovered)
+        {
+            return false;
+        }
+
+        CollectPieceButtons(buttons);
+        if (number < 1 || number > buttons.Count || !buttons[number - 1].Interactable)
+        {
+            return false;
+        }
+
+        buttons[number - 1].Click();
+        return true;
+    }
+
+    /// <summary>Presses the open panel's button, as a click does: the end panel's, or the pause panel's Resume; false when no panel is open.</summary>
+    public bool PressPanelButton()
+    {
+        if (EndPanelShown)
+        {
+            return DismissEndPanel();
+        }
+
+        if (IsPaused)
+        {
+            // The pause button closes the open panel, as Resume does.
+            PressPause();
+            return true;
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// Tells the game the size of its screen in pixels. The camera is fitted to the screen's shape whenever that
     /// changes, so a session built before its window was measured, or a window the player reshapes, shows the
@@ -134,6 +204,21 @@ public sealed class GameSession
 
         world.Ui.ScreenSize = size;
         Camera.Main(world)?.GetComponent<CameraAutoFOV>()?.Fit();
+    }
+
+    // Rows from the top (a row is whatever lies within half a button of the first in it), each from the left.
+    private static int ReadingOrder(Button a, Button b)
+    {
+        var ra = a.GetComponent<RectTransform>()!.GetCanvasRect();
+        var rb = b.GetComponent<RectTransform>()!.GetCanvasRect();
+        var ya = ra.Y + (ra.Height / 2f);
+        var yb = rb.Y + (rb.Height / 2f);
+        if (MathF.Abs(ya - yb) > MathF.Min(ra.Height, rb.Height) / 2f)
+        {
+            return yb.CompareTo(ya);
+        }
+
+        return (ra.X + (ra.Width / 2f)).CompareTo(rb.X + (rb.Width / 2f));
     }
 
     /// <summary>Presses the shown end panel's button, as a click does; false when no panel is shown.</summary>
@@ -198,6 +283,21 @@ public sealed class GameSession
 
         Channels.Levels.CurrentLevelIndex.Value = index;
         Channels.Levels.LevelRequest.Raise(index);
+    }
+
+    /// <summary>The panel that tells the designer what is wrong with edited content; built when first shown.</summary>
+    public ContentNotice Notice => notice ??= new ContentNotice(World);
+
+    /// <summary>
+    /// Plays the levels of <paramref name="next"/> from the next level built on: its templates replace the level set,
+    /// while the live level plays on as it was built. The pieces and tuning stay the ones the game was made with.
+    /// </summary>
+    public void ReloadLevels(GameContent next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        Channels.Levels.LevelSet.Clear();
+        Levels = GameSceneFactory.BuildLevels(next, Channels);
+        Content = next;
     }
 
     /// <summary>Steps the game by <paramref name="realSeconds"/> of real time.</summary>

@@ -14,4 +14,10 @@ public sealed record SimOptions(int Levels, int Seed, float TapInterval, float M
 
     /// <summary>How far the bot's waits stray from the tap interval, as a share of it (0 for clockwork taps).</summary>
     public float TapSpread { get; init; }
+
+    /// <summary>
+    /// Whether the clips pose the warriors' and the boss's bones, as they must when the session is drawn. A run that
+    /// draws nothing turns it off: no rule reads a bone, so the game plays out the same, only faster.
+    /// </summary>
+    public bool PosesBones { get; init; } = true;
 }

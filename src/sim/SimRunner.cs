@@ -24,6 +24,9 @@ public sealed class SimRunner
         this.options = options ?? throw new ArgumentNullException(nameof(options));
     }
 
+    /// <summary>The session being played, from the start of <see cref="Run"/> on.</summary>
+    public SimSession? Session { get; private set; }
+
     /// <summary>
     /// Plays <see cref="SimOptions.Levels"/> levels, writing one line each (flushed at once) and a summary; returns
     /// the results. The progress goes to <paramref name="storage"/> and analytics events to <paramref name="analytics"/>.
@@ -32,7 +35,7 @@ public sealed class SimRunner
     public IReadOnlyList<SimLevelResult> Run(TextWriter output, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null, Log? gameLog = null)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var session = new SimSession(content, options, developmentBuild, log, storage, analytics, gameLog);
+        var session = Session = new SimSession(content, options, developmentBuild, log, storage, analytics, gameLog);
         var results = new List<SimLevelResult>();
         while (results.Count < options.Levels)
         {

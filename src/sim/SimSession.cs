@@ -40,6 +40,7 @@ public sealed class SimSession
             Storage = storage,
             ProgressionSink = analytics,
         });
+        World.Animation.PosesBones = options.PosesBones;
         var ch = Game.Channels;
         using (World.SuspendCreation())
         {

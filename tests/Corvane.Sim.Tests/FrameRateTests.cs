@@ -52,7 +52,7 @@ public sealed class FrameRateTests(ITestOutputHelper output)
     public void Every_level_ends_at_the_fastest_accepted_speeds(float walkSpeed, float runSpeed)
     {
         var tuning = Shipped.Tuning with { WalkSpeed = walkSpeed, RunSpeed = runSpeed };
-        var content = GameContent.FromData(Shipped.Levels, Shipped.Pieces, tuning);
+        var content = GameContent.FromData(Shipped.Levels, Shipped.Pieces, tuning, bosses: Shipped.Bosses, fields: Shipped.Fields);
         var (results, errors) = BotPlays.EveryLevel(content, 3, 0.4f, 0f, () => SimOptions.DefaultFrameTime);
 
         output.WriteLine(Table.Row($"walk {walkSpeed}, run {runSpeed}", results));

@@ -38,7 +38,8 @@ internal sealed class SceneRenderer : IDisposable
         batcher.Build(world, windowHeight, windowWidth);
         var camera = batcher.Camera;
         var background = camera?.BackgroundColor ?? new Color(0.19f, 0.30f, 0.47f);
-        var horizon = Horizon(background);
+        var light = camera?.LightLevel ?? 1f;
+        var horizon = Horizon(background, light);
         Raylib.ClearBackground(ColorBytes.From(horizon));
         var horizonY = camera is null ? windowHeight : HorizonRow(camera, windowHeight);
         if (horizonY > 0)
@@ -56,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         counter.FlushBatch();
         Raylib.BeginMode3D(view);
-        material.SetScene(RenderSpace.ToRender(TowardsSun), SunColor, SkyAmbient, GroundAmbient, eye, target, new Vector3(horizon.R, horizon.G, horizon.B), FogRange);
+        material.SetScene(RenderSpace.ToRender(TowardsSun), SunColor * light, SkyAmbient * light, GroundAmbient * light, eye, target, new Vector3(horizon.R, horizon.G, horizon.B), FogRange);
         // Solid shapes are closed (the ground is seen from above only), so their back faces are hidden anyway;
         // culling them spares a software renderer half the triangles.
         Rlgl.EnableBackfaceCulling();
@@ -85,8 +86,11 @@ internal sealed class SceneRenderer : IDisposable
         material.Dispose();
     }
 
-    /// <summary>The colour the sky fades to at the horizon, which the fog also uses.</summary>
-    public static Color Horizon(Color background) => Color.Lerp(background, Color.White, SkyLift).WithAlpha(1f);
+    /// <summary>
+    /// The colour the sky fades to at the horizon, which the fog also uses; under a dim light (a cave, a dusk) the haze
+    /// is dimmer too, so the far ground does not glow.
+    /// </summary>
+    public static Color Horizon(Color background, float light = 1f) => Color.Lerp(background, Color.White, SkyLift * Math.Clamp(light, 0f, 1f)).WithAlpha(1f);
 
     // The window row where the level ground would meet the sky far away: the sky fades to haze there.
     private static int HorizonRow(Camera camera, int windowHeight)

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Diagnostics;
 using System.Globalization;
+using Corvane.Desktop.Storage;
 using Corvane.Scenes.Content;
 using Corvane.Sim.Balance;
 
@@ -114,6 +115,14 @@ internal sealed class BalanceCommand
     private int Run(ParseResult result)
     {
         var options = OptionsOf(result);
+        var chartFile = result.GetValue(chart) is { Length: > 0 } given ? Path.GetFullPath(given) : null;
+        if (chartFile is not null && Directory.Exists(chartFile))
+        {
+            // Said before the run, which may take minutes, rather than after it.
+            errors.WriteLine($"--chart: '{chartFile}' is a folder; give the name of the SVG file to write");
+            return CommandLine.UsageExitCode;
+        }
+
         var content = GameContent.Load(result.GetValue(contentFolder) ?? ContentFolder.Locate());
         if (options.FirstLevel >= content.Levels.Count)
         {
@@ -125,10 +134,19 @@ internal sealed class BalanceCommand
         var report = BalanceRunner.Run(content, options);
         report.Write(output);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played in {clock.Elapsed.TotalSeconds:0.0} s on {options.Parallelism} cores"));
-        if (result.GetValue(chart) is { Length: > 0 } file)
+        if (chartFile is not null)
         {
-            BalanceChart.Write(report, file);
-            output.WriteLine($"chart: {Path.GetFullPath(file)}");
+            try
+            {
+                BalanceChart.Write(report, chartFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"the chart cannot be written to '{chartFile}': {FileProblem.Describe(ex)}");
+                return 1;
+            }
+
+            output.WriteLine($"chart: {chartFile}");
         }
 
         return 0;

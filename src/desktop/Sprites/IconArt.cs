@@ -33,7 +33,7 @@ public static class IconArt
         var small = size < 40;
         float Plate(Vector2 p) => Sdf.RoundedBox(p, Vector2.Zero, PlateHalf, Corner);
         painter.Fill(Plate, Rim, small ? 0.04f : 0.025f);
-        painter.Fill(Plate, BattlePalette.Ground);
+        painter.Fill(Plate, Corvane.Scenes.Content.FieldLook.Default.Ground);
         painter.Fill(p => Sdf.Intersect(Plate(p), p.Y - 0.12f), Sky);
         // The haze where the sky meets the grass, as on the battlefield's horizon.
         painter.Fill(p => Sdf.Intersect(Plate(p), Sdf.Intersect(p.Y - 0.12f, -(p.Y + 0.02f))), Color.Lerp(Sky, Color.White, 0.35f));

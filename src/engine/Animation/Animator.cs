@@ -377,7 +377,7 @@ public sealed class Animator : Behaviour
     private void Sample(AnimatorState current)
     {
         var sampler = current.Clip?.Sampler;
-        if (pose is null && sampler is null)
+        if ((pose is null && sampler is null) || !World.Animation.PosesBones)
         {
             return;
         }

@@ -14,6 +14,13 @@ public sealed class AnimatorSystem : IFrameSystem
 {
     private readonly DeferredList<Animator> animators = new(isGone: static a => a.IsDestroyed);
 
+    /// <summary>
+    /// Whether the clips pose the bones (true unless told otherwise). A session that draws nothing turns it off:
+    /// state machines, triggers, events and hooks run as always, only the samplers are not called, so the bones stay
+    /// where they were. Rules must not read a bone's placement, so the game plays out the same either way.
+    /// </summary>
+    public bool PosesBones { get; set; } = true;
+
     /// <summary>Number of animators being stepped (enabled ones).</summary>
     public int Count => animators.CountWhere(static a => a.IsActiveAndEnabled);
 

@@ -121,10 +121,15 @@ internal sealed class DeferredList<T>
     /// <summary>Closes holes, drops gone items and places the items added since the last commit; nothing while a walk runs.</summary>
     public void Commit()
     {
-        if (walkers > 0)
+        // Most frames change nothing: that case costs two tests.
+        if (walkers == 0 && (hasHoles || ordered != count))
         {
-            return;
+            CommitChanges();
         }
+    }
+
+    private void CommitChanges()
+    {
 
         if (hasHoles)
         {

@@ -85,12 +85,16 @@ public sealed class InputState
         pendingPress = false;
         pendingRelease = false;
 
-        if (touches.Length < pendingTouchCount)
+        if (pendingTouchCount > 0)
         {
-            touches = new Touch[pendingTouches.Length];
+            if (touches.Length < pendingTouchCount)
+            {
+                touches = new Touch[pendingTouches.Length];
+            }
+
+            Array.Copy(pendingTouches, touches, pendingTouchCount);
         }
 
-        Array.Copy(pendingTouches, touches, pendingTouchCount);
         touchCount = pendingTouchCount;
         // Touches are reported per frame; a back end that stops reporting has no fingers down.
         pendingTouchCount = 0;

@@ -28,6 +28,9 @@ public sealed class Camera : Behaviour
     /// <summary>Colour the renderer clears the picture with.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
 
+    /// <summary>How bright the light of the scene is, as a share of daylight: the renderer scales the sun and the sky's light by it.</summary>
+    public float LightLevel { get; set; } = 1f;
+
     /// <summary>Width of the picture in pixels (at least 1).</summary>
     public int PixelWidth => Math.Max(1, (int)MathF.Round(World.Ui.ScreenSize.X));
 

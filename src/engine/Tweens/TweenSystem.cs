@@ -165,6 +165,12 @@ public sealed partial class TweenSystem : IFrameSystem
     public void Step(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (used == 0 && freshCount == 0)
+        {
+            // Nothing to step. The destroyed count is left as it was, so the next busy frame asks its targets.
+            return;
+        }
+
         var game = world.Time.DeltaTime;
         var real = world.Time.UnscaledDeltaTime;
         // A transform dies only with its scene object, so the short path asks its target only on frames after

@@ -104,7 +104,10 @@ public class WarriorActions : Behaviour
         nextWarrior.Raise();
     }
 
-    /// <summary>Death: shows the scorch mark, stops the warrior and removes it 5 seconds later.</summary>
+    /// <summary>
+    /// Death: shows the scorch mark, stops the warrior and removes it 5 seconds later. A warrior felled on its run to
+    /// the boss was never in the boss's count, so the place the attack took from the count comes back.
+    /// </summary>
     public void Die()
     {
         // The boss fells the earliest-sent warrior, but a slow run lets a later one reach the boss first and be

@@ -11,12 +11,6 @@ public static class BattlePalette
     /// <summary>Skin.</summary>
     public static readonly Color Skin = Color.FromBytes(240, 196, 160);
 
-    /// <summary>Boss body.</summary>
-    public static readonly Color BossBody = Color.FromBytes(120, 60, 150);
-
-    /// <summary>Boss horns and claws.</summary>
-    public static readonly Color BossHorn = Color.FromBytes(235, 225, 200);
-
     /// <summary>Fire aura.</summary>
     public static readonly Color Fire = Color.FromBytes(255, 110, 30);
 
@@ -25,9 +19,6 @@ public static class BattlePalette
 
     /// <summary>Nature aura.</summary>
     public static readonly Color Nature = Color.FromBytes(90, 210, 90);
-
-    /// <summary>Ground.</summary>
-    public static readonly Color Ground = Color.FromBytes(110, 150, 80);
 
     private static readonly Color[] GripColors =
     [

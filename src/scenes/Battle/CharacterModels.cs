@@ -20,8 +20,35 @@ public sealed class CharacterModels
     private readonly GameChannels ch;
     private readonly CharacterAnimations animations;
     private readonly Template strikeEffect;
-    private readonly Mesh groundProps;
+    // One mesh of props per kind of field, made the first time a level of that kind is built and shared after.
+    private readonly Dictionary<FieldProps, Mesh> groundProps = [];
     private readonly RigNames rigNames = new();
+
+    // Every warrior draws with these, built once rather than once a warrior.
+    private readonly PartLook warriorBody = PartLook.Of("Body", new Mesh("warrior-body")
+        .Add(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.42f, 0.6f, 0.3f), BattlePalette.Tunic)
+        .Add(PrimitiveShape.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f), BattlePalette.Skin)
+        .Add(PrimitiveShape.Cube, new Vector3(0f, 0.54f, -0.02f), new Vector3(0.32f, 0.1f, 0.32f), Color.FromBytes(90, 60, 40))
+        // A face, shoulder guards, a belt with its buckle and the hem of the tunic give the figure its shape.
+        .Add(PrimitiveShape.Sphere, new Vector3(-0.055f, 0.47f, 0.135f), new Vector3(0.045f), Color.FromBytes(40, 30, 30))
+        .Add(PrimitiveShape.Sphere, new Vector3(0.055f, 0.47f, 0.135f), new Vector3(0.045f), Color.FromBytes(40, 30, 30))
+        .Add(PrimitiveShape.Sphere, new Vector3(0f, 0.43f, 0.15f), new Vector3(0.05f), BattlePalette.Skin)
+        .Add(PrimitiveShape.Sphere, new Vector3(-0.21f, 0.21f, 0f), new Vector3(0.17f, 0.12f, 0.17f), Color.FromBytes(170, 175, 185))
+        .Add(PrimitiveShape.Sphere, new Vector3(0.21f, 0.21f, 0f), new Vector3(0.17f, 0.12f, 0.17f), Color.FromBytes(170, 175, 185))
+        .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(0.44f, 0.06f, 0.32f), Color.FromBytes(90, 60, 40))
+        .Add(PrimitiveShape.Cube, new Vector3(0f, -0.1f, 0.16f), new Vector3(0.07f, 0.06f, 0.02f), Color.FromBytes(215, 185, 80))
+        .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.24f, 0f), new Vector3(0.46f, 0.1f, 0.34f), Color.FromBytes(40, 80, 150)));
+
+    private static readonly Vector3 WarriorArmSize = new(0.11f, 0.38f, 0.11f);
+    private static readonly Vector3 WarriorLegSize = new(0.13f, 0.32f, 0.13f);
+    private readonly PartLook warriorLeftArm = PartLook.Limb("LeftArm", WarriorArmSize, BattlePalette.Skin);
+    private readonly PartLook warriorRightArm = PartLook.Limb("RightArm", WarriorArmSize, BattlePalette.Skin);
+    private readonly PartLook warriorLeftLeg = PartLook.Limb("LeftLeg", WarriorLegSize, Color.FromBytes(70, 60, 50));
+    private readonly PartLook warriorRightLeg = PartLook.Limb("RightLeg", WarriorLegSize, Color.FromBytes(70, 60, 50));
+    private readonly PartLook shieldLook = PartLook.Of("Shield", new Mesh("shield")
+        .Add(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.26f, 0.035f, 0.3f), Color.FromBytes(150, 95, 45))
+        .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(0.1f, 0.02f, 0.1f), Color.FromBytes(215, 190, 90)));
+    private readonly PartLook scorchLook = new("Mesh", Mesh.Primitive(PrimitiveShape.Plane, new Vector3(1.1f, 1f, 1.1f), "scorch"), new Material("Scorch", "Decal", Color.FromBytes(30, 25, 20, 200)));
 
     /// <summary>Makes the models over the game's channels and tuning.</summary>
     public CharacterModels(GameChannels channels, Tuning tuning)
@@ -31,7 +58,6 @@ public sealed class CharacterModels
         animations = new CharacterAnimations(tuning);
         strikeEffect = new Template("Sword Hit", BuildStrikeEffect);
         Warrior = new Template("Warrior", BuildWarrior);
-        groundProps = GroundProps.BuildMesh();
     }
 
     /// <summary>The warrior the warriors manager spawns.</summary>
@@ -49,53 +75,45 @@ public sealed class CharacterModels
     /// <summary>Where the boss's body is jointed to its root: the middle of its trunk.</summary>
     public static readonly Vector3 BossBodyJoint = new(0f, 1.3f, 0f);
 
-    /// <summary>Makes the ground the battle stands on.</summary>
-    public GameObject BuildArena(World world, Transform parent)
+    /// <summary>Makes the ground of <paramref name="field"/> that the battle stands on, with its sky and light.</summary>
+    public GameObject BuildArena(World world, Transform parent, FieldLook field)
     {
+        ArgumentNullException.ThrowIfNull(field);
         var arena = new GameObject(world, "Arena", parent);
+        var light = arena.AddComponent<FieldLight>();
+        light.view = Camera.Main(world);
+        light.sky = field.Sky;
+        light.light = field.Light;
         var renderer = arena.AddComponent<MeshRenderer>();
         renderer.Mesh = new Mesh("arena")
             // Wide and deep enough that its edge never shows against the sky.
-            .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 180f), new Vector3(800f, 1f, 400f), BattlePalette.Ground)
+            .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 180f), new Vector3(800f, 1f, 400f), field.Ground)
             .Add(PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 1f, 1.6f), Color.FromBytes(200, 180, 120));
         renderer.SharedMaterial = new Material("Ground", "Standard", Color.White);
-        GroundProps.Build(world, arena.Transform, groundProps);
+        if (!groundProps.TryGetValue(field.Props, out var props))
+        {
+            props = GroundProps.BuildMesh(field.Props);
+            groundProps[field.Props] = props;
+        }
+
+        GroundProps.Build(world, arena.Transform, props);
         return arena;
     }
 
-    /// <summary>Makes the boss with its animation and hit-point logic, wired to the channels.</summary>
-    public BossManager BuildBoss(World world, Transform parent, GameChannels channels)
+    /// <summary>Makes the boss of <paramref name="look"/> with its animation and hit-point logic, wired to the channels.</summary>
+    public BossManager BuildBoss(World world, Transform parent, GameChannels channels, BossLook look)
     {
         ArgumentNullException.ThrowIfNull(channels);
+        ArgumentNullException.ThrowIfNull(look);
         var boss = new GameObject(world, "Boss", parent);
         boss.Transform.Position = BossPosition;
         boss.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
-        var body = Part(world, boss.Transform, "Body", BossBodyJoint, new Mesh("boss-body")
-            .Add(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.2f), BattlePalette.BossBody)
-            .Add(PrimitiveShape.Sphere, new Vector3(0f, 1.35f, 0.1f), new Vector3(1.1f), BattlePalette.BossBody)
-            .Add(PrimitiveShape.Cone, new Vector3(-0.4f, 1.9f, 0f), new Vector3(0.2f, 0.5f, 0.2f), BattlePalette.BossHorn)
-            .Add(PrimitiveShape.Cone, new Vector3(0.4f, 1.9f, 0f), new Vector3(0.2f, 0.5f, 0.2f), BattlePalette.BossHorn)
-            // Eyes and a brow sit on the front of the head, where the warriors (and the player) can see them.
-            .Add(PrimitiveShape.Sphere, new Vector3(-0.2f, 1.42f, 0.6f), new Vector3(0.2f), Color.FromBytes(255, 230, 80))
-            .Add(PrimitiveShape.Sphere, new Vector3(0.2f, 1.42f, 0.6f), new Vector3(0.2f), Color.FromBytes(255, 230, 80))
-            .Add(PrimitiveShape.Sphere, new Vector3(-0.2f, 1.42f, 0.69f), new Vector3(0.08f), Color.FromBytes(40, 20, 30))
-            .Add(PrimitiveShape.Sphere, new Vector3(0.2f, 1.42f, 0.69f), new Vector3(0.08f), Color.FromBytes(40, 20, 30))
-            .Add(PrimitiveShape.Cube, new Vector3(0f, 1.58f, 0.52f), new Vector3(0.62f, 0.08f, 0.12f), Color.FromBytes(70, 30, 90))
-            .Add(PrimitiveShape.Cube, new Vector3(0f, 1.16f, 0.55f), new Vector3(0.34f, 0.06f, 0.06f), Color.FromBytes(60, 20, 40))
-            // More than a capsule: tusks, a paler belly, a belt, spiked shoulders and feet planted on the ground.
-            .Add(PrimitiveShape.Cone, new Vector3(-0.14f, 1.2f, 0.56f), new Vector3(0.07f, 0.16f, 0.07f), Color.FromBytes(245, 240, 220))
-            .Add(PrimitiveShape.Cone, new Vector3(0.14f, 1.2f, 0.56f), new Vector3(0.07f, 0.16f, 0.07f), Color.FromBytes(245, 240, 220))
-            .Add(PrimitiveShape.Sphere, new Vector3(0f, -0.05f, 0.38f), new Vector3(1.05f, 1.15f, 0.5f), Color.FromBytes(150, 110, 190))
-            .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.55f, 0f), new Vector3(1.58f, 0.2f, 1.22f), Color.FromBytes(70, 40, 30))
-            .Add(PrimitiveShape.Cube, new Vector3(0f, -0.55f, 0.6f), new Vector3(0.3f, 0.24f, 0.06f), Color.FromBytes(215, 185, 80))
-            .Add(PrimitiveShape.Sphere, new Vector3(-0.82f, 0.72f, 0f), new Vector3(0.62f, 0.5f, 0.62f), Color.FromBytes(90, 55, 120))
-            .Add(PrimitiveShape.Sphere, new Vector3(0.82f, 0.72f, 0f), new Vector3(0.62f, 0.5f, 0.62f), Color.FromBytes(90, 55, 120))
-            .Add(PrimitiveShape.Cone, new Vector3(-0.9f, 1.02f, 0f), new Vector3(0.16f, 0.34f, 0.16f), BattlePalette.BossHorn)
-            .Add(PrimitiveShape.Cone, new Vector3(0.9f, 1.02f, 0f), new Vector3(0.16f, 0.34f, 0.16f), BattlePalette.BossHorn)
-            .Add(PrimitiveShape.Cube, new Vector3(-0.42f, -1.2f, 0.18f), new Vector3(0.5f, 0.2f, 0.75f), Color.FromBytes(80, 45, 105))
-            .Add(PrimitiveShape.Cube, new Vector3(0.42f, -1.2f, 0.18f), new Vector3(0.5f, 0.2f, 0.75f), Color.FromBytes(80, 45, 105)));
-        Limb(world, body.Transform, "LeftArm", new Vector3(-1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
-        Limb(world, body.Transform, "RightArm", new Vector3(1.0f, 0.6f, 0f), new Vector3(0.4f, 1.4f, 0.4f), BattlePalette.BossBody);
+        // The look's size scales the whole boss, so it still stands on the ground and swings its own arms.
+        boss.Transform.LocalScale = new Vector3(look.Size);
+        var body = Part(world, boss.Transform, BossBodyJoint, PartLook.Of("Body", BossModel.Body(look)));
+        var bossArm = new Vector3(0.4f, 1.4f, 0.4f);
+        Limb(world, body.Transform, "LeftArm", new Vector3(-1.0f, 0.6f, 0f), PartLook.Limb("LeftArm", bossArm, look.Body));
+        Limb(world, body.Transform, "RightArm", new Vector3(1.0f, 0.6f, 0f), PartLook.Limb("RightArm", bossArm, look.Body));
 
         // In the development overlay a click on the boss's body selects the boss, which carries the note.
         body.AddComponent<SelectParent>().targetSelection = boss;
@@ -142,35 +160,20 @@ public sealed class CharacterModels
     private GameObject BuildWarrior(World world)
     {
         var root = new GameObject(world, "Warrior");
-        var body = Part(world, root.Transform, "Body", WarriorBodyJoint, new Mesh("warrior-body")
-            .Add(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.42f, 0.6f, 0.3f), BattlePalette.Tunic)
-            .Add(PrimitiveShape.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f), BattlePalette.Skin)
-            .Add(PrimitiveShape.Cube, new Vector3(0f, 0.54f, -0.02f), new Vector3(0.32f, 0.1f, 0.32f), Color.FromBytes(90, 60, 40))
-            // A face, shoulder guards, a belt with its buckle and the hem of the tunic give the figure its shape.
-            .Add(PrimitiveShape.Sphere, new Vector3(-0.055f, 0.47f, 0.135f), new Vector3(0.045f), Color.FromBytes(40, 30, 30))
-            .Add(PrimitiveShape.Sphere, new Vector3(0.055f, 0.47f, 0.135f), new Vector3(0.045f), Color.FromBytes(40, 30, 30))
-            .Add(PrimitiveShape.Sphere, new Vector3(0f, 0.43f, 0.15f), new Vector3(0.05f), BattlePalette.Skin)
-            .Add(PrimitiveShape.Sphere, new Vector3(-0.21f, 0.21f, 0f), new Vector3(0.17f, 0.12f, 0.17f), Color.FromBytes(170, 175, 185))
-            .Add(PrimitiveShape.Sphere, new Vector3(0.21f, 0.21f, 0f), new Vector3(0.17f, 0.12f, 0.17f), Color.FromBytes(170, 175, 185))
-            .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(0.44f, 0.06f, 0.32f), Color.FromBytes(90, 60, 40))
-            .Add(PrimitiveShape.Cube, new Vector3(0f, -0.1f, 0.16f), new Vector3(0.07f, 0.06f, 0.02f), Color.FromBytes(215, 185, 80))
-            .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.24f, 0f), new Vector3(0.46f, 0.1f, 0.34f), Color.FromBytes(40, 80, 150)));
-        Limb(world, body.Transform, "LeftArm", new Vector3(-0.27f, 0.2f, 0f), new Vector3(0.11f, 0.38f, 0.11f), BattlePalette.Skin);
-        var rightArm = Limb(world, body.Transform, "RightArm", new Vector3(0.27f, 0.2f, 0f), new Vector3(0.11f, 0.38f, 0.11f), BattlePalette.Skin);
+        var body = Part(world, root.Transform, WarriorBodyJoint, warriorBody);
+        Limb(world, body.Transform, "LeftArm", new Vector3(-0.27f, 0.2f, 0f), warriorLeftArm);
+        var rightArm = Limb(world, body.Transform, "RightArm", new Vector3(0.27f, 0.2f, 0f), warriorRightArm);
         var hand = new GameObject(world, "RightHand", rightArm.Transform);
         hand.Transform.LocalPosition = new Vector3(0f, -0.38f, 0.02f);
-        Limb(world, root.Transform, "LeftLeg", WarriorLeftHip, new Vector3(0.13f, 0.32f, 0.13f), Color.FromBytes(70, 60, 50));
-        Limb(world, root.Transform, "RightLeg", WarriorRightHip, new Vector3(0.13f, 0.32f, 0.13f), Color.FromBytes(70, 60, 50));
+        Limb(world, root.Transform, "LeftLeg", WarriorLeftHip, warriorLeftLeg);
+        Limb(world, root.Transform, "RightLeg", WarriorRightHip, warriorRightLeg);
 
         var hitPos = new GameObject(world, "HitPos", root.Transform);
         hitPos.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.7f);
 
         var scorch = new GameObject(world, "ScorchMark", root.Transform);
         scorch.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        var scorchMesh = new GameObject(world, "Mesh", scorch.Transform);
-        var scorchRenderer = scorchMesh.AddComponent<MeshRenderer>();
-        scorchRenderer.Mesh = Mesh.Primitive(PrimitiveShape.Plane, new Vector3(1.1f, 1f, 1.1f), "scorch");
-        scorchRenderer.SharedMaterial = new Material("Scorch", "Decal", Color.FromBytes(30, 25, 20, 200));
+        Part(world, scorch.Transform, Vector3.Zero, scorchLook);
         scorch.AddComponent<ScorchMarkController>();
         scorch.SetActive(false);
 
@@ -201,9 +204,7 @@ public sealed class CharacterModels
     {
         var prop = new GameObject(world, "Body", warrior);
         var arm = new GameObject(world, "LeftArm", prop.Transform);
-        var shield = Part(world, arm.Transform, "Shield", new Vector3(-0.075f, -0.24f, 0.02f), new Mesh("shield")
-            .Add(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.26f, 0.035f, 0.3f), Color.FromBytes(150, 95, 45))
-            .Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(0.1f, 0.02f, 0.1f), Color.FromBytes(215, 190, 90)));
+        var shield = Part(world, arm.Transform, new Vector3(-0.075f, -0.24f, 0.02f), shieldLook);
         shield.Transform.LocalRotation = MathUtil.Euler(0f, 0f, -90f);
         var rig = warrior.GameObject.AddComponent<AttachRig>();
         rig._parentJoint = warrior;
@@ -241,23 +242,22 @@ public sealed class CharacterModels
         return effect;
     }
 
-    private static GameObject Part(World world, Transform parent, string name, Vector3 position, Mesh mesh)
+    private static GameObject Part(World world, Transform parent, Vector3 position, PartLook look)
     {
-        var part = new GameObject(world, name, parent);
+        var part = new GameObject(world, look.Name, parent);
         part.Transform.LocalPosition = position;
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(name, "Standard", Color.White);
+        renderer.Mesh = look.Mesh;
+        renderer.SharedMaterial = look.Material;
         return part;
     }
 
     // A limb hangs from its joint, so turning the joint swings the whole limb.
-    private static GameObject Limb(World world, Transform parent, string name, Vector3 joint, Vector3 size, Color color)
+    private static GameObject Limb(World world, Transform parent, string name, Vector3 joint, PartLook look)
     {
         var bone = new GameObject(world, name, parent);
         bone.Transform.LocalPosition = joint;
-        Part(world, bone.Transform, name + " Mesh", new Vector3(0f, -size.Y / 2f, 0f), new Mesh(name.ToLowerInvariant())
-            .Add(PrimitiveShape.Capsule, Vector3.Zero, size, color));
+        Part(world, bone.Transform, new Vector3(0f, -look.Mesh.Parts[0].Size.Y / 2f, 0f), look);
         return bone;
     }
 }

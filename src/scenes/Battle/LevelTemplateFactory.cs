@@ -39,10 +39,12 @@ public sealed class LevelTemplateFactory
     /// <summary>The piece button every level's panel spawns.</summary>
     public Template ButtonTemplate => buttonTemplate;
 
-    /// <summary>Makes the template of level number <paramref name="number"/> (1-based) from its entry.</summary>
-    public Template Build(int number, LevelEntry entry)
+    /// <summary>Makes the template of level number <paramref name="number"/> (1-based) from its entry, its boss look and its field.</summary>
+    public Template Build(int number, LevelEntry entry, BossLook boss, FieldLook field)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(boss);
+        ArgumentNullException.ThrowIfNull(field);
         var level = new Level
         {
             Name = entry.Name,
@@ -53,10 +55,10 @@ public sealed class LevelTemplateFactory
         };
         var own = new LevelList { Name = $"Level {number:D2} list" };
         own.levelList.Add(level);
-        return new Template($"Level {number:D2}", world => BuildLevel(world, number, own, entry.Tutorial, entry.Name));
+        return new Template($"Level {number:D2}", world => BuildLevel(world, number, own, entry.Tutorial, entry.Name, boss, field));
     }
 
-    private GameObject BuildLevel(World world, int number, LevelList own, bool tutorial, string name)
+    private GameObject BuildLevel(World world, int number, LevelList own, bool tutorial, string name, BossLook bossLook, FieldLook field)
     {
         var root = new GameObject(world, $"Level {number:D2}");
 
@@ -67,8 +69,8 @@ public sealed class LevelTemplateFactory
         info.warriorAmount = ch.Battle.WarriorAmount;
         info.piecesToUse = ch.Battle.PiecesCode;
 
-        characters.BuildArena(world, root.Transform);
-        var boss = characters.BuildBoss(world, root.Transform, ch);
+        characters.BuildArena(world, root.Transform, field);
+        var boss = characters.BuildBoss(world, root.Transform, ch, bossLook);
         var lightning = characters.BuildLightning(world, root.Transform);
         var flashPlane = BuildFlashPlane(world, root.Transform);
 
@@ -252,6 +254,9 @@ public sealed class LevelTemplateFactory
     /// <summary>How much higher the crafting interface stands on a wide screen, in canvas units: about the middle of the screen's height.</summary>
     public const float WideCraftLift = 350f;
 
+    /// <summary>On a screen taller than the reference, the share of the extra height by which the crafting interface rises, staying under the waiting warrior.</summary>
+    public const float TallCraftLift = 0.35f;
+
     /// <summary>
     /// Gives <paramref name="rect"/>, placed at <paramref name="tallPosition"/> from the bottom middle of a tall screen,
     /// its place beside the battle on a wide one: as far up, plus <see cref="WideCraftLift"/>, and
@@ -266,6 +271,7 @@ public sealed class LevelTemplateFactory
         layout.tallPosition = tallPosition;
         layout.wideAnchor = new Vector2(1f, 0f);
         layout.widePosition = new Vector2(tallPosition.X - WideCraftInset, tallPosition.Y + WideCraftLift);
+        layout.tallLift = TallCraftLift;
     }
 
     // The level's number and name on a ribbon under the top band as the level starts, clear of the balloon below.

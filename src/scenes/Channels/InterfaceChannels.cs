@@ -27,8 +27,10 @@ public sealed class InterfaceChannels
         TutorialTextShown = new("Tutorial text shown", true);
         HideLevelLabelAtLevelEnd = new("Hide the level label at level end", true);
         SoundRequest = new("Sound requests");
+        MusicRequest = new("Music requests");
         GameSounds = new("Game sounds");
         EndPanelDismissed = new("End panel dismissed");
+        QuitRequested = new("Quit requested");
     }
 
     /// <summary>Sound switch.</summary>
@@ -36,6 +38,9 @@ public sealed class InterfaceChannels
 
     /// <summary>Vibration switch.</summary>
     public SharedBool VibrationSwitch { get; }
+
+    /// <summary>Quit requested: the player pressed the pause panel's Quit button.</summary>
+    public SharedBool QuitRequested { get; }
 
     /// <summary>Pause panel open.</summary>
     public SharedBool PausePanelOpen { get; }
@@ -78,6 +83,9 @@ public sealed class InterfaceChannels
 
     /// <summary>Sound requests: each raise plays the sound set it carries.</summary>
     public SharedSoundSetEvent SoundRequest { get; }
+
+    /// <summary>Music requests: each raise starts the music set it carries on the music's own source.</summary>
+    public SharedSoundSetEvent MusicRequest { get; }
 
     /// <summary>Every sound set of the game, in the order the designer lists them.</summary>
     public SharedSoundSetList GameSounds { get; }

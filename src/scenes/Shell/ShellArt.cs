@@ -84,18 +84,19 @@ public static class ShellArt
 
     /// <summary>
     /// How loud each clip plays, as its cue's volume: the mix, set in one place. Every clip is made at the same
-    /// peak and the sound device pans each to the middle, 3 dB down, so at full volume the loudest effects reach
-    /// about -3.5 dBFS at the speakers and the music sits well below them.
+    /// peak and the sound device pans each to the middle, 3 dB down: at full volume one effect alone peaks at about
+    /// -5.5 dBFS at the speakers, so the moments when a strike, a tap and a cheer meet stay near -3 dBFS, and the
+    /// music sits well below them.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, float> Volumes = new Dictionary<string, float>(StringComparer.Ordinal)
     {
-        [TapClip] = 0.65f,
-        [RightClip] = 1f,
-        [WrongClip] = 0.85f,
-        [StrikeClip] = 0.8f,
-        [BossAttackClip] = 1f,
-        [WinClip] = 1f,
-        [LoseClip] = 0.9f,
+        [TapClip] = 0.52f,
+        [RightClip] = 0.8f,
+        [WrongClip] = 0.68f,
+        [StrikeClip] = 0.64f,
+        [BossAttackClip] = 0.8f,
+        [WinClip] = 0.8f,
+        [LoseClip] = 0.72f,
         [MusicClip] = 0.4f,
     };
 }

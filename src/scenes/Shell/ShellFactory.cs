@@ -50,6 +50,9 @@ internal static class ShellFactory
     /// <summary>The pause panel's button that plays the level again from its start.</summary>
     public const string RestartText = "Restart level";
 
+    /// <summary>The pause panel's button that ends the game.</summary>
+    public const string QuitText = "Quit";
+
     /// <summary>The hint's text.</summary>
     public const string HintText = "Tap the pieces the warrior asks for";
 
@@ -104,13 +107,13 @@ internal static class ShellFactory
         var (fade, fadeCue) = ShellScreens.Fade(world, ch, game);
         var vibration = new GameObject(world, "Haptics", game.Transform).AddComponent<VibrationBehaviour>();
         vibration.vibrationStatus = ch.Interface.VibrationSwitch;
-        var (player, music, musicSwitch, cues) = ShellSounds.Build(world, ch, game);
+        var (player, musicPlayer, music, musicSwitch, cues) = ShellSounds.Build(world, ch, game);
 
         ShellWiring.Levels(ch, driver, store, loader, fadeCue);
         ShellWiring.Reports(ch, analytics);
         ShellWiring.Screens(ch, endPanel, endScreen, winButton, loseButton, flow, label, pauseMenu, pauseView, hint);
         ShellWiring.Pause(pauseMenu, pauseButton, pauseView, soundToggle, volume, vibrationToggle, resume, restart, ch);
-        ShellWiring.Feedback(ch, vibration, player, musicSwitch, cues);
+        ShellWiring.Feedback(ch, vibration, player, musicPlayer, musicSwitch, cues);
         return new ShellScene(driver, store, loader, endScreen, pauseMenu, pauseButton, soundToggle, vibrationToggle, fade, label, hint, music);
     }
 }

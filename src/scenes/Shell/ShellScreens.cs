@@ -50,7 +50,12 @@ internal static class ShellScreens
         var volume = BuildVolume(world, card.Transform, new Vector2(0f, 70f), canvas.GameObject);
         var vibration = BuildSwitch(world, card.Transform, "Vibration", new Vector2(0f, -25f), ch.Interface.VibrationSwitch);
         var resume = WideButton(world, card.Transform, "Resume Button", new Vector2(0f, -150f), ShellFactory.ResumeText);
-        var restartButton = WideButton(world, card.Transform, "Restart Button", new Vector2(0f, -270f), ShellFactory.RestartText, new Color(0.95f, 0.6f, 0.3f), 42f);
+        // Restart and Quit share the last row.
+        var restartButton = WideButton(world, card.Transform, "Restart Button", new Vector2(-82f, -270f), ShellFactory.RestartText, new Color(0.95f, 0.6f, 0.3f), 38f, 300f);
+        var quitButton = WideButton(world, card.Transform, "Quit Button", new Vector2(170f, -270f), ShellFactory.QuitText, new Color(0.78f, 0.36f, 0.4f), 38f, 150f);
+        var quit = quitButton.GameObject.AddComponent<QuitButtonBehaviour>();
+        quit.quitRequested = ch.Interface.QuitRequested;
+        quitButton.OnClick.Add(quit, quit.Quit);
         var restart = restartButton.GameObject.AddComponent<UIPauseMenuReload>();
         restart.reload = ch.Battle.PauseMenuReload;
         panel.GameObject.SetActive(false);
@@ -143,11 +148,11 @@ internal static class ShellScreens
         return (dim.GameObject, card.Transform, button);
     }
 
-    private static Button WideButton(World world, Transform parent, string name, Vector2 position, string text, Color? color = null, float fontSize = 50f)
+    private static Button WideButton(World world, Transform parent, string name, Vector2 position, string text, Color? color = null, float fontSize = 50f, float width = 360f)
     {
-        var image = UiBuild.Image(world, name, parent, UiBuild.Center, position, new Vector2(360f, 110f), new Sprite(ShellArt.WideButton, 360, 110), color ?? new Color(0.36f, 0.74f, 0.42f), raycastTarget: true);
+        var image = UiBuild.Image(world, name, parent, UiBuild.Center, position, new Vector2(width, 110f), new Sprite(ShellArt.WideButton, 360, 110), color ?? new Color(0.36f, 0.74f, 0.42f), raycastTarget: true);
         var button = image.GameObject.AddComponent<Button>();
-        var label = UiBuild.Label(world, name + " Text", image.Transform, UiBuild.Center, Vector2.Zero, new Vector2(340f, 90f), text, fontSize, Color.White);
+        var label = UiBuild.Label(world, name + " Text", image.Transform, UiBuild.Center, Vector2.Zero, new Vector2(width - 20f, 90f), text, fontSize, Color.White);
         var shift = image.GameObject.AddComponent<ButtonPressedDisplacement>();
         shift.textRect = label.Rect!;
         button.OnPointerDown.Add(shift, shift.Down);

@@ -104,7 +104,7 @@ internal static class ShellWiring
     }
 
     // Feedback: haptics and sounds for the battle's moments, each gated by its switch.
-    public static void Feedback(GameChannels ch, VibrationBehaviour vibration, AudioBehaviour player, MusicSwitch musicSwitch, ShellCues cues)
+    public static void Feedback(GameChannels ch, VibrationBehaviour vibration, AudioBehaviour player, AudioBehaviour musicPlayer, MusicSwitch musicSwitch, ShellCues cues)
     {
         ch.Battle.PieceChosen.Bind(vibration, vibration.Light);
         ch.Battle.RightWeapon.Bind(vibration, vibration.Medium);
@@ -114,6 +114,7 @@ internal static class ShellWiring
         ch.Battle.LevelLost.Bind(vibration, vibration.StartSwitchedLoop);
         ch.Interface.VibrationSwitch.BindChanged(vibration, vibration.OnVibrationSwitch);
         ch.Interface.SoundRequest.Bind(player, player.PlaySound);
+        ch.Interface.MusicRequest.Bind(musicPlayer, musicPlayer.PlaySound);
         ch.Interface.SoundSwitch.BindChanged(musicSwitch, musicSwitch.Apply);
         ch.Battle.PieceChosen.Bind(cues.Tap, cues.Tap.Play);
         ch.Battle.PieceTakenBack.Bind(cues.Tap, cues.Tap.Play);

@@ -7,7 +7,8 @@ namespace Corvane;
 /// <summary>
 /// Moves an element between its place on a tall screen and its place on a wide one (at least
 /// <see cref="WideAspect"/> wide): on a wide screen the crafting interface stands at the right of the battle instead
-/// of under it, so the battle can fill the screen's height.
+/// of under it, so the battle can fill the screen's height; on a screen taller than the reference it rises with the
+/// battle above it.
 /// </summary>
 [ExecutionOrder(-50)]
 public sealed class WideLayout : Behaviour
@@ -23,6 +24,12 @@ public sealed class WideLayout : Behaviour
 
     /// <summary>Its anchored position on a tall screen.</summary>
     public Vector2 tallPosition;
+
+    /// <summary>
+    /// On a tall screen, the share of the canvas's height beyond the reference resolution by which the element rises,
+    /// so on a screen taller than the reference it stays near the battle above it instead of sinking to the bottom.
+    /// </summary>
+    public float tallLift;
 
     /// <summary>Its anchor on a wide screen.</summary>
     public Vector2 wideAnchor = new(1f, 0f);
@@ -45,6 +52,14 @@ public sealed class WideLayout : Behaviour
         var anchor = wide ? wideAnchor : tallAnchor;
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
-        rect.AnchoredPosition = wide ? widePosition : tallPosition;
+        if (wide)
+        {
+            rect.AnchoredPosition = widePosition;
+            return;
+        }
+
+        var canvas = rect.Canvas;
+        var extra = canvas is null ? 0f : MathF.Max(0f, canvas.CanvasSize.Y - canvas.ReferenceResolution.Y);
+        rect.AnchoredPosition = tallPosition + new Vector2(0f, extra * tallLift);
     }
 }

@@ -57,4 +57,33 @@ public sealed class BalanceCommandTests
             folder.Delete(recursive: true);
         }
     }
+
+    // A chart that cannot be written is one plain line, not a crash after the whole run: a folder in its place is
+    // refused before anything is played, a path under a file fails at the write.
+    [Theory]
+    [InlineData("", CommandLine.UsageExitCode, "--chart: ")]
+    [InlineData("taken/balance.svg", 1, "the chart cannot be written to ")]
+    public void A_chart_that_cannot_be_written_is_one_line(string relative, int exitCode, string reason)
+    {
+        var folder = Directory.CreateTempSubdirectory("corvane-balance-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "taken"), "a file where a folder would go");
+            var chart = Path.Combine(folder.FullName, relative);
+            var output = new StringWriter();
+            var errors = new StringWriter();
+
+            var code = CommandLine.Run(["balance", "--range", "1", "--seeds", "1", "--player", "0.4", "--chart", chart], output, errors);
+
+            Assert.Equal(exitCode, code);
+            var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith(reason, lines[0], StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", errors.ToString(), StringComparison.Ordinal);
+            Assert.DoesNotContain(lines, line => line.Contains("Exception", StringComparison.Ordinal));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

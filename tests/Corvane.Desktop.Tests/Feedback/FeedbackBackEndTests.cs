@@ -89,19 +89,20 @@ public sealed class FeedbackBackEndTests
         }
         else
         {
-            Assert.InRange(peakDb, -8.0, -2.0);
+            Assert.InRange(peakDb, -9.5, -4.5);
             Assert.True(band > 0.2, $"{name} has {band:P0} of its energy in 1-4 kHz");
         }
     }
 
     [Fact]
-    public void The_loudest_effects_peak_near_minus_three_dbfs_and_none_clips()
+    public void The_loudest_effect_alone_leaves_room_for_two_more_to_meet_it_without_clipping()
     {
         var peaks = Scenes.Shell.ShellArt.Clips
             .Where(c => c.Name != Scenes.Shell.ShellArt.MusicClip)
             .Select(c => Decibels(ClipSynth.Make(c.Name, c.Seconds)!.Max(s => Math.Abs((int)s)) / (double)short.MaxValue * Scenes.Shell.ShellArt.Volumes[c.Name] * CentrePan))
             .ToArray();
-        Assert.InRange(peaks.Max(), -4.0, -2.0);
+        // Three effects at once add up to at most about 9.5 dB more than the loudest alone.
+        Assert.InRange(peaks.Max(), -6.5, -4.5);
     }
 
     // The sound device pans every clip to the middle with constant power: each speaker gets it 3 dB down.

@@ -16,7 +16,7 @@ public sealed partial class SimKillTests
 {
     private const int Kills = 50;
 
-    [Window.LinuxFact]
+    [LinuxFact]
     public void Killed_fifty_times_the_folder_reads_back_clean_and_play_never_goes_back()
     {
         var folder = Directory.CreateTempSubdirectory("corvane-kill-").FullName;

@@ -9,7 +9,7 @@ public sealed partial class BattleDrawCallTests
     /// <summary>The most draw calls a battle frame may take.</summary>
     public const int Budget = 64;
 
-    [Fact]
+    [LinuxFact]
     public void Every_frame_of_a_full_battle_stays_within_the_draw_call_budget()
     {
         var xvfb = CorvaneProcess.RequireXvfbRun();

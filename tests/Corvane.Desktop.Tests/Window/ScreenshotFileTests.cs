@@ -38,7 +38,7 @@ public sealed class ScreenshotFileTests : IDisposable
         }
     }
 
-    [Fact]
+    [LinuxFact]
     public void The_screenshot_command_refuses_an_unwritable_path_with_one_line_and_exit_code_1()
     {
         var blocker = Path.Combine(folder, "a-file");

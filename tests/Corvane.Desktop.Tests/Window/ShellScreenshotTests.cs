@@ -6,7 +6,7 @@ public sealed class ShellScreenshotTests
     // The level as it plays, without any staged moment: what the panels and the fade are compared with.
     private static readonly Lazy<PngImage> Plain = new(() => Shot(null, 200));
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("win")]
     [InlineData("lose")]
     [InlineData("pause")]
@@ -21,13 +21,24 @@ public sealed class ShellScreenshotTests
         Assert.True(Brightness(staged, 0, 10, 40, 950) < 0.8 * Brightness(plain, 0, 10, 40, 950), "the game beside the panel is not dimmed");
     }
 
-    [Fact]
+    [LinuxFact]
     public void Moving_on_from_the_win_panel_covers_the_screen()
     {
         var plain = Plain.Value;
         var covered = Shot("fade", 182);
 
         Assert.True(Brightness(covered, 0, 0, 540, 960) < 0.5 * Brightness(plain, 0, 0, 540, 960), "the fade does not cover the screen");
+    }
+
+    [Fact]
+    public void The_uncovering_fade_still_hides_the_pause_button_with_the_rest_of_the_level()
+    {
+        // Eight frames in, the first level is built and the fade has only begun to uncover it.
+        var early = Shot(null, 8);
+
+        // The pause button's middle (54 pixels in from the top-right corner) is as dark as the covered screen.
+        var (r, g, b, _) = early[486, 54];
+        Assert.True(r < 100 && g < 100 && b < 100, $"the pause button shows through the fade as ({r}, {g}, {b})");
     }
 
     private static PngImage Shot(string? scene, int frames)

@@ -26,7 +26,19 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Null(WindowPlacement.Read(files));
         new WindowPlacement(-30, 12, 600, 900).Write(files);
         Assert.Equal(new WindowPlacement(-30, 12, 600, 900), WindowPlacement.Read(files));
+        new WindowPlacement(40, 50, 700, 800, FullScreen: true).Write(files);
+        Assert.Equal(new WindowPlacement(40, 50, 700, 800, FullScreen: true), WindowPlacement.Read(files));
         Assert.Empty(sink.Entries);
+    }
+
+    [Fact]
+    public void A_place_kept_before_full_screen_was_remembered_opens_as_a_window_and_fitting_keeps_full_screen()
+    {
+        File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), "{ \"x\": 1, \"y\": 2, \"width\": 300, \"height\": 400 }");
+        Assert.Equal(new WindowPlacement(1, 2, 300, 400), WindowPlacement.Read(files));
+        Assert.Empty(sink.Entries);
+
+        Assert.True(new WindowPlacement(1800, 10, 600, 900, FullScreen: true).OnScreen(OneScreen, 180, 320)?.FullScreen);
     }
 
     [Theory]

@@ -10,7 +10,7 @@ namespace Corvane.Desktop.Tests.Window;
 /// <summary>The real window, drawn under a virtual screen: the screenshot of level 1 is looked at pixel by pixel.</summary>
 public sealed class WindowScreenshotTests(LevelOneScreenshot shot) : IClassFixture<LevelOneScreenshot>
 {
-    [Fact]
+    [LinuxFact]
     public void The_command_writes_a_portrait_picture_of_the_window_without_complaints()
     {
         Assert.True(shot.ExitCode == 0, $"exit code {shot.ExitCode}; stderr:\n{shot.Errors}");
@@ -21,7 +21,7 @@ public sealed class WindowScreenshotTests(LevelOneScreenshot shot) : IClassFixtu
         Assert.DoesNotContain("error:", shot.Errors, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [LinuxFact]
     public void The_picture_is_not_one_colour()
     {
         var image = shot.Image;
@@ -38,7 +38,7 @@ public sealed class WindowScreenshotTests(LevelOneScreenshot shot) : IClassFixtu
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
     }
 
-    [Fact]
+    [LinuxFact]
     public void The_top_of_the_window_is_the_cameras_sky()
     {
         var sky = ColorOf(SkyColour());
@@ -50,7 +50,7 @@ public sealed class WindowScreenshotTests(LevelOneScreenshot shot) : IClassFixtu
         }
     }
 
-    [Fact]
+    [LinuxFact]
     public void The_panel_at_the_bottom_shows_piece_buttons()
     {
         // Level 1 offers two pieces: two released buttons, side by side, in the lower part of the screen.
@@ -79,7 +79,7 @@ public sealed class WindowScreenshotTests(LevelOneScreenshot shot) : IClassFixtu
         Assert.True(left > 400 && right > 400, $"button face pixels: {left} left, {right} right");
     }
 
-    [Fact]
+    [LinuxFact]
     public void The_world_is_drawn_behind_the_interface()
     {
         var image = shot.Image;

@@ -14,47 +14,24 @@ public class PlaybackTests
         return controller;
     }
 
-    [Fact]
-    public void Events_fire_when_playback_crosses_them_in_every_pass_of_a_loop()
+    // Frames of 1/8 s over a one-second clip with events at 0, 0.5 and 1; one frame of 2.5 s covers two and a half passes.
+    [Theory]
+    [InlineData(true, 0.125f, 20, new[] { "1 Start", "4 Hit", "8 End", "8 Start", "12 Hit", "16 End", "16 Start", "20 Hit" })]
+    [InlineData(false, 0.125f, 30, new[] { "1 Start", "4 Hit", "8 End" })]
+    [InlineData(true, 2.5f, 1, new[] { "1 Start", "1 Hit", "1 End", "1 Start", "1 Hit", "1 End", "1 Start", "1 Hit" })]
+    [InlineData(false, 2.5f, 1, new[] { "1 Start", "1 Hit", "1 End" })]
+    public void Events_fire_in_time_order_in_every_pass_playback_crosses_and_a_clip_that_plays_once_has_one_pass(bool loop, float frameSeconds, int frames, string[] expected)
     {
-        var rig = new AnimatorRig(FightController(loop: true));
+        var rig = new AnimatorRig(FightController(loop));
         rig.Record("Start");
         rig.Record("Hit");
         rig.Record("End");
+        rig.Harness.FrameSeconds = frameSeconds;
 
-        rig.Harness.Frames(20);
+        rig.Harness.Frames(frames);
 
-        Assert.Equal(
-            ["1 Start", "4 Hit", "8 End", "8 Start", "12 Hit", "16 End", "16 Start", "20 Hit"],
-            rig.Calls);
-    }
-
-    [Fact]
-    public void Events_of_a_clip_that_plays_once_fire_once()
-    {
-        var rig = new AnimatorRig(FightController(loop: false));
-        rig.Record("Start");
-        rig.Record("Hit");
-        rig.Record("End");
-
-        rig.Harness.Frames(30);
-
-        Assert.Equal(["1 Start", "4 Hit", "8 End"], rig.Calls);
-        Assert.Equal(3.75f, rig.Time);
-    }
-
-    [Fact]
-    public void A_long_frame_fires_every_pass_it_covers_in_time_order()
-    {
-        var rig = new AnimatorRig(FightController(loop: true));
-        rig.Record("Start");
-        rig.Record("Hit");
-        rig.Record("End");
-        rig.Harness.FrameSeconds = 2.5f;
-
-        rig.Harness.Step();
-
-        Assert.Equal(["1 Start", "1 Hit", "1 End", "1 Start", "1 Hit", "1 End", "1 Start", "1 Hit"], rig.Calls);
+        Assert.Equal(expected, rig.Calls);
+        Assert.Equal(frames * frameSeconds, rig.Time);
     }
 
     [Fact]
@@ -171,6 +148,40 @@ public class PlaybackTests
         AssertRotation(restRotation, rig.Arm.LocalRotation);
         Assert.Equal(new Vector3(0f, 1f, 0f), rig.Body.LocalPosition);
         Assert.Empty(rig.Harness.Warnings);
+    }
+
+    [Fact]
+    public void A_world_that_poses_no_bones_still_plays_events_and_transitions_and_leaves_the_bones_where_they_are()
+    {
+        var samples = 0;
+        var controller = FightController(loop: true, (pose, phase) =>
+        {
+            samples++;
+            pose.SetRotation("ArmR", new Vector3(phase * 80f, 0f, 0f));
+        });
+        controller.AddState("Still");
+        controller.FindState("Fight")!.AddTransition(controller.FindState("Still")!).WhenTrigger("Stop");
+        var rig = new AnimatorRig(controller);
+        rig.Record("Hit");
+        var placed = MathUtil.Euler(0f, 0f, 30f);
+        rig.Arm.LocalRotation = placed;
+        rig.World.Animation.PosesBones = false;
+
+        rig.Harness.Frames(12);
+        rig.Animator.SetTrigger("Stop");
+        rig.Harness.Step();
+
+        Assert.Equal(["4 Hit", "12 Hit"], rig.Calls);
+        Assert.Equal("Still", rig.State);
+        Assert.Equal(0, samples);
+        Assert.Equal(placed, rig.Arm.LocalRotation);
+
+        // Turned back on, the clips pose from the next frame.
+        rig.Animator.Play("Fight");
+        rig.World.Animation.PosesBones = true;
+        rig.Harness.Frames(2);
+        Assert.Equal(2, samples);
+        AssertRotation(placed * MathUtil.Euler(20f, 0f, 0f), rig.Arm.LocalRotation);
     }
 
     [Fact]

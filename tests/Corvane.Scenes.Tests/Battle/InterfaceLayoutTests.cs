@@ -78,8 +78,10 @@ public sealed class InterfaceLayoutTests
         }
         else
         {
-            // The pieces under the warrior, the battle above them.
-            Assert.All(buttons, b => Assert.True(b.Max.Y < spot.Y, $"a piece button reaching up to y {b.Max.Y:0} is not under the crafting spot at y {spot.Y:0}"));
+            // The pieces and the preview under the warrior, the battle above them, and near it even in a tall window.
+            var crafting = buttons.Append(Drawn(battle).Single(r => r.Name == "Preview")).ToList();
+            Assert.All(crafting, b => Assert.True(b.Max.Y < spot.Y, $"{b.Name} reaching up to y {b.Max.Y:0} is not under the crafting spot at y {spot.Y:0}"));
+            Assert.True(crafting.Max(b => b.Max.Y) > spot.Y - (0.2f * height), $"the preview lies more than a fifth of the screen under the crafting spot at y {spot.Y:0}");
         }
     }
 

@@ -232,6 +232,9 @@ public sealed class ShellWiringTests
         var target = f.Game.Channels.Battle.TargetCode.Value;
         f.Tap(0, target[0] - '0');
         Assert.Equal(("tap", AudioRequestKind.OneShot), (audio.Requests[0].Clip!.Name, audio.Requests[0].Request));
+        // An effect plays at its own volume in the mix, not scaled down by the quiet music playing at the time.
+        Assert.Equal(Corvane.Scenes.Shell.ShellArt.Volumes["tap"], audio.Requests[0].Volume, 3);
+        Assert.NotSame(f.Game.Shell.Music, audio.Requests[0].Source);
         Assert.Equal(new HapticRequest(HapticRequestKind.OneShot, HapticKind.LightImpact), Assert.Single(haptics.Requests));
         Assert.Contains("Vibration LightImpact", f.Harness.Infos);
 

@@ -18,8 +18,14 @@ internal static class BotPlays
         for (var level = 0; level < results.Length; level++)
         {
             session.BeginLevel(level);
+            var begun = session.World.Time.Time;
             while (!session.StepFrame(frameTime()))
             {
+                // The session stops a level that does not end; one that ended and is never stored would spin here.
+                if (session.World.Time.Time > begun + SimOptions.DefaultLevelTimeLimit + 120)
+                {
+                    throw new Xunit.Sdk.XunitException($"level {level + 1} ended, but its result was never stored");
+                }
             }
 
             results[level] = session.TakeResult();

@@ -52,6 +52,11 @@ internal sealed class GalleryGuest(ComponentGallery gallery, TextWriter output, 
     }
 
     /// <inheritdoc/>
+    public void DrawOver(Viewport viewport, Rendering.TextPainter text)
+    {
+    }
+
+    /// <inheritdoc/>
     public void Shown(int frame)
     {
     }

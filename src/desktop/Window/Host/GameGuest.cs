@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Desktop.Feedback;
+using Corvane.Desktop.Rendering;
 using Corvane.Engine;
 using Corvane.Engine.Objects;
 using Corvane.Scenes;
@@ -18,8 +19,10 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     // Frame at which a staged moment starts: the first level is loaded and uncovered by then.
     private const int StageFrame = 60;
 
+    private readonly KeyMarks keyMarks = new();
     private bool wasFocused;
     private GameObject? shownLevel;
+    private bool quitting;
 
     /// <inheritdoc/>
     public World World => game.World;
@@ -42,6 +45,12 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     /// <summary>The start-up milestones to mark, or null.</summary>
     public StartupClock? Startup { get; init; }
 
+    /// <summary>The watch on the content folder that brings edits into the game, or null.</summary>
+    public Content.ContentWatch? Watch { get; init; }
+
+    /// <summary>Where the watch's notes go (edits read, edits that wait for the next start), or null.</summary>
+    public TextWriter? WatchReport { get; init; }
+
     /// <summary>Where the start-up line goes once the game is playable, or null.</summary>
     public TextWriter? StartupReport { get; init; }
 
@@ -49,8 +58,11 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     public WindowPlacement Windowed { get; set; }
 
     /// <inheritdoc/>
-    /// <remarks>A level that cannot be built never comes: the window closes (the log gives the reason) rather than show an empty screen.</remarks>
-    public bool Closing => game.LevelFailed;
+    /// <remarks>
+    /// Ctrl+Q and the pause panel's Quit button close the window; so does a level that cannot be built, which never
+    /// comes (the log gives the reason), rather than show an empty screen.
+    /// </remarks>
+    public bool Closing => quitting || game.QuitRequested || game.LevelFailed;
 
     /// <inheritdoc/>
     public Vector2 Nudge => Haptics?.Offset ?? Vector2.Zero;
@@ -67,11 +79,26 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
             case KeyboardKey.Enter or KeyboardKey.KpEnter when press.Alt:
                 Raylib.ToggleBorderlessWindowed();
                 break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space:
+                game.PressPanelButton();
+                break;
+            case KeyboardKey.Q when press.Control:
+                quitting = true;
+                break;
             case KeyboardKey.M:
                 ToggleSound();
                 break;
+            case >= KeyboardKey.One and <= KeyboardKey.Nine:
+                game.PressPieceButton(press.Key - KeyboardKey.Zero);
+                break;
+            case >= KeyboardKey.Kp1 and <= KeyboardKey.Kp9:
+                game.PressPieceButton(press.Key - KeyboardKey.Kp0);
+                break;
         }
     }
+
+    /// <inheritdoc/>
+    public void DrawOver(Viewport viewport, TextPainter text) => keyMarks.Draw(game, viewport, text);
 
     /// <inheritdoc/>
     public void SetScreenSize(Vector2 size) => game.SetScreenSize(size);
@@ -92,6 +119,11 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
         else
         {
             bot.StepFrame();
+        }
+
+        if (Watch is { } watch && watch.Poll(seconds, game) && watch.Note is { } note)
+        {
+            WatchReport?.WriteLine(note);
         }
 
         Audio?.Update();
@@ -151,8 +183,7 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
         }
 
         wasFocused = focused;
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowState(ConfigFlags.FullscreenMode) &&
-            !Raylib.IsWindowState(ConfigFlags.MinimizedWindow))
+        if (!NativeWindow.IsFullScreen && !Raylib.IsWindowState(ConfigFlags.MinimizedWindow))
         {
             // The place kept for next time is the last one the window had as a window, not full screen.
             Windowed = NativeWindow.CurrentPlacement();

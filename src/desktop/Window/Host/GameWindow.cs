@@ -35,7 +35,9 @@ public static class GameWindow
     /// analytics in <paramref name="dataDir"/> (the user's data folder when null); the result is the exit code. With
     /// <paramref name="stats"/>, frame figures are shown in the corner and summed up on <paramref name="output"/> at the end.
     /// </summary>
-    public static int Play(string? dataDir, TextWriter errors, bool stats = false, TextWriter? output = null)
+    /// <para>With <paramref name="watch"/>, edits to the content files reach the game at its next level start; a bad
+    /// edit shows validate's lines over the game, which plays on with the last good content.</para>
+    public static int Play(string? dataDir, TextWriter errors, bool stats = false, TextWriter? output = null, bool watch = false)
     {
         ArgumentNullException.ThrowIfNull(errors);
         var startup = new StartupClock();
@@ -107,11 +109,14 @@ public static class GameWindow
                 Startup = startup,
                 StartupReport = stats ? output : null,
                 Windowed = NativeWindow.CurrentPlacement(),
+                Watch = watch ? new Content.ContentWatch(ContentFolder.Locate(), content) : null,
+                WatchReport = output,
             };
             var settings = new WindowLoopSettings { ReadsPointer = true, Stats = frameStats, OverlayReport = world.Log.Info };
             new WindowLoop(settings, front, errors).Run(guest);
             game.Quit();
-            guest.Windowed.Write(files);
+            // The window's place as a window, and whether it ends full screen: the next start opens the same way.
+            (guest.Windowed with { FullScreen = NativeWindow.IsFullScreen }).Write(files);
         }
 
         if (frameStats is not null)
@@ -184,7 +189,12 @@ public static class GameWindow
         using (var front = new FrontEnd(content, game.World, painting: new SpritePainting(SpriteCatalog.FromContent(content.Pieces), disk: null)))
         {
             var settings = new WindowLoopSettings { FixedStep = true, CaptureFrame = options.Frames, CapturePath = options.OutputPath, Stats = stats };
-            saved = new WindowLoop(settings, front, errors).Run(new GameGuest(game, bot) { Scene = options.Scene });
+            saved = new WindowLoop(settings, front, errors).Run(new GameGuest(game, bot)
+            {
+                Scene = options.Scene,
+                Watch = options.Watch ? new Content.ContentWatch(ContentFolder.Locate(), content) : null,
+                WatchReport = output,
+            });
             if (stats is not null)
             {
                 output.WriteLine($"draw calls of the last frame: {front.DrawCalls}");

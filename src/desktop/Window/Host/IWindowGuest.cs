@@ -27,6 +27,9 @@ internal interface IWindowGuest
     /// <summary>Steps frame <paramref name="frame"/> (1 for the first) by <paramref name="seconds"/>.</summary>
     void Step(int frame, float seconds);
 
+    /// <summary>Draws what the window itself adds over the world's picture (key marks), on the game's screen <paramref name="viewport"/>.</summary>
+    void DrawOver(Viewport viewport, Rendering.TextPainter text);
+
     /// <summary>Runs once frame <paramref name="frame"/> is on screen.</summary>
     void Shown(int frame);
 }

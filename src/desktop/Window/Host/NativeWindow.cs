@@ -74,7 +74,13 @@ internal static class NativeWindow
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>Puts the window at a kept place where that still shows on a screen there now; otherwise it stays where it opened.</summary>
+    /// <summary>Whether the window fills its screen (F11, or a kept full screen).</summary>
+    public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.FullscreenMode);
+
+    /// <summary>
+    /// Puts the window at a kept place, full screen when it was, where that place still shows on a screen there now;
+    /// otherwise it stays where it opened.
+    /// </summary>
     public static void Place(WindowPlacement? kept)
     {
         if (kept is not { } placement)
@@ -93,6 +99,11 @@ internal static class NativeWindow
         {
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             Raylib.SetWindowPosition(fitted.X, fitted.Y);
+            if (fitted.FullScreen)
+            {
+                // Full screen on the screen the window is on, with the window's place kept underneath for F11.
+                Raylib.ToggleBorderlessWindowed();
+            }
         }
     }
 

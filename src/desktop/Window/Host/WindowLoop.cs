@@ -49,6 +49,7 @@ internal sealed class WindowLoop(WindowLoopSettings settings, FrontEnd front, Te
             stats?.Stepped();
             Raylib.BeginDrawing();
             front.Draw(world, viewport, guest.Nudge);
+            guest.DrawOver(viewport, front.Text);
             overlay.Draw(viewport);
             stats?.Drawn();
             if (frame == settings.CaptureFrame)

@@ -6,11 +6,11 @@ using Corvane.Desktop.Storage;
 namespace Corvane.Desktop.Window;
 
 /// <summary>
-/// Where the window was and how large, kept in the data folder between runs. A missing file means a first run; a
-/// file that cannot be read gives one warning and the default window. A kept place is used only where it is on a
-/// screen that is there now.
+/// Where the window was and how large as a window, and whether it was full screen, kept in the data folder between
+/// runs. A missing file means a first run; a file that cannot be read gives one warning and the default window. A
+/// kept place is used only where it is on a screen that is there now.
 /// </summary>
-internal readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+internal readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen = false)
 {
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "window.json";
@@ -44,7 +44,9 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
             if (root.ValueKind == JsonValueKind.Object &&
                 Whole(root, "x") is int x && Whole(root, "y") is int y && Whole(root, "width") is int width and > 0 && Whole(root, "height") is int height and > 0)
             {
-                return new WindowPlacement(x, y, width, height);
+                // Files kept before full screen was remembered have no such entry: a window.
+                var fullScreen = root.TryGetProperty("fullScreen", out var full) && full.ValueKind == JsonValueKind.True;
+                return new WindowPlacement(x, y, width, height, fullScreen);
             }
         }
 
@@ -57,7 +59,7 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
     {
         ArgumentNullException.ThrowIfNull(files);
         var path = files.PathOf(FileName);
-        var text = string.Create(CultureInfo.InvariantCulture, $"{{ \"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height} }}\n");
+        var text = string.Create(CultureInfo.InvariantCulture, $"{{ \"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height}, \"fullScreen\": {(FullScreen ? "true" : "false")} }}\n");
         if (files.WriteDurably(path, Encoding.UTF8.GetBytes(text)) is { } problem)
         {
             files.Warning($"{path}: the window's place cannot be kept ({problem})");
@@ -91,7 +93,8 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
                 Math.Clamp(X, screen.X, screen.X + screen.Width - width),
                 Math.Clamp(Y, screen.Y, screen.Y + screen.Height - height),
                 width,
-                height);
+                height,
+                FullScreen);
         }
 
         return null;

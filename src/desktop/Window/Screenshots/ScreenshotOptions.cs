@@ -3,6 +3,9 @@ namespace Corvane.Desktop.Window;
 /// <summary>The options of the screenshot command.</summary>
 public sealed record ScreenshotOptions(string OutputPath, int Frames, int LevelIndex, bool TapScript, string Scene = "", bool Stats = false, int Width = 0, int Height = 0)
 {
+    /// <summary>Whether edits to the content files reach the game while the frames play, as with play --watch.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>The smallest window side the size option takes, in pixels.</summary>
     public const int SmallestSide = 180;
 

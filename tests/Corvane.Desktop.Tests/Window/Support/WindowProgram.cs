@@ -16,10 +16,13 @@ internal sealed class WindowProgram : IDisposable
     private readonly ManualResetEventSlim ready = new();
     private readonly Func<string, bool> isReady;
 
-    private WindowProgram(VirtualScreen screen, string folder, Func<string, bool> isReady)
+    private readonly bool ownsFolder;
+
+    private WindowProgram(VirtualScreen screen, string folder, bool ownsFolder, Func<string, bool> isReady)
     {
         this.screen = screen;
         this.isReady = isReady;
+        this.ownsFolder = ownsFolder;
         Folder = folder;
     }
 
@@ -51,15 +54,17 @@ internal sealed class WindowProgram : IDisposable
     public Vector2 Size => XTool.Geometry(Display, Window).Size;
 
     /// <summary>
-    /// <c>corvane play --stats</c> on a fresh data folder, once its first level takes taps: the program prints its
-    /// start-up line at that moment.
+    /// <c>corvane play --stats</c> on a fresh data folder (or on <paramref name="folder"/>, which is left in place),
+    /// once its first level takes taps: the program prints its start-up line at that moment.
     /// </summary>
-    public static WindowProgram Play() => Start(
-        folder => ["play", "--stats", "--data-dir", folder],
+    public static WindowProgram Play(string? folder = null) => Start(
+        folder,
+        data => ["play", "--stats", "--data-dir", data],
         line => line.StartsWith("start-up ", StringComparison.Ordinal) && line.Contains(" playable ", StringComparison.Ordinal));
 
     /// <summary><c>corvane gallery</c> with <paramref name="args"/>, once it has shown its first page.</summary>
     public static WindowProgram Gallery(params string[] args) => Start(
+        null,
         _ => ["gallery", .. args],
         line => line.StartsWith("page: ", StringComparison.Ordinal));
 
@@ -151,6 +156,11 @@ internal sealed class WindowProgram : IDisposable
         Process?.Dispose();
         screen.Dispose();
         ready.Dispose();
+        if (!ownsFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(Folder, recursive: true);
@@ -161,10 +171,10 @@ internal sealed class WindowProgram : IDisposable
         }
     }
 
-    private static WindowProgram Start(Func<string, string[]> args, Func<string, bool> isReady)
+    private static WindowProgram Start(string? kept, Func<string, string[]> args, Func<string, bool> isReady)
     {
-        var folder = Directory.CreateTempSubdirectory("corvane-window-").FullName;
-        var program = new WindowProgram(VirtualScreen.Start(), folder, isReady);
+        var folder = kept ?? Directory.CreateTempSubdirectory("corvane-window-").FullName;
+        var program = new WindowProgram(VirtualScreen.Start(), folder, kept is null, isReady);
         try
         {
             program.Launch(args(folder));

@@ -1,6 +1,6 @@
-namespace Corvane.Desktop.Tests.Window;
+namespace Corvane.Desktop.Tests;
 
-/// <summary>A test that needs Linux (an X server, a file system with its rules); elsewhere it is reported as skipped.</summary>
+/// <summary>A test that needs Linux (its files, devices or signals): reported as skipped elsewhere, never as passed.</summary>
 public sealed class LinuxFactAttribute : FactAttribute
 {
     /// <summary>Skips the test off Linux.</summary>

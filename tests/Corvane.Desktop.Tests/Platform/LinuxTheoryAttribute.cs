@@ -1,6 +1,6 @@
-namespace Corvane.Desktop.Tests.Window;
+namespace Corvane.Desktop.Tests;
 
-/// <summary>A table of cases that needs Linux; elsewhere it is reported as skipped.</summary>
+/// <summary>A table of cases that needs Linux: reported as skipped elsewhere, never as passed.</summary>
 public sealed class LinuxTheoryAttribute : TheoryAttribute
 {
     /// <summary>Skips the cases off Linux.</summary>
