@@ -17,7 +17,15 @@ public static class FileProblem
         {
             if (e is IOException && e.HResult is > 0 and < LargestErrorNumber && e.Message.Length > 0)
             {
-                return char.ToLowerInvariant(e.Message[0]) + e.Message[1..];
+                // The runtime writes "Reason : 'PATH'"; the caller names the file, so only the reason stays.
+                var message = e.Message;
+                var pathAt = message.IndexOf(" : '", StringComparison.Ordinal);
+                if (pathAt > 0)
+                {
+                    message = message[..pathAt];
+                }
+
+                return PrintableText.Escape(char.ToLowerInvariant(message[0]) + message[1..]);
             }
         }
 

@@ -107,7 +107,7 @@ public sealed class LevelTemplateFactory
         var preview = BuildPreview(world, craftArea.Transform);
         var panel = BuildPanel(world, craftArea.Transform, preview.GameObject, sparklesObject);
         var balloon = BuildBalloon(world, canvas.Transform, root.Transform);
-        BuildBanner(world, canvas.Transform, name);
+        var banner = BuildBanner(world, canvas.Transform, name);
 
         if (tutorial)
         {
@@ -134,6 +134,8 @@ public sealed class LevelTemplateFactory
         WireBattle(boss, strikes, hitPoints, manager);
         WireEffects(flashPlane, trail, feedback);
         WireEnd(exit);
+        // The banner keeps out of sight under the pause panel.
+        ch.Interface.PausePanelOpen.BindChanged(banner, banner.SetCovered);
         return root;
     }
 

@@ -34,6 +34,12 @@ internal static class ContentFiles
                 throw new ContentException($"{fileName}: is {info.Length} bytes; a content file may hold at most {GameContent.MaxFileBytes / 1024} KiB");
             }
 
+            if (info.Length == 0)
+            {
+                // Not opened: a named pipe or a device also measures nothing, and opening one can wait for ever.
+                throw new ContentException($"{fileName}: the file is empty (or is not a plain file)");
+            }
+
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             using var copy = new MemoryStream();
             // Read at most one byte past the limit: the file may have grown since it was measured.

@@ -36,6 +36,8 @@ public sealed class LevelBanner : Behaviour
     public float fadeSeconds = 0.5f;
 
     private float shownFor;
+    private bool started;
+    private bool covered;
     private float plateAlpha;
     private float numberAlpha;
     private float titleAlpha;
@@ -49,21 +51,44 @@ public sealed class LevelBanner : Behaviour
         numberAlpha = number.Color.A;
         titleAlpha = title.Color.A;
         shownFor = 0f;
+        started = true;
         plate.GameObject.SetActive(true);
+        Show(covered ? 0f : Strength());
+    }
+
+    /// <summary>
+    /// Answer to the pause panel opening or closing: the panel would cut the banner in half, so the banner keeps out
+    /// of sight while it is open and comes back with the time it had left.
+    /// </summary>
+    public void SetCovered(bool isCovered)
+    {
+        covered = isCovered;
+        if (started && Enabled)
+        {
+            Show(covered ? 0f : Strength());
+        }
     }
 
     /// <summary>Holds, then fades the banner out and takes it away.</summary>
     protected override void Update()
     {
         shownFor += World.Time.DeltaTime;
-        var strength = fadeSeconds > 0f ? Math.Clamp(1f - ((shownFor - holdSeconds) / fadeSeconds), 0f, 1f) : (shownFor < holdSeconds ? 1f : 0f);
-        plate.Color = plate.Color with { A = plateAlpha * strength };
-        number.Color = number.Color with { A = numberAlpha * strength };
-        title.Color = title.Color with { A = titleAlpha * strength };
+        var strength = Strength();
+        Show(covered ? 0f : strength);
         if (strength <= 0f)
         {
             plate.GameObject.SetActive(false);
             Enabled = false;
         }
+    }
+
+    private float Strength() =>
+        fadeSeconds > 0f ? Math.Clamp(1f - ((shownFor - holdSeconds) / fadeSeconds), 0f, 1f) : (shownFor < holdSeconds ? 1f : 0f);
+
+    private void Show(float strength)
+    {
+        plate.Color = plate.Color with { A = plateAlpha * strength };
+        number.Color = number.Color with { A = numberAlpha * strength };
+        title.Color = title.Color with { A = titleAlpha * strength };
     }
 }

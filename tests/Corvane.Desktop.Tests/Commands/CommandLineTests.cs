@@ -46,6 +46,39 @@ public sealed class CommandLineTests
         Assert.Equal($"{missing}: the content folder is missing", errors.Trim());
     }
 
+    // A named pipe has no writer, so opening it to read would wait for ever: validate must name it and go on.
+    [LinuxFact]
+    public void Validate_of_a_named_pipe_in_place_of_a_content_file_names_it_without_waiting()
+    {
+        var folder = Directory.CreateTempSubdirectory("corvane-pipe-content-");
+        try
+        {
+            foreach (var file in Directory.GetFiles(Corvane.Scenes.Content.ContentFolder.Locate(), "*.json"))
+            {
+                File.Copy(file, Path.Combine(folder.FullName, Path.GetFileName(file)));
+            }
+
+            var levels = Path.Combine(folder.FullName, "levels.json");
+            File.Delete(levels);
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [levels]))
+            {
+                mkfifo.WaitForExit();
+                Assert.Equal(0, mkfifo.ExitCode);
+            }
+
+            var (code, output, errors) = CorvaneProcess.Run(null, ["validate", folder.FullName], timeoutSeconds: 20);
+
+            Assert.Equal(1, code);
+            Assert.Equal(string.Empty, output);
+            Assert.StartsWith("levels.json: ", errors.Trim(), StringComparison.Ordinal);
+            Assert.Single(errors.Trim().Split('\n'));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void A_mistyped_command_is_refused_with_a_suggestion_and_usage_exit_code()
     {

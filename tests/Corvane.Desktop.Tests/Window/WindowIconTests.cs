@@ -51,6 +51,27 @@ public sealed class WindowIconTests
         }
     }
 
+    // A file where the folder would go is one plain line and a failed exit, not a crash with a stack trace.
+    [Fact]
+    public void The_icons_command_names_a_folder_it_cannot_make_in_one_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("corvane-icons-").FullName;
+        try
+        {
+            var taken = Path.Combine(folder, "taken");
+            File.WriteAllText(taken, "a file where the folder would go");
+            var (code, output, errors) = CorvaneProcess.Run(null, ["icons", "--out", taken]);
+            Assert.Equal(1, code);
+            Assert.Equal(string.Empty, output);
+            Assert.StartsWith($"error: the icons cannot be written to {taken}: ", errors, StringComparison.Ordinal);
+            Assert.Single(errors.Trim().Split('\n'));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static string Run(string program, string display, params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

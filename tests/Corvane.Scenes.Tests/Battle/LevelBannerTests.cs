@@ -27,8 +27,10 @@ public sealed class LevelBannerTests
         Assert.Equal(("Level 2", BattleFixture.Content.Levels[4].Name), Shown(battle));
     }
 
+    // The pause panel would cut the banner in half, so the banner keeps out of sight under it and comes back
+    // with the time it had left.
     [Fact]
-    public void A_pause_holds_the_banner()
+    public void A_pause_holds_the_banner_out_of_sight_until_the_game_resumes()
     {
         var battle = new BattleFixture();
         battle.Game.PlayLevel(0);
@@ -36,8 +38,14 @@ public sealed class LevelBannerTests
         battle.Harness.Seconds(0.5f);
         battle.Game.PressPause();
         battle.Harness.Seconds(5f);
+        Assert.True(battle.Game.IsPaused);
+        Assert.Null(Shown(battle));
 
+        battle.Game.PressPause();
+        battle.Harness.Seconds(0.5f);
         Assert.NotNull(Shown(battle));
+        battle.Harness.Seconds(2.5f);
+        Assert.Null(Shown(battle));
     }
 
     private static (string Number, string Name)? Shown(BattleFixture battle)

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Corvane.Desktop.Sprites;
+using Corvane.Desktop.Storage;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 
@@ -44,7 +45,16 @@ internal static unsafe class WindowIcon
     /// <summary>Writes the icon at every size of <see cref="IconArt.Sizes"/> into <paramref name="folder"/> as corvane-SIZE.png; false when a file could not be written.</summary>
     public static bool Export(string folder, TextWriter output, TextWriter errors)
     {
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: the icons cannot be written to {folder}: {FileProblem.Describe(ex)}");
+            return false;
+        }
+
         DrawingLibraryLog.Attach(new ErrorLogSink(errors));
         var ok = true;
         foreach (var size in IconArt.Sizes)
