@@ -13,6 +13,7 @@ namespace Corvane.Desktop.Rendering;
 internal sealed unsafe class DrawCallCounter : IDisposable
 {
     private const int BatchQuads = 8192;
+
     private RenderBatch* batch;
 
     public DrawCallCounter()
@@ -28,15 +29,23 @@ internal sealed unsafe class DrawCallCounter : IDisposable
     /// <summary>Draw calls of the last finished frame.</summary>
     public int LastFrameCalls { get; private set; }
 
+    /// <summary>Triangles sent since <see cref="BeginFrame"/> (a quad of the batch is two).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Starts counting a new frame.</summary>
     public void BeginFrame()
     {
         LastFrameCalls = Calls;
         Calls = 0;
+        Triangles = 0;
     }
 
-    /// <summary>Counts <paramref name="draws"/> draw calls made directly (mesh draws).</summary>
-    public void Add(int draws) => Calls += draws;
+    /// <summary>Counts <paramref name="draws"/> draw calls made directly (mesh draws) of <paramref name="triangles"/> triangles together.</summary>
+    public void Add(int draws, int triangles)
+    {
+        Calls += draws;
+        Triangles += triangles;
+    }
 
     /// <summary>Counts the draws waiting in the batch, then sends them.</summary>
     public void FlushBatch()
@@ -49,9 +58,16 @@ internal sealed unsafe class DrawCallCounter : IDisposable
         var waiting = 0;
         for (var i = 0; i < batch->DrawCounter; i++)
         {
-            if (batch->Draws[i].VertexCount > 0)
+            var draw = batch->Draws[i];
+            if (draw.VertexCount > 0)
             {
                 waiting++;
+                Triangles += draw.Mode switch
+                {
+                    DrawMode.Quads => draw.VertexCount / 4 * 2,
+                    DrawMode.Triangles => draw.VertexCount / 3,
+                    _ => 0, // lines
+                };
             }
         }
 

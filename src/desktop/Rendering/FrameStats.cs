@@ -5,7 +5,7 @@ using System.Text;
 namespace Corvane.Desktop.Rendering;
 
 /// <summary>
-/// Frame times and draw calls of the window, kept for the last frames: the whole frame (from one frame's start to
+/// Frame times, draw calls and triangles of the window, kept for the last frames: the whole frame (from one frame's start to
 /// the next), the world's step, the drawing code on the processor and the hand-over to the screen (which waits for
 /// a software renderer to finish painting). Marks allocate nothing; <see cref="Summary"/> allocates and is for the end
 /// of a run.
@@ -20,6 +20,7 @@ internal sealed class FrameStats
     private readonly double[] drawUs = new double[Capacity];
     private readonly double[] presentUs = new double[Capacity];
     private readonly int[] drawCalls = new int[Capacity];
+    private readonly int[] triangles = new int[Capacity];
     private long frameStart;
     private long mark;
     private int count;
@@ -55,12 +56,13 @@ internal sealed class FrameStats
     /// <summary>Marks the end of the drawing code.</summary>
     public void Drawn() => drawUs[count % Capacity] = Lap();
 
-    /// <summary>Marks the end of the hand-over to the screen, with the frame's draw calls.</summary>
-    public void Presented(int calls)
+    /// <summary>Marks the end of the hand-over to the screen, with the frame's draw calls and the triangles they sent.</summary>
+    public void Presented(int calls, int triangleCount)
     {
         var slot = count % Capacity;
         presentUs[slot] = Lap();
         drawCalls[slot] = calls;
+        triangles[slot] = triangleCount;
         frameMs[slot] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         count++;
     }
@@ -84,14 +86,10 @@ internal sealed class FrameStats
         text.Append(c, $"drawing code us: median {Median(draw):0.0}, max {Max(draw):0.0}\n");
         var present = Sorted(presentUs, from, n);
         text.Append(c, $"present us: median {Median(present):0.0}, max {Max(present):0.0}\n");
-        var calls = new double[n - from];
-        for (var i = from; i < n; i++)
-        {
-            calls[i - from] = drawCalls[Slot(i)];
-        }
-
-        Array.Sort(calls);
+        var calls = Sorted(drawCalls, from, n);
         text.Append(c, $"draw calls: median {Median(calls):0}, max {Max(calls):0}\n");
+        var sent = Sorted(triangles, from, n);
+        text.Append(c, $"triangles: median {Median(sent):0}, max {Max(sent):0}\n");
         if (emptyFrameMs is { } empty)
         {
             text.Append(c, $"empty frame ms (clear and present): median {empty:0.00}; frame / empty: {Median(frame) / empty:0.0}x\n");
@@ -117,6 +115,18 @@ internal sealed class FrameStats
 
     // The recorded frame i (0 is the oldest kept) in the ring.
     private int Slot(int i) => count <= Capacity ? i : (count + i) % Capacity;
+
+    private double[] Sorted(int[] source, int from, int n)
+    {
+        var values = new double[n - from];
+        for (var i = from; i < n; i++)
+        {
+            values[i - from] = source[Slot(i)];
+        }
+
+        Array.Sort(values);
+        return values;
+    }
 
     private double[] Sorted(double[] source, int from, int n)
     {

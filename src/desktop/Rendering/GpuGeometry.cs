@@ -49,7 +49,7 @@ internal sealed unsafe class GpuGeometry : IDisposable
             mesh.TriangleCount = chunk.IndexCount / 3;
             // The geometry is already in drawing space.
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-            counter.Add(1);
+            counter.Add(1, mesh.TriangleCount);
         }
     }
 

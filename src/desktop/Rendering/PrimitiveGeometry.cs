@@ -233,6 +233,9 @@ public static class PrimitiveGeometry
 
     private sealed class Builder
     {
+        // Twice a triangle's area, squared, below which it covers no pixel however near the part is.
+        private const float NoArea = 1e-12f;
+
         private readonly List<Vector3> positions = new();
         private readonly List<Vector3> normals = new();
         private readonly List<ushort> indices = new();
@@ -262,19 +265,26 @@ public static class PrimitiveGeometry
         public GeometryData Build()
         {
             // Wind every triangle counter-clockwise seen from the side its normals face, whichever way round the
-            // shape's loops happened to list it, so that one rule decides which faces are seen.
+            // shape's loops happened to list it, so that one rule decides which faces are seen. Triangles without
+            // area (the quads that meet at a pole, the band between a sphere's two halves) are left out: they show
+            // nothing and would cost the rasterizer as much set-up as any other.
+            var kept = new List<ushort>(indices.Count);
             for (var t = 0; t < indices.Count; t += 3)
             {
                 var (a, b, c) = (indices[t], indices[t + 1], indices[t + 2]);
                 var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-                if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f)
+                if (face.LengthSquared() < NoArea)
                 {
-                    indices[t + 1] = c;
-                    indices[t + 2] = b;
+                    continue;
                 }
+
+                var outward = Vector3.Dot(face, normals[a] + normals[b] + normals[c]) >= 0f;
+                kept.Add(a);
+                kept.Add(outward ? b : c);
+                kept.Add(outward ? c : b);
             }
 
-            return new(positions.ToArray(), normals.ToArray(), indices.ToArray());
+            return new(positions.ToArray(), normals.ToArray(), kept.ToArray());
         }
     }
 }

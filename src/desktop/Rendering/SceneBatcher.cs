@@ -274,7 +274,8 @@ public sealed class SceneBatcher
     /// <paramref name="depth"/> before the camera, by how many pixels its round outline spans: the full one from
     /// <see cref="FullDetailPixels"/> across, a coarser one below it and the coarsest below <see cref="CoarseDetailPixels"/>.
     /// Cylinders, cones and capsules are round across (their height has no facets); a ball is round every way. The
-    /// coarser outlines stay within about two thirds of a pixel of the round one.
+    /// coarser outlines stay within two thirds of a pixel of the round one at their largest (a polygon of n sides
+    /// strays from its circle by the radius times 1 - cos(180° / n)), so no outline shows a corner.
     /// </summary>
     public int Detail(in Matrix4x4 toWorld, float depth, PrimitiveShape shape = PrimitiveShape.Sphere)
     {
@@ -294,10 +295,10 @@ public sealed class SceneBatcher
     }
 
     /// <summary>On-screen size in pixels from which round parts are drawn with every face.</summary>
-    public const float FullDetailPixels = 24f;
+    public const float FullDetailPixels = 36f;
 
     /// <summary>On-screen size in pixels below which round parts are drawn with the fewest faces.</summary>
-    public const float CoarseDetailPixels = 10f;
+    public const float CoarseDetailPixels = 14f;
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 

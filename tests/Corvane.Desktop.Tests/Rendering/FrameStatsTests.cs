@@ -5,9 +5,9 @@ namespace Corvane.Desktop.Tests.Rendering;
 public sealed class FrameStatsTests
 {
     [Theory]
-    [InlineData(0, "draw calls: median 30, max 50")]
-    [InlineData(2, "draw calls: median 40, max 50")] // the start-up frames are left out
-    public void The_summary_gives_the_median_and_most_draw_calls_of_the_frames_after_start_up(int skip, string expected)
+    [InlineData(0, "draw calls: median 30, max 50\ntriangles: median 3000, max 5000")]
+    [InlineData(2, "draw calls: median 40, max 50\ntriangles: median 4000, max 5000")] // the start-up frames are left out
+    public void The_summary_gives_the_median_and_most_draw_calls_and_triangles_of_the_frames_after_start_up(int skip, string expected)
     {
         var stats = new FrameStats();
         foreach (var calls in new[] { 10, 30, 20, 50, 40 })
@@ -46,6 +46,6 @@ public sealed class FrameStatsTests
         stats.BeginFrame();
         stats.Stepped();
         stats.Drawn();
-        stats.Presented(calls);
+        stats.Presented(calls, calls * 100);
     }
 }

@@ -25,7 +25,7 @@ public sealed class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Solids))]
-    public void Solids_fill_the_unit_box_with_whole_outward_facing_triangles_at_every_detail(PrimitiveShape shape, int detail)
+    public void Solids_fill_the_unit_box_with_whole_outward_facing_triangles_of_some_area_at_every_detail(PrimitiveShape shape, int detail)
     {
         var mesh = PrimitiveGeometry.Build(shape, detail: detail);
         var (min, max) = mesh.Bounds();
@@ -45,8 +45,10 @@ public sealed class PrimitiveGeometryTests
                 Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[t + k]], center) > -1e-4f, $"{shape} triangle {t / 3} has a normal facing in");
             }
 
+            // No triangle without area: it would show nothing and still cost the rasterizer.
             var face = Vector3.Cross(b - a, c - a);
-            Assert.True(face.LengthSquared() < 1e-12f || Vector3.Dot(face, center) > 0f, $"{shape} triangle {t / 3} winds clockwise seen from outside");
+            Assert.True(face.LengthSquared() >= 1e-12f, $"{shape} triangle {t / 3} has no area");
+            Assert.True(Vector3.Dot(face, center) > 0f, $"{shape} triangle {t / 3} winds clockwise seen from outside");
         }
     }
 

@@ -141,6 +141,16 @@ public sealed class SceneBatcherTests
         Assert.Equal(expected, batcher.Detail(Matrix4x4.CreateScale(size), depth));
     }
 
+    [Theory]
+    [InlineData(1, SceneBatcher.FullDetailPixels)]
+    [InlineData(2, SceneBatcher.CoarseDetailPixels)]
+    public void A_coarser_outline_strays_from_the_round_one_by_under_two_thirds_of_a_pixel_at_its_largest(int detail, float pixelsAcross)
+    {
+        var (slices, _) = PrimitiveGeometry.Resolution(detail);
+        var stray = pixelsAcross / 2f * (1f - MathF.Cos(MathF.PI / slices));
+        Assert.InRange(stray, 0f, 2f / 3f);
+    }
+
     [Fact]
     public void A_long_thin_limb_is_as_coarse_as_its_width_allows_not_its_length()
     {

@@ -48,6 +48,9 @@ internal sealed class FrontEnd : IDisposable
     /// <summary>The draw calls of the last frame drawn.</summary>
     public int DrawCalls => counter.Calls;
 
+    /// <summary>The triangles of the last frame drawn.</summary>
+    public int Triangles => counter.Triangles;
+
     /// <summary>The window's size in pixels.</summary>
     public static Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

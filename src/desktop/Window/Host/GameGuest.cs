@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Desktop.Feedback;
 using Corvane.Desktop.Rendering;
 using Corvane.Engine;
+using Corvane.Engine.Objects;
 using Corvane.Scenes;
 using Corvane.Sim;
 using Raylib_cs;
@@ -20,10 +21,14 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
 
     private readonly KeyMarks keyMarks = new();
     private bool wasFocused;
+    private GameObject? shownLevel;
     private bool quitting;
 
     /// <inheritdoc/>
     public World World => game.World;
+
+    /// <summary>How many collections followed a new level on screen.</summary>
+    public int Collections { get; private set; }
 
     /// <summary>Whether a player sits at the window: losing the focus pauses, and the window's place is kept.</summary>
     public bool Interactive { get; init; }
@@ -128,6 +133,7 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     /// <inheritdoc/>
     public void Shown(int frame)
     {
+        CollectAfterLevelChange();
         if (Startup is not { } startup)
         {
             return;
@@ -143,6 +149,27 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
         {
             startup.Mark("playable");
             StartupReport?.Write(startup.Summary());
+        }
+    }
+
+    // The collector waits until its youngest generation's budget (sized by the processor's cache, tens of megabytes)
+    // is used before it runs, and until then every allocation touches fresh pages: the garbage a level leaves behind
+    // (its warriors, its interface, the next level's build) would make the process grow for many minutes before the
+    // first collection. Collecting once a new level is on screen, while the cover lifts, keeps the resident memory at
+    // one level's worth; with the heap this small it takes a few milliseconds.
+    private void CollectAfterLevelChange()
+    {
+        var level = game.LiveLevel;
+        if (ReferenceEquals(level, shownLevel))
+        {
+            return;
+        }
+
+        shownLevel = level;
+        if (level is not null)
+        {
+            GC.Collect();
+            Collections++;
         }
     }
 

@@ -60,7 +60,7 @@ internal sealed class WindowLoop(WindowLoopSettings settings, FrontEnd front, Te
             }
 
             Raylib.EndDrawing();
-            stats?.Presented(front.DrawCalls);
+            stats?.Presented(front.DrawCalls, front.Triangles);
             guest.Shown(frame);
         }
 
