@@ -1,6 +1,7 @@
 using System.Buffers.Text;
 using System.Globalization;
 using System.Text.Json;
+using Corvane.Desktop.Storage;
 
 namespace Corvane.Desktop.Reports;
 
@@ -48,9 +49,28 @@ internal static class FunnelReader
         {
             try
             {
-                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
-                ReadPlayer(stream, funnel);
-                funnel.Files++;
+                // Opened without blocking and read only when a plain file: a named pipe or a device would wait or
+                // never end.
+                switch (NativeFiles.OpenRegular(file, out var handle, out var reason))
+                {
+                    case EntryKind.Regular:
+                        using (var stream = new FileStream(handle!, FileAccess.Read, 1 << 16))
+                        {
+                            ReadPlayer(stream, funnel);
+                        }
+
+                        funnel.Files++;
+                        break;
+                    case EntryKind.Unreadable:
+                        funnel.Unreadable.Add($"{file}: cannot be read: {reason}");
+                        break;
+                    case EntryKind.Missing:
+                        funnel.Unreadable.Add($"{file}: is missing");
+                        break;
+                    default:
+                        funnel.Unreadable.Add($"{file}: is not a plain file, so it was not read");
+                        break;
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -1,5 +1,6 @@
 using System.Text;
 using Corvane.Desktop.Reports;
+using Corvane.Desktop.Tests.Window;
 
 namespace Corvane.Desktop.Tests.Reports;
 
@@ -88,5 +89,22 @@ public sealed class FunnelReportTests : IDisposable
         Assert.Equal(1, CommandLine.Run(["report", empty], TextWriter.Null, errors));
         Assert.Contains("no analytics files were found", errors.ToString(), StringComparison.Ordinal);
         Assert.Equal(CommandLine.UsageExitCode, CommandLine.Run(["report"], TextWriter.Null, TextWriter.Null));
+    }
+
+    // A named pipe among the players' files has no writer, so reading it would wait for ever: it is named and passed.
+    [LinuxFact]
+    public void A_named_pipe_among_the_files_is_named_and_the_rest_is_read()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(folder, "pipe.jsonl")]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        var (code, output, errors) = CorvaneProcess.Run(null, ["report", folder], timeoutSeconds: 30);
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"[1-9]\d* files, [1-9]\d* events", output);
+        Assert.Contains("pipe.jsonl: is not a plain file", output + errors, StringComparison.Ordinal);
     }
 }
