@@ -49,7 +49,7 @@ internal sealed class Funnel
                 $"{level.Number,6}  {level.Starts,8}  {level.Completes,9}  {level.Fails,8}  {level.Retries,8}  {Seconds(level.SecondsAt(0.5)),9}  {Seconds(level.SecondsAt(0.9)),9}"));
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Files} files, {Events} events; skipped {Torn} torn lines and {Foreign} foreign lines"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Files} {(Files == 1 ? "file" : "files")}, {Events} {(Events == 1 ? "event" : "events")}; skipped {Torn} torn {(Torn == 1 ? "line" : "lines")} and {Foreign} foreign {(Foreign == 1 ? "line" : "lines")}"));
         foreach (var problem in Unreadable)
         {
             output.WriteLine(problem);

@@ -24,7 +24,8 @@ public static class JsonProblem
             message = message[..cut].TrimEnd(' ', '|');
         }
 
-        message = Regex.Replace(message, @"\s+", " ");
+        // The reader ends its sentence with a full stop; the line it goes into carries on after it.
+        message = Regex.Replace(message, @"\s+", " ").TrimEnd(' ', '.');
         message = Regex.Replace(message, "'([^']{0,24})[^']*'", m => m.Length > 26 ? $"'{m.Groups[1].Value}...'" : m.Value);
         return message.Length <= 200 ? message : message[..200] + "...";
     }

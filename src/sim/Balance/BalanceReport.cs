@@ -73,7 +73,7 @@ public sealed class BalanceReport
             }
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Names.Count} levels, {players.Count} players, {Options.Seeds} seeds each: {Plays.Count} plays"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Names.Count} {(Names.Count == 1 ? "level" : "levels")}, {players.Count} {(players.Count == 1 ? "player" : "players")}, {Options.Seeds} {(Options.Seeds == 1 ? "seed" : "seeds")} each: {Plays.Count} {(Plays.Count == 1 ? "play" : "plays")}"));
         if (Walls.Count == 0)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"no walls: no win rate falls more than {Options.Step:P0} below the level before"));

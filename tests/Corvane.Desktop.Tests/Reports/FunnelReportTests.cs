@@ -77,7 +77,7 @@ public sealed class FunnelReportTests : IDisposable
         Assert.Equal($"{missing}: no such file or folder", errors.ToString().Trim());
         var lines = output.ToString().ReplaceLineEndings("\n").Split('\n');
         Assert.Matches(@"^\s+2\s+3\s+1\s+2\s+2\s+20\.0\s+28\.0$", lines[2]);
-        Assert.Contains("1 files, 8 events; skipped 1 torn lines and 5 foreign lines", lines);
+        Assert.Contains("1 file, 8 events; skipped 1 torn line and 5 foreign lines", lines);
         Assert.Contains("<svg", File.ReadAllText(chart), StringComparison.Ordinal);
     }
 
@@ -104,7 +104,7 @@ public sealed class FunnelReportTests : IDisposable
         var (code, output, errors) = CorvaneProcess.Run(null, ["report", folder], timeoutSeconds: 30);
 
         Assert.Equal(0, code);
-        Assert.Matches(@"[1-9]\d* files, [1-9]\d* events", output);
+        Assert.Matches(@"[1-9]\d* files?, [1-9]\d* events?", output);
         Assert.Contains("pipe.jsonl: is not a plain file", output + errors, StringComparison.Ordinal);
     }
 }
