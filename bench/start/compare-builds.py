@@ -136,8 +136,8 @@ def main():
     args = parser.parse_args()
 
     builds = []
-    for spec in args.builds:
-        name, rest = spec.split("=", 1)
+    for build in args.builds:
+        name, rest = build.split("=", 1)
         command, _, size_dir = rest.partition("@")
         builds.append((name, shlex.split(command), size_dir or None))
 
