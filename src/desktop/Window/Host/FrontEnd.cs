@@ -54,7 +54,10 @@ internal sealed class FrontEnd : IDisposable
     /// <summary>The window's size in pixels.</summary>
     public static Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Draws the world, then the interface over it, the whole view shifted by <paramref name="nudge"/> pixels (the haptics).</summary>
+    /// <summary>
+    /// Draws the world, then the interface over it, the whole view shifted by <paramref name="nudge"/> pixels (the
+    /// haptics). Whatever else the frame draws comes after, then <see cref="FinishFrame"/>.
+    /// </summary>
     public void Draw(World world, Viewport viewport, Vector2 nudge)
     {
         var window = WindowSize;
@@ -70,11 +73,15 @@ internal sealed class FrontEnd : IDisposable
         ui.Draw(world, viewport, window);
         if (shifted)
         {
-            Rlgl.DrawRenderBatchActive();
+            counter.FlushBatch();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+    }
 
-        readout?.Draw(MathF.Round(MathF.Max(10f, window.Y / 60f)));
+    /// <summary>Draws the frame figures on top of everything and sends the frame's last draws, counting them.</summary>
+    public void FinishFrame()
+    {
+        readout?.Draw(MathF.Round(MathF.Max(10f, WindowSize.Y / 60f)));
         counter.FlushBatch();
     }
 
