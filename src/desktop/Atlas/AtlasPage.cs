@@ -3,11 +3,11 @@ using Corvane.Desktop.Sprites;
 namespace Corvane.Desktop.Atlas;
 
 /// <summary>
-/// The interface's pictures on one page: a patch of plain white (for rectangles of a plain colour), the font's
-/// letters and the sprites, with all of the page's mip levels, ready to become one texture. The space a sprite keeps
-/// around itself repeats its edge pixels, so a sprite drawn from the page looks as it did from a texture of its own
-/// whose edges are clamped; around a letter it is transparent white, so scaled letters get no dark fringe. A sprite
-/// that does not fit on the page is left out (the largest go first); the letters and the white patch always stay.
+/// The interface's pictures on one page, ready to become one texture with all its mip levels: the font's letter
+/// sheet whole at the top-left corner (so every letter lies on the same pixel grid, at every level, as on a font
+/// texture of its own), and around it a patch of plain white (for rectangles of a plain colour) and the sprites. The room a sprite keeps around itself repeats its edge pixels, so a sprite drawn from the page looks as it
+/// did from a texture of its own whose edges are clamped. A sprite that does not fit on the page is left out (the
+/// largest go first); the letters and the white patch always stay.
 /// </summary>
 public sealed class AtlasPage
 {
@@ -16,7 +16,7 @@ public sealed class AtlasPage
 
     private const byte Full = 255;
 
-    private AtlasPage(int width, int height, byte[] pixels, AtlasPlace white, AtlasPlace[] glyphs,
+    private AtlasPage(int width, int height, byte[] pixels, AtlasPlace white, IReadOnlyList<AtlasPlace> glyphs,
         Dictionary<string, AtlasPlace> sprites, List<string> leftOut)
     {
         Width = width;
@@ -43,7 +43,7 @@ public sealed class AtlasPage
     /// <summary>The white patch.</summary>
     public AtlasPlace White { get; }
 
-    /// <summary>Each letter's place, in the order the letters were given.</summary>
+    /// <summary>Each letter's place, in the order of the letter sheet; none without one.</summary>
     public IReadOnlyList<AtlasPlace> Glyphs { get; }
 
     /// <summary>The place of each sprite on the page, by name.</summary>
@@ -52,52 +52,47 @@ public sealed class AtlasPage
     /// <summary>The sprites that found no room, in name order.</summary>
     public IReadOnlyList<string> LeftOut { get; }
 
-    /// <summary>Lays out and paints a page of at most <paramref name="maxSide"/> pixels a side; false when even the letters alone do not fit.</summary>
-    public static bool TryBuild(IReadOnlyDictionary<string, PixelBuffer> sprites, IReadOnlyList<GlyphBitmap> glyphs, int maxSide, out AtlasPage page)
+    /// <summary>Lays out and paints a page of at most <paramref name="maxSide"/> pixels a side; false when the letter sheet alone does not fit.</summary>
+    public static bool TryBuild(IReadOnlyDictionary<string, PixelBuffer> sprites, LetterSheet? letters, int maxSide, out AtlasPage page)
     {
         ArgumentNullException.ThrowIfNull(sprites);
-        ArgumentNullException.ThrowIfNull(glyphs);
+        var corner = letters is null ? default : (letters.Width, letters.Height);
+        if (corner.Width > maxSide || corner.Height > maxSide)
+        {
+            page = null!;
+            return false;
+        }
+
         var names = sprites.Keys.Order(StringComparer.Ordinal).ToList();
         var leftOut = new List<string>();
         while (true)
         {
-            var sizes = new List<(int Width, int Height)>(1 + glyphs.Count + names.Count) { (WhiteSide, WhiteSide) };
-            foreach (var glyph in glyphs)
-            {
-                sizes.Add((glyph.Width, glyph.Height));
-            }
-
+            var sizes = new List<(int Width, int Height)>(1 + names.Count) { (WhiteSide, WhiteSide) };
             foreach (var name in names)
             {
                 sizes.Add((sprites[name].Width, sprites[name].Height));
             }
 
-            var layout = AtlasPacker.Pack(sizes, maxSide);
+            var layout = AtlasPacker.Pack(sizes, maxSide, corner);
             if (layout.AllPlaced)
             {
-                page = Paint(layout, sprites, glyphs, names, leftOut);
+                page = Paint(layout, sprites, letters, names, leftOut);
                 return true;
-            }
-
-            var lettersFit = true;
-            for (var i = 0; i <= glyphs.Count; i++)
-            {
-                lettersFit &= layout.Places[i].Placed;
             }
 
             var before = names.Count;
             for (var i = names.Count - 1; i >= 0; i--)
             {
-                if (!layout.Places[1 + glyphs.Count + i].Placed)
+                if (!layout.Places[1 + i].Placed)
                 {
                     leftOut.Add(names[i]);
                     names.RemoveAt(i);
                 }
             }
 
-            if (!lettersFit && names.Count > 0)
+            if (names.Count == before && names.Count > 0)
             {
-                // The letters come first: make room by giving up the largest sprite still on the page.
+                // The white patch found no room: make room by giving up the largest sprite.
                 var largest = 0;
                 for (var i = 1; i < names.Count; i++)
                 {
@@ -110,11 +105,6 @@ public sealed class AtlasPage
                 leftOut.Add(names[largest]);
                 names.RemoveAt(largest);
             }
-            else if (!lettersFit && before == 0)
-            {
-                page = null!;
-                return false;
-            }
 
             leftOut.Sort(StringComparer.Ordinal);
         }
@@ -122,60 +112,68 @@ public sealed class AtlasPage
 
     private static long AreaOf(PixelBuffer buffer) => (long)buffer.Width * buffer.Height;
 
-    private static AtlasPage Paint(AtlasLayout layout, IReadOnlyDictionary<string, PixelBuffer> sprites, IReadOnlyList<GlyphBitmap> glyphs, List<string> names, List<string> leftOut)
+    private static AtlasPage Paint(AtlasLayout layout, IReadOnlyDictionary<string, PixelBuffer> sprites, LetterSheet? letters, List<string> names, List<string> leftOut)
     {
-        var width = layout.Width;
-        var pixels = new byte[MipChain.TotalBytes(width, layout.Height)];
-        var white = layout.Places[0];
-        Extrude(pixels, width, layout.Height, white, (_, _) => (Full, Full, Full, Full));
-        var glyphPlaces = new AtlasPlace[glyphs.Count];
-        for (var i = 0; i < glyphs.Count; i++)
+        var (width, height) = (layout.Width, layout.Height);
+        var pixels = new byte[MipChain.TotalBytes(width, height)];
+        // Transparent white between the pictures, as on a font texture: where the smallest levels blend a letter
+        // with the page around it, the letter only fades.
+        for (var i = 0; i < width * height * 4; i += 4)
         {
-            var place = glyphPlaces[i] = layout.Places[1 + i];
-            var glyph = glyphs[i];
-            Extrude(pixels, width, layout.Height, place, (x, y) =>
-                (Full, Full, Full, x >= 0 && y >= 0 && x < glyph.Width && y < glyph.Height ? glyph.Coverage[(y * glyph.Width) + x] : (byte)0));
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = Full;
         }
 
+        if (letters is not null)
+        {
+            for (var y = 0; y < letters.Height; y++)
+            {
+                for (var x = 0; x < letters.Width; x++)
+                {
+                    var from = ((y * letters.Width) + x) * 2;
+                    var to = ((y * width) + x) * 4;
+                    var gray = letters.GrayAlpha[from];
+                    pixels[to] = pixels[to + 1] = pixels[to + 2] = gray;
+                    pixels[to + 3] = letters.GrayAlpha[from + 1];
+                }
+            }
+        }
+
+        var white = layout.Places[0];
+        Extrude(pixels, width, height, white, null);
         var spritePlaces = new Dictionary<string, AtlasPlace>(StringComparer.Ordinal);
         for (var i = 0; i < names.Count; i++)
         {
-            var place = spritePlaces[names[i]] = layout.Places[1 + glyphs.Count + i];
-            var source = sprites[names[i]].Pixels;
-            var w = place.Width;
-            var h = place.Height;
-            Extrude(pixels, width, layout.Height, place, (x, y) =>
-            {
-                var at = ((Math.Clamp(y, 0, h - 1) * w) + Math.Clamp(x, 0, w - 1)) * 4;
-                return (source[at], source[at + 1], source[at + 2], source[at + 3]);
-            });
+            var place = spritePlaces[names[i]] = layout.Places[1 + i];
+            Extrude(pixels, width, height, place, sprites[names[i]]);
         }
 
-        MipChain.Fill(pixels, width, layout.Height);
-        return new AtlasPage(width, layout.Height, pixels, white, glyphPlaces, spritePlaces, leftOut);
+        MipChain.Fill(pixels, width, height);
+        return new AtlasPage(width, height, pixels, white, letters?.Letters ?? [], spritePlaces, leftOut);
     }
 
-    // Paints a picture's whole cell: the picture, and around it the margin up to where the next cell starts.
-    private static void Extrude(byte[] pixels, int pageWidth, int pageHeight, AtlasPlace place, Func<int, int, (byte R, byte G, byte B, byte A)> pixelAt)
+    // Paints a sprite's whole cell (opaque white without one): the sprite, and around it its edge pixels repeated up
+    // to where the next cell starts.
+    private static void Extrude(byte[] pixels, int pageWidth, int pageHeight, AtlasPlace place, PixelBuffer? source)
     {
         var left = place.X - AtlasPacker.Margin;
         var top = place.Y - AtlasPacker.Margin;
-        var right = Math.Min(pageWidth, CellEnd(place.X, place.Width));
-        var bottom = Math.Min(pageHeight, CellEnd(place.Y, place.Height));
+        var right = Math.Min(pageWidth, left + AtlasPacker.Cell(place.Width));
+        var bottom = Math.Min(pageHeight, top + AtlasPacker.Cell(place.Height));
         for (var y = top; y < bottom; y++)
         {
             var row = y * pageWidth * 4;
             for (var x = left; x < right; x++)
             {
-                var (r, g, b, a) = pixelAt(x - place.X, y - place.Y);
                 var i = row + (x * 4);
-                pixels[i] = r;
-                pixels[i + 1] = g;
-                pixels[i + 2] = b;
-                pixels[i + 3] = a;
+                if (source is null)
+                {
+                    pixels.AsSpan(i, 4).Fill(Full);
+                    continue;
+                }
+
+                var at = ((Math.Clamp(y - place.Y, 0, source.Height - 1) * source.Width) + Math.Clamp(x - place.X, 0, source.Width - 1)) * 4;
+                source.Pixels.AsSpan(at, 4).CopyTo(pixels.AsSpan(i, 4));
             }
         }
     }
-
-    private static int CellEnd(int start, int side) => start - AtlasPacker.Margin + AtlasPacker.Cell(side);
 }

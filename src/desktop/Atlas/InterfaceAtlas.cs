@@ -67,7 +67,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// <summary>The raster size that keeps text of <paramref name="pixels"/> pixels from being scaled up.</summary>
     public static int RasterFor(float pixels)
     {
-        var steps = float.IsFinite(pixels) ? (int)MathF.Ceiling(Math.Clamp(pixels, 0f, LargestRaster) / RasterStep) : 0;
+        var steps = !float.IsNaN(pixels) ? (int)MathF.Ceiling(Math.Clamp(pixels, 0f, LargestRaster) / RasterStep) : 0;
         return Math.Clamp(steps * RasterStep, PreparedAtlas.BaseRaster, LargestRaster);
     }
 

@@ -63,7 +63,7 @@ internal sealed class PreparedAtlas
                 break;
             }
 
-            if (AtlasPage.TryBuild(sprites, glyphs.Bitmaps, MaxSide, out var page))
+            if (AtlasPage.TryBuild(sprites, glyphs.Sheet, MaxSide, out var page))
             {
                 return (glyphs, page);
             }
@@ -71,7 +71,7 @@ internal sealed class PreparedAtlas
             glyphs.Dispose();
         }
 
-        AtlasPage.TryBuild(sprites, [], MaxSide, out var bare);
+        AtlasPage.TryBuild(sprites, null, MaxSide, out var bare);
         return (null, bare);
     }
 }
