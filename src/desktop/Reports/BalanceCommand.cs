@@ -123,6 +123,12 @@ internal sealed class BalanceCommand
             return CommandLine.UsageExitCode;
         }
 
+        if (chartFile is not null && OutputFile.Problem(chartFile) is { } unwritable)
+        {
+            errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {unwritable}");
+            return 1;
+        }
+
         var content = GameContent.Load(result.GetValue(contentFolder) ?? ContentFolder.Locate());
         if (options.FirstLevel >= content.Levels.Count)
         {
@@ -142,7 +148,7 @@ internal sealed class BalanceCommand
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine($"the chart cannot be written to '{chartFile}': {FileProblem.Describe(ex)}");
+                errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {OutputFile.Why(chartFile, ex)}");
                 return 1;
             }
 
