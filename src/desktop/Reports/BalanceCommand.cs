@@ -30,8 +30,8 @@ internal sealed class BalanceCommand
         CustomParser = ParsePlayers,
     };
 
-    private readonly Option<int> seeds = Whole("--seeds", "How many seeds each player plays each level with", 1, 1000, 8);
-    private readonly Option<int> jobs = Whole("--jobs", "How many plays run at once (all cores when left out)", 1, 1024, Environment.ProcessorCount);
+    private readonly Option<int> seeds = CommandOptions.WholeNumber("--seeds", "How many seeds each player plays each level with", 1, defaultValue: 8, max: 1000);
+    private readonly Option<int> jobs = CommandOptions.WholeNumber("--jobs", "How many plays run at once (all cores when left out)", 1, defaultValue: Environment.ProcessorCount, max: 1024);
     private readonly Option<double> step = new("--step")
     {
         Description = "A level is a wall when a player's win rate falls more than this share below the level before it",
@@ -39,7 +39,7 @@ internal sealed class BalanceCommand
         DefaultValueFactory = _ => BalanceOptions.DefaultStep,
         CustomParser = result =>
         {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            var text = CommandOptions.TokenOf(result);
             if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is > 0 and < 1)
             {
                 return value;
@@ -57,7 +57,7 @@ internal sealed class BalanceCommand
         DefaultValueFactory = _ => BalanceOptions.DefaultSpread,
         CustomParser = result =>
         {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            var text = CommandOptions.TokenOf(result);
             if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= 0f and < 1f)
             {
                 return value;
@@ -123,6 +123,12 @@ internal sealed class BalanceCommand
             return CommandLine.UsageExitCode;
         }
 
+        if (chartFile is not null && OutputFile.Problem(chartFile) is { } unwritable)
+        {
+            errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {unwritable}");
+            return 1;
+        }
+
         var content = GameContent.Load(result.GetValue(contentFolder) ?? ContentFolder.Locate());
         if (options.FirstLevel >= content.Levels.Count)
         {
@@ -142,7 +148,7 @@ internal sealed class BalanceCommand
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine($"the chart cannot be written to '{chartFile}': {FileProblem.Describe(ex)}");
+                errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {OutputFile.Why(chartFile, ex)}");
                 return 1;
             }
 
@@ -154,7 +160,7 @@ internal sealed class BalanceCommand
 
     private static (int First, int? Last) ParseRange(ArgumentResult result)
     {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        var text = CommandOptions.TokenOf(result);
         var parts = text.Split('-');
         if (parts.Length is 1 or 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first) && first >= 1
@@ -188,22 +194,4 @@ internal sealed class BalanceCommand
 
         return [.. list];
     }
-
-    private static Option<int> Whole(string name, string description, int min, int max, int defaultValue) => new(name)
-    {
-        Description = description,
-        HelpName = "N",
-        DefaultValueFactory = _ => defaultValue,
-        CustomParser = result =>
-        {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
-            {
-                return value;
-            }
-
-            result.AddError($"{name}: '{text}' is not a whole number from {min} to {max}");
-            return default;
-        },
-    };
 }

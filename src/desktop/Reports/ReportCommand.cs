@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using Corvane.Desktop.Storage;
 
 namespace Corvane.Desktop.Reports;
 
@@ -53,12 +54,28 @@ internal sealed class ReportCommand
             return 1;
         }
 
+        var chartFile = result.GetValue(chart) is { Length: > 0 } given ? Path.GetFullPath(given) : null;
+        if (chartFile is not null && OutputFile.Problem(chartFile) is { } unwritable)
+        {
+            errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {unwritable}");
+            return 1;
+        }
+
         var funnel = FunnelReader.Read(files);
         funnel.Write(output);
-        if (result.GetValue(chart) is { Length: > 0 } file)
+        if (chartFile is not null)
         {
-            FunnelChart.Write(funnel, file);
-            output.WriteLine($"chart: {Path.GetFullPath(file)}");
+            try
+            {
+                FunnelChart.Write(funnel, chartFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {OutputFile.Why(chartFile, ex)}");
+                return 1;
+            }
+
+            output.WriteLine($"chart: {chartFile}");
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"read in {clock.Elapsed.TotalMilliseconds:0} ms"));
