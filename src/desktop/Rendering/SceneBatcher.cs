@@ -25,9 +25,10 @@ public sealed class SceneBatcher
     private static readonly Comparison<SeeThrough> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
 
     private readonly GeometryLibrary geometry = new();
-    private readonly List<SeeThrough> seeThrough = new();
-    private readonly List<Particle> particles = new();
-    private readonly List<MeshRenderer> bodyParts = new();
+    // Sized up front for a crowded battle, so a busier frame than any before does not grow them mid-play.
+    private readonly List<SeeThrough> seeThrough = new(512);
+    private readonly List<Particle> particles = new(2048);
+    private readonly List<MeshRenderer> bodyParts = new(64);
     private float pixelsPerUnit;
     private ViewVolume view;
 
