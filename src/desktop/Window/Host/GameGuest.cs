@@ -36,6 +36,9 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     /// <summary>The moment of the level shell to stage ("win", "lose", "pause", "fade"), or empty.</summary>
     public string Scene { get; init; } = string.Empty;
 
+    /// <summary>The frame figures that count allocations once the second level is on screen (the first level's start-up left out), or null.</summary>
+    public FrameStats? Stats { get; init; }
+
     /// <summary>The sound back end to advance each frame, or null.</summary>
     public RaylibAudio? Audio { get; init; }
 
@@ -170,6 +173,10 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
         {
             GC.Collect();
             Collections++;
+            if (Collections == 2)
+            {
+                Stats?.CountAllocationsFromNextFrame();
+            }
         }
     }
 
