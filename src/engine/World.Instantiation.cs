@@ -11,6 +11,9 @@ public sealed partial class World
     private readonly List<Component> addedWhileSuspended = new();
     private int suspendDepth;
 
+    /// <summary>True while creation is held back by <see cref="SuspendCreation"/>.</summary>
+    internal bool CreationSuspended => suspendDepth > 0;
+
     /// <summary>
     /// Builds a copy of <paramref name="template"/> under <paramref name="parent"/> at a world position and rotation;
     /// its local scale is the template's (as with the other overload). Creation runs for the whole hierarchy afterwards.

@@ -104,7 +104,7 @@ public sealed class SceneBatcher
         for (var i = 0; i < seeThrough.Count; i++)
         {
             var item = seeThrough[i];
-            var shape = item.IsShadow ? ShadowDisc : geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth, item.Shape));
+            var shape = item.IsShadow ? ShadowDisc : geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth, item.Shape, item.Size));
             Blended.Append(shape, item.ToWorld, ColorBytes.From(item.Color), item.Glow);
         }
     }
@@ -151,7 +151,13 @@ public sealed class SceneBatcher
                 continue;
             }
 
-            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth, part.Shape)), matrix, ColorBytes.From(color), glow, dissolve);
+            if (part.Shape == PrimitiveShape.Sphere && FacingDome(matrix, depth, eye) is { } dome)
+            {
+                Solid.Append(geometry.Dome(dome.Resolution), dome.ToWorld, ColorBytes.From(color), glow, dissolve);
+                continue;
+            }
+
+            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth, part.Shape, part.Size)), matrix, ColorBytes.From(color), glow, dissolve);
         }
     }
 
@@ -240,7 +246,7 @@ public sealed class SceneBatcher
             }
             else
             {
-                Solid.Append(geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth, PrimitiveShape.Cylinder)), matrix.Value, ColorBytes.From(color), 1f);
+                Solid.Append(geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth, PrimitiveShape.Cylinder, Vector3.One)), matrix.Value, ColorBytes.From(color), 1f);
             }
         }
     }
@@ -270,35 +276,54 @@ public sealed class SceneBatcher
     }
 
     /// <summary>
-    /// The level of detail for a unit primitive of <paramref name="shape"/> placed by <paramref name="toWorld"/> at
-    /// <paramref name="depth"/> before the camera, by how many pixels its round outline spans: the full one from
-    /// <see cref="FullDetailPixels"/> across, a coarser one below it and the coarsest below <see cref="CoarseDetailPixels"/>.
-    /// Cylinders, cones and capsules are round across (their height has no facets); a ball is round every way. The
-    /// coarser outlines stay within two thirds of a pixel of the round one at their largest (a polygon of n sides
-    /// strays from its circle by the radius times 1 - cos(180° / n)), so no outline shows a corner.
+    /// The resolution of a unit primitive of <paramref name="shape"/> and <paramref name="size"/> placed by
+    /// <paramref name="toWorld"/> at <paramref name="depth"/> before the camera: the fewest faces whose outline keeps
+    /// within <see cref="PrimitiveDetail.OutlinePixels"/> of the round one there (see <see cref="PrimitiveDetail"/>).
+    /// Every face when it is at or behind the eye.
     /// </summary>
-    public int Detail(in Matrix4x4 toWorld, float depth, PrimitiveShape shape = PrimitiveShape.Sphere)
+    public Resolution Detail(in Matrix4x4 toWorld, float depth, PrimitiveShape shape = PrimitiveShape.Sphere, Vector3 size = default)
     {
         if (depth <= 0.01f)
         {
-            return 0;
+            return new Resolution(PrimitiveGeometry.Slices, PrimitiveGeometry.Rings);
         }
 
-        var across = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length());
-        if (shape is not (PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Capsule))
-        {
-            across = MathF.Max(across, new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length());
-        }
-
-        var pixels = across * pixelsPerUnit / depth;
-        return pixels >= FullDetailPixels ? 0 : pixels >= CoarseDetailPixels ? 1 : 2;
+        var fraction = shape == PrimitiveShape.Capsule ? PrimitiveGeometry.CapFraction(size) : 0.5f;
+        return PrimitiveDetail.For(shape, toWorld, pixelsPerUnit / depth, fraction);
     }
 
-    /// <summary>On-screen size in pixels from which round parts are drawn with every face.</summary>
-    public const float FullDetailPixels = 36f;
+    /// <summary>
+    /// A solid ball placed by <paramref name="toWorld"/> drawn as the dome of it that faces the eye at
+    /// <paramref name="eye"/>: turned so that its pole points at the eye, it holds every face that can be seen, and
+    /// its rim is the ball's outline. Back faces of solid shapes are culled anyway, so the picture is the same with
+    /// half the triangles. Null (draw the whole ball) when the eye is so near that the outline would fall short of the
+    /// rim, or the ball is flattened to nothing.
+    /// </summary>
+    public (Matrix4x4 ToWorld, Resolution Resolution)? FacingDome(in Matrix4x4 toWorld, float depth, Vector3 eye)
+    {
+        if (depth <= 0.01f || !Matrix4x4.Invert(toWorld, out var toUnit))
+        {
+            return null;
+        }
 
-    /// <summary>On-screen size in pixels below which round parts are drawn with the fewest faces.</summary>
-    public const float CoarseDetailPixels = 14f;
+        // The eye seen from the unit ball (radius 0.5): placements keep tangents, so the faces that can be seen are
+        // those of the unit ball facing the eye's image there.
+        var local = Vector3.Transform(eye, toUnit);
+        var distance = local.Length();
+        // From ten radii away the ball's outline lies within 0.5 % of a radius of the rim.
+        if (distance < NearestDomeDistance)
+        {
+            return null;
+        }
+
+        var turn = Matrix4x4.CreateFromQuaternion(RenderSpace.RotationFromUp(local / distance));
+        return (turn * toWorld, PrimitiveDetail.Dome(toWorld, pixelsPerUnit / depth));
+    }
+
+    // Eye distances in the unit ball's space (its radius is 0.5) from which a dome stands for the ball: ten radii.
+    // The outline of a ball seen from d radii away is the circle where the eye's line touches it, a little in front of
+    // the rim; seen from the eye the two differ by about 1 / (2 d²) of the radius.
+    private const float NearestDomeDistance = 5f;
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 

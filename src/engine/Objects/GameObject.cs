@@ -68,6 +68,9 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The pool that keeps this clone for use again instead of destroying it, if any.</summary>
+    internal ClonePool? Pool { get; set; }
+
     /// <summary>The scene that lists this object among its roots, if any.</summary>
     internal Scene? RootOf { get; set; }
 

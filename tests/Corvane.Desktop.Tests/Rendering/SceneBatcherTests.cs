@@ -129,26 +129,16 @@ public sealed class SceneBatcherTests
     }
 
     [Theory]
-    [InlineData(0.5f, 5f, 0)]     // 0.5 units across, 5 ahead: about 80 pixels
-    [InlineData(0.5f, 25f, 1)]    // about 17 pixels
-    [InlineData(0.05f, 5f, 2)]    // a spark: about 8 pixels
-    [InlineData(0.5f, -1f, 0)]    // behind the camera: no guess
-    public void Round_parts_small_on_the_screen_get_fewer_faces(float size, float depth, int expected)
+    [InlineData(0.5f, 5f, 16, 24)]    // 0.5 units across, 5 ahead: about 80 pixels
+    [InlineData(0.5f, 25f, 6, 12)]    // about 17 pixels
+    [InlineData(0.05f, 5f, 4, 8)]     // a spark: about 8 pixels
+    [InlineData(0.5f, -1f, 24, 24)]   // behind the camera: no guess, every face
+    public void Round_parts_small_on_the_screen_get_fewer_faces(float size, float depth, int fewestSlices, int mostSlices)
     {
         var world = SceneWithCamera();
         var batcher = new SceneBatcher();
         batcher.Build(world, ViewHeight);
-        Assert.Equal(expected, batcher.Detail(Matrix4x4.CreateScale(size), depth));
-    }
-
-    [Theory]
-    [InlineData(1, SceneBatcher.FullDetailPixels)]
-    [InlineData(2, SceneBatcher.CoarseDetailPixels)]
-    public void A_coarser_outline_strays_from_the_round_one_by_under_two_thirds_of_a_pixel_at_its_largest(int detail, float pixelsAcross)
-    {
-        var (slices, _) = PrimitiveGeometry.Resolution(detail);
-        var stray = pixelsAcross / 2f * (1f - MathF.Cos(MathF.PI / slices));
-        Assert.InRange(stray, 0f, 2f / 3f);
+        Assert.InRange(batcher.Detail(Matrix4x4.CreateScale(size), depth).Slices, fewestSlices, mostSlices);
     }
 
     [Fact]
@@ -158,8 +148,41 @@ public sealed class SceneBatcherTests
         var batcher = new SceneBatcher();
         batcher.Build(world, ViewHeight);
         var limb = Matrix4x4.CreateScale(0.1f, 2f, 0.1f);
-        Assert.Equal(1, batcher.Detail(limb, 5f, PrimitiveShape.Capsule));
-        Assert.Equal(0, batcher.Detail(limb, 5f, PrimitiveShape.Sphere));
+        var capsule = batcher.Detail(limb, 5f, PrimitiveShape.Capsule, new Vector3(0.1f, 2f, 0.1f));
+        var ball = batcher.Detail(limb, 5f, PrimitiveShape.Sphere);
+        Assert.True(capsule.Slices < ball.Slices, $"limb {capsule}, ball as long {ball}");
+    }
+
+    [Fact]
+    public void A_solid_ball_is_drawn_as_the_dome_that_faces_the_eye_and_see_through_ones_whole()
+    {
+        var world = SceneWithCamera();
+        var solid = Add(world, "solid ball", new Vector3(1f, 0.5f, 6f), PrimitiveShape.Sphere, Color.White);
+        solid.Transform.LocalScale = new Vector3(1.2f, 0.5f, 0.8f);
+        solid.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0f);
+        var batcher = new SceneBatcher();
+        batcher.Build(world, ViewHeight);
+        var placement = solid.Transform.LocalToWorldMatrix;
+        var dome = batcher.FacingDome(placement, 6f, Vector3.Zero);
+        Assert.NotNull(dome);
+        var drawn = PrimitiveGeometry.Dome(dome.Value.Resolution.Slices, dome.Value.Resolution.Rings);
+        Assert.Equal(drawn.Positions.Length, batcher.Solid.VertexCount);
+        // The pole faces the eye: in the ball's own space the eye lies straight out from it.
+        Matrix4x4.Invert(placement, out var toUnit);
+        var pole = Vector3.Transform(Vector3.Transform(new Vector3(0f, 0.5f, 0f), dome.Value.ToWorld), toUnit);
+        var eye = Vector3.Transform(Vector3.Zero, toUnit);
+        Assert.True(Vector3.Dot(Vector3.Normalize(pole), Vector3.Normalize(eye)) > 0.9999f, $"pole {pole}, eye {eye}");
+        var whole = batcher.Detail(placement, 6f);
+        Assert.True(drawn.Indices.Length * 2 <= PrimitiveGeometry.Build(PrimitiveShape.Sphere, slices: whole.Slices, rings: whole.Rings).Indices.Length, "the dome is not half the ball");
+
+        // Seen through, both halves show.
+        solid.SharedMaterial!.Color = new Color(1f, 1f, 1f, 0.5f);
+        batcher.Build(world, ViewHeight);
+        Assert.Equal(0, batcher.Solid.VertexCount);
+        Assert.Equal(PrimitiveGeometry.Build(PrimitiveShape.Sphere, slices: whole.Slices, rings: whole.Rings).Positions.Length, batcher.Blended.VertexCount);
+
+        // Too near for the rim to be the outline: the whole ball.
+        Assert.Null(batcher.FacingDome(placement, 6f, solid.Transform.Position - new Vector3(0f, 0f, 1.5f)));
     }
 
     [Fact]
@@ -200,7 +223,7 @@ public sealed class SceneBatcherTests
     {
         // With back faces culled in the solid pass, a face wound the wrong way would vanish; a normal facing in
         // would be lit from behind.
-        var sphere = PrimitiveGeometry.Build(PrimitiveShape.Sphere, detail: 1);
+        var sphere = PrimitiveGeometry.Build(PrimitiveShape.Sphere, slices: 12, rings: 8);
         var stream = new MergedGeometry();
         stream.Append(sphere, toWorld, new Raylib_cs.Color(255, 255, 255, 255), 0f);
         var chunk = stream.Chunk(0);

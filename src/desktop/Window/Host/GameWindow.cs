@@ -104,6 +104,7 @@ public static class GameWindow
             var guest = new GameGuest(game)
             {
                 Interactive = true,
+                Stats = frameStats,
                 Audio = audio,
                 Haptics = haptics,
                 Startup = startup,
@@ -192,6 +193,7 @@ public static class GameWindow
             saved = new WindowLoop(settings, front, errors).Run(new GameGuest(game, bot)
             {
                 Scene = options.Scene,
+                Stats = stats,
                 Watch = options.Watch ? new Content.ContentWatch(ContentFolder.Locate(), content) : null,
                 WatchReport = output,
             });
