@@ -71,6 +71,27 @@ internal static class CommandOptions
         },
     };
 
+    /// <summary>
+    /// A share below 1 (still below 1 once held as a float): above 0, or from 0 when <paramref name="zeroAllowed"/>.
+    /// </summary>
+    public static Option<double> Share(string name, string description, double defaultValue, bool zeroAllowed) => new(name)
+    {
+        Description = description,
+        HelpName = "SHARE",
+        DefaultValueFactory = _ => defaultValue,
+        CustomParser = result =>
+        {
+            var text = TokenOf(result);
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && (float)value < 1f && (value > 0 || (zeroAllowed && value == 0)))
+            {
+                return value;
+            }
+
+            result.AddError(zeroAllowed ? $"{name}: '{text}' is not a share from 0 to below 1" : $"{name}: '{text}' is not a share between 0 and 1");
+            return default;
+        },
+    };
+
     /// <summary>A decimal number, or a fraction of two such as 1/60: frame times are easiest to give as a rate.</summary>
     public static bool TryReadSeconds(string text, out float seconds)
     {

@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Diagnostics;
 using System.Globalization;
-using Corvane.Desktop.Storage;
 using Corvane.Scenes.Content;
 using Corvane.Sim.Balance;
 
@@ -32,41 +31,8 @@ internal sealed class BalanceCommand
 
     private readonly Option<int> seeds = CommandOptions.WholeNumber("--seeds", "How many seeds each player plays each level with", 1, defaultValue: 8, max: 1000);
     private readonly Option<int> jobs = CommandOptions.WholeNumber("--jobs", "How many plays run at once (all cores when left out)", 1, defaultValue: Environment.ProcessorCount, max: 1024);
-    private readonly Option<double> step = new("--step")
-    {
-        Description = "A level is a wall when a player's win rate falls more than this share below the level before it",
-        HelpName = "SHARE",
-        DefaultValueFactory = _ => BalanceOptions.DefaultStep,
-        CustomParser = result =>
-        {
-            var text = CommandOptions.TokenOf(result);
-            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is > 0 and < 1)
-            {
-                return value;
-            }
-
-            result.AddError($"--step: '{text}' is not a share between 0 and 1");
-            return default;
-        },
-    };
-
-    private readonly Option<float> spread = new("--spread")
-    {
-        Description = "How far each bot's waits stray from its tap interval, as a share of it (0 taps like clockwork)",
-        HelpName = "SHARE",
-        DefaultValueFactory = _ => BalanceOptions.DefaultSpread,
-        CustomParser = result =>
-        {
-            var text = CommandOptions.TokenOf(result);
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= 0f and < 1f)
-            {
-                return value;
-            }
-
-            result.AddError($"--spread: '{text}' is not a share from 0 to below 1");
-            return default;
-        },
-    };
+    private readonly Option<double> step = CommandOptions.Share("--step", "A level is a wall when a player's win rate falls more than this share below the level before it", BalanceOptions.DefaultStep, zeroAllowed: false);
+    private readonly Option<double> spread = CommandOptions.Share("--spread", "How far each bot's waits stray from its tap interval, as a share of it (0 taps like clockwork)", BalanceOptions.DefaultSpread, zeroAllowed: true);
 
     private readonly Option<string> chart = new("--chart")
     {
@@ -107,7 +73,7 @@ internal sealed class BalanceCommand
             Players = result.GetValue(players) ?? [.. BalancePlayer.DefaultLadder],
             Seeds = result.GetValue(seeds),
             Step = result.GetValue(step),
-            Spread = result.GetValue(spread),
+            Spread = (float)result.GetValue(spread),
             Parallelism = result.GetValue(jobs),
         };
     }
@@ -123,9 +89,9 @@ internal sealed class BalanceCommand
             return CommandLine.UsageExitCode;
         }
 
-        if (chartFile is not null && OutputFile.Problem(chartFile) is { } unwritable)
+        if (chartFile is not null && ChartFile.Refusal(chartFile) is { } refusal)
         {
-            errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {unwritable}");
+            errors.WriteLine(refusal);
             return 1;
         }
 
@@ -142,13 +108,8 @@ internal sealed class BalanceCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played in {clock.Elapsed.TotalSeconds:0.0} s on {options.Parallelism} cores"));
         if (chartFile is not null)
         {
-            try
+            if (!ChartFile.TryWrite(chartFile, () => BalanceChart.Write(report, chartFile), errors))
             {
-                BalanceChart.Write(report, chartFile);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {OutputFile.Why(chartFile, ex)}");
                 return 1;
             }
 

@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using Corvane.Desktop.Storage;
 
 namespace Corvane.Desktop.Reports;
 
@@ -55,9 +54,9 @@ internal sealed class ReportCommand
         }
 
         var chartFile = result.GetValue(chart) is { Length: > 0 } given ? Path.GetFullPath(given) : null;
-        if (chartFile is not null && OutputFile.Problem(chartFile) is { } unwritable)
+        if (chartFile is not null && ChartFile.Refusal(chartFile) is { } refusal)
         {
-            errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {unwritable}");
+            errors.WriteLine(refusal);
             return 1;
         }
 
@@ -65,13 +64,8 @@ internal sealed class ReportCommand
         funnel.Write(output);
         if (chartFile is not null)
         {
-            try
+            if (!ChartFile.TryWrite(chartFile, () => FunnelChart.Write(funnel, chartFile), errors))
             {
-                FunnelChart.Write(funnel, chartFile);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"the chart cannot be written to '{PrintableText.Escape(chartFile)}': {OutputFile.Why(chartFile, ex)}");
                 return 1;
             }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Scenes;
 
 namespace Corvane.Engine.Objects;
@@ -110,9 +111,26 @@ public sealed class GameObject : EngineObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var component in components)
+        // Interface code asks every frame up its parents for their canvas; a sealed type is matched by its type
+        // alone, which is far cheaper than the general type test.
+        var list = components;
+        if (ExactType<T>.IsSealed)
         {
-            if (component is T match && !component.IsDestroyed)
+            for (var i = 0; i < list.Count; i++)
+            {
+                var component = list[i];
+                if (component.GetType() == typeof(T) && !component.IsDestroyed)
+                {
+                    return Unsafe.As<T>(component);
+                }
+            }
+
+            return null;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T match && !list[i].IsDestroyed)
             {
                 return match;
             }
@@ -125,9 +143,10 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results)
         where T : class
     {
-        foreach (var component in components)
+        var list = components;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (component is T match && !component.IsDestroyed)
+            if (list[i] is T match && !list[i].IsDestroyed)
             {
                 results.Add(match);
             }

@@ -14,6 +14,8 @@ public sealed class BalanceCommandTests
     [InlineData(new[] { "--seeds", "0" }, "--seeds: '0' is not a whole number from 1 to 1000")]
     [InlineData(new[] { "--step", "1" }, "--step: '1' is not a share between 0 and 1")]
     [InlineData(new[] { "--spread", "-0.1" }, "--spread: '-0.1' is not a share from 0 to below 1")]
+    [InlineData(new[] { "--spread", "0.99999999" }, "--spread: '0.99999999' is not a share from 0 to below 1")]
+    [InlineData(new[] { "--step", "0" }, "--step: '0' is not a share between 0 and 1")]
     [InlineData(new[] { "--range", "999" }, "--range: the content has ")]
     public void Bad_usage_says_why_and_exits_with_the_usage_code(string[] args, string reason)
     {
