@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Scenes;
@@ -88,13 +89,17 @@ public sealed partial class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EndOfFrame()
     {
-        if (delayedDestroys.Count == 0 && destroyQueue.Count == 0)
+        if (delayedDestroys.Count != 0 || destroyQueue.Count != 0)
         {
-            return;
+            DestroyDue();
         }
+    }
 
+    private void DestroyDue()
+    {
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = delayedDestroys[i];

@@ -20,8 +20,14 @@ internal sealed unsafe class GpuGeometry : IDisposable
 
     private readonly List<RlMesh> meshes = new();
 
-    /// <summary>Sends the stream's chunks and draws each with <paramref name="material"/>, counting the calls.</summary>
-    public void Draw(MergedGeometry stream, RlMaterial material, DrawCallCounter counter)
+    // The triangles each chunk's mesh was last sent with.
+    private readonly List<int> sentTriangles = new();
+
+    /// <summary>
+    /// Sends the stream's chunks (unless <paramref name="send"/> is false: they hold what was sent last time) and draws
+    /// each with <paramref name="material"/>, counting the calls.
+    /// </summary>
+    public void Draw(MergedGeometry stream, RlMaterial material, DrawCallCounter counter, bool send = true)
     {
         for (var i = 0; i < stream.ChunkCount; i++)
         {
@@ -33,6 +39,14 @@ internal sealed unsafe class GpuGeometry : IDisposable
 
             var mesh = MeshFor(i, chunk);
             var vertices = chunk.VertexCount;
+            if (!send && i < sentTriangles.Count && sentTriangles[i] == chunk.IndexCount / 3)
+            {
+                mesh.TriangleCount = chunk.IndexCount / 3;
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+                counter.Add(1, mesh.TriangleCount);
+                continue;
+            }
+
             fixed (float* p = chunk.Positions)
             fixed (float* n = chunk.Normals)
             fixed (float* uv = chunk.TexCoords)
@@ -47,6 +61,12 @@ internal sealed unsafe class GpuGeometry : IDisposable
             }
 
             mesh.TriangleCount = chunk.IndexCount / 3;
+            while (sentTriangles.Count <= i)
+            {
+                sentTriangles.Add(-1);
+            }
+
+            sentTriangles[i] = mesh.TriangleCount;
             // The geometry is already in drawing space.
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             counter.Add(1, mesh.TriangleCount);
