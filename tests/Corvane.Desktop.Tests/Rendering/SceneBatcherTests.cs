@@ -46,10 +46,125 @@ public sealed class SceneBatcherTests
         // One call per stream is the aim; a second chunk of solid geometry is the most a battle needs.
         Assert.InRange(batcher.DrawCalls, 2, 5);
 
+        // Drawn frame after frame, the ground and the field's props settle into the scenery; the warriors do not.
+        for (var frame = 0; frame <= SceneBatcher.SettleFrames; frame++)
+        {
+            session.StepFrame();
+            batcher.Build(session.World, ViewHeight);
+        }
+
+        Assert.True(batcher.Scenery.VertexCount > 2000, $"{batcher.Scenery.VertexCount} scenery vertices");
+        Assert.True(batcher.Solid.VertexCount > 5000, $"{batcher.Solid.VertexCount} solid vertices besides the scenery");
+
+        session.StepFrame();
         var before = GC.GetAllocatedBytesForCurrentThread();
         batcher.Build(session.World, ViewHeight);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Scenery_is_merged_once_it_has_settled_and_again_only_when_the_view_changes()
+    {
+        var world = SceneWithCamera();
+        var stone = Add(world, "stones", new Vector3(0f, -1f, 8f), PrimitiveShape.Sphere, Color.White);
+        stone.Mesh!.Add(PrimitiveShape.Cube, new Vector3(1f, 0f, 0f), Vector3.One).Add(PrimitiveShape.Cone, new Vector3(-1f, 0f, 0f), Vector3.One);
+        var walker = Add(world, "walker", new Vector3(0f, 0f, 5f), PrimitiveShape.Capsule, Color.White);
+        var batcher = new SceneBatcher();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            walker.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            batcher.Build(world, ViewHeight);
+            Assert.Equal(frame >= SceneBatcher.SettleFrames, batcher.Scenery.VertexCount > 0);
+            Assert.Equal(frame == SceneBatcher.SettleFrames, batcher.SceneryMerged);
+            Assert.True(batcher.Solid.VertexCount > 0, "the walker is not drawn");
+        }
+
+        Assert.Equal(1, batcher.SceneryMerges);
+        // The stones' three parts, and nothing of the walker.
+        var sceneryVertices = batcher.Scenery.VertexCount;
+        Assert.True(sceneryVertices > PrimitiveGeometry.Build(PrimitiveShape.Cube).Positions.Length + 20, $"{sceneryVertices} vertices");
+
+        // A view from elsewhere sees other faces of the stones: merged again, once.
+        Camera.Main(world)!.Transform.Position = new Vector3(0f, 0.5f, -1f);
+        batcher.Build(world, ViewHeight);
+        batcher.Build(world, ViewHeight);
+        Assert.Equal(2, batcher.SceneryMerges);
+        Assert.True(batcher.Scenery.VertexCount > 0);
+    }
+
+    public static TheoryData<string, Action<MeshRenderer>, bool> SceneryChanges => new()
+    {
+        { "moved", r => r.Transform.Position += new Vector3(0.5f, 0f, 0f), true },
+        { "recoloured", r => r.SharedMaterial!.Color = new Color(0f, 0f, 1f), true },
+        { "given another part", r => r.Mesh!.Add(PrimitiveShape.Cube, new Vector3(0f, 1f, 0f), Vector3.One), true },
+        { "hidden", r => r.GameObject.SetActive(false), false },
+        { "disabled", r => r.Enabled = false, false },
+        { "destroyed", r => r.GameObject.World.Destroy(r.GameObject), false },
+        { "dissolved", r => r.SharedMaterial!.SetFloat(Material.Dissolve, 1f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneryChanges))]
+    public void Scenery_that_changes_or_goes_is_never_drawn_as_it_was(string change, Action<MeshRenderer> apply, bool stillShows)
+    {
+        var world = SceneWithCamera();
+        var stone = Add(world, "stone", new Vector3(1f, 0f, 6f), PrimitiveShape.Cube, new Color(1f, 0f, 0f));
+        var batcher = new SceneBatcher();
+        for (var frame = 0; frame <= SceneBatcher.SettleFrames; frame++)
+        {
+            batcher.Build(world, ViewHeight);
+        }
+
+        var cube = PrimitiveGeometry.Build(PrimitiveShape.Cube).Positions.Length;
+        Assert.Equal(cube, batcher.Scenery.VertexCount);
+        Assert.Equal(0, batcher.Solid.VertexCount);
+        var was = Drawn(batcher.Scenery.Chunk(0));
+
+        apply(stone);
+        world.Step(0.02f);
+        batcher.Build(world, ViewHeight);
+
+        Assert.Equal(0, batcher.Scenery.VertexCount);
+        Assert.True(batcher.SceneryMerged, $"{change}: the scenery was not sent again");
+        if (stillShows)
+        {
+            Assert.True(batcher.Solid.VertexCount >= cube, $"{change}: not drawn");
+            Assert.NotEqual(was, Drawn(batcher.Solid.Chunk(0)));
+        }
+        else
+        {
+            Assert.Equal(0, batcher.DrawCalls);
+        }
+    }
+
+    [Fact]
+    public void Renderers_long_gone_are_forgotten()
+    {
+        var world = SceneWithCamera();
+        var batcher = new SceneBatcher();
+        for (var wave = 0; wave < 20; wave++)
+        {
+            var passing = Add(world, "passing", new Vector3(0f, 0f, 6f), PrimitiveShape.Cube, Color.White);
+            for (var frame = 0; frame < 70; frame++)
+            {
+                batcher.Build(world, ViewHeight);
+            }
+
+            world.Destroy(passing.GameObject);
+            world.Step(0.02f);
+        }
+
+        for (var frame = 0; frame < 70; frame++)
+        {
+            batcher.Build(world, ViewHeight);
+        }
+
+        Assert.Equal(0, batcher.TrackedRenderers);
+    }
+
+    // How many vertices a chunk holds and the first primitive's positions and colours as drawn.
+    private static string Drawn(VertexChunk chunk) =>
+        $"{chunk.VertexCount}|" + string.Join(",", chunk.Positions.Take(24 * 3)) + "|" + string.Join(",", chunk.Colors.Take(24 * 4));
 
     [Fact]
     public void Each_kind_of_thing_goes_to_its_pass_in_its_colour_and_see_through_ones_farthest_first()
@@ -207,6 +322,32 @@ public sealed class SceneBatcherTests
 
         stream.Clear();
         Assert.Equal(0, stream.ChunkCount);
+    }
+
+    [Fact]
+    public void A_chunk_out_of_indices_gives_way_to_the_next_and_no_chunk_ever_grows()
+    {
+        // A fan of many triangles over few vertices: the indices run out long before the vertices do.
+        var fan = new GeometryData(
+            [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ],
+            [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            [.. Enumerable.Repeat<ushort[]>([0, 1, 2, 0, 2, 3, 0, 3, 1], 1000).SelectMany(t => t)]);
+        var stream = new MergedGeometry();
+        stream.Append(fan, Matrix4x4.Identity, new Raylib_cs.Color(10, 20, 30, 255), 0f);
+        var first = stream.Chunk(0);
+        var indices = first.Indices;
+        var perChunk = VertexChunk.MaxIndices / fan.Indices.Length;
+        for (var i = 1; i <= perChunk; i++)
+        {
+            stream.Append(fan, Matrix4x4.Identity, new Raylib_cs.Color(10, 20, 30, 255), 0f);
+        }
+
+        Assert.Equal(2, stream.ChunkCount);
+        Assert.Equal(perChunk * fan.Indices.Length, first.IndexCount);
+        Assert.Equal(fan.Indices.Length, stream.Chunk(1).IndexCount);
+        Assert.Same(indices, first.Indices);
+        Assert.Equal(VertexChunk.MaxIndices, indices.Length);
+        Assert.Throws<InvalidOperationException>(() => first.Take(0, fan.Indices.Length));
     }
 
     public static TheoryData<string, Matrix4x4> Placements => new()
