@@ -25,18 +25,18 @@ internal sealed class CommandTree
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private readonly Command root;
-    private readonly Option<int> levels = WholeNumber("--levels", "How many levels to play, one after another, carrying on from the level the stored progress reached (as the window does)", 1, required: true);
-    private readonly Option<int> seed = WholeNumber("--seed", "The seed of the bot's choices and mistakes", int.MinValue, defaultValue: 1);
-    private readonly Option<float> tapInterval = Number("--tap-interval", "Seconds the bot waits between taps", 0f, float.MaxValue, 0.4f, "SECONDS");
-    private readonly Option<float> mistakes = Number("--mistakes", "The chance, from 0 to 1, that the bot taps a wrong piece of the kind it needs before the right one, for each piece of a weapon (a kind the level offers one piece of leaves no room for a mistake)", 0f, 1f, 0f, "RATE");
+    private readonly Option<int> levels = CommandOptions.WholeNumber("--levels", "How many levels to play, one after another, carrying on from the level the stored progress reached (as the window does)", 1, required: true);
+    private readonly Option<int> seed = CommandOptions.WholeNumber("--seed", "The seed of the bot's choices and mistakes", int.MinValue, defaultValue: 1);
+    private readonly Option<float> tapInterval = CommandOptions.Number("--tap-interval", "Seconds the bot waits between taps", 0f, float.MaxValue, 0.4f, "SECONDS");
+    private readonly Option<float> mistakes = CommandOptions.Number("--mistakes", "The chance, from 0 to 1, that the bot taps a wrong piece of the kind it needs before the right one, for each piece of a weapon (a kind the level offers one piece of leaves no room for a mistake)", 0f, 1f, 0f, "RATE");
     private readonly Option<float> frameTime = new("--frame-time")
     {
         Description = "Game seconds of every frame, from 0.001 to 1, as a number or a fraction such as 1/20 (1/60 when left out)",
         HelpName = "SECONDS",
         CustomParser = result =>
         {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-            if (TryReadSeconds(text, out var seconds) && seconds >= MinFrameTime && seconds <= MaxFrameTime)
+            var text = CommandOptions.TokenOf(result);
+            if (CommandOptions.TryReadSeconds(text, out var seconds) && seconds >= MinFrameTime && seconds <= MaxFrameTime)
             {
                 return seconds;
             }
@@ -51,11 +51,11 @@ internal sealed class CommandTree
         Description = "The PNG file to write",
         HelpName = "FILE.png",
         Required = true,
-        CustomParser = result => PngName(result, "--out"),
+        CustomParser = result => CommandOptions.PngName(result, "--out"),
     };
 
-    private readonly Option<int> frames = WholeNumber("--frames", "Frames played at 1/60 s before the picture is taken", 1, defaultValue: ScreenshotOptions.DefaultFrames);
-    private readonly Option<int> level = WholeNumber("--level", "The index of the level to play (0 for level 1)", 0, defaultValue: 0, helpName: "INDEX");
+    private readonly Option<int> frames = CommandOptions.WholeNumber("--frames", "Frames played at 1/60 s before the picture is taken", 1, defaultValue: ScreenshotOptions.DefaultFrames);
+    private readonly Option<int> level = CommandOptions.WholeNumber("--level", "The index of the level to play (0 for level 1)", 0, defaultValue: 0, helpName: "INDEX");
     private readonly Option<bool> tapScript = new("--tap-script")
     {
         Description = "Let the bot tap the piece buttons while the frames play",
@@ -72,22 +72,22 @@ internal sealed class CommandTree
     {
         Description = "Play some frames at a fixed step, save the last one as a PNG file and close",
         HelpName = "FILE.png",
-        CustomParser = result => PngName(result, "--screenshot"),
+        CustomParser = result => CommandOptions.PngName(result, "--screenshot"),
     };
 
-    private readonly Option<int> galleryFrames = WholeNumber("--frames", "Frames played at 1/60 s before the picture of --screenshot is taken", 1, defaultValue: GalleryOptions.DefaultFrames);
+    private readonly Option<int> galleryFrames = CommandOptions.WholeNumber("--frames", "Frames played at 1/60 s before the picture of --screenshot is taken", 1, defaultValue: GalleryOptions.DefaultFrames);
 
     private readonly Option<string> iconFolder = new("--out")
     {
         Description = "The folder to write the icon files into",
         HelpName = "FOLDER",
         Required = true,
-        CustomParser = result => NonBlank(result, "--out", "a folder name"),
+        CustomParser = result => CommandOptions.NonBlank(result, "--out", "a folder name"),
     };
 
-    private readonly Option<string> simDataDir = DataDirOption();
-    private readonly Option<string> playDataDir = DataDirOption();
-    private readonly Option<string> rootDataDir = DataDirOption();
+    private readonly Option<string> simDataDir = CommandOptions.DataDir();
+    private readonly Option<string> playDataDir = CommandOptions.DataDir();
+    private readonly Option<string> rootDataDir = CommandOptions.DataDir();
     private readonly Option<string> scene = new Option<string>("--scene")
     {
         Description = "Stage a moment of the level shell before the picture: a win or lose panel, the pause panel, or the fade after a win",
@@ -101,7 +101,7 @@ internal sealed class CommandTree
         HelpName = "WIDTHxHEIGHT",
         CustomParser = result =>
         {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+            var text = CommandOptions.TokenOf(result);
             if (!ScreenshotOptions.TryParseSize(text, out _, out _, out var error))
             {
                 result.AddError(error);
@@ -111,7 +111,7 @@ internal sealed class CommandTree
         },
     };
 
-    private readonly Option<bool> playStats = StatsOption(PlayStatsDescription);
+    private readonly Option<bool> playStats = CommandOptions.Stats(PlayStatsDescription);
     private readonly Option<bool> screenshotWatch = new("--watch")
     {
         Description = "Read the content files again when they change while the frames play, as play --watch does",
@@ -123,13 +123,13 @@ internal sealed class CommandTree
         Description = "Read the content files again when they change: a good edit plays from the next level on, a bad one shows validate's lines over the game",
         Arity = ArgumentArity.Zero,
     };
-    private readonly Option<bool> rootStats = StatsOption(PlayStatsDescription);
-    private readonly Option<bool> screenshotStats = StatsOption("Sum up the frame figures after the picture is taken (the picture itself shows none)");
+    private readonly Option<bool> rootStats = CommandOptions.Stats(PlayStatsDescription);
+    private readonly Option<bool> screenshotStats = CommandOptions.Stats("Sum up the frame figures after the picture is taken (the picture itself shows none)");
     private readonly Argument<string?> contentFolder = new("CONTENT-FOLDER")
     {
         Description = "The content folder to check (the game's own when left out)",
         Arity = ArgumentArity.ZeroOrOne,
-        CustomParser = result => result.Tokens.Count == 0 ? null : NonBlank(result, "CONTENT-FOLDER", "a folder name"),
+        CustomParser = result => result.Tokens.Count == 0 ? null : CommandOptions.NonBlank(result, "CONTENT-FOLDER", "a folder name"),
     };
 
     private readonly Argument<string[]> helpTopic = new("COMMAND")
@@ -347,103 +347,5 @@ internal sealed class CommandTree
         }
 
         return Run([.. topic, "--help"]);
-    }
-
-    private static Option<string> DataDirOption() => new("--data-dir")
-    {
-        Description = "The folder that keeps progress, switches and analytics (the user's data folder when left out)",
-        HelpName = "DIR",
-        CustomParser = result => NonBlank(result, "--data-dir", "a folder name"),
-    };
-
-    private static Option<bool> StatsOption(string description) => new("--stats")
-    {
-        Description = description,
-        Arity = ArgumentArity.Zero,
-    };
-
-    private static Option<int> WholeNumber(string name, string description, int min, bool required = false, int defaultValue = 0, string helpName = "N") => new(name)
-    {
-        Description = description,
-        HelpName = helpName,
-        Required = required,
-        DefaultValueFactory = required ? null : _ => defaultValue,
-        CustomParser = result =>
-        {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min)
-            {
-                return value;
-            }
-
-            result.AddError(min == int.MinValue
-                ? $"{name}: '{text}' is not a whole number"
-                : $"{name}: '{text}' is not a whole number of {min} or more");
-            return default;
-        },
-    };
-
-    private static Option<float> Number(string name, string description, float min, float max, float defaultValue, string helpName) => new(name)
-    {
-        Description = description,
-        HelpName = helpName,
-        DefaultValueFactory = _ => defaultValue,
-        CustomParser = result =>
-        {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= min && value <= max)
-            {
-                return value;
-            }
-
-            result.AddError(max == float.MaxValue
-                ? string.Create(CultureInfo.InvariantCulture, $"{name}: '{text}' is not a number of {min} or more")
-                : string.Create(CultureInfo.InvariantCulture, $"{name}: '{text}' is not a number from {min} to {max}"));
-            return default;
-        },
-    };
-
-    // A decimal number, or a fraction of two such as 1/60: frame times are easiest to give as a rate.
-    private static bool TryReadSeconds(string text, out float seconds)
-    {
-        seconds = 0f;
-        var slash = text.IndexOf('/', StringComparison.Ordinal);
-        if (slash < 0)
-        {
-            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds);
-        }
-
-        if (!double.TryParse(text.AsSpan(0, slash), NumberStyles.Float, CultureInfo.InvariantCulture, out var over)
-            || !double.TryParse(text.AsSpan(slash + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var under)
-            || !double.IsFinite(over / under))
-        {
-            return false;
-        }
-
-        seconds = (float)(over / under);
-        return float.IsFinite(seconds);
-    }
-
-    // The picture is always a PNG file, so a name that promises another kind is refused before any frame is played.
-    private static string PngName(ArgumentResult result, string name)
-    {
-        var text = NonBlank(result, name, "a file name");
-        if (!string.IsNullOrWhiteSpace(text) && !text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-        {
-            result.AddError($"{name}: '{text}' is not a PNG file name; the picture is saved as PNG, so the name ends in .png");
-        }
-
-        return text;
-    }
-
-    private static string NonBlank(ArgumentResult result, string name, string what)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            result.AddError($"{name}: {what} is needed");
-        }
-
-        return text;
     }
 }

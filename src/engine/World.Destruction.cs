@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Scenes;
@@ -88,13 +89,17 @@ public sealed partial class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EndOfFrame()
     {
-        if (delayedDestroys.Count == 0 && destroyQueue.Count == 0)
+        if (delayedDestroys.Count != 0 || destroyQueue.Count != 0)
         {
-            return;
+            DestroyDue();
         }
+    }
 
+    private void DestroyDue()
+    {
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = delayedDestroys[i];
@@ -129,7 +134,7 @@ public sealed partial class World
 
     private void DestroyObjectNow(GameObject obj)
     {
-        if (obj.IsDestroyed)
+        if (obj.IsDestroyed || (obj.Pool is { } pool && !HasQuit && pool.Keep(obj)))
         {
             return;
         }
@@ -162,6 +167,28 @@ public sealed partial class World
         obj.Transform.DetachFromParentForDestroy();
         obj.Scene?.RemoveRoot(obj);
         ReturnList(tree);
+    }
+
+    // A clone kept for use again must not be destroyed later by a delay set in its first life.
+    internal void ForgetDelayedDestroys(GameObject root)
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var owner = delayedDestroys[i].Target switch
+            {
+                GameObject g => g,
+                Component c => c.GameObject,
+                _ => null,
+            };
+            for (var t = owner?.Transform; t is not null; t = t.Parent)
+            {
+                if (ReferenceEquals(t.GameObject, root))
+                {
+                    delayedDestroys.RemoveAt(i);
+                    break;
+                }
+            }
+        }
     }
 
     private void RemoveObject(GameObject obj)

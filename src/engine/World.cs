@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Analytics;
 using Corvane.Engine.Animation;
 using Corvane.Engine.Audio;
@@ -170,6 +171,7 @@ public sealed partial class World
             return;
         }
 
+        // Each step tests for its own work inline, so an idle step costs a test, not a call.
         Time.Advance(realSeconds);
         RunPendingStarts();
         RunFixedSteps();
@@ -200,7 +202,16 @@ public sealed partial class World
 
     private static bool IsGone(Behaviour behaviour) => behaviour.IsDestroyed;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RunSystems(List<IFrameSystem> systems)
+    {
+        if (systems.Count != 0)
+        {
+            RunListed(systems);
+        }
+    }
+
+    private void RunListed(List<IFrameSystem> systems)
     {
         for (var i = 0; i < systems.Count; i++)
         {
@@ -208,7 +219,16 @@ public sealed partial class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RunPendingStarts()
+    {
+        if (pendingStarts.Count != 0)
+        {
+            RunQueuedStarts();
+        }
+    }
+
+    private void RunQueuedStarts()
     {
         // Behaviours enabled by a Start land beyond the slots walked and wait for the next frame, as they would if made in Update.
         var step = default(StartWalk);
@@ -219,6 +239,7 @@ public sealed partial class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RunFixedSteps()
     {
         var step = Time.FixedDeltaTime;
@@ -228,6 +249,14 @@ public sealed partial class World
         }
 
         fixedAccumulator += Time.DeltaTime;
+        if (fixedAccumulator >= step - 1e-7)
+        {
+            RunDueFixedSteps(step);
+        }
+    }
+
+    private void RunDueFixedSteps(float step)
+    {
         var guard = 0;
         Time.InFixedStep = true;
         // A long hitch runs at most a handful of physics steps instead of spiralling.

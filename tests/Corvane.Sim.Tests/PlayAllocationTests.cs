@@ -1,3 +1,4 @@
+using Corvane.Engine.Objects;
 using Corvane.Sim;
 using Corvane.Scenes.Content;
 
@@ -45,6 +46,49 @@ public sealed class PlayAllocationTests
         var result = session.FinishLevel();
         Assert.True(result.Won);
         Assert.True(quietFrames > 10 * busyFrames, $"{quietFrames} quiet frames against {busyFrames} that make or remove objects");
+        Assert.Equal(0, quietBytes);
+    }
+
+    [Fact]
+    public void After_the_first_level_strikes_make_no_objects_and_frames_that_make_or_remove_none_allocate_nothing()
+    {
+        // The session as the window plays it with the bot: one level after another, the shell moving on.
+        var session = new SimSession(GameContent.Load(ContentFolder.Locate()), new SimOptions(1, 1, 0.4f, 0.1f), developmentBuild: false);
+        var world = session.World;
+        var strikes = 0;
+        var probe = new GameObject(world, "Probe");
+        session.Game.Channels.Battle.Strike.Bind(probe.Transform, () => strikes++);
+        while (!session.StepFrame())
+        {
+        }
+
+        session.FinishLevel();
+        long quietBytes = 0, quietStrikes = 0, strikesTotal = 0;
+        for (var level = 2; level <= 4; level++)
+        {
+            var ended = false;
+            while (!ended)
+            {
+                var made = world.ObjectsCreated;
+                var alive = world.Objects.Count;
+                var struck = strikes;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                ended = session.StepFrame();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                strikesTotal += strikes - struck;
+                if (world.ObjectsCreated == made && world.Objects.Count == alive)
+                {
+                    quietBytes += bytes;
+                    quietStrikes += strikes - struck;
+                }
+            }
+
+            session.FinishLevel();
+        }
+
+        Assert.True(strikesTotal > 30, $"{strikesTotal} strikes");
+        // Every strike's sparks are a kept clone used again: no strike makes an object.
+        Assert.Equal(strikesTotal, quietStrikes);
         Assert.Equal(0, quietBytes);
     }
 }

@@ -7,8 +7,8 @@ namespace Corvane.Desktop.Rendering;
 /// <summary>
 /// Frame times, draw calls and triangles of the window, kept for the last frames: the whole frame (from one frame's start to
 /// the next), the world's step, the drawing code on the processor and the hand-over to the screen (which waits for
-/// a software renderer to finish painting). Marks allocate nothing; <see cref="Summary"/> allocates and is for the end
-/// of a run.
+/// a software renderer to finish painting). The managed bytes the step and the drawing allocate are summed over every
+/// frame, not only the kept ones. Marks allocate nothing; <see cref="Summary"/> allocates and is for the end of a run.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -23,7 +23,13 @@ internal sealed class FrameStats
     private readonly int[] triangles = new int[Capacity];
     private long frameStart;
     private long mark;
+    private long allocationMark;
     private int count;
+    private int countedFrom = int.MaxValue;
+    private long stepBytes;
+    private long drawBytes;
+    private int stepAllocatingFrames;
+    private int drawAllocatingFrames;
 
     /// <summary>Frames recorded (at most <see cref="Capacity"/> are kept).</summary>
     public int Count => Math.Min(count, Capacity);
@@ -48,13 +54,43 @@ internal sealed class FrameStats
 
         frameStart = now;
         mark = now;
+        allocationMark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>
+    /// Counts the bytes the step and the drawing allocate from the next frame on (the start-up frames before it left
+    /// out), until the summary; until this is called nothing is counted.
+    /// </summary>
+    public void CountAllocationsFromNextFrame()
+    {
+        countedFrom = count;
+        stepBytes = drawBytes = 0;
+        stepAllocatingFrames = drawAllocatingFrames = 0;
     }
 
     /// <summary>Marks the end of the world's step.</summary>
-    public void Stepped() => stepUs[count % Capacity] = Lap();
+    public void Stepped()
+    {
+        stepUs[count % Capacity] = Lap();
+        var bytes = AllocationLap();
+        if (count >= countedFrom && bytes > 0)
+        {
+            stepBytes += bytes;
+            stepAllocatingFrames++;
+        }
+    }
 
     /// <summary>Marks the end of the drawing code.</summary>
-    public void Drawn() => drawUs[count % Capacity] = Lap();
+    public void Drawn()
+    {
+        drawUs[count % Capacity] = Lap();
+        var bytes = AllocationLap();
+        if (count >= countedFrom && bytes > 0)
+        {
+            drawBytes += bytes;
+            drawAllocatingFrames++;
+        }
+    }
 
     /// <summary>Marks the end of the hand-over to the screen, with the frame's draw calls and the triangles they sent.</summary>
     public void Presented(int calls, int triangleCount)
@@ -90,6 +126,12 @@ internal sealed class FrameStats
         text.Append(c, $"draw calls: median {Median(calls):0}, max {Max(calls):0}\n");
         var sent = Sorted(triangles, from, n);
         text.Append(c, $"triangles: median {Median(sent):0}, max {Max(sent):0}\n");
+        if (count > countedFrom)
+        {
+            var frames = count - countedFrom;
+            text.Append(c, $"allocated B per frame from frame {countedFrom + 1} on ({frames} frames): step {(double)stepBytes / frames:0.0} (in {stepAllocatingFrames} of them), drawing {(double)drawBytes / frames:0.0} (in {drawAllocatingFrames})\n");
+        }
+
         if (emptyFrameMs is { } empty)
         {
             text.Append(c, $"empty frame ms (clear and present): median {empty:0.00}; frame / empty: {Median(frame) / empty:0.0}x\n");
@@ -155,6 +197,14 @@ internal sealed class FrameStats
         }
 
         return sum / n;
+    }
+
+    private long AllocationLap()
+    {
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = now - allocationMark;
+        allocationMark = now;
+        return bytes;
     }
 
     private double Lap()

@@ -10,31 +10,22 @@ namespace Corvane.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    /// <summary>Segments around round shapes.</summary>
+    /// <summary>The most segments around round shapes.</summary>
     public const int Slices = 24;
 
-    /// <summary>Rings from pole to pole of a sphere (and of the two caps of a capsule together).</summary>
+    /// <summary>The most rings from pole to pole of a sphere (and of the two caps of a capsule together).</summary>
     public const int Rings = 16;
-
-    /// <summary>The coarsest level of detail: <see cref="Resolution"/> of 0 is the full one, each level after it coarser.</summary>
-    public const int CoarsestDetail = 2;
-
-    /// <summary>Segments around and rings from pole to pole at level of detail <paramref name="detail"/> (0 to <see cref="CoarsestDetail"/>).</summary>
-    public static (int Slices, int Rings) Resolution(int detail) => detail switch
-    {
-        <= 0 => (Slices, Rings),
-        1 => (12, 8),
-        _ => (8, 6),
-    };
 
     /// <summary>
     /// The unit primitive of <paramref name="shape"/>. For a capsule, <paramref name="capFraction"/> is the height of
-    /// each rounded end as a fraction of the whole height (0 to 0.5; 0.5 makes it a sphere). Round shapes are built at
-    /// the level of detail <paramref name="detail"/> (see <see cref="Resolution"/>), for things small on the screen.
+    /// each rounded end as a fraction of the whole height (0 to 0.5; 0.5 makes it a sphere). Round shapes have
+    /// <paramref name="slices"/> segments around (at least 3) and spheres and capsules <paramref name="rings"/> rings
+    /// from pole to pole (an even number, at least 2, so that the widest row is one of them).
     /// </summary>
-    public static GeometryData Build(PrimitiveShape shape, float capFraction = 0.25f, int detail = 0)
+    public static GeometryData Build(PrimitiveShape shape, float capFraction = 0.25f, int slices = Slices, int rings = Rings)
     {
-        var (slices, rings) = Resolution(detail);
+        slices = Math.Max(3, slices);
+        rings = Math.Max(2, rings + (rings & 1));
         return shape switch
         {
             PrimitiveShape.Cube => Cube(),
@@ -45,6 +36,26 @@ public static class PrimitiveGeometry
             PrimitiveShape.Capsule => Capsule(capFraction, slices, rings),
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No geometry for this shape."),
         };
+    }
+
+    /// <summary>
+    /// The upper half of the unit sphere (radius 0.5, pole at +y), open along its rim at y = 0, with
+    /// <paramref name="slices"/> segments around and <paramref name="bands"/> rows from the pole to the rim. Turned
+    /// with its pole towards the eye it is all of a ball that can face the eye: the other half only ever shows its
+    /// back.
+    /// </summary>
+    public static GeometryData Dome(int slices, int bands)
+    {
+        slices = Math.Max(3, slices);
+        bands = Math.Max(1, bands);
+        var b = new Builder();
+        for (var r = 0; r <= bands; r++)
+        {
+            AddRow(b, MathF.PI / 2f * r / bands, 0f, 0.5f, slices);
+        }
+
+        Grid(b, 0, bands + 1, slices);
+        return b.Build();
     }
 
     /// <summary>
@@ -86,7 +97,7 @@ public static class PrimitiveGeometry
         return b.Build();
     }
 
-    /// <summary>A flat round disc of diameter 1 in the plane y = 0, facing up: a shadow on the ground.</summary>
+    /// <summary>A flat round disc of diameter 1 in the plane y = 0, facing up, with the most segments: a shadow on the ground.</summary>
     public static GeometryData FlatDisc()
     {
         var b = new Builder();
@@ -175,6 +186,13 @@ public static class PrimitiveGeometry
             }
         }
 
+        Grid(b, first, rows, slices);
+        return b.Build();
+    }
+
+    // Quads between each row of slices + 1 vertices and the next.
+    private static void Grid(Builder b, int first, int rows, int slices)
+    {
         var stride = slices + 1;
         for (var row = 0; row < rows - 1; row++)
         {
@@ -184,8 +202,6 @@ public static class PrimitiveGeometry
                 b.Quad(i, i + stride, i + stride + 1, i + 1);
             }
         }
-
-        return b.Build();
     }
 
     private static void AddRow(Builder b, float theta, float centerY, float f, int slices)
@@ -202,26 +218,20 @@ public static class PrimitiveGeometry
         }
     }
 
+    // A flat round end as a fan from one rim vertex: slices - 2 triangles cover the polygon (a fan from a centre
+    // vertex would take two more for the same picture). The builder winds them to face n.
     private static void Disc(Builder b, float y, Vector3 n, int slices)
     {
-        var center = b.Vertex(new Vector3(0f, y, 0f), n);
         var first = b.Count;
-        for (var s = 0; s <= slices; s++)
+        for (var s = 0; s < slices; s++)
         {
             var (x, z) = Around(s, slices);
             b.Vertex(new Vector3(x * 0.5f, y, z * 0.5f), n);
         }
 
-        for (var s = 0; s < slices; s++)
+        for (var s = 1; s < slices - 1; s++)
         {
-            if (n.Y > 0f)
-            {
-                b.Triangle(center, first + s + 1, first + s);
-            }
-            else
-            {
-                b.Triangle(center, first + s, first + s + 1);
-            }
+            b.Triangle(first, first + s, first + s + 1);
         }
     }
 

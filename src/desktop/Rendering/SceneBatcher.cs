@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Corvane.Engine;
 using Corvane.Engine.Animation;
 using Corvane.Engine.Objects;
@@ -12,8 +13,10 @@ namespace Corvane.Desktop.Rendering;
 /// in a handful of calls whatever the number of characters: every solid part of every mesh renderer (each character's
 /// parts placed by their bones this frame, the scenery with them), line renderers as thin rods, then the see-through
 /// parts and the soft round shadows under animated characters standing on the ground, farthest first, then the
-/// particles as small glowing beads, which add light and so need no order. Needs no window; keeps its lists and
-/// chunks between frames, so a steady frame allocates nothing.
+/// particles as small glowing beads, which add light and so need no order. Solid parts of renderers that have not
+/// changed for <see cref="SettleFrames"/> frames (the ground and the field's props) are the scenery: merged into a
+/// stream of their own once, and again only when one of them changes, goes or comes, or the view changes. Needs no
+/// window; keeps its lists and chunks between frames, so a steady frame allocates nothing.
 /// </summary>
 public sealed class SceneBatcher
 {
@@ -25,14 +28,39 @@ public sealed class SceneBatcher
     private static readonly Comparison<SeeThrough> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
 
     private readonly GeometryLibrary geometry = new();
-    private readonly List<SeeThrough> seeThrough = new();
-    private readonly List<Particle> particles = new();
-    private readonly List<MeshRenderer> bodyParts = new();
+    // Sized up front for a crowded battle, so a busier frame than any before does not grow them mid-play.
+    private readonly List<SeeThrough> seeThrough = new(512);
+    private readonly List<Particle> particles = new(2048);
+    private readonly List<MeshRenderer> bodyParts = new(64);
+    private readonly Dictionary<MeshRenderer, Track> tracks = new(256);
+    private readonly List<MeshRenderer> settled = new(512);
+    private readonly List<MeshRenderer> sceneryMembers = new(512);
+    private readonly List<SeeThrough> scenerySeeThrough = new(256);
+    private SceneryView sceneryView;
+    private int frame;
     private float pixelsPerUnit;
     private ViewVolume view;
 
-    /// <summary>The solid geometry, drawn first with depth writes.</summary>
+    /// <summary>
+    /// Frames a renderer must stay unchanged (placement, mesh, colour, glow, dissolve) before it counts as scenery:
+    /// half a second, so that something pausing for a moment does not cost a merge.
+    /// </summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>The solid geometry that changes from frame to frame, drawn with depth writes.</summary>
     public MergedGeometry Solid { get; } = new();
+
+    /// <summary>The solid geometry of the scenery, kept from the frame it was merged in (see <see cref="SceneryMerged"/>).</summary>
+    public MergedGeometry Scenery { get; } = new();
+
+    /// <summary>True when the last <see cref="Build"/> merged the scenery again, so its geometry must be sent again.</summary>
+    public bool SceneryMerged { get; private set; }
+
+    /// <summary>How many times the scenery has been merged.</summary>
+    public int SceneryMerges { get; private set; }
+
+    /// <summary>Renderers whose look from frame to frame is being followed (those drawn in the last frames).</summary>
+    public int TrackedRenderers => tracks.Count;
 
     /// <summary>The see-through geometry, farthest first, blended over the solid.</summary>
     public MergedGeometry Blended { get; } = new();
@@ -44,7 +72,7 @@ public sealed class SceneBatcher
     public Camera? Camera { get; private set; }
 
     /// <summary>Draw calls the streams take: one per chunk.</summary>
-    public int DrawCalls => Solid.ChunkCount + Blended.ChunkCount + Glowing.ChunkCount;
+    public int DrawCalls => Scenery.ChunkCount + Solid.ChunkCount + Blended.ChunkCount + Glowing.ChunkCount;
 
     /// <summary>
     /// Builds the streams for the world as seen by its main camera in a view <paramref name="viewHeight"/> pixels high
@@ -58,9 +86,13 @@ public sealed class SceneBatcher
         Blended.Clear();
         Glowing.Clear();
         seeThrough.Clear();
+        settled.Clear();
+        SceneryMerged = false;
+        frame++;
         Camera = Camera.Main(world);
         if (Camera is null)
         {
+            ForgetScenery();
             return;
         }
 
@@ -70,6 +102,7 @@ public sealed class SceneBatcher
         pixelsPerUnit = viewHeight / (2f * tanHalfHeight);
         var aspect = viewWidth > 0f && viewHeight > 0f ? viewWidth / viewHeight : Camera.Aspect;
         view = new ViewVolume(eye, forward, Camera.Transform.Up, Camera.Transform.Right, tanHalfHeight * aspect, tanHalfHeight, Camera.NearClipPlane);
+        var camera = new SceneryView(eye, Camera.Transform.Rotation, pixelsPerUnit, aspect, Camera.NearClipPlane);
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -100,11 +133,18 @@ public sealed class SceneBatcher
             }
         }
 
+        MergeScenery(camera, eye, forward);
+        seeThrough.AddRange(scenerySeeThrough);
         seeThrough.Sort(FarthestFirst);
+        if ((frame & 63) == 0)
+        {
+            ForgetGone();
+        }
+
         for (var i = 0; i < seeThrough.Count; i++)
         {
             var item = seeThrough[i];
-            var shape = item.IsShadow ? ShadowDisc : geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth, item.Shape));
+            var shape = item.IsShadow ? ShadowDisc : geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth, item.Shape, item.Size));
             Blended.Append(shape, item.ToWorld, ColorBytes.From(item.Color), item.Glow);
         }
     }
@@ -128,6 +168,21 @@ public sealed class SceneBatcher
         }
 
         var toWorld = renderer.Transform.LocalToWorldMatrix;
+        ref var track = ref CollectionsMarshal.GetValueRefOrAddDefault(tracks, renderer, out var known);
+        var still = known && track.Mesh == mesh && track.Parts == mesh.Parts.Count && track.ToWorld == toWorld && track.Color == baseColor && track.Glow == glow && track.Dissolve == dissolve;
+        track = new Track(mesh, mesh.Parts.Count, toWorld, baseColor, glow, dissolve, still ? Math.Min(track.StillFrames + 1, SettleFrames) : 0, frame);
+        if (track.StillFrames >= SettleFrames)
+        {
+            settled.Add(renderer);
+            return;
+        }
+
+        AddParts(mesh, toWorld, baseColor, glow, dissolve, eye, forward, Solid, seeThrough);
+    }
+
+    // The parts of a mesh placed by toWorld: solid ones into solid, see-through ones into seeThroughParts for sorting.
+    private void AddParts(Mesh mesh, in Matrix4x4 toWorld, Color baseColor, float glow, float dissolve, Vector3 eye, Vector3 forward, MergedGeometry solid, List<SeeThrough> seeThroughParts)
+    {
         var parts = mesh.Parts;
         for (var p = 0; p < parts.Count; p++)
         {
@@ -147,11 +202,17 @@ public sealed class SceneBatcher
             var depth = Vector3.Dot(Vector3.Transform(part.Center, toWorld) - eye, forward);
             if (color.A < 0.998f)
             {
-                seeThrough.Add(new SeeThrough(matrix, part.Shape, part.Size, color, glow, depth));
+                seeThroughParts.Add(new SeeThrough(matrix, part.Shape, part.Size, color, glow, depth));
                 continue;
             }
 
-            Solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth, part.Shape)), matrix, ColorBytes.From(color), glow, dissolve);
+            if (part.Shape == PrimitiveShape.Sphere && FacingDome(matrix, depth, eye) is { } dome)
+            {
+                solid.Append(geometry.Dome(dome.Resolution), dome.ToWorld, ColorBytes.From(color), glow, dissolve);
+                continue;
+            }
+
+            solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth, part.Shape, part.Size)), matrix, ColorBytes.From(color), glow, dissolve);
         }
     }
 
@@ -240,7 +301,7 @@ public sealed class SceneBatcher
             }
             else
             {
-                Solid.Append(geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth, PrimitiveShape.Cylinder)), matrix.Value, ColorBytes.From(color), 1f);
+                Solid.Append(geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth, PrimitiveShape.Cylinder, Vector3.One)), matrix.Value, ColorBytes.From(color), 1f);
             }
         }
     }
@@ -270,37 +331,131 @@ public sealed class SceneBatcher
     }
 
     /// <summary>
-    /// The level of detail for a unit primitive of <paramref name="shape"/> placed by <paramref name="toWorld"/> at
-    /// <paramref name="depth"/> before the camera, by how many pixels its round outline spans: the full one from
-    /// <see cref="FullDetailPixels"/> across, a coarser one below it and the coarsest below <see cref="CoarseDetailPixels"/>.
-    /// Cylinders, cones and capsules are round across (their height has no facets); a ball is round every way. The
-    /// coarser outlines stay within two thirds of a pixel of the round one at their largest (a polygon of n sides
-    /// strays from its circle by the radius times 1 - cos(180° / n)), so no outline shows a corner.
+    /// The resolution of a unit primitive of <paramref name="shape"/> and <paramref name="size"/> placed by
+    /// <paramref name="toWorld"/> at <paramref name="depth"/> before the camera: the fewest faces whose outline keeps
+    /// within <see cref="PrimitiveDetail.OutlinePixels"/> of the round one there (see <see cref="PrimitiveDetail"/>).
+    /// Every face when it is at or behind the eye.
     /// </summary>
-    public int Detail(in Matrix4x4 toWorld, float depth, PrimitiveShape shape = PrimitiveShape.Sphere)
+    public Resolution Detail(in Matrix4x4 toWorld, float depth, PrimitiveShape shape = PrimitiveShape.Sphere, Vector3 size = default)
     {
         if (depth <= 0.01f)
         {
-            return 0;
+            return new Resolution(PrimitiveGeometry.Slices, PrimitiveGeometry.Rings);
         }
 
-        var across = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length());
-        if (shape is not (PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Capsule))
-        {
-            across = MathF.Max(across, new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length());
-        }
-
-        var pixels = across * pixelsPerUnit / depth;
-        return pixels >= FullDetailPixels ? 0 : pixels >= CoarseDetailPixels ? 1 : 2;
+        var fraction = shape == PrimitiveShape.Capsule ? PrimitiveGeometry.CapFraction(size) : 0.5f;
+        return PrimitiveDetail.For(shape, toWorld, pixelsPerUnit / depth, fraction);
     }
 
-    /// <summary>On-screen size in pixels from which round parts are drawn with every face.</summary>
-    public const float FullDetailPixels = 36f;
+    /// <summary>
+    /// A solid ball placed by <paramref name="toWorld"/> drawn as the dome of it that faces the eye at
+    /// <paramref name="eye"/>: turned so that its pole points at the eye, it holds every face that can be seen, and
+    /// its rim is the ball's outline. Back faces of solid shapes are culled anyway, so the picture is the same with
+    /// half the triangles. Null (draw the whole ball) when the eye is so near that the outline would fall short of the
+    /// rim, or the ball is flattened to nothing.
+    /// </summary>
+    public (Matrix4x4 ToWorld, Resolution Resolution)? FacingDome(in Matrix4x4 toWorld, float depth, Vector3 eye)
+    {
+        if (depth <= 0.01f || !Matrix4x4.Invert(toWorld, out var toUnit))
+        {
+            return null;
+        }
 
-    /// <summary>On-screen size in pixels below which round parts are drawn with the fewest faces.</summary>
-    public const float CoarseDetailPixels = 14f;
+        // The eye seen from the unit ball (radius 0.5): placements keep tangents, so the faces that can be seen are
+        // those of the unit ball facing the eye's image there.
+        var local = Vector3.Transform(eye, toUnit);
+        var distance = local.Length();
+        // From ten radii away the ball's outline lies within 0.5 % of a radius of the rim.
+        if (distance < NearestDomeDistance)
+        {
+            return null;
+        }
+
+        var turn = Matrix4x4.CreateFromQuaternion(RenderSpace.RotationFromUp(local / distance));
+        return (turn * toWorld, PrimitiveDetail.Dome(toWorld, pixelsPerUnit / depth));
+    }
+
+    // Eye distances in the unit ball's space (its radius is 0.5) from which a dome stands for the ball: ten radii.
+    // The outline of a ball seen from d radii away is the circle where the eye's line touches it, a little in front of
+    // the rim; seen from the eye the two differ by about 1 / (2 d²) of the radius.
+    private const float NearestDomeDistance = 5f;
+
+    // The scenery as merged stays right while the same renderers, unchanged, are settled in the same order and the view
+    // is the same; otherwise it is merged again from this frame's settled renderers.
+    private void MergeScenery(in SceneryView camera, Vector3 eye, Vector3 forward)
+    {
+        if ((camera == sceneryView || (settled.Count == 0 && sceneryMembers.Count == 0)) && SameRenderers(settled, sceneryMembers))
+        {
+            sceneryView = camera;
+            return;
+        }
+
+        Scenery.Clear();
+        scenerySeeThrough.Clear();
+        sceneryMembers.Clear();
+        for (var i = 0; i < settled.Count; i++)
+        {
+            var renderer = settled[i];
+            var track = tracks[renderer];
+            AddParts(track.Mesh!, track.ToWorld, track.Color, track.Glow, track.Dissolve, eye, forward, Scenery, scenerySeeThrough);
+            sceneryMembers.Add(renderer);
+        }
+
+        sceneryView = camera;
+        SceneryMerged = true;
+        SceneryMerges++;
+    }
+
+    private void ForgetScenery()
+    {
+        if (sceneryMembers.Count > 0 || Scenery.ChunkCount > 0)
+        {
+            Scenery.Clear();
+            sceneryMembers.Clear();
+            scenerySeeThrough.Clear();
+            SceneryMerged = true;
+        }
+
+        sceneryView = default;
+    }
+
+    // Renderers not drawn in the last frames are forgotten, so destroyed ones do not pile up.
+    private void ForgetGone()
+    {
+        foreach (var (renderer, track) in tracks)
+        {
+            if (track.SeenFrame < frame - 1)
+            {
+                tracks.Remove(renderer);
+            }
+        }
+    }
+
+    private static bool SameRenderers(List<MeshRenderer> a, List<MeshRenderer> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    // What a renderer looked like the last frame it was drawn, and for how many frames before that it had not changed.
+    private readonly record struct Track(Mesh? Mesh, int Parts, Matrix4x4 ToWorld, Color Color, float Glow, float Dissolve, int StillFrames, int SeenFrame);
+
+    // What the scenery's merge depends on besides its renderers: where the eye is and how it sees.
+    private readonly record struct SceneryView(Vector3 Eye, Quaternion Rotation, float PixelsPerUnit, float Aspect, float Near);
 
     private readonly record struct SeeThrough(Matrix4x4 ToWorld, PrimitiveShape Shape, Vector3 Size, Color Color, float Glow, float Depth, bool IsShadow = false);
 

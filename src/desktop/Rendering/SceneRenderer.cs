@@ -8,7 +8,8 @@ namespace Corvane.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through the main camera: a sky, then the frame's merged geometry (see <see cref="SceneBatcher"/>)
-/// in three passes, each one call per chunk: the solid parts with depth writes, the see-through ones blended over
+/// in three passes, each one call per chunk: the solid parts with depth writes (the scenery's sent to the graphics
+/// card only when it was merged again), the see-through ones blended over
 /// them from the farthest in, and the glowing particles added last. See-through and glowing things are tested against
 /// the depth of the solid ones but do not hide each other. Reads the engine's data only.
 /// </summary>
@@ -25,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly SceneBatcher batcher = new();
     private readonly LitMaterial material = new();
+    private readonly GpuGeometry scenery = new();
     private readonly GpuGeometry solid = new();
     private readonly GpuGeometry blended = new();
     private readonly GpuGeometry glowing = new();
@@ -61,6 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         // Solid shapes are closed (the ground is seen from above only), so their back faces are hidden anyway;
         // culling them spares a software renderer half the triangles.
         Rlgl.EnableBackfaceCulling();
+        scenery.Draw(batcher.Scenery, material.Material, counter, send: batcher.SceneryMerged);
         solid.Draw(batcher.Solid, material.Material, counter);
         // See-through and glowing things show their far side through the near one.
         Rlgl.DisableBackfaceCulling();
@@ -80,6 +83,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        scenery.Dispose();
         solid.Dispose();
         blended.Dispose();
         glowing.Dispose();

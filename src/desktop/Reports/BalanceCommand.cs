@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Diagnostics;
 using System.Globalization;
-using Corvane.Desktop.Storage;
 using Corvane.Scenes.Content;
 using Corvane.Sim.Balance;
 
@@ -30,43 +29,10 @@ internal sealed class BalanceCommand
         CustomParser = ParsePlayers,
     };
 
-    private readonly Option<int> seeds = Whole("--seeds", "How many seeds each player plays each level with", 1, 1000, 8);
-    private readonly Option<int> jobs = Whole("--jobs", "How many plays run at once (all cores when left out)", 1, 1024, Environment.ProcessorCount);
-    private readonly Option<double> step = new("--step")
-    {
-        Description = "A level is a wall when a player's win rate falls more than this share below the level before it",
-        HelpName = "SHARE",
-        DefaultValueFactory = _ => BalanceOptions.DefaultStep,
-        CustomParser = result =>
-        {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is > 0 and < 1)
-            {
-                return value;
-            }
-
-            result.AddError($"--step: '{text}' is not a share between 0 and 1");
-            return default;
-        },
-    };
-
-    private readonly Option<float> spread = new("--spread")
-    {
-        Description = "How far each bot's waits stray from its tap interval, as a share of it (0 taps like clockwork)",
-        HelpName = "SHARE",
-        DefaultValueFactory = _ => BalanceOptions.DefaultSpread,
-        CustomParser = result =>
-        {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= 0f and < 1f)
-            {
-                return value;
-            }
-
-            result.AddError($"--spread: '{text}' is not a share from 0 to below 1");
-            return default;
-        },
-    };
+    private readonly Option<int> seeds = CommandOptions.WholeNumber("--seeds", "How many seeds each player plays each level with", 1, defaultValue: 8, max: 1000);
+    private readonly Option<int> jobs = CommandOptions.WholeNumber("--jobs", "How many plays run at once (all cores when left out)", 1, defaultValue: Environment.ProcessorCount, max: 1024);
+    private readonly Option<double> step = CommandOptions.Share("--step", "A level is a wall when a player's win rate falls more than this share below the level before it", BalanceOptions.DefaultStep, zeroAllowed: false);
+    private readonly Option<double> spread = CommandOptions.Share("--spread", "How far each bot's waits stray from its tap interval, as a share of it (0 taps like clockwork)", BalanceOptions.DefaultSpread, zeroAllowed: true);
 
     private readonly Option<string> chart = new("--chart")
     {
@@ -107,7 +73,7 @@ internal sealed class BalanceCommand
             Players = result.GetValue(players) ?? [.. BalancePlayer.DefaultLadder],
             Seeds = result.GetValue(seeds),
             Step = result.GetValue(step),
-            Spread = result.GetValue(spread),
+            Spread = (float)result.GetValue(spread),
             Parallelism = result.GetValue(jobs),
         };
     }
@@ -123,6 +89,12 @@ internal sealed class BalanceCommand
             return CommandLine.UsageExitCode;
         }
 
+        if (chartFile is not null && ChartFile.Refusal(chartFile) is { } refusal)
+        {
+            errors.WriteLine(refusal);
+            return 1;
+        }
+
         var content = GameContent.Load(result.GetValue(contentFolder) ?? ContentFolder.Locate());
         if (options.FirstLevel >= content.Levels.Count)
         {
@@ -136,13 +108,8 @@ internal sealed class BalanceCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played in {clock.Elapsed.TotalSeconds:0.0} s on {options.Parallelism} cores"));
         if (chartFile is not null)
         {
-            try
+            if (!ChartFile.TryWrite(chartFile, () => BalanceChart.Write(report, chartFile), errors))
             {
-                BalanceChart.Write(report, chartFile);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"the chart cannot be written to '{chartFile}': {FileProblem.Describe(ex)}");
                 return 1;
             }
 
@@ -154,7 +121,7 @@ internal sealed class BalanceCommand
 
     private static (int First, int? Last) ParseRange(ArgumentResult result)
     {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        var text = CommandOptions.TokenOf(result);
         var parts = text.Split('-');
         if (parts.Length is 1 or 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first) && first >= 1
@@ -188,22 +155,4 @@ internal sealed class BalanceCommand
 
         return [.. list];
     }
-
-    private static Option<int> Whole(string name, string description, int min, int max, int defaultValue) => new(name)
-    {
-        Description = description,
-        HelpName = "N",
-        DefaultValueFactory = _ => defaultValue,
-        CustomParser = result =>
-        {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
-            {
-                return value;
-            }
-
-            result.AddError($"{name}: '{text}' is not a whole number from {min} to {max}");
-            return default;
-        },
-    };
 }

@@ -1,3 +1,4 @@
+using Corvane.Desktop.Storage;
 using OxyPlot;
 
 namespace Corvane.Desktop.Reports;
@@ -23,4 +24,29 @@ internal static class ChartFile
 
         File.Move(temporary, full, overwrite: true);
     }
+
+    /// <summary>
+    /// The line that refuses <paramref name="path"/> before the work that makes the chart, or null when it can be
+    /// written.
+    /// </summary>
+    public static string? Refusal(string path) => OutputFile.Problem(path) is { } why ? Line(path, why) : null;
+
+    /// <summary>Runs <paramref name="write"/>; a failure is one line to <paramref name="errors"/> and false.</summary>
+    public static bool TryWrite(string path, Action write, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        ArgumentNullException.ThrowIfNull(errors);
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine(Line(path, OutputFile.Why(path, ex)));
+            return false;
+        }
+    }
+
+    private static string Line(string path, string why) => $"the chart cannot be written to '{PrintableText.Escape(path)}': {why}";
 }

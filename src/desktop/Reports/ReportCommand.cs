@@ -53,12 +53,23 @@ internal sealed class ReportCommand
             return 1;
         }
 
+        var chartFile = result.GetValue(chart) is { Length: > 0 } given ? Path.GetFullPath(given) : null;
+        if (chartFile is not null && ChartFile.Refusal(chartFile) is { } refusal)
+        {
+            errors.WriteLine(refusal);
+            return 1;
+        }
+
         var funnel = FunnelReader.Read(files);
         funnel.Write(output);
-        if (result.GetValue(chart) is { Length: > 0 } file)
+        if (chartFile is not null)
         {
-            FunnelChart.Write(funnel, file);
-            output.WriteLine($"chart: {Path.GetFullPath(file)}");
+            if (!ChartFile.TryWrite(chartFile, () => FunnelChart.Write(funnel, chartFile), errors))
+            {
+                return 1;
+            }
+
+            output.WriteLine($"chart: {chartFile}");
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"read in {clock.Elapsed.TotalMilliseconds:0} ms"));

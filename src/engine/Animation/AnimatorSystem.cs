@@ -25,9 +25,19 @@ public sealed class AnimatorSystem : IFrameSystem
     public int Count => animators.CountWhere(static a => a.IsActiveAndEnabled);
 
     /// <inheritdoc />
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Step(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        // An empty list has nothing to commit either, so a world without animators pays one test.
+        if (animators.Count != 0)
+        {
+            StepListed(world);
+        }
+    }
+
+    private void StepListed(World world)
+    {
         var step = new AnimatorStep(world.Time.DeltaTime);
         animators.Walk(ref step);
     }

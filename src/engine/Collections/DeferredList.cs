@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvane.Engine.Collections;
 
 /// <summary>
@@ -89,9 +91,16 @@ internal sealed class DeferredList<T>
     /// <summary>
     /// Commits, then walks the slots filled now through <paramref name="step"/>; returns how many slots it walked.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Walk<TStep>(ref TStep step)
         where TStep : struct, IWalkStep
     {
+        // An empty list has nothing to commit (a hole mark on it is kept for the next commit, which finds no hole).
+        if (count == 0)
+        {
+            return 0;
+        }
+
         Commit();
         return Walk(ref step, count);
     }
@@ -119,6 +128,7 @@ internal sealed class DeferredList<T>
     }
 
     /// <summary>Closes holes, drops gone items and places the items added since the last commit; nothing while a walk runs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Commit()
     {
         // Most frames change nothing: that case costs two tests.

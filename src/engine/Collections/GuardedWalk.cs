@@ -12,18 +12,22 @@ internal static class GuardedWalk
     public static void Run<TStep>(object?[] items, int count, ref TStep step)
         where TStep : struct, IWalkStep
     {
-        var i = 0;
+        // The slot being visited is written down before each visit, so the handler knows which item threw; the
+        // loop itself counts in a register (a counter the handler read would be kept in memory and reloaded each turn).
+        var visiting = 0;
+        var from = 0;
         while (true)
         {
             try
             {
                 // Read only, so the span takes an array of any reference items as objects without a type check.
                 var span = new ReadOnlySpan<object?>(items, 0, count);
-                for (; i < span.Length; i++)
+                for (var i = from; (uint)i < (uint)span.Length; i++)
                 {
                     var item = span[i];
                     if (item is not null)
                     {
+                        visiting = i;
                         step.Visit(item);
                     }
                 }
@@ -32,8 +36,8 @@ internal static class GuardedWalk
             }
             catch (Exception ex)
             {
-                step.Fault(items[i]!, ex);
-                i++;
+                step.Fault(items[visiting]!, ex);
+                from = visiting + 1;
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Corvane.Engine.Input;
 
@@ -72,6 +73,7 @@ public sealed class InputState
         pendingTouchCount = current.Length;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void BeginFrame()
     {
         PrimaryPressedThisFrame = pendingPress;
@@ -87,16 +89,21 @@ public sealed class InputState
 
         if (pendingTouchCount > 0)
         {
-            if (touches.Length < pendingTouchCount)
-            {
-                touches = new Touch[pendingTouches.Length];
-            }
-
-            Array.Copy(pendingTouches, touches, pendingTouchCount);
+            TakeTouches();
         }
 
         touchCount = pendingTouchCount;
         // Touches are reported per frame; a back end that stops reporting has no fingers down.
         pendingTouchCount = 0;
+    }
+
+    private void TakeTouches()
+    {
+        if (touches.Length < pendingTouchCount)
+        {
+            touches = new Touch[pendingTouches.Length];
+        }
+
+        Array.Copy(pendingTouches, touches, pendingTouchCount);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Scenes;
 
 namespace Corvane.Engine.Objects;
@@ -67,6 +68,9 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The pool that keeps this clone for use again instead of destroying it, if any.</summary>
+    internal ClonePool? Pool { get; set; }
+
     /// <summary>The scene that lists this object among its roots, if any.</summary>
     internal Scene? RootOf { get; set; }
 
@@ -107,9 +111,26 @@ public sealed class GameObject : EngineObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var component in components)
+        // Interface code asks every frame up its parents for their canvas; a sealed type is matched by its type
+        // alone, which is far cheaper than the general type test.
+        var list = components;
+        if (ExactType<T>.IsSealed)
         {
-            if (component is T match && !component.IsDestroyed)
+            for (var i = 0; i < list.Count; i++)
+            {
+                var component = list[i];
+                if (component.GetType() == typeof(T) && !component.IsDestroyed)
+                {
+                    return Unsafe.As<T>(component);
+                }
+            }
+
+            return null;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T match && !list[i].IsDestroyed)
             {
                 return match;
             }
@@ -122,9 +143,24 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results)
         where T : class
     {
-        foreach (var component in components)
+        var list = components;
+        if (ExactType<T>.IsSealed)
         {
-            if (component is T match && !component.IsDestroyed)
+            for (var i = 0; i < list.Count; i++)
+            {
+                var component = list[i];
+                if (component.GetType() == typeof(T) && !component.IsDestroyed)
+                {
+                    results.Add(Unsafe.As<T>(component));
+                }
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T match && !list[i].IsDestroyed)
             {
                 results.Add(match);
             }
@@ -146,8 +182,8 @@ public sealed class GameObject : EngineObject
             return own;
         }
 
-        // Walk by index: enumerating the read-only view would box an enumerator per object.
-        var children = Transform.Children;
+        // Walk the list itself by index: enumerating the read-only view would box an enumerator per object.
+        var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
@@ -170,7 +206,7 @@ public sealed class GameObject : EngineObject
         }
 
         GetComponents(results);
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].GameObject.GetComponentsInChildren(results, includeInactive);

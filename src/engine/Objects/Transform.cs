@@ -5,42 +5,68 @@ namespace Corvane.Engine.Objects;
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale under an optional parent, with ordered
 /// children. Left-handed, y up, +z forward; Euler angles are degrees applied z, then x, then y.
+/// <para>A transform with children keeps its world placement once worked out, and works it out again only after it
+/// or one above it moved, was turned, scaled or given another parent: a read walks up the chain only as far as the
+/// first placement still known. The numbers are those of the full walk, in the same order of operations.</para>
 /// </summary>
 public class Transform : Component
 {
-    private readonly List<Transform> children = new();
+    // Shown for a transform without children; never added to.
+    private static readonly List<Transform> NoChildren = new(0);
+
+    // Made with the first child: most objects are leaves, and a list each is memory every warrior pays.
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // Made with the first child, beside the list: the children's reads are what walk up the chain, and a leaf's own
+    // placement is one step from its parent's.
+    private KnownPlacement? known;
 
     /// <summary>The parent, or null at the root.</summary>
     public Transform? Parent { get; private set; }
 
     /// <summary>The direct children, in order.</summary>
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
+
+    /// <summary>The direct children, in order, as the list itself: walked without going through the read-only view.</summary>
+    internal List<Transform> ChildList => children ?? NoChildren;
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            MarkMoved();
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkMoved();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkMoved();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
@@ -54,13 +80,30 @@ public class Transform : Component
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            var cache = known;
+            if (cache is not null && (cache.Stale & Stale.Rotation) == 0)
+            {
+                return cache.Rotation;
+            }
+
+            var rotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+            if (cache is not null)
+            {
+                cache.Rotation = rotation;
+                cache.Stale &= ~Stale.Rotation;
+            }
+
+            return rotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -72,7 +115,26 @@ public class Transform : Component
     }
 
     /// <summary>The world scale, approximated as the product of the local scales up the chain.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var cache = known;
+            if (cache is not null && (cache.Stale & Stale.Scale) == 0)
+            {
+                return cache.Scale;
+            }
+
+            var scale = Parent is null ? localScale : Parent.LossyScale * localScale;
+            if (cache is not null)
+            {
+                cache.Scale = scale;
+                cache.Stale &= ~Stale.Scale;
+            }
+
+            return scale;
+        }
+    }
 
     /// <summary>The +z axis in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -88,9 +150,14 @@ public class Transform : Component
     {
         get
         {
+            var cache = known;
+            if (cache is not null && (cache.Stale & Stale.Matrix) == 0)
+            {
+                return cache.Matrix;
+            }
+
             // Scale, rotation and translation written straight into one matrix: the same numbers the two matrix
-            // products give (they only add zeros and multiply by ones), for a fraction of the work; moving
-            // objects ask for this several times a frame up their parent chain.
+            // products give (they only add zeros and multiply by ones), for a fraction of the work.
             var r = Matrix4x4.CreateFromQuaternion(localRotation);
             var s = localScale;
             var p = localPosition;
@@ -99,20 +166,27 @@ public class Transform : Component
                 s.Y * r.M21, s.Y * r.M22, s.Y * r.M23, 0f,
                 s.Z * r.M31, s.Z * r.M32, s.Z * r.M33, 0f,
                 p.X, p.Y, p.Z, 1f);
-            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            var world = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            if (cache is not null)
+            {
+                cache.Matrix = world;
+                cache.Stale &= ~Stale.Matrix;
+            }
+
+            return world;
         }
     }
 
     /// <summary>Child at position <paramref name="index"/>.</summary>
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
     /// <summary>Position of this transform among its parent's children, or -1 at the root.</summary>
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? -1;
+    public int GetSiblingIndex() => Parent?.children!.IndexOf(this) ?? -1;
 
     /// <summary>The first direct child with the given name, or null.</summary>
     public Transform? Find(string name)
     {
-        foreach (var child in children)
+        foreach (var child in children ?? NoChildren)
         {
             if (string.Equals(child.Name, name, StringComparison.Ordinal))
             {
@@ -151,19 +225,20 @@ public class Transform : Component
         }
 
         var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        var wasRotation = Rotation;
+        var wasScale = LossyScale;
         var previousScene = GameObject.Scene;
 
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.AddChild(this);
+        MarkMoved();
 
         if (worldPositionStays)
         {
             Position = worldPosition;
-            Rotation = worldRotation;
-            localScale = parent is null ? worldScale : MathUtil.SafeDivide(worldScale, parent.LossyScale);
+            Rotation = wasRotation;
+            LocalScale = parent is null ? wasScale : MathUtil.SafeDivide(wasScale, parent.LossyScale);
         }
 
         World.ParentChanged(GameObject, previousScene);
@@ -202,17 +277,68 @@ public class Transform : Component
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
+        MarkMoved();
     }
 
     internal void SetParentQuiet(Transform parent)
     {
         Parent = parent;
-        parent.children.Add(this);
+        parent.AddChild(this);
+        MarkMoved();
     }
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         Parent = null;
+        MarkMoved();
+    }
+
+    private void AddChild(Transform child)
+    {
+        if (children is null)
+        {
+            children = new List<Transform>();
+            known = new KnownPlacement();
+        }
+
+        children.Add(child);
+    }
+
+    // The world placement of this transform and everything below it is out of date. A placement whose parts are all
+    // out of date has its descendants' all out of date too (a part is only worked out from the parent's same part,
+    // which is then known), so marking stops there.
+    private void MarkMoved()
+    {
+        var cache = known;
+        if (cache is null || cache.Stale == Stale.All)
+        {
+            return;
+        }
+
+        cache.Stale = Stale.All;
+        var list = children!;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].MarkMoved();
+        }
+    }
+
+    // The world placement as last worked out, and which of its parts are out of date.
+    private sealed class KnownPlacement
+    {
+        public Matrix4x4 Matrix;
+        public Quaternion Rotation;
+        public Vector3 Scale;
+        public Stale Stale = Stale.All;
+    }
+
+    [Flags]
+    private enum Stale : byte
+    {
+        Matrix = 1,
+        Rotation = 2,
+        Scale = 4,
+        All = Matrix | Rotation | Scale,
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Corvane.Engine.Physics;
 
@@ -21,9 +22,18 @@ public sealed class PhysicsWorld : IFrameSystem
     public IReadOnlyList<Rigidbody> Bodies => bodies;
 
     /// <summary>Runs one physics step of the world's fixed step length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Step(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (bodies.Count != 0)
+        {
+            StepBodies(world);
+        }
+    }
+
+    private void StepBodies(World world)
+    {
         var dt = world.Time.FixedDeltaTime;
         for (var i = 0; i < bodies.Count; i++)
         {

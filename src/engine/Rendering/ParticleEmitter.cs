@@ -120,10 +120,35 @@ public sealed class ParticleEmitter : Behaviour
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        // Switched off, the effect ends; switched on again, play-on-awake starts it afresh.
+        // Switched off, the effect ends; switched on again, play-on-awake starts it afresh, from the same clock as
+        // a new emitter's.
         current = default;
         previous = default;
         controlled = false;
+        clock = 0;
+    }
+
+    /// <summary>Every setting of the effect, to put back on an emitter that is used again.</summary>
+    internal Settings Read() => new(PlayOnAwake, Looping, Duration, Lifetime, Rate, Burst, Speed, SpreadAngle, Gravity, Size, EndSize, Tint, FadeOut, MaxParticles, DestroyWhenFinished);
+
+    /// <summary>Puts back settings read with <see cref="Read"/>.</summary>
+    internal void Write(in Settings settings)
+    {
+        PlayOnAwake = settings.PlayOnAwake;
+        Looping = settings.Looping;
+        Duration = settings.Duration;
+        Lifetime = settings.Lifetime;
+        Rate = settings.Rate;
+        Burst = settings.Burst;
+        Speed = settings.Speed;
+        SpreadAngle = settings.SpreadAngle;
+        Gravity = settings.Gravity;
+        Size = settings.Size;
+        EndSize = settings.EndSize;
+        Tint = settings.Tint;
+        FadeOut = settings.FadeOut;
+        MaxParticles = settings.MaxParticles;
+        DestroyWhenFinished = settings.DestroyWhenFinished;
     }
 
     /// <inheritdoc />
@@ -359,6 +384,8 @@ public sealed class ParticleEmitter : Behaviour
         Stop,
         Clear,
     }
+
+    internal readonly record struct Settings(bool PlayOnAwake, bool Looping, float Duration, float Lifetime, float Rate, int Burst, float Speed, float SpreadAngle, Vector3 Gravity, float Size, float EndSize, Color Tint, bool FadeOut, int MaxParticles, bool DestroyWhenFinished);
 
     private readonly record struct Run(bool Active, double Start, double End, double ClearedAt, uint Key, bool Stopped);
 }

@@ -83,7 +83,17 @@ public sealed class RoutineRunner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void ResumeDue()
+    {
+        // An empty list has nothing to commit either, so a frame without routines pays one test.
+        if (routines.Count != 0)
+        {
+            ResumeListed();
+        }
+    }
+
+    private void ResumeListed()
     {
         routines.Commit();
         // Routines started during this pass land beyond this count and wait at least until the next frame.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvane.Engine.Timing;
 
 /// <summary>
@@ -38,6 +40,7 @@ public sealed class Clock
     /// <summary>Number of the current frame; the first stepped frame is 1.</summary>
     public long FrameCount { get; private set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Advance(float realSeconds)
     {
         if (realSeconds < 0f || float.IsNaN(realSeconds))

@@ -162,15 +162,20 @@ public sealed partial class TweenSystem : IFrameSystem
     public int KillAll(EngineObject target) => ForTarget(target, complete: false);
 
     /// <inheritdoc />
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Step(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (used == 0 && freshCount == 0)
+        // Nothing to step: the test is inlined into the frame so an idle frame pays no call. The destroyed count is
+        // left as it was, so the next busy frame asks its targets.
+        if (used != 0 || freshCount != 0)
         {
-            // Nothing to step. The destroyed count is left as it was, so the next busy frame asks its targets.
-            return;
+            StepPool(world);
         }
+    }
 
+    private void StepPool(World world)
+    {
         var game = world.Time.DeltaTime;
         var real = world.Time.UnscaledDeltaTime;
         // A transform dies only with its scene object, so the short path asks its target only on frames after

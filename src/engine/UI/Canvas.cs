@@ -11,6 +11,14 @@ namespace Corvane.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    // The last scale factor worked out and what it was worked out from.
+    private float factor;
+    private bool factorKnown;
+    private Vector2 factorScreen;
+    private Vector2 factorReference;
+    private CanvasScaleMode factorMode;
+    private float factorMatch;
+
     /// <summary>The resolution the interface is designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
@@ -37,22 +45,23 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            // Interface code asks for it every frame; the logarithms are worked out again only when an input changed.
             var screen = ScreenSize;
             var reference = ReferenceResolution;
-            if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f)
+            var mode = ScaleMode;
+            var matchSetting = MatchWidthOrHeight;
+            if (factorKnown && screen == factorScreen && reference == factorReference && mode == factorMode && matchSetting == factorMatch)
             {
-                return 1f;
+                return factor;
             }
 
-            if (ScaleMode == CanvasScaleMode.Expand)
-            {
-                return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
-            }
-
-            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            // Blend logarithmically, so a screen twice as wide and half as tall keeps scale 1 at match 0.5.
-            var log = (MathF.Log2(screen.X / reference.X) * (1f - match)) + (MathF.Log2(screen.Y / reference.Y) * match);
-            return MathF.Pow(2f, log);
+            factor = ScaleFactorOf(screen, reference, mode, matchSetting);
+            factorScreen = screen;
+            factorReference = reference;
+            factorMode = mode;
+            factorMatch = matchSetting;
+            factorKnown = true;
+            return factor;
         }
     }
 
@@ -60,6 +69,24 @@ public sealed class Canvas : Behaviour
     public Vector2 CanvasSize => ScreenSize / ScaleFactor;
 
     internal int EnableSequence { get; set; }
+
+    private static float ScaleFactorOf(Vector2 screen, Vector2 reference, CanvasScaleMode mode, float matchSetting)
+    {
+        if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f)
+        {
+            return 1f;
+        }
+
+        if (mode == CanvasScaleMode.Expand)
+        {
+            return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+        }
+
+        var match = Math.Clamp(matchSetting, 0f, 1f);
+        // Blend logarithmically, so a screen twice as wide and half as tall keeps scale 1 at match 0.5.
+        var log = (MathF.Log2(screen.X / reference.X) * (1f - match)) + (MathF.Log2(screen.Y / reference.Y) * match);
+        return MathF.Pow(2f, log);
+    }
 
     /// <summary>A canvas point (origin at the centre, y up) as a screen point (pixels from the bottom-left corner, y up).</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Corvane.Engine.Input;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.UI;
@@ -31,9 +33,19 @@ public sealed class UiEventSystem : IFrameSystem
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     /// <inheritdoc />
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Step(World world)
     {
         var input = world.Input;
+        // Most frames have no press or release: the test is inlined into the frame.
+        if (input.PrimaryPressedThisFrame || PressHitUi || input.PrimaryReleasedThisFrame)
+        {
+            Dispatch(input);
+        }
+    }
+
+    private void Dispatch(InputState input)
+    {
         if (input.PrimaryPressedThisFrame)
         {
             Press(input.PressPosition);

@@ -26,10 +26,13 @@ public sealed class BossHpText : Behaviour
         var most = Whole(slider.MaxValue);
         if (most != textsFor)
         {
+            // Each text is written straight into its one string: a boss of several hundred points makes as many
+            // texts as the level starts, so no number or part is made on the way.
             texts = new string[most + 1];
+            var tail = " / " + most.ToString(CultureInfo.InvariantCulture);
             for (var i = 0; i <= most; i++)
             {
-                texts[i] = i.ToString(CultureInfo.InvariantCulture) + " / " + most.ToString(CultureInfo.InvariantCulture);
+                texts[i] = Text(i, tail);
             }
 
             textsFor = most;
@@ -40,6 +43,24 @@ public sealed class BossHpText : Behaviour
 
     /// <inheritdoc />
     protected override void Start() => Refresh();
+
+    private static string Text(int left, string tail) =>
+        string.Create(Digits(left) + tail.Length, (left, tail), static (span, parts) =>
+        {
+            parts.left.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
+            parts.tail.CopyTo(span[written..]);
+        });
+
+    private static int Digits(int value)
+    {
+        var digits = 1;
+        for (; value >= 10; value /= 10)
+        {
+            digits++;
+        }
+
+        return digits;
+    }
 
     private static int Whole(float value) => value <= 0f ? 0 : (int)MathF.Ceiling(value - 1e-4f);
 }

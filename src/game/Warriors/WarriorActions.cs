@@ -63,8 +63,8 @@ public class WarriorActions : Behaviour
     /// <summary>Point where the strike effect appears.</summary>
     public Transform hitPos = null!;
 
-    /// <summary>Strike effect made at each strike; it removes itself.</summary>
-    public Template swordHitTemplate = null!;
+    /// <summary>Where the strike effect shown at each strike comes from; it ends itself and is kept for the next strike.</summary>
+    public ClonePool swordHits = null!;
 
     /// <summary>Starts a walk to <paramref name="pos"/> at the walking speed.</summary>
     /// <param name="pos">World position to walk to.</param>
@@ -132,7 +132,7 @@ public class WarriorActions : Behaviour
     public void ApplyDamage()
     {
         hitDamage.Value = damage;
-        World.Instantiate(swordHitTemplate, hitPos.Position, Quaternion.Identity, null);
+        swordHits.Take(hitPos.Position, Quaternion.Identity);
         applyDamage.Raise();
     }
 
@@ -156,14 +156,16 @@ public class WarriorActions : Behaviour
             return;
         }
 
-        var distance = Vector3.Distance(Transform.Position, destiny);
+        // Turning does not move the warrior, so one read of its place serves the whole step.
+        var position = Transform.Position;
+        var distance = Vector3.Distance(position, destiny);
         if (distance > ArrivalDistance)
         {
             Transform.LookAt(destiny);
             var step = velocity * World.Time.DeltaTime * speed;
             // A step that reaches or passes the destination stops on it, so a long frame or a fast warrior cannot
             // jump over the arrival radius and walk on for ever; the arrival itself is seen next frame, as always.
-            Transform.Position = step.LengthSquared() >= distance * distance ? destiny : Transform.Position + step;
+            Transform.Position = step.LengthSquared() >= distance * distance ? destiny : position + step;
             return;
         }
 

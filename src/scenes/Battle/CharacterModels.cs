@@ -20,6 +20,8 @@ public sealed class CharacterModels
     private readonly GameChannels ch;
     private readonly CharacterAnimations animations;
     private readonly Template strikeEffect;
+    // The strike sparks are used again across warriors and levels: about a hundred a level would otherwise be built.
+    private ClonePool? strikeSparks;
     // One mesh of props per kind of field, made the first time a level of that kind is built and shared after.
     private readonly Dictionary<FieldProps, Mesh> groundProps = [];
     private readonly RigNames rigNames = new();
@@ -192,7 +194,12 @@ public sealed class CharacterModels
         actions.speedConst = ch.Battle.WarriorSpeeds;
         actions.scorchMark = scorch;
         actions.hitPos = hitPos.Transform;
-        actions.swordHitTemplate = strikeEffect;
+        if (strikeSparks?.World != world)
+        {
+            strikeSparks = new ClonePool(world, strikeEffect);
+        }
+
+        actions.swordHits = strikeSparks;
 
         WireWarrior(anim, actions);
         return root;

@@ -30,6 +30,12 @@ public sealed class WideFraming : Behaviour
     /// <summary>The point looked at on a wide screen.</summary>
     public Vector3 wideTarget;
 
+    private bool aimed;
+    private Vector3 aimedAt;
+    private Vector3 aimedFrom;
+    private Quaternion aimedRotation;
+    private Quaternion aimedParentRotation;
+
     /// <inheritdoc />
     protected override void Start() => Frame();
 
@@ -42,7 +48,7 @@ public sealed class WideFraming : Behaviour
     private void Frame()
     {
         var wide = WideLayout.IsWide(World.Ui.ScreenSize);
-        camera.Transform.LookAt(wide ? wideTarget : tallTarget);
+        Aim(camera.Transform, wide ? wideTarget : tallTarget);
         if (wide)
         {
             camera.FieldOfView = wideVerticalFov;
@@ -52,4 +58,31 @@ public sealed class WideFraming : Behaviour
             camera.FieldOfView = minimumVerticalFov;
         }
     }
+
+    // Turns the camera to the target, three times a frame; when the camera, its parent and the target are bit for
+    // bit where they were after the last turn, turning again would give the same rotation, so it is left as it is.
+    private void Aim(Transform view, Vector3 target)
+    {
+        var position = view.Position;
+        var parentRotation = view.Parent?.Rotation ?? Quaternion.Identity;
+        if (aimed && Same(target, aimedAt) && Same(position, aimedFrom) && Same(view.LocalRotation, aimedRotation) && Same(parentRotation, aimedParentRotation))
+        {
+            return;
+        }
+
+        view.LookAt(target);
+        aimed = true;
+        aimedAt = target;
+        aimedFrom = position;
+        aimedRotation = view.LocalRotation;
+        aimedParentRotation = parentRotation;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) => Same(new Quaternion(a, 0f), new Quaternion(b, 0f));
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X) &&
+        BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y) &&
+        BitConverter.SingleToUInt32Bits(a.Z) == BitConverter.SingleToUInt32Bits(b.Z) &&
+        BitConverter.SingleToUInt32Bits(a.W) == BitConverter.SingleToUInt32Bits(b.W);
 }

@@ -14,6 +14,8 @@ public sealed class BalanceCommandTests
     [InlineData(new[] { "--seeds", "0" }, "--seeds: '0' is not a whole number from 1 to 1000")]
     [InlineData(new[] { "--step", "1" }, "--step: '1' is not a share between 0 and 1")]
     [InlineData(new[] { "--spread", "-0.1" }, "--spread: '-0.1' is not a share from 0 to below 1")]
+    [InlineData(new[] { "--spread", "0.99999999" }, "--spread: '0.99999999' is not a share from 0 to below 1")]
+    [InlineData(new[] { "--step", "0" }, "--step: '0' is not a share between 0 and 1")]
     [InlineData(new[] { "--range", "999" }, "--range: the content has ")]
     public void Bad_usage_says_why_and_exits_with_the_usage_code(string[] args, string reason)
     {
@@ -58,12 +60,12 @@ public sealed class BalanceCommandTests
         }
     }
 
-    // A chart that cannot be written is one plain line, not a crash after the whole run: a folder in its place is
-    // refused before anything is played, a path under a file fails at the write.
+    // A chart that cannot be written is one plain line, said before anything is played (the run may take minutes),
+    // not a crash after the whole run.
     [Theory]
-    [InlineData("", CommandLine.UsageExitCode, "--chart: ")]
-    [InlineData("taken/balance.svg", 1, "the chart cannot be written to ")]
-    public void A_chart_that_cannot_be_written_is_one_line(string relative, int exitCode, string reason)
+    [InlineData("", CommandLine.UsageExitCode, "--chart: ", "is a folder; give the name of the SVG file to write")]
+    [InlineData("taken/balance.svg", 1, "the chart cannot be written to ", "taken' on its path is a file, not a folder")]
+    public void A_chart_that_cannot_be_written_is_one_line(string relative, int exitCode, string reason, string why)
     {
         var folder = Directory.CreateTempSubdirectory("corvane-balance-");
         try
@@ -76,10 +78,12 @@ public sealed class BalanceCommandTests
             var code = CommandLine.Run(["balance", "--range", "1", "--seeds", "1", "--player", "0.4", "--chart", chart], output, errors);
 
             Assert.Equal(exitCode, code);
-            var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.StartsWith(reason, lines[0], StringComparison.Ordinal);
+            Assert.Empty(output.ToString());
+            var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith(reason, line, StringComparison.Ordinal);
+            Assert.EndsWith(why, line.TrimEnd(), StringComparison.Ordinal);
             Assert.DoesNotContain("   at ", errors.ToString(), StringComparison.Ordinal);
-            Assert.DoesNotContain(lines, line => line.Contains("Exception", StringComparison.Ordinal));
+            Assert.DoesNotContain("Exception", line, StringComparison.Ordinal);
         }
         finally
         {

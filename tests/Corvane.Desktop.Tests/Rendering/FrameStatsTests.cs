@@ -41,11 +41,41 @@ public sealed class FrameStatsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static void Frame(FrameStats stats, int calls)
+    [Fact]
+    public void Allocations_of_the_step_and_the_drawing_are_summed_apart_from_the_frame_after_the_mark_on()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(new byte[1000]);
+        var block = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var stats = new FrameStats();
+        Frame(stats, 1, stepBlocks: 3, drawBlocks: 3); // start-up: not counted
+        Assert.DoesNotContain("allocated", stats.Summary(0), StringComparison.Ordinal);
+        stats.CountAllocationsFromNextFrame();
+        Frame(stats, 1, stepBlocks: 2);
+        Frame(stats, 1);
+        Frame(stats, 1, stepBlocks: 2, drawBlocks: 1);
+        Frame(stats, 1);
+
+        var summary = stats.Summary(0);
+        Assert.Contains($"allocated B per frame from frame 2 on (4 frames): step {block:0}.0 (in 2 of them), drawing {block / 4.0:0.0} (in 1)", summary, StringComparison.Ordinal);
+    }
+
+    private static void Frame(FrameStats stats, int calls, int stepBlocks = 0, int drawBlocks = 0)
     {
         stats.BeginFrame();
+        Allocate(stepBlocks);
         stats.Stepped();
+        Allocate(drawBlocks);
         stats.Drawn();
         stats.Presented(calls, calls * 100);
+    }
+
+    private static void Allocate(int blocks)
+    {
+        for (var i = 0; i < blocks; i++)
+        {
+            GC.KeepAlive(new byte[1000]);
+        }
     }
 }

@@ -6,16 +6,16 @@ namespace Corvane.Desktop.Tests.Rendering;
 
 public sealed class PrimitiveGeometryTests
 {
-    public static TheoryData<PrimitiveShape, int> Solids
+    public static TheoryData<PrimitiveShape, int, int> Solids
     {
         get
         {
-            var data = new TheoryData<PrimitiveShape, int>();
+            var data = new TheoryData<PrimitiveShape, int, int>();
             foreach (var shape in new[] { PrimitiveShape.Cube, PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Cone, PrimitiveShape.Capsule })
             {
-                for (var detail = 0; detail <= PrimitiveGeometry.CoarsestDetail; detail++)
+                foreach (var (slices, rings) in new[] { (24, 16), (12, 8), (8, 6), (8, 4), (4, 2) })
                 {
-                    data.Add(shape, detail);
+                    data.Add(shape, slices, rings);
                 }
             }
 
@@ -25,9 +25,9 @@ public sealed class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Solids))]
-    public void Solids_fill_the_unit_box_with_whole_outward_facing_triangles_of_some_area_at_every_detail(PrimitiveShape shape, int detail)
+    public void Solids_fill_the_unit_box_with_whole_outward_facing_triangles_of_some_area_at_every_resolution(PrimitiveShape shape, int slices, int rings)
     {
-        var mesh = PrimitiveGeometry.Build(shape, detail: detail);
+        var mesh = PrimitiveGeometry.Build(shape, slices: slices, rings: rings);
         var (min, max) = mesh.Bounds();
         Assert.True(Vector3.Distance(new Vector3(-0.5f), min) < 1e-3f, $"{shape} min {min}");
         Assert.True(Vector3.Distance(new Vector3(0.5f), max) < 1e-3f, $"{shape} max {max}");
@@ -86,11 +86,37 @@ public sealed class PrimitiveGeometryTests
         Assert.Equal(0.5f, mesh.Positions.Max(p => p.Y), 4);
     }
 
-    [Fact]
-    public void Coarser_details_have_fewer_vertices()
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere, 24, 16, 720)]  // slices x (2 rings - 2): a single triangle where a row meets a pole
+    [InlineData(PrimitiveShape.Sphere, 4, 2, 8)]      // the coarsest ball is an octahedron
+    [InlineData(PrimitiveShape.Capsule, 8, 4, 64)]    // and 2 slices for the straight middle
+    [InlineData(PrimitiveShape.Cylinder, 8, 0, 28)]   // 2 slices round the side, slices - 2 for each flat end
+    [InlineData(PrimitiveShape.Cone, 8, 0, 14)]
+    public void Round_shapes_spend_no_triangle_that_adds_nothing_to_the_picture(PrimitiveShape shape, int slices, int rings, int triangles)
     {
-        var counts = Enumerable.Range(0, PrimitiveGeometry.CoarsestDetail + 1).Select(d => PrimitiveGeometry.Build(PrimitiveShape.Sphere, detail: d).Positions.Length).ToArray();
-        Assert.Equal(counts.OrderByDescending(c => c), counts);
-        Assert.True(counts[^1] * 4 < counts[0], string.Join(", ", counts));
+        Assert.Equal(triangles, PrimitiveGeometry.Build(shape, slices: slices, rings: rings).Indices.Length / 3);
+    }
+
+    [Theory]
+    [InlineData(24, 8)]
+    [InlineData(6, 2)]
+    [InlineData(4, 1)]
+    public void A_dome_is_the_upper_half_of_the_unit_ball_open_along_its_rim(int slices, int bands)
+    {
+        var mesh = PrimitiveGeometry.Dome(slices, bands);
+        var (min, max) = mesh.Bounds();
+        Assert.Equal(0f, min.Y, 5);
+        Assert.Equal(0.5f, max.Y, 4);
+        Assert.Equal(0.5f, max.X, 4);
+        Assert.All(mesh.Positions, p => Assert.Equal(0.5f, p.Length(), 4));
+        Assert.All(Enumerable.Range(0, mesh.Positions.Length), v => Assert.True(Vector3.Dot(mesh.Normals[v], mesh.Positions[v]) > 0.49f, "a normal that is not the ball's"));
+        // Its rim is a row of vertices on the ball's equator.
+        Assert.Equal(slices, mesh.Positions.Where(p => MathF.Abs(p.Y) < 1e-5f).Select(p => (MathF.Round(p.X, 4), MathF.Round(p.Z, 4))).Distinct().Count());
+        Assert.Equal(slices * ((2 * bands) - 1), mesh.Indices.Length / 3);
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]], mesh.Positions[mesh.Indices[t + 2]]);
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f) > 0f, $"triangle {t / 3} winds clockwise seen from outside");
+        }
     }
 }

@@ -46,10 +46,125 @@ public sealed class SceneBatcherTests
         // One call per stream is the aim; a second chunk of solid geometry is the most a battle needs.
         Assert.InRange(batcher.DrawCalls, 2, 5);
 
+        // Drawn frame after frame, the ground and the field's props settle into the scenery; the warriors do not.
+        for (var frame = 0; frame <= SceneBatcher.SettleFrames; frame++)
+        {
+            session.StepFrame();
+            batcher.Build(session.World, ViewHeight);
+        }
+
+        Assert.True(batcher.Scenery.VertexCount > 2000, $"{batcher.Scenery.VertexCount} scenery vertices");
+        Assert.True(batcher.Solid.VertexCount > 5000, $"{batcher.Solid.VertexCount} solid vertices besides the scenery");
+
+        session.StepFrame();
         var before = GC.GetAllocatedBytesForCurrentThread();
         batcher.Build(session.World, ViewHeight);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Scenery_is_merged_once_it_has_settled_and_again_only_when_the_view_changes()
+    {
+        var world = SceneWithCamera();
+        var stone = Add(world, "stones", new Vector3(0f, -1f, 8f), PrimitiveShape.Sphere, Color.White);
+        stone.Mesh!.Add(PrimitiveShape.Cube, new Vector3(1f, 0f, 0f), Vector3.One).Add(PrimitiveShape.Cone, new Vector3(-1f, 0f, 0f), Vector3.One);
+        var walker = Add(world, "walker", new Vector3(0f, 0f, 5f), PrimitiveShape.Capsule, Color.White);
+        var batcher = new SceneBatcher();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            walker.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            batcher.Build(world, ViewHeight);
+            Assert.Equal(frame >= SceneBatcher.SettleFrames, batcher.Scenery.VertexCount > 0);
+            Assert.Equal(frame == SceneBatcher.SettleFrames, batcher.SceneryMerged);
+            Assert.True(batcher.Solid.VertexCount > 0, "the walker is not drawn");
+        }
+
+        Assert.Equal(1, batcher.SceneryMerges);
+        // The stones' three parts, and nothing of the walker.
+        var sceneryVertices = batcher.Scenery.VertexCount;
+        Assert.True(sceneryVertices > PrimitiveGeometry.Build(PrimitiveShape.Cube).Positions.Length + 20, $"{sceneryVertices} vertices");
+
+        // A view from elsewhere sees other faces of the stones: merged again, once.
+        Camera.Main(world)!.Transform.Position = new Vector3(0f, 0.5f, -1f);
+        batcher.Build(world, ViewHeight);
+        batcher.Build(world, ViewHeight);
+        Assert.Equal(2, batcher.SceneryMerges);
+        Assert.True(batcher.Scenery.VertexCount > 0);
+    }
+
+    public static TheoryData<string, Action<MeshRenderer>, bool> SceneryChanges => new()
+    {
+        { "moved", r => r.Transform.Position += new Vector3(0.5f, 0f, 0f), true },
+        { "recoloured", r => r.SharedMaterial!.Color = new Color(0f, 0f, 1f), true },
+        { "given another part", r => r.Mesh!.Add(PrimitiveShape.Cube, new Vector3(0f, 1f, 0f), Vector3.One), true },
+        { "hidden", r => r.GameObject.SetActive(false), false },
+        { "disabled", r => r.Enabled = false, false },
+        { "destroyed", r => r.GameObject.World.Destroy(r.GameObject), false },
+        { "dissolved", r => r.SharedMaterial!.SetFloat(Material.Dissolve, 1f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneryChanges))]
+    public void Scenery_that_changes_or_goes_is_never_drawn_as_it_was(string change, Action<MeshRenderer> apply, bool stillShows)
+    {
+        var world = SceneWithCamera();
+        var stone = Add(world, "stone", new Vector3(1f, 0f, 6f), PrimitiveShape.Cube, new Color(1f, 0f, 0f));
+        var batcher = new SceneBatcher();
+        for (var frame = 0; frame <= SceneBatcher.SettleFrames; frame++)
+        {
+            batcher.Build(world, ViewHeight);
+        }
+
+        var cube = PrimitiveGeometry.Build(PrimitiveShape.Cube).Positions.Length;
+        Assert.Equal(cube, batcher.Scenery.VertexCount);
+        Assert.Equal(0, batcher.Solid.VertexCount);
+        var was = Drawn(batcher.Scenery.Chunk(0));
+
+        apply(stone);
+        world.Step(0.02f);
+        batcher.Build(world, ViewHeight);
+
+        Assert.Equal(0, batcher.Scenery.VertexCount);
+        Assert.True(batcher.SceneryMerged, $"{change}: the scenery was not sent again");
+        if (stillShows)
+        {
+            Assert.True(batcher.Solid.VertexCount >= cube, $"{change}: not drawn");
+            Assert.NotEqual(was, Drawn(batcher.Solid.Chunk(0)));
+        }
+        else
+        {
+            Assert.Equal(0, batcher.DrawCalls);
+        }
+    }
+
+    [Fact]
+    public void Renderers_long_gone_are_forgotten()
+    {
+        var world = SceneWithCamera();
+        var batcher = new SceneBatcher();
+        for (var wave = 0; wave < 20; wave++)
+        {
+            var passing = Add(world, "passing", new Vector3(0f, 0f, 6f), PrimitiveShape.Cube, Color.White);
+            for (var frame = 0; frame < 70; frame++)
+            {
+                batcher.Build(world, ViewHeight);
+            }
+
+            world.Destroy(passing.GameObject);
+            world.Step(0.02f);
+        }
+
+        for (var frame = 0; frame < 70; frame++)
+        {
+            batcher.Build(world, ViewHeight);
+        }
+
+        Assert.Equal(0, batcher.TrackedRenderers);
+    }
+
+    // How many vertices a chunk holds and the first primitive's positions and colours as drawn.
+    private static string Drawn(VertexChunk chunk) =>
+        $"{chunk.VertexCount}|" + string.Join(",", chunk.Positions.Take(24 * 3)) + "|" + string.Join(",", chunk.Colors.Take(24 * 4));
 
     [Fact]
     public void Each_kind_of_thing_goes_to_its_pass_in_its_colour_and_see_through_ones_farthest_first()
@@ -129,26 +244,16 @@ public sealed class SceneBatcherTests
     }
 
     [Theory]
-    [InlineData(0.5f, 5f, 0)]     // 0.5 units across, 5 ahead: about 80 pixels
-    [InlineData(0.5f, 25f, 1)]    // about 17 pixels
-    [InlineData(0.05f, 5f, 2)]    // a spark: about 8 pixels
-    [InlineData(0.5f, -1f, 0)]    // behind the camera: no guess
-    public void Round_parts_small_on_the_screen_get_fewer_faces(float size, float depth, int expected)
+    [InlineData(0.5f, 5f, 16, 24)]    // 0.5 units across, 5 ahead: about 80 pixels
+    [InlineData(0.5f, 25f, 6, 12)]    // about 17 pixels
+    [InlineData(0.05f, 5f, 4, 8)]     // a spark: about 8 pixels
+    [InlineData(0.5f, -1f, 24, 24)]   // behind the camera: no guess, every face
+    public void Round_parts_small_on_the_screen_get_fewer_faces(float size, float depth, int fewestSlices, int mostSlices)
     {
         var world = SceneWithCamera();
         var batcher = new SceneBatcher();
         batcher.Build(world, ViewHeight);
-        Assert.Equal(expected, batcher.Detail(Matrix4x4.CreateScale(size), depth));
-    }
-
-    [Theory]
-    [InlineData(1, SceneBatcher.FullDetailPixels)]
-    [InlineData(2, SceneBatcher.CoarseDetailPixels)]
-    public void A_coarser_outline_strays_from_the_round_one_by_under_two_thirds_of_a_pixel_at_its_largest(int detail, float pixelsAcross)
-    {
-        var (slices, _) = PrimitiveGeometry.Resolution(detail);
-        var stray = pixelsAcross / 2f * (1f - MathF.Cos(MathF.PI / slices));
-        Assert.InRange(stray, 0f, 2f / 3f);
+        Assert.InRange(batcher.Detail(Matrix4x4.CreateScale(size), depth).Slices, fewestSlices, mostSlices);
     }
 
     [Fact]
@@ -158,8 +263,41 @@ public sealed class SceneBatcherTests
         var batcher = new SceneBatcher();
         batcher.Build(world, ViewHeight);
         var limb = Matrix4x4.CreateScale(0.1f, 2f, 0.1f);
-        Assert.Equal(1, batcher.Detail(limb, 5f, PrimitiveShape.Capsule));
-        Assert.Equal(0, batcher.Detail(limb, 5f, PrimitiveShape.Sphere));
+        var capsule = batcher.Detail(limb, 5f, PrimitiveShape.Capsule, new Vector3(0.1f, 2f, 0.1f));
+        var ball = batcher.Detail(limb, 5f, PrimitiveShape.Sphere);
+        Assert.True(capsule.Slices < ball.Slices, $"limb {capsule}, ball as long {ball}");
+    }
+
+    [Fact]
+    public void A_solid_ball_is_drawn_as_the_dome_that_faces_the_eye_and_see_through_ones_whole()
+    {
+        var world = SceneWithCamera();
+        var solid = Add(world, "solid ball", new Vector3(1f, 0.5f, 6f), PrimitiveShape.Sphere, Color.White);
+        solid.Transform.LocalScale = new Vector3(1.2f, 0.5f, 0.8f);
+        solid.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0f);
+        var batcher = new SceneBatcher();
+        batcher.Build(world, ViewHeight);
+        var placement = solid.Transform.LocalToWorldMatrix;
+        var dome = batcher.FacingDome(placement, 6f, Vector3.Zero);
+        Assert.NotNull(dome);
+        var drawn = PrimitiveGeometry.Dome(dome.Value.Resolution.Slices, dome.Value.Resolution.Rings);
+        Assert.Equal(drawn.Positions.Length, batcher.Solid.VertexCount);
+        // The pole faces the eye: in the ball's own space the eye lies straight out from it.
+        Matrix4x4.Invert(placement, out var toUnit);
+        var pole = Vector3.Transform(Vector3.Transform(new Vector3(0f, 0.5f, 0f), dome.Value.ToWorld), toUnit);
+        var eye = Vector3.Transform(Vector3.Zero, toUnit);
+        Assert.True(Vector3.Dot(Vector3.Normalize(pole), Vector3.Normalize(eye)) > 0.9999f, $"pole {pole}, eye {eye}");
+        var whole = batcher.Detail(placement, 6f);
+        Assert.True(drawn.Indices.Length * 2 <= PrimitiveGeometry.Build(PrimitiveShape.Sphere, slices: whole.Slices, rings: whole.Rings).Indices.Length, "the dome is not half the ball");
+
+        // Seen through, both halves show.
+        solid.SharedMaterial!.Color = new Color(1f, 1f, 1f, 0.5f);
+        batcher.Build(world, ViewHeight);
+        Assert.Equal(0, batcher.Solid.VertexCount);
+        Assert.Equal(PrimitiveGeometry.Build(PrimitiveShape.Sphere, slices: whole.Slices, rings: whole.Rings).Positions.Length, batcher.Blended.VertexCount);
+
+        // Too near for the rim to be the outline: the whole ball.
+        Assert.Null(batcher.FacingDome(placement, 6f, solid.Transform.Position - new Vector3(0f, 0f, 1.5f)));
     }
 
     [Fact]
@@ -186,6 +324,32 @@ public sealed class SceneBatcherTests
         Assert.Equal(0, stream.ChunkCount);
     }
 
+    [Fact]
+    public void A_chunk_out_of_indices_gives_way_to_the_next_and_no_chunk_ever_grows()
+    {
+        // A fan of many triangles over few vertices: the indices run out long before the vertices do.
+        var fan = new GeometryData(
+            [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ],
+            [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            [.. Enumerable.Repeat<ushort[]>([0, 1, 2, 0, 2, 3, 0, 3, 1], 1000).SelectMany(t => t)]);
+        var stream = new MergedGeometry();
+        stream.Append(fan, Matrix4x4.Identity, new Raylib_cs.Color(10, 20, 30, 255), 0f);
+        var first = stream.Chunk(0);
+        var indices = first.Indices;
+        var perChunk = VertexChunk.MaxIndices / fan.Indices.Length;
+        for (var i = 1; i <= perChunk; i++)
+        {
+            stream.Append(fan, Matrix4x4.Identity, new Raylib_cs.Color(10, 20, 30, 255), 0f);
+        }
+
+        Assert.Equal(2, stream.ChunkCount);
+        Assert.Equal(perChunk * fan.Indices.Length, first.IndexCount);
+        Assert.Equal(fan.Indices.Length, stream.Chunk(1).IndexCount);
+        Assert.Same(indices, first.Indices);
+        Assert.Equal(VertexChunk.MaxIndices, indices.Length);
+        Assert.Throws<InvalidOperationException>(() => first.Take(0, fan.Indices.Length));
+    }
+
     public static TheoryData<string, Matrix4x4> Placements => new()
     {
         { "as is", Matrix4x4.Identity },
@@ -200,7 +364,7 @@ public sealed class SceneBatcherTests
     {
         // With back faces culled in the solid pass, a face wound the wrong way would vanish; a normal facing in
         // would be lit from behind.
-        var sphere = PrimitiveGeometry.Build(PrimitiveShape.Sphere, detail: 1);
+        var sphere = PrimitiveGeometry.Build(PrimitiveShape.Sphere, slices: 12, rings: 8);
         var stream = new MergedGeometry();
         stream.Append(sphere, toWorld, new Raylib_cs.Color(255, 255, 255, 255), 0f);
         var chunk = stream.Chunk(0);

@@ -81,6 +81,22 @@ public sealed class FunnelReportTests : IDisposable
         Assert.Contains("<svg", File.ReadAllText(chart), StringComparison.Ordinal);
     }
 
+    // A chart under a file is refused in one line before the files are read, not with the runtime's exception.
+    [Fact]
+    public void A_chart_that_cannot_be_written_is_one_line_and_exit_code_1()
+    {
+        File.WriteAllText(Path.Combine(folder, "taken"), "a file where a folder would go");
+        var chart = Path.Combine(folder, "taken", "funnel.svg");
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = CommandLine.Run(["report", Path.Combine(folder, "analytics.jsonl"), "--chart", chart], output, errors);
+
+        Assert.Equal(1, code);
+        Assert.Empty(output.ToString());
+        Assert.Equal($"the chart cannot be written to '{chart}': '{Path.Combine(folder, "taken")}' on its path is a file, not a folder", errors.ToString().Trim());
+    }
+
     [Fact]
     public void Nothing_to_read_fails_the_command()
     {

@@ -24,17 +24,19 @@ public sealed class ScreenshotFileTests : IDisposable
     }
 
     [Fact]
-    public void A_path_that_cannot_be_written_is_one_line_naming_it()
+    public void A_path_that_cannot_be_written_is_one_line_naming_it_and_what_is_in_the_way()
     {
         var blocker = Path.Combine(folder, "a-file");
         File.WriteAllText(blocker, "in the way");
 
-        foreach (var path in new[] { Path.Combine(blocker, "shot.png"), folder })
+        foreach (var (path, why) in new[]
         {
-            var problem = ScreenshotFile.Problem(path);
-            Assert.NotNull(problem);
-            Assert.StartsWith($"error: cannot write the screenshot to {path}: ", problem, StringComparison.Ordinal);
-            Assert.DoesNotContain('\n', problem);
+            (Path.Combine(blocker, "shot.png"), $"'{blocker}' on its path is a file, not a folder"),
+            (Path.Combine(blocker, "deeper", "shot.png"), $"'{blocker}' on its path is a file, not a folder"),
+            (folder, "it is a folder"),
+        })
+        {
+            Assert.Equal($"error: cannot write the screenshot to {path}: {why}", ScreenshotFile.Problem(path));
         }
     }
 

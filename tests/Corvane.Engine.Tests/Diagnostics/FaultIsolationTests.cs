@@ -40,6 +40,24 @@ public sealed class FaultIsolationTests
     }
 
     [Fact]
+    public void Several_faults_in_one_walk_each_name_their_own_behaviour()
+    {
+        // Faults next to each other and on either side of a behaviour the walk passes over.
+        var first = harness.Spawn<Thrower>("first", t => t.FailIn = "Update");
+        var second = harness.Spawn<Thrower>("second", t => t.FailIn = "Update");
+        var off = harness.Spawn<Thrower>("off", t => t.Enabled = false);
+        var third = harness.Spawn<Thrower>("third", t => t.FailIn = "Update");
+        var healthy = harness.Spawn<Thrower>("healthy");
+
+        harness.Frames(2);
+
+        Assert.Equal(
+            ["'first'", "'second'", "'third'", "'first'", "'second'", "'third'"],
+            harness.Errors.Select(e => e.Split(' ')[3]));
+        Assert.Equal([2, 2, 0, 2, 2], new[] { first, second, off, third, healthy }.Select(t => t.Updates));
+    }
+
+    [Fact]
     public void A_faulty_Update_is_called_again_next_frame()
     {
         var faulty = harness.Spawn<Thrower>("faulty", t => t.FailIn = "Update");

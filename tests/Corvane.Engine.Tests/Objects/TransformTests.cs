@@ -171,6 +171,57 @@ public sealed class TransformTests
         AssertNear(scale, child.LossyScale, "scale");
     }
 
+    public static TheoryData<string> ChangeAboveCases() => new()
+    {
+        "move the root", "turn the root", "scale the root", "set the middle's world position", "set the middle's world rotation",
+        "pose the middle", "move the middle under the other root", "move the middle under the other root keeping its local values",
+        "move the middle to the root", "move the other root above the root", "destroy the root's parent", "nothing",
+    };
+
+    // A placement once read is kept; whatever changes above it afterwards, every read gives the numbers of a hierarchy
+    // built afresh with the same local values, bit for bit.
+    [Theory]
+    [MemberData(nameof(ChangeAboveCases))]
+    public void A_placement_read_before_a_change_above_it_reads_as_if_worked_out_afresh(string change)
+    {
+        var top = Placed("top", null, new(0.5f, -1, 2), new(5, 15, 25), 1.25f);
+        var root = Placed("root", top, new(3, 1, -2), new(10, 90, 0), 2f);
+        var other = Placed("other", null, new(-5, 4, 0.25f), new(30, -60, 10), 0.5f);
+        var middle = Placed("middle", root, new(1, 2, 3), new(10, 20, 30), 1.5f);
+        middle.LocalScale = new Vector3(1.5f, 0.75f, 2f);
+        var leaf = Placed("leaf", middle, new(0.3f, -0.2f, 0.9f), new(-40, 5, 70), 0.8f);
+        var all = new[] { top, root, other, middle, leaf };
+        foreach (var t in all)
+        {
+            Read(t);
+        }
+
+        switch (change)
+        {
+            case "move the root": root.LocalPosition += new Vector3(0.1f, 0.2f, -0.3f); break;
+            case "turn the root": root.LocalRotation = MathUtil.Euler(33, -12, 7); break;
+            case "scale the root": root.LocalScale = new Vector3(0.5f, 3f, 1.25f); break;
+            case "set the middle's world position": middle.Position = new Vector3(7, -3, 2); break;
+            case "set the middle's world rotation": middle.Rotation = MathUtil.Euler(0, 45, 10); break;
+            case "pose the middle": middle.SetLocalPlacement(new(0.1f, 0.2f, 0.3f), Quaternion.Normalize(new Quaternion(0.1f, 0.2f, 0.3f, 0.9f)), new(2f, 2f, 2f)); break;
+            case "move the middle under the other root": middle.SetParent(other); break;
+            case "move the middle under the other root keeping its local values": middle.SetParent(other, worldPositionStays: false); break;
+            case "move the middle to the root": middle.SetParent(null); break;
+            case "move the other root above the root": root.SetParent(other); break;
+            case "destroy the root's parent":
+                harness.World.Destroy(top.GameObject);
+                root.SetParent(null);
+                harness.World.Step(0.02f);
+                break;
+        }
+
+        foreach (var t in all)
+        {
+            var fresh = Twin(t);
+            Assert.Equal(Read(fresh), Read(t));
+        }
+    }
+
     [Fact]
     public void Reparenting_without_keeping_world_placement_keeps_the_local_values()
     {
@@ -232,6 +283,18 @@ public sealed class TransformTests
         t.LocalScale = new Vector3(scale);
         return t;
     }
+
+    // The same chain of local values, in objects that never had a placement read.
+    private Transform Twin(Transform original)
+    {
+        var parent = original.Parent is null ? null : Twin(original.Parent);
+        var twin = new GameObject(harness.World, original.Name + " twin", parent).Transform;
+        twin.SetLocalPlacement(original.LocalPosition, original.LocalRotation, original.LocalScale);
+        return twin;
+    }
+
+    private static (Vector3 Position, Quaternion Rotation, Vector3 Scale, Matrix4x4 Matrix, Vector3 Inverse) Read(Transform t) =>
+        (t.Position, t.Rotation, t.LossyScale, t.LocalToWorldMatrix, t.InverseTransformPoint(new Vector3(1, 2, 3)));
 
     private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
 

@@ -106,6 +106,39 @@ public class RectTransformTests
         Assert.Equal(expected, canvas.ScaleFactor, 4);
     }
 
+    // The factor is kept between reads; a change of any input must show in the next read.
+    [Theory]
+    [InlineData("screen")]
+    [InlineData("reference")]
+    [InlineData("match")]
+    [InlineData("mode")]
+    [InlineData("screen without area")]
+    public void Canvas_scale_factor_follows_a_change_made_after_it_was_read(string change)
+    {
+        var scene = new UiScene();
+        var canvas = scene.AddCanvas();
+        scene.World.Ui.ScreenSize = new Vector2(540f, 1200f);
+        _ = canvas.ScaleFactor;
+
+        switch (change)
+        {
+            case "screen": scene.World.Ui.ScreenSize = new Vector2(1920f, 1080f); break;
+            case "reference": canvas.ReferenceResolution = new Vector2(720f, 1280f); break;
+            case "match": canvas.MatchWidthOrHeight = 0f; break;
+            case "mode": canvas.ScaleMode = CanvasScaleMode.Expand; break;
+            default: scene.World.Ui.ScreenSize = Vector2.Zero; break;
+        }
+
+        var fresh = new UiScene();
+        var twin = fresh.AddCanvas();
+        twin.ReferenceResolution = canvas.ReferenceResolution;
+        twin.MatchWidthOrHeight = canvas.MatchWidthOrHeight;
+        twin.ScaleMode = canvas.ScaleMode;
+        fresh.World.Ui.ScreenSize = scene.World.Ui.ScreenSize;
+        Assert.Equal(twin.ScaleFactor, canvas.ScaleFactor);
+        Assert.Equal(twin.CanvasSize, canvas.CanvasSize);
+    }
+
     [Theory]
     [InlineData(540f, 960f, 0.5f, 1080f, 1920f)]    // the reference shape: scaled as a whole
     [InlineData(400f, 1200f, 0.37037f, 1080f, 3240f)] // tall: the width decides, the canvas grows taller

@@ -69,6 +69,8 @@ internal sealed class WarriorFixture
 
     public Template SwordHit { get; }
 
+    public ClonePool? SwordHits { get; private set; }
+
     public List<Template> Grips { get; } = new();
 
     public List<Template> Blades { get; } = new();
@@ -185,7 +187,7 @@ internal sealed class WarriorFixture
         actions.rightArm = arm.Transform;
         actions.scorchMark = scorch;
         actions.hitPos = hit.Transform;
-        actions.swordHitTemplate = SwordHit;
+        actions.swordHits = SwordHits ??= new ClonePool(world, SwordHit);
         actions.showWeapon = ShowWeapon;
         actions.hideWeapon = HideWeapon;
         actions.getWeapon = GetWeapon;

@@ -32,6 +32,49 @@ public class CameraHelperTests
         Assert.Equal(fov, camera.FieldOfView, 2);
     }
 
+    // The framing keeps its last turn while nothing it depends on moved; after any change the camera must end up
+    // exactly as a fresh look at the target puts it.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("camera moved")]
+    [InlineData("camera turned away")]
+    [InlineData("rig turned")]
+    [InlineData("screen made wide")]
+    [InlineData("target moved")]
+    public void WideFraming_looks_at_its_target_again_after_anything_it_depends_on_changed(string change)
+    {
+        var harness = new WorldHarness();
+        harness.World.Ui.ScreenSize = new Vector2(1080f, 1920f);
+        var rig = new GameObject(harness.World, "Rig").Transform;
+        rig.Position = new Vector3(0f, 6f, -9f);
+        rig.Rotation = MathUtil.Euler(0f, 20f, 0f);
+        // At the rig's centre, so turning the rig turns the camera without moving it.
+        var camera = harness.Spawn<Camera>("Camera", parent: rig);
+        var framing = harness.Spawn<WideFraming>("Framing", f =>
+        {
+            f.camera = camera;
+            f.tallTarget = new Vector3(0f, 1f, 6f);
+            f.wideTarget = new Vector3(0.5f, 2f, 8f);
+        });
+        harness.Step();
+
+        switch (change)
+        {
+            case "camera moved": camera.Transform.LocalPosition += new Vector3(0.2f, -0.1f, 0.05f); break;
+            case "camera turned away": camera.Transform.LocalRotation = MathUtil.Euler(10f, 80f, 0f); break;
+            case "rig turned": rig.Rotation = MathUtil.Euler(5f, -30f, 0f); break;
+            case "screen made wide": harness.World.Ui.ScreenSize = new Vector2(1920f, 1080f); break;
+            case "target moved": framing.tallTarget = new Vector3(1f, 0f, 5f); break;
+        }
+
+        harness.Step();
+
+        var twin = new GameObject(harness.World, "Twin", rig).Transform;
+        twin.LocalPosition = camera.Transform.LocalPosition;
+        twin.LookAt(WideLayout.IsWide(harness.World.Ui.ScreenSize) ? framing.wideTarget : framing.tallTarget);
+        Assert.Equal(twin.LocalRotation, camera.Transform.LocalRotation);
+    }
+
     [Fact]
     public void LookAtCamera_with_a_zero_up_faces_the_camera_with_y_up_and_keeps_that_up()
     {

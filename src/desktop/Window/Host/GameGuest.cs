@@ -36,6 +36,9 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     /// <summary>The moment of the level shell to stage ("win", "lose", "pause", "fade"), or empty.</summary>
     public string Scene { get; init; } = string.Empty;
 
+    /// <summary>The frame figures that count allocations once the second level is on screen (the first level's start-up left out), or null.</summary>
+    public FrameStats? Stats { get; init; }
+
     /// <summary>The sound back end to advance each frame, or null.</summary>
     public RaylibAudio? Audio { get; init; }
 
@@ -170,6 +173,10 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
         {
             GC.Collect();
             Collections++;
+            if (Collections == 2)
+            {
+                Stats?.CountAllocationsFromNextFrame();
+            }
         }
     }
 
@@ -195,8 +202,8 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     /// <summary>
     /// Brings the level shell to the moment a screenshot asks for (<paramref name="scene"/>, or nothing when it is
     /// empty) in frame <paramref name="frame"/>: an outcome (its panel follows after its delay), the pause panel, or
-    /// the fade that follows dismissing the win panel. A win is a strike that takes the boss's last hit points, so
-    /// the bar, the boss and the panel tell the same story.
+    /// the fade that follows dismissing the win panel. A win is a strike that takes the boss's last hit points and a
+    /// loss an attack that kills the only warrior sent, so the bar, the warriors and the panel tell the same story.
     /// </summary>
     internal static void Stage(GameSession game, string scene, int frame)
     {
@@ -215,7 +222,9 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
                     battle.Strike.Raise();
                     break;
                 case "lose":
-                    game.Flow.LevelFail();
+                    // The boss's attack lands on the warrior walking in, the only one sent: every warrior sent is
+                    // dead, so the level is lost the way a player loses it, and the warrior falls.
+                    game.Channels.Battle.BossAttackLands.Raise();
                     break;
                 case "pause":
                     game.PressPause();

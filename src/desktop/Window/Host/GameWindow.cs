@@ -105,6 +105,7 @@ public static class GameWindow
             var guest = new GameGuest(game)
             {
                 Interactive = true,
+                Stats = frameStats,
                 Audio = audio,
                 Haptics = haptics,
                 Startup = startup,
@@ -193,6 +194,7 @@ public static class GameWindow
             saved = new WindowLoop(settings, front, errors).Run(new GameGuest(game, bot)
             {
                 Scene = options.Scene,
+                Stats = stats,
                 Watch = options.Watch ? new Content.ContentWatch(ContentFolder.Locate(), content) : null,
                 WatchReport = output,
             });

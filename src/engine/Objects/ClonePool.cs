@@ -1,0 +1,220 @@
+using System.Numerics;
+using Corvane.Engine.Rendering;
+
+namespace Corvane.Engine.Objects;
+
+/// <summary>
+/// Clones of one template that are used again instead of built anew, for effects made over and over (a spark on
+/// every strike). <see cref="Take"/> hands out a clone as <see cref="World.Instantiate(Template, Vector3, Quaternion, Transform?)"/>
+/// would build it; destroying a clone (by <see cref="World.Destroy"/>, or an effect that ends itself) switches it off
+/// and keeps it, at the end of the frame as a destroy would, with its routines stopped and its channel answers let go.
+/// The next <see cref="Take"/> puts back every setting the clone had when it was new (names, tags, layers, active
+/// flags, local placements, enabled flags, the effects' settings) and switches it on, so it starts exactly as a new
+/// clone does, drawing the same numbers from the world's random generator. Only templates of scene objects with
+/// particle effects can be pooled: other components keep state that switching off and on does not put back (and they
+/// would miss the Awake, Start and OnDestroy a new clone gets). A clone whose hierarchy or components were changed, or
+/// that is destroyed with a parent, is destroyed for good; a clone taken while creation is held back is built anew,
+/// so its creation waits with the rest. Tweens started on a clone are not stopped when it is kept.
+/// </summary>
+public sealed class ClonePool
+{
+    private readonly World world;
+    private readonly Template template;
+    private readonly Stack<GameObject> kept = new();
+    private ObjectState[] objects = [];
+    private ComponentState[] components = [];
+
+    /// <summary>Makes an empty pool of clones of <paramref name="template"/> in <paramref name="world"/>.</summary>
+    public ClonePool(World world, Template template)
+    {
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
+        this.template = template ?? throw new ArgumentNullException(nameof(template));
+    }
+
+    /// <summary>The world the clones live in.</summary>
+    public World World => world;
+
+    /// <summary>Clones kept for use again.</summary>
+    public int Kept => kept.Count;
+
+    /// <summary>Clones built by the pool, the first ones and those that replaced clones destroyed for good.</summary>
+    public int Built { get; private set; }
+
+    /// <summary>
+    /// A clone under <paramref name="parent"/> at a world position and rotation, with the template's local scale: a
+    /// kept one put back as new when there is one, or a new one.
+    /// </summary>
+    public GameObject Take(Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        while (kept.Count > 0 && !world.CreationSuspended)
+        {
+            var clone = kept.Pop();
+            if (clone.IsDestroyed || !Matches(clone))
+            {
+                clone.Pool = null;
+                world.Destroy(clone);
+                continue;
+            }
+
+            var o = 0;
+            var c = 0;
+            PutBack(clone, ref o, ref c);
+            clone.Transform.SetParent(parent, worldPositionStays: false);
+            clone.Transform.Position = position;
+            clone.Transform.Rotation = rotation;
+            clone.SetActive(objects[0].Active);
+            return clone;
+        }
+
+        var built = world.Instantiate(template, position, rotation, parent);
+        if (objects.Length == 0)
+        {
+            Record(built);
+        }
+
+        built.Pool = this;
+        Built++;
+        return built;
+    }
+
+    // Called in place of destroying a clone at the end of a frame; false when it cannot be used again.
+    internal bool Keep(GameObject clone)
+    {
+        if (!Matches(clone))
+        {
+            return false;
+        }
+
+        StopAndRelease(clone);
+        clone.SetActive(false);
+        clone.Transform.SetParent(null, worldPositionStays: false);
+        clone.DestroyQueued = false;
+        world.ForgetDelayedDestroys(clone);
+        kept.Push(clone);
+        return true;
+    }
+
+    private void StopAndRelease(GameObject obj)
+    {
+        world.Routines.StopAllOn(obj);
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].ReleaseBindings();
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            StopAndRelease(children[i].GameObject);
+        }
+    }
+
+    private void Record(GameObject root)
+    {
+        var objectList = new List<ObjectState>();
+        var componentList = new List<ComponentState>();
+        Record(root, objectList, componentList);
+        objects = [.. objectList];
+        components = [.. componentList];
+    }
+
+    private void Record(GameObject obj, List<ObjectState> objectList, List<ComponentState> componentList)
+    {
+        var t = obj.Transform;
+        objectList.Add(new ObjectState(obj.Name, obj.Tag, obj.Layer, obj.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, t.ChildCount, obj.ComponentList.Count));
+        foreach (var component in obj.ComponentList)
+        {
+            componentList.Add(component switch
+            {
+                Transform => new ComponentState(typeof(Transform), true, default),
+                ParticleEmitter emitter => new ComponentState(typeof(ParticleEmitter), emitter.Enabled, emitter.Read()),
+                _ => throw new InvalidOperationException($"Template '{template.Name}' cannot be pooled: its {component.GetType().Name} on '{obj.Name}' keeps state that switching it off and on does not put back."),
+            });
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Record(t.Children[i].GameObject, objectList, componentList);
+        }
+    }
+
+    private bool Matches(GameObject root)
+    {
+        var o = 0;
+        var c = 0;
+        return Matches(root, ref o, ref c) && o == objects.Length;
+    }
+
+    private bool Matches(GameObject obj, ref int o, ref int c)
+    {
+        if (o >= objects.Length || obj.IsDestroyed)
+        {
+            return false;
+        }
+
+        var state = objects[o++];
+        var list = obj.ComponentList;
+        if (list.Count != state.Components || obj.Transform.ChildCount != state.Children)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].IsDestroyed || list[i].GetType() != components[c++].Type)
+            {
+                return false;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!Matches(children[i].GameObject, ref o, ref c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void PutBack(GameObject obj, ref int o, ref int c)
+    {
+        var isRoot = o == 0;
+        var state = objects[o++];
+        obj.Name = state.Name;
+        obj.Tag = state.Tag;
+        obj.Layer = state.Layer;
+        if (!isRoot)
+        {
+            // The root stays off until it is placed; its own flag was on when it was new.
+            obj.SetActive(state.Active);
+            obj.Transform.LocalPosition = state.Position;
+            obj.Transform.LocalRotation = state.Rotation;
+        }
+
+        obj.Transform.LocalScale = state.Scale;
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var recorded = components[c++];
+            if (list[i] is ParticleEmitter emitter)
+            {
+                emitter.Write(recorded.Emitter);
+                emitter.Enabled = recorded.Enabled;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            PutBack(children[i].GameObject, ref o, ref c);
+        }
+    }
+
+    private readonly record struct ObjectState(string Name, string Tag, int Layer, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale, int Children, int Components);
+
+    private readonly record struct ComponentState(Type Type, bool Enabled, ParticleEmitter.Settings Emitter);
+}
