@@ -44,7 +44,7 @@ public sealed class MergedGeometry
         var normals = geometry.Normals;
         var source = geometry.Indices;
         var count = positions.Length;
-        var chunk = Room(count);
+        var chunk = Room(count, source.Length);
         var first = chunk.Take(count, source.Length);
         var normalMatrix = NormalMatrix(toWorld);
         var p = chunk.Positions;
@@ -110,14 +110,14 @@ public sealed class MergedGeometry
     private static float Determinant(in Matrix4x4 m) =>
         Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), Vector3.Cross(new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33)));
 
-    private VertexChunk Room(int vertices)
+    private VertexChunk Room(int vertices, int indexCount)
     {
-        if (vertices > VertexChunk.MaxVertices)
+        if (vertices > VertexChunk.MaxVertices || indexCount > VertexChunk.MaxIndices)
         {
-            throw new ArgumentOutOfRangeException(nameof(vertices), vertices, "A primitive has more vertices than one draw can index.");
+            throw new ArgumentOutOfRangeException(nameof(vertices), vertices, "A primitive has more vertices or triangles than one draw can take.");
         }
 
-        if (used > 0 && chunks[used - 1].HasRoomFor(vertices))
+        if (used > 0 && chunks[used - 1].HasRoomFor(vertices, indexCount))
         {
             return chunks[used - 1];
         }
