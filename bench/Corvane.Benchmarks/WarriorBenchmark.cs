@@ -1,4 +1,10 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
 using Corvane.Scenes;
 using Corvane.Scenes.Content;
 
@@ -11,8 +17,15 @@ namespace Corvane.Benchmarks;
 /// warrior stays flat from 10 to 10,000. A level without warriors is the peer: its two frames hold what the level does
 /// whatever its count (its own starts and first steps), which weighs on the per-warrior cost of a short line only. Designer content allows far fewer warriors, so the level's amount is
 /// raised through its channel after the level has applied its own, before the warriors are made.
+/// <para>Two columns give the cost per warrior from one run: the two frames' median less the level's own (the
+/// 0-warrior case of the same run and job), over the count, and the median over the count with the level's work left in.</para>
+/// <para>Each case runs twice: as the game runs (tiered compilation), and with every method compiled optimised at its
+/// first call. A small count creates too few warriors per iteration for the creation code to be recompiled optimised
+/// within the run, so under tiering the small counts measure mostly unoptimised code and the large ones optimised
+/// code; the second job compares the counts on the same code.</para>
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(PerWarriorConfig))]
 public class WarriorBenchmark
 {
     private GameSession frameSession = null!;
@@ -74,5 +87,68 @@ public class WarriorBenchmark
         }
 
         session.Channels.Battle.WarriorAmount.Value = warriors;
+    }
+
+    /// <summary>Adds the per-warrior columns.</summary>
+    private sealed class PerWarriorConfig : ManualConfig
+    {
+        public PerWarriorConfig()
+        {
+            AddJob(Job.Default.WithId("Tiered"));
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithId("Optimised"));
+            AddColumn(new PerWarriorColumn(levelLeftIn: false));
+            AddColumn(new PerWarriorColumn(levelLeftIn: true));
+        }
+    }
+
+    /// <summary>Microseconds per warrior of a creation case, with or without the level's own work of the same run.</summary>
+    private sealed class PerWarriorColumn(bool levelLeftIn) : IColumn
+    {
+        public string Id => nameof(PerWarriorColumn) + (levelLeftIn ? "Gross" : "Net");
+
+        public string ColumnName => levelLeftIn ? "us/warrior, level in" : "us/warrior";
+
+        public bool AlwaysShow => true;
+
+        public ColumnCategory Category => ColumnCategory.Custom;
+
+        public int PriorityInCategory => levelLeftIn ? 1 : 0;
+
+        public bool IsNumeric => true;
+
+        public UnitType UnitType => UnitType.Dimensionless;
+
+        public string Legend => levelLeftIn
+            ? "Median of the creation frames over the count, the level's own work included"
+            : "Median of the creation frames less the 0-warrior median of the same run, over the count";
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        {
+            var warriors = Count(benchmarkCase);
+            if (benchmarkCase.Descriptor.WorkloadMethod.Name != nameof(Create) || warriors == 0)
+            {
+                return "-";
+            }
+
+            var peer = summary.BenchmarksCases.FirstOrDefault(c =>
+                c.Descriptor.WorkloadMethod.Name == nameof(Create) && Count(c) == 0 && c.Job.Id == benchmarkCase.Job.Id);
+            var median = summary[benchmarkCase]?.ResultStatistics?.Median;
+            var level = peer is null ? null : summary[peer]?.ResultStatistics?.Median;
+            if (median is null || (!levelLeftIn && level is null))
+            {
+                return "?";
+            }
+
+            var nanoseconds = levelLeftIn ? median.Value : median.Value - level!.Value;
+            return (nanoseconds / 1000.0 / warriors).ToString("F1", CultureInfo.InvariantCulture);
+        }
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+
+        public bool IsAvailable(Summary summary) => true;
+
+        private static int Count(BenchmarkCase benchmarkCase) => (int)benchmarkCase.Parameters[nameof(Warriors)];
     }
 }

@@ -7,8 +7,10 @@ namespace Corvane.Engine;
 // Instantiation: templates built as copies, and creation held back while build code configures them.
 public sealed partial class World
 {
-    private readonly List<GameObject> createdWhileSuspended = new();
-    private readonly List<Component> addedWhileSuspended = new();
+    // Swapped for a pooled list as a scope ends, so a scope opened by creation code gathers into a list of its own
+    // and ending a scope allocates nothing.
+    private List<GameObject> createdWhileSuspended = new();
+    private List<Component> addedWhileSuspended = new();
     private int suspendDepth;
 
     /// <summary>True while creation is held back by <see cref="SuspendCreation"/>.</summary>
@@ -73,8 +75,8 @@ public sealed partial class World
         }
 
         // Everything made while suspended enters the world as one batch, tree by tree in hierarchy order.
-        var created = createdWhileSuspended.ToArray();
-        createdWhileSuspended.Clear();
+        var created = createdWhileSuspended;
+        createdWhileSuspended = RentList();
         var batch = RentList();
         foreach (var obj in created)
         {
@@ -90,11 +92,13 @@ public sealed partial class World
             }
         }
 
+        ReturnList(created);
+
         ActivateBatch(batch);
         ReturnList(batch);
 
-        var added = addedWhileSuspended.ToArray();
-        addedWhileSuspended.Clear();
+        var added = addedWhileSuspended;
+        addedWhileSuspended = RentComponents();
         var components = RentComponents();
         foreach (var component in added)
         {
@@ -104,6 +108,8 @@ public sealed partial class World
                 components.Add(component);
             }
         }
+
+        ReturnComponents(added);
 
         AwakenInOrder(components);
         ReturnComponents(components);

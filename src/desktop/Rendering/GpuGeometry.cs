@@ -37,7 +37,7 @@ internal sealed unsafe class GpuGeometry : IDisposable
                 continue;
             }
 
-            var mesh = MeshFor(i, chunk);
+            var mesh = MeshFor(i);
             var vertices = chunk.VertexCount;
             if (!send && i < sentTriangles.Count && sentTriangles[i] == chunk.IndexCount / 3)
             {
@@ -83,37 +83,40 @@ internal sealed unsafe class GpuGeometry : IDisposable
         meshes.Clear();
     }
 
-    private RlMesh MeshFor(int index, VertexChunk chunk)
+    private RlMesh MeshFor(int index)
     {
         while (meshes.Count <= index)
         {
-            meshes.Add(Make(chunk.Indices.Length));
+            meshes.Add(Make());
         }
 
-        var mesh = meshes[index];
-        if (mesh.TriangleCount * 3 < chunk.IndexCount)
-        {
-            // More triangles than the index buffer holds: make it again, larger.
-            Raylib.UnloadMesh(mesh);
-            mesh = Make(Math.Max(chunk.Indices.Length, chunk.IndexCount));
-            meshes[index] = mesh;
-        }
-
-        return mesh;
+        return meshes[index];
     }
 
-    // An empty dynamic mesh of a whole chunk's vertices and the given room for indices; its triangle count records that room.
-    private static RlMesh Make(int indexRoom)
+    // An empty dynamic mesh with room for a whole chunk, vertices and indices, so it never needs making again.
+    private static RlMesh Make()
     {
         var count = VertexChunk.MaxVertices;
-        var mesh = new RlMesh { VertexCount = count, TriangleCount = indexRoom / 3 };
-        // The library frees these with its own allocator when the mesh is unloaded.
+        var mesh = new RlMesh { VertexCount = count, TriangleCount = VertexChunk.MaxIndices / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)((indexRoom / 3) * 3 * sizeof(ushort)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(VertexChunk.MaxIndices * sizeof(ushort)));
         Raylib.UploadMesh(ref mesh, true);
+        // Each frame's geometry goes to the buffers straight from the chunk: the library's own copies, about three
+        // megabytes a mesh, would only take memory. The library draws a mesh by its indices only while it holds an
+        // index copy, so a one-index stand-in stays; unloading frees it.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
         return mesh;
     }
 }

@@ -56,7 +56,7 @@ public sealed class MergedGeometry
         var normals = geometry.Normals;
         var source = geometry.Indices;
         var count = positions.Length;
-        var chunk = Room(count);
+        var chunk = Room(count, source.Length);
         var first = chunk.Take(count, source.Length);
         var normalMatrix = NormalMatrix(toWorld);
         var p = chunk.Positions;
@@ -141,14 +141,14 @@ public sealed class MergedGeometry
     // A face whose plane passes within this share of the eye's distance from the eye counts as edge-on.
     private const float EdgeOn = 1e-4f;
 
-    private VertexChunk Room(int vertices)
+    private VertexChunk Room(int vertices, int indexCount)
     {
-        if (vertices > VertexChunk.MaxVertices)
+        if (vertices > VertexChunk.MaxVertices || indexCount > VertexChunk.MaxIndices)
         {
-            throw new ArgumentOutOfRangeException(nameof(vertices), vertices, "A primitive has more vertices than one draw can index.");
+            throw new ArgumentOutOfRangeException(nameof(vertices), vertices, "A primitive has more vertices or triangles than one draw can take.");
         }
 
-        if (used > 0 && chunks[used - 1].HasRoomFor(vertices))
+        if (used > 0 && chunks[used - 1].HasRoomFor(vertices, indexCount))
         {
             return chunks[used - 1];
         }

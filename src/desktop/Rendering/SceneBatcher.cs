@@ -29,13 +29,14 @@ public sealed class SceneBatcher
     private static readonly Comparison<SeeThrough> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
 
     private readonly GeometryLibrary geometry = new();
-    private readonly List<SeeThrough> seeThrough = new();
-    private readonly List<Particle> particles = new();
-    private readonly List<MeshRenderer> bodyParts = new();
+    // Sized up front for a crowded battle, so a busier frame than any before does not grow them mid-play.
+    private readonly List<SeeThrough> seeThrough = new(512);
+    private readonly List<Particle> particles = new(2048);
+    private readonly List<MeshRenderer> bodyParts = new(64);
     private readonly Dictionary<MeshRenderer, Track> tracks = new(256);
-    private readonly List<MeshRenderer> settled = new();
-    private readonly List<MeshRenderer> sceneryMembers = new();
-    private readonly List<SeeThrough> scenerySeeThrough = new();
+    private readonly List<MeshRenderer> settled = new(512);
+    private readonly List<MeshRenderer> sceneryMembers = new(512);
+    private readonly List<SeeThrough> scenerySeeThrough = new(256);
     private SceneryView sceneryView;
     private int frame;
     private float pixelsPerUnit;

@@ -3,14 +3,19 @@ namespace Corvane.Desktop.Rendering;
 /// <summary>
 /// Up to <see cref="MaxVertices"/> vertices of merged geometry, already in drawing space, with their triangles: what one
 /// draw call sends. Positions and normals are three floats a vertex, colours four bytes, and the texture coordinates
-/// carry the emissive amount in their first float. The arrays are kept and reused frame after frame.
+/// carry the emissive amount in their first float. The arrays are sized for a full chunk up front and reused frame
+/// after frame, so no frame grows them (and the graphics card's buffers made to match never need making again).
 /// </summary>
 public sealed class VertexChunk
 {
     /// <summary>The most vertices a chunk holds: its triangles index them with 16-bit numbers.</summary>
     public const int MaxVertices = 65535;
 
-    private ushort[] indices = new ushort[4096];
+    /// <summary>
+    /// The most indices a chunk holds: three a vertex, a triangle for every vertex, more than any frame of the game
+    /// sends (a chunk that runs out of either gives way to the next one).
+    /// </summary>
+    public const int MaxIndices = MaxVertices * 3;
 
     /// <summary>Vertex positions, x, y, z.</summary>
     public float[] Positions { get; } = new float[MaxVertices * 3];
@@ -25,7 +30,7 @@ public sealed class VertexChunk
     public float[] TexCoords { get; } = new float[MaxVertices * 2];
 
     /// <summary>The triangles, three vertex numbers each.</summary>
-    public ushort[] Indices => indices;
+    public ushort[] Indices { get; } = new ushort[MaxIndices];
 
     /// <summary>Vertices in use.</summary>
     public int VertexCount { get; private set; }
@@ -33,8 +38,8 @@ public sealed class VertexChunk
     /// <summary>Indices in use.</summary>
     public int IndexCount { get; private set; }
 
-    /// <summary>True when <paramref name="vertices"/> more vertices fit.</summary>
-    public bool HasRoomFor(int vertices) => VertexCount + vertices <= MaxVertices;
+    /// <summary>True when <paramref name="vertices"/> more vertices and <paramref name="indexCount"/> more indices fit.</summary>
+    public bool HasRoomFor(int vertices, int indexCount) => VertexCount + vertices <= MaxVertices && IndexCount + indexCount <= MaxIndices;
 
     /// <summary>Empties the chunk, keeping its arrays.</summary>
     public void Clear()
@@ -49,10 +54,9 @@ public sealed class VertexChunk
     /// <summary>Takes <paramref name="vertices"/> vertices and <paramref name="indexCount"/> indices; returns the first vertex's number.</summary>
     public int Take(int vertices, int indexCount)
     {
-        if (IndexCount + indexCount > indices.Length)
+        if (!HasRoomFor(vertices, indexCount))
         {
-            // Grows to a new most and stays there, so steady frames allocate nothing.
-            Array.Resize(ref indices, Math.Max(indices.Length * 2, IndexCount + indexCount));
+            throw new InvalidOperationException($"The chunk has no room for {vertices} more vertices and {indexCount} more indices.");
         }
 
         var first = VertexCount;

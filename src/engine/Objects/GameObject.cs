@@ -144,6 +144,20 @@ public sealed class GameObject : EngineObject
         where T : class
     {
         var list = components;
+        if (ExactType<T>.IsSealed)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var component = list[i];
+                if (component.GetType() == typeof(T) && !component.IsDestroyed)
+                {
+                    results.Add(Unsafe.As<T>(component));
+                }
+            }
+
+            return;
+        }
+
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is T match && !list[i].IsDestroyed)
@@ -168,8 +182,8 @@ public sealed class GameObject : EngineObject
             return own;
         }
 
-        // Walk by index: enumerating the read-only view would box an enumerator per object.
-        var children = Transform.Children;
+        // Walk the list itself by index: enumerating the read-only view would box an enumerator per object.
+        var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
@@ -192,7 +206,7 @@ public sealed class GameObject : EngineObject
         }
 
         GetComponents(results);
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].GameObject.GetComponentsInChildren(results, includeInactive);

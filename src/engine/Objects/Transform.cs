@@ -30,6 +30,9 @@ public class Transform : Component
     /// <summary>The direct children, in order.</summary>
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
 
+    /// <summary>The direct children, in order, as the list itself: walked without going through the read-only view.</summary>
+    internal List<Transform> ChildList => children ?? NoChildren;
+
     /// <summary>Number of direct children.</summary>
     public int ChildCount => children?.Count ?? 0;
 

@@ -15,6 +15,9 @@ public sealed class Camera : Behaviour
     public const string MainCameraTag = "MainCamera";
 
     private float? aspect;
+    private bool tanKnown;
+    private float tanFov;
+    private float tanHalfFov;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -118,5 +121,20 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the near plane through a screen point (pixels from the bottom left).</summary>
     public Ray ScreenPointToRay(Vector2 screen) => ViewportPointToRay(new Vector2(screen.X / PixelWidth, screen.Y / PixelHeight));
 
-    private float TanHalfFov => MathF.Tan(FieldOfView * 0.5f * (MathF.PI / 180f));
+    // Asked for every point projected; the tangent is worked out again only when the field of view changed.
+    private float TanHalfFov
+    {
+        get
+        {
+            var fov = FieldOfView;
+            if (!tanKnown || BitConverter.SingleToInt32Bits(fov) != BitConverter.SingleToInt32Bits(tanFov))
+            {
+                tanHalfFov = MathF.Tan(fov * 0.5f * (MathF.PI / 180f));
+                tanFov = fov;
+                tanKnown = true;
+            }
+
+            return tanHalfFov;
+        }
+    }
 }

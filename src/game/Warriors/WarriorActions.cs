@@ -156,14 +156,16 @@ public class WarriorActions : Behaviour
             return;
         }
 
-        var distance = Vector3.Distance(Transform.Position, destiny);
+        // Turning does not move the warrior, so one read of its place serves the whole step.
+        var position = Transform.Position;
+        var distance = Vector3.Distance(position, destiny);
         if (distance > ArrivalDistance)
         {
             Transform.LookAt(destiny);
             var step = velocity * World.Time.DeltaTime * speed;
             // A step that reaches or passes the destination stops on it, so a long frame or a fast warrior cannot
             // jump over the arrival radius and walk on for ever; the arrival itself is seen next frame, as always.
-            Transform.Position = step.LengthSquared() >= distance * distance ? destiny : Transform.Position + step;
+            Transform.Position = step.LengthSquared() >= distance * distance ? destiny : position + step;
             return;
         }
 

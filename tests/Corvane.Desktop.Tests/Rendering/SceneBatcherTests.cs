@@ -324,6 +324,32 @@ public sealed class SceneBatcherTests
         Assert.Equal(0, stream.ChunkCount);
     }
 
+    [Fact]
+    public void A_chunk_out_of_indices_gives_way_to_the_next_and_no_chunk_ever_grows()
+    {
+        // A fan of many triangles over few vertices: the indices run out long before the vertices do.
+        var fan = new GeometryData(
+            [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ],
+            [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            [.. Enumerable.Repeat<ushort[]>([0, 1, 2, 0, 2, 3, 0, 3, 1], 1000).SelectMany(t => t)]);
+        var stream = new MergedGeometry();
+        stream.Append(fan, Matrix4x4.Identity, new Raylib_cs.Color(10, 20, 30, 255), 0f);
+        var first = stream.Chunk(0);
+        var indices = first.Indices;
+        var perChunk = VertexChunk.MaxIndices / fan.Indices.Length;
+        for (var i = 1; i <= perChunk; i++)
+        {
+            stream.Append(fan, Matrix4x4.Identity, new Raylib_cs.Color(10, 20, 30, 255), 0f);
+        }
+
+        Assert.Equal(2, stream.ChunkCount);
+        Assert.Equal(perChunk * fan.Indices.Length, first.IndexCount);
+        Assert.Equal(fan.Indices.Length, stream.Chunk(1).IndexCount);
+        Assert.Same(indices, first.Indices);
+        Assert.Equal(VertexChunk.MaxIndices, indices.Length);
+        Assert.Throws<InvalidOperationException>(() => first.Take(0, fan.Indices.Length));
+    }
+
     public static TheoryData<string, Matrix4x4> Placements => new()
     {
         { "as is", Matrix4x4.Identity },

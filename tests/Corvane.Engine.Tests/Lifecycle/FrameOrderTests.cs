@@ -160,6 +160,38 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void A_scope_opened_while_a_batch_wakes_brings_in_its_own_objects_once_and_the_batch_goes_on()
+    {
+        var harness = new WorldHarness();
+        var calls = new List<string>();
+        Recorder outer;
+        using (harness.World.SuspendCreation())
+        {
+            outer = Recorder.Spawn<SpawningRecorder>(harness.World, calls, "Maker");
+            Recorder.Spawn(harness.World, calls, "Sibling");
+        }
+
+        // A component added while suspended to an object already in the world is taken by the first scope to end,
+        // here the one its batch opened.
+        using (harness.World.SuspendCreation())
+        {
+            Recorder.Spawn<SpawningRecorder>(harness.World, calls, "Second maker");
+            var added = outer.GameObject.AddComponent<Recorder>();
+            added.Calls = calls;
+            added.Label = "Added";
+        }
+
+        Assert.Equal(
+            [
+                "0 Maker.Awake", "0 Maker's child.Awake", "0 Maker's child.OnEnable", "0 Maker.OnEnable",
+                "0 Sibling.Awake", "0 Sibling.OnEnable",
+                "0 Second maker.Awake", "0 Second maker's child.Awake", "0 Second maker's child.OnEnable",
+                "0 Added.Awake", "0 Added.OnEnable", "0 Second maker.OnEnable",
+            ],
+            calls);
+    }
+
+    [Fact]
     public void A_log_sink_that_throws_does_not_stop_the_frame_and_the_other_sinks_still_hear()
     {
         var harness = new WorldHarness();
@@ -178,6 +210,16 @@ public sealed class FrameOrderTests
         Assert.Single(harness.Errors, e => e.Contains("ThrowingSink failed", StringComparison.Ordinal));
         // Three fault lines and the one notice naming the sink, which it also fails to take.
         Assert.Equal(4, harness.World.Log.SinkFailures);
+    }
+
+    // Makes a child recorder in a creation scope of its own as it wakes.
+    private sealed class SpawningRecorder : Recorder
+    {
+        protected internal override void Awake()
+        {
+            base.Awake();
+            Spawn(World, Calls, Label + "'s child", Transform);
+        }
     }
 
     private sealed class ThrowingSink : ILogSink

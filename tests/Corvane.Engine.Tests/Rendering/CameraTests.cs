@@ -46,6 +46,23 @@ public class CameraTests
     }
 
     [Fact]
+    public void A_field_of_view_changed_after_a_projection_shows_in_the_next_one()
+    {
+        var harness = new WorldHarness();
+        harness.World.Ui.ScreenSize = new Vector2(1000f, 500f);
+        var camera = Spawn(harness);
+        camera.FieldOfView = 90f;
+        camera.Transform.Position = new Vector3(0f, 1f, -10f);
+        Assert.Equal(500f, camera.WorldToScreenPoint(new Vector3(20f, 11f, 0f)).Y, 3);
+
+        // A 53.13 degree view (tan of its half is 0.5) shows 5 units up at depth 10: a point 2.5 up sits three quarters of the way.
+        camera.FieldOfView = 2f * MathF.Atan(0.5f) * (180f / MathF.PI);
+        Assert.Equal(375f, camera.WorldToScreenPoint(new Vector3(0f, 3.5f, 0f)).Y, 2);
+        camera.FieldOfView = 90f;
+        Assert.Equal(312.5f, camera.WorldToScreenPoint(new Vector3(0f, 3.5f, 0f)).Y, 2);
+    }
+
+    [Fact]
     public void Screen_points_and_rays_invert_the_projection_for_a_turned_camera()
     {
         var harness = new WorldHarness();

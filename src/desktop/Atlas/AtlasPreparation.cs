@@ -1,0 +1,34 @@
+using Corvane.Desktop.Sprites;
+using Corvane.Engine.Diagnostics;
+
+namespace Corvane.Desktop.Atlas;
+
+/// <summary>
+/// Paints the sprites (from the disk cache when it has them), rasterizes the font and lays both out on the atlas page,
+/// all on worker threads while the window opens and shows the loading frame. <see cref="Finish"/> hands the result over.
+/// </summary>
+internal sealed class AtlasPreparation
+{
+    private readonly SpritePainting painting;
+    private readonly Task<PreparedAtlas> work;
+
+    /// <summary>Starts preparing the atlas of the catalogue's sprites and the font at <paramref name="fontPath"/>.</summary>
+    public AtlasPreparation(SpriteCatalog catalog, SpriteDiskCache? disk, string fontPath)
+    {
+        painting = new SpritePainting(catalog, disk);
+        work = painting.Pictures.ContinueWith(pictures => PreparedAtlas.Prepare(pictures.GetAwaiter().GetResult(), fontPath), TaskScheduler.Default);
+    }
+
+    /// <summary>The share of the work done, from 0 to 1.</summary>
+    public float Progress => work.IsCompleted ? 1f : painting.Progress * 0.9f;
+
+    /// <summary>True when the atlas is ready.</summary>
+    public bool IsComplete => work.IsCompleted;
+
+    /// <summary>Waits for the atlas and returns it; a sprite cache that could not be written is logged once.</summary>
+    public PreparedAtlas Finish(Log log)
+    {
+        painting.Finish(log);
+        return work.GetAwaiter().GetResult();
+    }
+}
