@@ -2,6 +2,7 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Corvane.Scenes;
@@ -17,7 +18,11 @@ namespace Corvane.Benchmarks;
 /// whatever its count (its own starts and first steps), which weighs on the per-warrior cost of a short line only. Designer content allows far fewer warriors, so the level's amount is
 /// raised through its channel after the level has applied its own, before the warriors are made.
 /// <para>Two columns give the cost per warrior from one run: the two frames' median less the level's own (the
-/// 0-warrior case of the same run), over the count, and the median over the count with the level's work left in.</para>
+/// 0-warrior case of the same run and job), over the count, and the median over the count with the level's work left in.</para>
+/// <para>Each case runs twice: as the game runs (tiered compilation), and with every method compiled optimised at its
+/// first call. A small count creates too few warriors per iteration for the creation code to be recompiled optimised
+/// within the run, so under tiering the small counts measure mostly unoptimised code and the large ones optimised
+/// code; the second job compares the counts on the same code.</para>
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PerWarriorConfig))]
@@ -89,6 +94,8 @@ public class WarriorBenchmark
     {
         public PerWarriorConfig()
         {
+            AddJob(Job.Default.WithId("Tiered"));
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithId("Optimised"));
             AddColumn(new PerWarriorColumn(levelLeftIn: false));
             AddColumn(new PerWarriorColumn(levelLeftIn: true));
         }
@@ -123,7 +130,8 @@ public class WarriorBenchmark
                 return "-";
             }
 
-            var peer = summary.BenchmarksCases.FirstOrDefault(c => c.Descriptor.WorkloadMethod.Name == nameof(Create) && Count(c) == 0);
+            var peer = summary.BenchmarksCases.FirstOrDefault(c =>
+                c.Descriptor.WorkloadMethod.Name == nameof(Create) && Count(c) == 0 && c.Job.Id == benchmarkCase.Job.Id);
             var median = summary[benchmarkCase]?.ResultStatistics?.Median;
             var level = peer is null ? null : summary[peer]?.ResultStatistics?.Median;
             if (median is null || (!levelLeftIn && level is null))

@@ -9,6 +9,7 @@ namespace Corvane.Engine;
 public sealed partial class World
 {
     private readonly List<EngineObject> destroyQueue = new();
+    private int lastRemovedAt;
     // Sized up front: a timed destroy is scheduled mid-play (a warrior's death), when nothing else is being made.
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new(64);
 
@@ -193,12 +194,34 @@ public sealed partial class World
 
     private void RemoveObject(GameObject obj)
     {
-        // From the end: a level's objects are usually the latest made.
-        var index = objects.LastIndexOf(obj);
+        var index = IndexOfObject(obj);
         if (index >= 0)
         {
             objects.RemoveAt(index);
+            lastRemovedAt = index;
         }
+    }
+
+    // A tree goes parent first, and its objects were mostly made one after another in that same order: the next
+    // one usually sits where the last was taken out. Otherwise from the end, where a level's objects are the latest made.
+    private int IndexOfObject(GameObject obj)
+    {
+        var list = objects;
+        var hint = lastRemovedAt;
+        if (hint < list.Count && ReferenceEquals(list[hint], obj))
+        {
+            return hint;
+        }
+
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], obj))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void DestroyComponentNow(Component component)

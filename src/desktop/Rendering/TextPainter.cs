@@ -6,21 +6,20 @@ using RlColor = Raylib_cs.Color;
 namespace Corvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws and measures text with the game's TrueType font (rendered once, large, and scaled smoothly to any size),
-/// or with the drawing library's built-in font when none is loaded. Text is encoded into a kept buffer, so drawing
-/// allocates nothing once the buffer has grown.
+/// Draws and measures text with the game's TrueType font (rendered once, large, and scaled smoothly down to any
+/// size), or with the drawing library's built-in font when none is loaded. The font is either loaded by the painter
+/// itself or handed to it by whoever keeps its letters (the interface atlas). Text is encoded into a kept buffer, so
+/// drawing allocates nothing once the buffer has grown.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
     // The built-in font is drawn 10 pixels high; its letter spacing grows with the size.
     private const float BaseSize = 10f;
 
-    // The TrueType font is rasterized at this pixel height; smaller sizes are scaled down from it.
-    private const int RasterSize = 96;
-
     private byte[] buffer = new byte[256];
     private Font font;
     private bool ownFont;
+    private bool loaded;
 
     /// <summary>A painter with the built-in font.</summary>
     public TextPainter()
@@ -28,35 +27,69 @@ internal sealed unsafe class TextPainter : IDisposable
         font = Raylib.GetFontDefault();
     }
 
-    /// <summary>A painter with the TrueType font at <paramref name="fontPath"/>; the built-in font when it cannot be read.</summary>
-    public TextPainter(string fontPath)
+    /// <summary>
+    /// A painter with the letters of <paramref name="only"/> from the TrueType font at <paramref name="fontPath"/>,
+    /// rasterized <paramref name="raster"/> pixels high; the built-in font when it cannot be read.
+    /// </summary>
+    public TextPainter(string fontPath, string only, int raster)
         : this()
     {
+        ArgumentNullException.ThrowIfNull(only);
         if (!File.Exists(fontPath))
         {
             return;
         }
 
-        var loaded = Raylib.LoadFontEx(fontPath, RasterSize, null!, 0);
-        if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
+        var codepoints = new List<int>();
+        foreach (var rune in only.EnumerateRunes())
+        {
+            if (!codepoints.Contains(rune.Value))
+            {
+                codepoints.Add(rune.Value);
+            }
+        }
+
+        var letters = Raylib.LoadFontEx(fontPath, raster, [.. codepoints], codepoints.Count);
+        if (letters.Texture.Id == 0 || letters.GlyphCount == 0)
         {
             return;
         }
 
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-        font = loaded;
+        Raylib.GenTextureMipmaps(ref letters.Texture);
+        Raylib.SetTextureFilter(letters.Texture, TextureFilter.Trilinear);
+        font = letters;
         ownFont = true;
+        loaded = true;
     }
 
     /// <summary>Whether the TrueType font is in use.</summary>
     public bool HasOwnFont => ownFont;
 
+    /// <summary>The pixel height the letters are rasterized at; larger text is scaled up from it.</summary>
+    public int RasterSize => font.BaseSize;
+
+    /// <summary>Writes from now on with <paramref name="letters"/>, which someone else keeps and frees.</summary>
+    public void Use(Font letters)
+    {
+        Dispose();
+        font = letters;
+        ownFont = true;
+    }
+
+    /// <summary>Writes from now on with the built-in font.</summary>
+    public void UseBuiltIn()
+    {
+        Dispose();
+        font = Raylib.GetFontDefault();
+        ownFont = false;
+    }
+
     public void Dispose()
     {
-        if (ownFont)
+        if (loaded)
         {
             Raylib.UnloadFont(font);
+            loaded = false;
             ownFont = false;
             font = Raylib.GetFontDefault();
         }

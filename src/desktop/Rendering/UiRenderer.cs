@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvane.Desktop.Sprites;
+using Corvane.Desktop.Atlas;
 using Corvane.Desktop.Window;
 using Corvane.Engine;
 using Corvane.Engine.UI;
@@ -13,7 +13,8 @@ namespace Corvane.Desktop.Rendering;
 /// <summary>
 /// Draws every graphic of every canvas in the interface's drawing order: images as their sprite tinted by their
 /// colour (or a plain rectangle of the colour without a sprite, cut to the fill of a slider they fill), and text
-/// labels in the game's font at their size times the canvas scale, light ones with a dark outline.
+/// labels in the game's font at their size times the canvas scale, light ones with a dark outline. Everything comes
+/// from the one interface atlas, so the whole interface goes to the graphics card in one batch.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -27,13 +28,29 @@ internal sealed class UiRenderer
     private readonly List<Graphic> graphics = new();
     private readonly List<float> lineWidths = new();
     private readonly List<float> lineHeights = new();
-    private readonly SpriteTextures sprites;
+    private readonly InterfaceAtlas atlas;
     private readonly TextPainter text;
 
-    public UiRenderer(SpriteTextures sprites, TextPainter text)
+    public UiRenderer(InterfaceAtlas atlas)
     {
-        this.sprites = sprites;
-        this.text = text;
+        this.atlas = atlas;
+        text = atlas.Text;
+    }
+
+    /// <summary>The largest text, in pixels, that any label of <paramref name="world"/> would be drawn at on the current screen, shown or not.</summary>
+    public static float LargestText(World world)
+    {
+        var largest = 0f;
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].GetComponent<TextLabel>() is { } label && label.Canvas is { } canvas)
+            {
+                largest = MathF.Max(largest, LargestText(label, canvas.ScaleFactor));
+            }
+        }
+
+        return largest;
     }
 
     /// <summary>Draws the interface of <paramref name="world"/> on the screen <paramref name="viewport"/> of a window of <paramref name="window"/> pixels.</summary>
@@ -41,6 +58,8 @@ internal sealed class UiRenderer
     {
         graphics.Clear();
         world.Ui.CollectGraphics(graphics);
+        FitText();
+        atlas.BeginRectangles();
         for (var i = 0; i < graphics.Count; i++)
         {
             var graphic = graphics[i];
@@ -100,24 +119,57 @@ internal sealed class UiRenderer
             return;
         }
 
-        var texture = sprites.Get(sprite);
+        var (texture, source) = atlas.Sprite(sprite);
         if (image.PreserveAspect)
         {
-            screen = UiGeometry.FitAspect(screen, texture.Width / (float)texture.Height);
+            screen = UiGeometry.FitAspect(screen, source.Width / source.Height);
         }
 
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
         if (fill is { } fraction)
         {
             var cut = Math.Clamp(fraction, 0f, 1f);
             screen = UiGeometry.Filled(screen, cut);
-            source = new Rectangle(0f, 0f, texture.Width * cut, texture.Height);
+            source.Width *= cut;
         }
 
         if (screen.Width > 0f && screen.Height > 0f)
         {
             Raylib.DrawTexturePro(texture, source, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, ColorBytes.From(color));
         }
+    }
+
+    // Letters rasterized smaller than the text drawn would be scaled up and blurred: this frame's largest text
+    // decides, before anything is drawn.
+    private void FitText()
+    {
+        var largest = 0f;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i] is TextLabel label && label.Canvas is { } canvas)
+            {
+                largest = MathF.Max(largest, LargestText(label, canvas.ScaleFactor));
+            }
+        }
+
+        atlas.FitText(largest);
+    }
+
+    private static float LargestText(TextLabel label, float scale)
+    {
+        var largest = label.FontSize * scale;
+        if (label is RichTextLabel rich)
+        {
+            var runs = rich.Runs;
+            for (var r = 0; r < runs.Count; r++)
+            {
+                if (runs[r].Size is { } size)
+                {
+                    largest = MathF.Max(largest, size * scale);
+                }
+            }
+        }
+
+        return largest;
     }
 
     private void DrawPlain(TextLabel label, ScreenRect screen, float scale)

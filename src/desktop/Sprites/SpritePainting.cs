@@ -10,7 +10,7 @@ internal sealed class SpritePainting
 {
     private readonly Dictionary<string, PixelBuffer> pictures = new(StringComparer.Ordinal);
     private readonly SpriteDiskCache? disk;
-    private readonly Task work;
+    private readonly Task<IReadOnlyDictionary<string, PixelBuffer>> work;
     private int done;
 
     /// <summary>Starts painting the catalogue's sprites; with <paramref name="disk"/>, pictures are read from and kept in it.</summary>
@@ -40,11 +40,15 @@ internal sealed class SpritePainting
                 Interlocked.Increment(ref done);
             });
             disk?.RemoveOtherBuilds();
+            return (IReadOnlyDictionary<string, PixelBuffer>)pictures;
         });
     }
 
     /// <summary>How many sprites there are to paint.</summary>
     public int Total { get; }
+
+    /// <summary>The pictures by name, once every one is ready.</summary>
+    public Task<IReadOnlyDictionary<string, PixelBuffer>> Pictures => work;
 
     /// <summary>The share of the sprites ready, from 0 to 1.</summary>
     public float Progress => Total == 0 ? 1f : Volatile.Read(ref done) / (float)Total;
@@ -56,12 +60,12 @@ internal sealed class SpritePainting
     public IReadOnlyDictionary<string, PixelBuffer> Finish(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        work.GetAwaiter().GetResult();
+        var finished = work.GetAwaiter().GetResult();
         if (disk?.WriteProblem is { } problem)
         {
             log.Warning(problem);
         }
 
-        return pictures;
+        return finished;
     }
 }

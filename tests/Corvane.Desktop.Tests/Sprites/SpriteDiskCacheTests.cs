@@ -63,6 +63,59 @@ public sealed class SpriteDiskCacheTests : IDisposable
         Assert.Equal(painted[name].Pixels, disk.TryRead(name, width, height)!.Pixels);
     }
 
+    [Fact]
+    public void Random_damage_to_a_kept_picture_never_throws_and_never_gives_other_pixels()
+    {
+        var catalog = new SpriteCatalog();
+        var name = SceneSprites.Balloon.Name;
+        var (width, height) = catalog.Registered[name];
+        var picture = catalog.Paint(name, width, height, out _);
+        var disk = Cache();
+        disk.Write(name, picture);
+        var path = Path.Combine(disk.Folder, $"{name}-{width}x{height}.px");
+        var good = File.ReadAllBytes(path);
+        var random = new Random(20261225);
+        for (var i = 0; i < 300; i++)
+        {
+            var bytes = (byte[])good.Clone();
+            switch (i % 5)
+            {
+                case 0:
+                    bytes = bytes[..random.Next(bytes.Length)];
+                    break;
+                case 1:
+                    for (var flips = random.Next(1, 9); flips > 0; flips--)
+                    {
+                        bytes[random.Next(bytes.Length)] ^= (byte)random.Next(1, 256);
+                    }
+
+                    break;
+                case 2:
+                    bytes = new byte[random.Next(0, 4096)];
+                    random.NextBytes(bytes);
+                    break;
+                case 3:
+                    // A whole picture's worth of bytes behind a good header, or a header claiming a huge picture.
+                    BitConverter.TryWriteBytes(bytes.AsSpan(random.Next(2) == 0 ? 4 : 8), random.Next(2) == 0 ? int.MaxValue : -1);
+                    break;
+                default:
+                    bytes = [.. bytes, .. new byte[random.Next(1, 64)]];
+                    break;
+            }
+
+            File.WriteAllBytes(path, bytes);
+            var read = disk.TryRead(name, width, height);
+            // Bytes after the picture's end change nothing; anything else is not read as a picture.
+            Assert.True(read is null || read.Pixels.AsSpan().SequenceEqual(picture.Pixels), $"damage {i} gave other pixels");
+            Assert.True(read is null || i % 5 == 4 || bytes.AsSpan().SequenceEqual(good), $"damage {i} was taken for the picture");
+        }
+
+        // The next start paints the damaged picture again and keeps it whole.
+        var painted = new SpritePainting(catalog, disk).Finish(new Log());
+        Assert.Equal(picture.Pixels, painted[name].Pixels);
+        Assert.Equal(picture.Pixels, disk.TryRead(name, width, height)!.Pixels);
+    }
+
     [LinuxFact]
     public async Task A_named_pipe_in_place_of_a_picture_is_not_opened_and_the_picture_is_painted_again()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Desktop.Atlas;
 using Corvane.Desktop.Rendering;
 using Corvane.Desktop.Sprites;
 using Corvane.Engine;
@@ -8,23 +9,29 @@ using Raylib_cs;
 namespace Corvane.Desktop.Window;
 
 /// <summary>
-/// What an open window draws with: the sprite textures, the world and interface renderers and the text painter.
+/// What an open window draws with: the interface atlas (sprites and font), the world and interface renderers and the
+/// text painter.
 /// A <see cref="WindowLoop"/> fits the game's screen into the window, steps the world, then calls <see cref="Draw"/>.
 /// </summary>
 internal sealed class FrontEnd : IDisposable
 {
-    private readonly SpriteTextures sprites;
-    private readonly TextPainter text;
+    private readonly InterfaceAtlas atlas;
+    private readonly TextPainter text = new();
     private readonly SceneRenderer scene = new();
     private readonly UiRenderer ui;
     private readonly DrawCallCounter counter = new();
     private readonly StatsReadout? readout;
+    private Vector2 fittedWindow;
 
-    /// <summary>Makes what the window draws with; with <paramref name="stats"/>, frame figures are shown in the corner.</summary>
-    public FrontEnd(GameContent content, World world, FrameStats? stats = null, SpritePainting? painting = null)
+    /// <summary>
+    /// Makes what the window draws with, from the atlas <paramref name="preparing"/> made (prepared here and now when
+    /// none is given); with <paramref name="stats"/>, frame figures are shown in the corner.
+    /// </summary>
+    public FrontEnd(GameContent content, World world, FrameStats? stats = null, AtlasPreparation? preparing = null)
     {
-        sprites = new SpriteTextures(SpriteCatalog.FromContent(content.Pieces), world.Log, painting?.Finish(world.Log));
-        text = new TextPainter(Path.Combine(ContentFolder.Locate(), Scenes.Shell.ShellArt.FontFile));
+        var catalog = SpriteCatalog.FromContent(content.Pieces);
+        preparing ??= new AtlasPreparation(catalog, disk: null, FontPath);
+        atlas = new InterfaceAtlas(preparing.Finish(world.Log), catalog, world.Log, text);
         if (!text.HasOwnFont)
         {
             world.Log.Warning($"The font {Scenes.Shell.ShellArt.FontFile} could not be read; text is drawn in the built-in font.");
@@ -35,12 +42,15 @@ internal sealed class FrontEnd : IDisposable
             readout = new StatsReadout(stats, text);
         }
 
-        ui = new UiRenderer(sprites, text);
+        ui = new UiRenderer(atlas);
         if (!scene.IsLit)
         {
             world.Log.Warning("The lighting shader is not available here; the world is drawn in flat colours.");
         }
     }
+
+    /// <summary>The game's font file.</summary>
+    public static string FontPath => Path.Combine(ContentFolder.Locate(), Scenes.Shell.ShellArt.FontFile);
 
     /// <summary>The game's font, for anything else the window writes.</summary>
     public TextPainter Text => text;
@@ -54,7 +64,10 @@ internal sealed class FrontEnd : IDisposable
     /// <summary>The window's size in pixels.</summary>
     public static Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Draws the world, then the interface over it, the whole view shifted by <paramref name="nudge"/> pixels (the haptics).</summary>
+    /// <summary>
+    /// Draws the world, then the interface over it, the whole view shifted by <paramref name="nudge"/> pixels (the
+    /// haptics). Whatever else the frame draws comes after, then <see cref="FinishFrame"/>.
+    /// </summary>
     public void Draw(World world, Viewport viewport, Vector2 nudge)
     {
         var window = WindowSize;
@@ -65,23 +78,36 @@ internal sealed class FrontEnd : IDisposable
             Rlgl.Viewport((int)nudge.X, (int)-nudge.Y, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
+        if (window != fittedWindow)
+        {
+            // A new window size can make any label larger, shown yet or not: the letters are made large enough now
+            // rather than when a panel first opens.
+            fittedWindow = window;
+            atlas.FitText(UiRenderer.LargestText(world));
+        }
+
         counter.BeginFrame();
         scene.Draw(world, (int)window.X, (int)window.Y, counter);
         ui.Draw(world, viewport, window);
         if (shifted)
         {
-            Rlgl.DrawRenderBatchActive();
+            counter.FlushBatch();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+    }
 
-        readout?.Draw(MathF.Round(MathF.Max(10f, window.Y / 60f)));
+    /// <summary>Draws the frame figures on top of everything and sends the frame's last draws, counting them.</summary>
+    public void FinishFrame()
+    {
+        readout?.Draw(MathF.Round(MathF.Max(10f, WindowSize.Y / 60f)));
         counter.FlushBatch();
+        InterfaceAtlas.EndRectangles();
     }
 
     public void Dispose()
     {
         scene.Dispose();
-        sprites.Dispose();
+        atlas.Dispose();
         text.Dispose();
         counter.Dispose();
     }

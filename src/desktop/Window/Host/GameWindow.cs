@@ -1,4 +1,5 @@
 using Corvane.Desktop.Analytics;
+using Corvane.Desktop.Atlas;
 using Corvane.Desktop.Feedback;
 using Corvane.Desktop.Rendering;
 using Corvane.Desktop.Sprites;
@@ -56,7 +57,7 @@ public static class GameWindow
 
         // The sprites are painted and the game is built on worker threads while the window opens and shows the
         // loading frame; only the drawing itself must stay on this thread.
-        var painting = new SpritePainting(SpriteCatalog.FromContent(content.Pieces), new SpriteDiskCache(files));
+        var preparing = new AtlasPreparation(SpriteCatalog.FromContent(content.Pieces), new SpriteDiskCache(files), FrontEnd.FontPath);
         var haptics = new ViewNudge();
         var building = Task.Run(() =>
         {
@@ -82,13 +83,13 @@ public static class GameWindow
 
         NativeWindow.Place(WindowPlacement.Read(files));
         startup.Mark("window");
-        using (var loading = new LoadingScreen(Path.Combine(ContentFolder.Locate(), Scenes.Shell.ShellArt.FontFile)))
+        using (var loading = new LoadingScreen(FrontEnd.FontPath))
         {
             loading.Draw(0f);
             startup.Mark("first frame");
-            while ((!painting.IsComplete || !building.IsCompleted) && !Raylib.WindowShouldClose())
+            while ((!preparing.IsComplete || !building.IsCompleted) && !Raylib.WindowShouldClose())
             {
-                loading.Draw(painting.Progress);
+                loading.Draw(preparing.Progress);
             }
         }
 
@@ -98,7 +99,7 @@ public static class GameWindow
         startup.Mark("game");
         startup.Mark("sprites");
         var frameStats = stats ? new FrameStats() : null;
-        using (var front = new FrontEnd(content, world, frameStats, painting))
+        using (var front = new FrontEnd(content, world, frameStats, preparing))
         {
             startup.Mark("front end");
             var guest = new GameGuest(game)
@@ -187,7 +188,7 @@ public static class GameWindow
         bool saved;
         var stats = options.Stats ? new FrameStats() : null;
         double? emptyMs = null;
-        using (var front = new FrontEnd(content, game.World, painting: new SpritePainting(SpriteCatalog.FromContent(content.Pieces), disk: null)))
+        using (var front = new FrontEnd(content, game.World))
         {
             var settings = new WindowLoopSettings { FixedStep = true, CaptureFrame = options.Frames, CapturePath = options.OutputPath, Stats = stats };
             saved = new WindowLoop(settings, front, errors).Run(new GameGuest(game, bot)

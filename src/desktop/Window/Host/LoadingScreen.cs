@@ -23,7 +23,8 @@ internal sealed class LoadingScreen : IDisposable
     /// <summary>A loading screen that writes with the font at <paramref name="fontPath"/> (the built-in one when it cannot be read).</summary>
     public LoadingScreen(string fontPath)
     {
-        text = new TextPainter(fontPath);
+        // Only the name's letters, at about the size the frame shows them: the frame is up sooner.
+        text = new TextPainter(fontPath, Name, Atlas.InterfaceAtlas.RasterFor(TitleSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
     }
 
     /// <summary>Whether the game's own font is in use.</summary>
@@ -34,7 +35,7 @@ internal sealed class LoadingScreen : IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var size = MathF.Max(20f, MathF.Min(width, height) / 8f);
+        var size = TitleSize(width, height);
         var textWidth = text.Measure(Name, size).X;
         var barWidth = Math.Max(60, width / 2);
         var barHeight = Math.Max(6, (int)(size / 7f));
@@ -49,4 +50,6 @@ internal sealed class LoadingScreen : IDisposable
     }
 
     public void Dispose() => text.Dispose();
+
+    private static float TitleSize(int width, int height) => MathF.Max(20f, MathF.Min(width, height) / 8f);
 }

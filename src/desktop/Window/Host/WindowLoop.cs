@@ -51,6 +51,7 @@ internal sealed class WindowLoop(WindowLoopSettings settings, FrontEnd front, Te
             front.Draw(world, viewport, guest.Nudge);
             guest.DrawOver(viewport, front.Text);
             overlay.Draw(viewport);
+            front.FinishFrame();
             stats?.Drawn();
             if (frame == settings.CaptureFrame)
             {

@@ -1,0 +1,112 @@
+using Raylib_cs;
+
+namespace Corvane.Desktop.Atlas;
+
+/// <summary>
+/// The printable ASCII letters of a TrueType font rasterized at one pixel height and laid out on their sheet, with the
+/// metrics the drawing library lays text out by. This needs no window, so it can run on a worker thread while the
+/// window opens.
+/// </summary>
+internal sealed unsafe class FontGlyphs : IDisposable
+{
+    /// <summary>The first letter: the space.</summary>
+    public const int FirstCodepoint = 32;
+
+    /// <summary>How many letters: space to tilde.</summary>
+    public const int Count = 95;
+
+    /// <summary>The transparent pixels around each letter on the sheet, which the drawing library draws too.</summary>
+    public const int Padding = 4;
+
+    private GlyphInfo* infos;
+
+    private FontGlyphs(GlyphInfo* infos, int size, LetterSheet sheet)
+    {
+        this.infos = infos;
+        Size = size;
+        Sheet = sheet;
+    }
+
+    /// <summary>The pixel height the letters were rasterized at.</summary>
+    public int Size { get; }
+
+    /// <summary>The letters on their sheet, in codepoint order.</summary>
+    public LetterSheet Sheet { get; }
+
+    /// <summary>The drawing library's metrics of every letter, in codepoint order; they live as long as this object.</summary>
+    public GlyphInfo* Infos => infos;
+
+    /// <summary>The letters of the font file <paramref name="fontFile"/> at <paramref name="size"/> pixels, or null when the file holds no font.</summary>
+    public static FontGlyphs? Rasterize(byte[] fontFile, int size)
+    {
+        ArgumentNullException.ThrowIfNull(fontFile);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
+        if (fontFile.Length == 0)
+        {
+            return null;
+        }
+
+        GlyphInfo* infos;
+        fixed (byte* data = fontFile)
+        {
+            infos = Raylib.LoadFontData(data, fontFile.Length, size, null, Count, FontType.Default);
+        }
+
+        if (infos is null)
+        {
+            return null;
+        }
+
+        // The library's own layout of a font texture, so the letters sit where they always did.
+        Rectangle* areas = null;
+        var image = Raylib.GenImageFontAtlas(infos, &areas, Count, size, Padding, 0);
+        try
+        {
+            var bytesPerPixel = image.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                _ => 0,
+            };
+            if (image.Data is null || areas is null || bytesPerPixel == 0 || image.Width <= 0 || image.Height <= 0)
+            {
+                Raylib.UnloadFontData(infos, Count);
+                return null;
+            }
+
+            var grayAlpha = new byte[image.Width * image.Height * 2];
+            var pixels = (byte*)image.Data;
+            for (var i = 0; i < image.Width * image.Height; i++)
+            {
+                // A grey sheet's grey is the letters' coverage, drawn in white.
+                grayAlpha[2 * i] = bytesPerPixel == 2 ? pixels[2 * i] : (byte)255;
+                grayAlpha[(2 * i) + 1] = pixels[(i * bytesPerPixel) + bytesPerPixel - 1];
+            }
+
+            var letters = new AtlasPlace[Count];
+            for (var i = 0; i < Count; i++)
+            {
+                letters[i] = new AtlasPlace((int)areas[i].X, (int)areas[i].Y, (int)areas[i].Width, (int)areas[i].Height, true);
+            }
+
+            return new FontGlyphs(infos, size, new LetterSheet(image.Width, image.Height, grayAlpha, letters));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            if (areas is not null)
+            {
+                Raylib.MemFree(areas);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (infos is not null)
+        {
+            Raylib.UnloadFontData(infos, Count);
+            infos = null;
+        }
+    }
+}
