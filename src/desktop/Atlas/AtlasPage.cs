@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Corvane.Desktop.Sprites;
 
 namespace Corvane.Desktop.Atlas;
@@ -7,21 +8,27 @@ namespace Corvane.Desktop.Atlas;
 /// sheet whole at the top-left corner (so every letter lies on the same pixel grid, at every level, as on a font
 /// texture of its own), and around it a patch of plain white (for rectangles of a plain colour) and the sprites. The room a sprite keeps around itself repeats its edge pixels, so a sprite drawn from the page looks as it
 /// did from a texture of its own whose edges are clamped. A sprite that does not fit on the page is left out (the
-/// largest go first); the letters and the white patch always stay.
+/// largest go first); the letters and the white patch always stay. The pixels live outside the managed heap and go
+/// back to the system as soon as the page is disposed (once it is on the graphics card), rather than at some later
+/// collection.
 /// </summary>
-public sealed class AtlasPage
+public sealed unsafe class AtlasPage : IDisposable
 {
     /// <summary>The side of the white patch.</summary>
     public const int WhiteSide = 8;
 
     private const byte Full = 255;
 
-    private AtlasPage(int width, int height, byte[] pixels, AtlasPlace white, IReadOnlyList<AtlasPlace> glyphs,
+    private readonly int length;
+    private byte* pixels;
+
+    private AtlasPage(int width, int height, byte* pixels, AtlasPlace white, IReadOnlyList<AtlasPlace> glyphs,
         Dictionary<string, AtlasPlace> sprites, List<string> leftOut)
     {
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+        length = MipChain.TotalBytes(width, height);
         White = white;
         Glyphs = glyphs;
         Sprites = sprites;
@@ -34,8 +41,15 @@ public sealed class AtlasPage
     /// <summary>The page's height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>RGBA bytes of every mip level, the full-size one first (straight alpha, rows from the top).</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes of every mip level, the full-size one first (straight alpha, rows from the top); gone once disposed.</summary>
+    public Span<byte> Pixels
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(pixels is null, this);
+            return new Span<byte>(pixels, length);
+        }
+    }
 
     /// <summary>How many mip levels <see cref="Pixels"/> holds.</summary>
     public int Levels => MipChain.Levels(Width, Height);
@@ -51,6 +65,14 @@ public sealed class AtlasPage
 
     /// <summary>The sprites that found no room, in name order.</summary>
     public IReadOnlyList<string> LeftOut { get; }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    ~AtlasPage() => Free();
 
     /// <summary>Lays out and paints a page of at most <paramref name="maxSide"/> pixels a side; false when the letter sheet alone does not fit.</summary>
     public static bool TryBuild(IReadOnlyDictionary<string, PixelBuffer> sprites, LetterSheet? letters, int maxSide, out AtlasPage page)
@@ -115,7 +137,8 @@ public sealed class AtlasPage
     private static AtlasPage Paint(AtlasLayout layout, IReadOnlyDictionary<string, PixelBuffer> sprites, LetterSheet? letters, List<string> names, List<string> leftOut)
     {
         var (width, height) = (layout.Width, layout.Height);
-        var pixels = new byte[MipChain.TotalBytes(width, height)];
+        var memory = (byte*)NativeMemory.Alloc((nuint)MipChain.TotalBytes(width, height));
+        var pixels = new Span<byte>(memory, MipChain.TotalBytes(width, height));
         // Transparent white between the pictures, as on a font texture: where the smallest levels blend a letter
         // with the page around it, the letter only fades.
         for (var i = 0; i < width * height * 4; i += 4)
@@ -148,12 +171,12 @@ public sealed class AtlasPage
         }
 
         MipChain.Fill(pixels, width, height);
-        return new AtlasPage(width, height, pixels, white, letters?.Letters ?? [], spritePlaces, leftOut);
+        return new AtlasPage(width, height, memory, white, letters?.Letters ?? [], spritePlaces, leftOut);
     }
 
     // Paints a sprite's whole cell (opaque white without one): the sprite, and around it its edge pixels repeated up
     // to where the next cell starts.
-    private static void Extrude(byte[] pixels, int pageWidth, int pageHeight, AtlasPlace place, PixelBuffer? source)
+    private static void Extrude(Span<byte> pixels, int pageWidth, int pageHeight, AtlasPlace place, PixelBuffer? source)
     {
         var left = place.X - AtlasPacker.Margin;
         var top = place.Y - AtlasPacker.Margin;
@@ -167,13 +190,22 @@ public sealed class AtlasPage
                 var i = row + (x * 4);
                 if (source is null)
                 {
-                    pixels.AsSpan(i, 4).Fill(Full);
+                    pixels.Slice(i, 4).Fill(Full);
                     continue;
                 }
 
                 var at = ((Math.Clamp(y - place.Y, 0, source.Height - 1) * source.Width) + Math.Clamp(x - place.X, 0, source.Width - 1)) * 4;
-                source.Pixels.AsSpan(at, 4).CopyTo(pixels.AsSpan(i, 4));
+                source.Pixels.AsSpan(at, 4).CopyTo(pixels.Slice(i, 4));
             }
+        }
+    }
+
+    private void Free()
+    {
+        if (pixels is not null)
+        {
+            NativeMemory.Free(pixels);
+            pixels = null;
         }
     }
 }

@@ -9,8 +9,8 @@ namespace Corvane.Desktop.Atlas;
 /// </summary>
 internal sealed class AtlasPreparation
 {
-    private readonly SpritePainting painting;
-    private readonly Task<PreparedAtlas> work;
+    private SpritePainting? painting;
+    private Task<PreparedAtlas>? work;
 
     /// <summary>Starts preparing the atlas of the catalogue's sprites and the font at <paramref name="fontPath"/>.</summary>
     public AtlasPreparation(SpriteCatalog catalog, SpriteDiskCache? disk, string fontPath)
@@ -20,15 +20,24 @@ internal sealed class AtlasPreparation
     }
 
     /// <summary>The share of the work done, from 0 to 1.</summary>
-    public float Progress => work.IsCompleted ? 1f : painting.Progress * 0.9f;
+    public float Progress => work is null || work.IsCompleted ? 1f : painting!.Progress * 0.9f;
 
     /// <summary>True when the atlas is ready.</summary>
-    public bool IsComplete => work.IsCompleted;
+    public bool IsComplete => work is null || work.IsCompleted;
 
-    /// <summary>Waits for the atlas and returns it; a sprite cache that could not be written is logged once.</summary>
+    /// <summary>Waits for the atlas and hands it over, once; a sprite cache that could not be written is logged once.</summary>
     public PreparedAtlas Finish(Log log)
     {
+        if (work is null || painting is null)
+        {
+            throw new InvalidOperationException("the atlas was handed over already");
+        }
+
         painting.Finish(log);
-        return work.GetAwaiter().GetResult();
+        var prepared = work.GetAwaiter().GetResult();
+        // The painted pictures go with the atlas, which lets them go once they are on the graphics card.
+        painting = null;
+        work = null;
+        return prepared;
     }
 }

@@ -12,8 +12,8 @@ namespace Corvane.Desktop.Atlas;
 /// text and rectangles drawn in any order stay in one batch of the drawing library (a change of texture would
 /// send the batch). The letters are rasterized at least as large as the largest text drawn, so text is only ever
 /// scaled down, never blurred by scaling up: when larger text turns up (a larger window), the font is rasterized
-/// again and the page laid out anew. A sprite the page has no room for, or one first seen while drawing, gets a
-/// texture of its own. Needs an open window.
+/// again and the page laid out anew, its sprites read back from the graphics card. A sprite the page has no room for,
+/// or one first seen while drawing, gets a texture of its own. Needs an open window.
 /// </summary>
 internal sealed unsafe class InterfaceAtlas : IDisposable
 {
@@ -26,12 +26,12 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     // The drawing library draws this many transparent pixels around each letter; the page keeps more than that.
     private const int LetterPadding = 4;
 
-    private readonly IReadOnlyDictionary<string, PixelBuffer> painted;
     private readonly byte[]? fontFile;
     private readonly SpriteCache<AtlasSprite> ownTextures;
     private readonly Log log;
     private FontGlyphs? glyphs;
-    private AtlasPage page;
+    private IReadOnlyDictionary<string, AtlasPlace> spritePlaces = new Dictionary<string, AtlasPlace>();
+    private AtlasPlace white;
     private Texture2D texture;
     private Rectangle* letterAreas;
 
@@ -41,18 +41,16 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         ArgumentNullException.ThrowIfNull(prepared);
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         Text = text ?? throw new ArgumentNullException(nameof(text));
-        painted = prepared.Sprites;
         fontFile = prepared.FontFile;
         glyphs = prepared.Glyphs;
-        page = prepared.Page;
         var leftOut = new Dictionary<string, PixelBuffer>(StringComparer.Ordinal);
-        foreach (var name in page.LeftOut)
+        foreach (var name in prepared.Page.LeftOut)
         {
-            leftOut[name] = painted[name];
+            leftOut[name] = prepared.Sprites[name];
         }
 
         ownTextures = new SpriteCache<AtlasSprite>(catalog, log, UploadOwn, leftOut);
-        Upload();
+        Upload(prepared.Page);
     }
 
     /// <summary>The painter that writes with the font on the page (or the built-in font, without one).</summary>
@@ -75,14 +73,14 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     public AtlasSprite Sprite(Sprite sprite)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        return page.Sprites.TryGetValue(sprite.Name, out var place)
+        return spritePlaces.TryGetValue(sprite.Name, out var place)
             ? new AtlasSprite(texture, new Rectangle(place.X, place.Y, place.Width, place.Height))
             : ownTextures.Get(sprite);
     }
 
     /// <summary>Plain rectangles are drawn from the page's white patch until <see cref="EndRectangles"/>, so they join the batch too.</summary>
     public void BeginRectangles() =>
-        Raylib.SetShapesTexture(texture, new Rectangle(page.White.X, page.White.Y, page.White.Width, page.White.Height));
+        Raylib.SetShapesTexture(texture, new Rectangle(white.X, white.Y, white.Width, white.Height));
 
     /// <summary>Plain rectangles are drawn from the drawing library's own white pixel again.</summary>
     public static void EndRectangles() => Raylib.SetShapesTexture(default, default);
@@ -96,18 +94,18 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             return;
         }
 
-        var (larger, laid) = PreparedAtlas.Lay(painted, fontFile, raster);
+        var (larger, laid) = PreparedAtlas.Lay(ReadSprites(), fontFile, raster);
         if (larger is null || larger.Size <= glyphs.Size)
         {
             larger?.Dispose();
+            laid.Dispose();
             return;
         }
 
         Release();
         glyphs.Dispose();
         glyphs = larger;
-        page = laid;
-        Upload();
+        Upload(laid);
         log.Info($"Letters rasterized again at {raster} px for larger text.");
     }
 
@@ -123,16 +121,28 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         }
     }
 
-    private void Upload()
+    // Sends the page to the graphics card and lets its pixels go; what stays is where everything sits.
+    private void Upload(AtlasPage page)
     {
-        fixed (byte* pixels = page.Pixels)
+        using (page)
         {
-            var image = new RlImage { Data = pixels, Width = page.Width, Height = page.Height, Mipmaps = page.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+            fixed (byte* pixels = page.Pixels)
+            {
+                var image = new RlImage { Data = pixels, Width = page.Width, Height = page.Height, Mipmaps = page.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            spritePlaces = page.Sprites;
+            white = page.White;
+            WriteWith(page.Glyphs);
+        }
+    }
+
+    // The text painter writes from the letters at these places on the page.
+    private void WriteWith(IReadOnlyList<AtlasPlace> letters)
+    {
         if (glyphs is null)
         {
             Text.UseBuiltIn();
@@ -142,7 +152,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         letterAreas = (Rectangle*)Raylib.MemAlloc((uint)(FontGlyphs.Count * sizeof(Rectangle)));
         for (var i = 0; i < FontGlyphs.Count; i++)
         {
-            var place = page.Glyphs[i];
+            var place = letters[i];
             letterAreas[i] = new Rectangle(place.X, place.Y, place.Width, place.Height);
         }
 
@@ -166,6 +176,38 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         {
             Raylib.MemFree(letterAreas);
             letterAreas = null;
+        }
+    }
+
+    // The page's sprites as the graphics card holds them, for laying the page out again.
+    private Dictionary<string, PixelBuffer> ReadSprites()
+    {
+        var sprites = new Dictionary<string, PixelBuffer>(StringComparer.Ordinal);
+        var shown = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            if (shown.Data is null || shown.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                return sprites;
+            }
+
+            var pixels = new ReadOnlySpan<byte>(shown.Data, shown.Width * shown.Height * 4);
+            foreach (var (name, place) in spritePlaces)
+            {
+                var buffer = new PixelBuffer(place.Width, place.Height);
+                for (var y = 0; y < place.Height; y++)
+                {
+                    pixels.Slice((((place.Y + y) * shown.Width) + place.X) * 4, place.Width * 4).CopyTo(buffer.Pixels.AsSpan(y * place.Width * 4));
+                }
+
+                sprites[name] = buffer;
+            }
+
+            return sprites;
+        }
+        finally
+        {
+            Raylib.UnloadImage(shown);
         }
     }
 

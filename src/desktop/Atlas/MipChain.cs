@@ -36,9 +36,8 @@ public static class MipChain
     }
 
     /// <summary>Fills every smaller level of an RGBA picture of <paramref name="width"/> by <paramref name="height"/>, whose full-size level starts <paramref name="pixels"/>.</summary>
-    public static void Fill(byte[] pixels, int width, int height)
+    public static void Fill(Span<byte> pixels, int width, int height)
     {
-        ArgumentNullException.ThrowIfNull(pixels);
         if (pixels.Length < TotalBytes(width, height))
         {
             throw new ArgumentException($"{pixels.Length} bytes cannot hold every level of a {width}x{height} picture", nameof(pixels));
