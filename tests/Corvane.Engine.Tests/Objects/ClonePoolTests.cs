@@ -117,6 +117,17 @@ public sealed class ClonePoolTests
         Assert.Equal(0, pool.Kept);
         Assert.NotSame(lostChild, pool.Take(Vector3.Zero, Quaternion.Identity));
         Assert.Equal(3, pool.Built);
+
+        // While creation is held back a new clone waits with the rest, so a kept one is not used.
+        harness.Frames(60);
+        Assert.Equal(1, pool.Kept);
+        using (harness.World.SuspendCreation())
+        {
+            var waiting = pool.Take(Vector3.Zero, Quaternion.Identity);
+            Assert.False(waiting.GetComponent<ParticleEmitter>()!.IsPlaying);
+        }
+
+        Assert.Equal((4, 1), (pool.Built, pool.Kept));
     }
 
     [Fact]
