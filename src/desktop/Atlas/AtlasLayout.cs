@@ -6,7 +6,7 @@ public sealed class AtlasLayout(int width, int height, IReadOnlyList<AtlasPlace>
     /// <summary>The page's width in pixels (a power of two).</summary>
     public int Width { get; } = width;
 
-    /// <summary>The page's height in pixels (a power of two).</summary>
+    /// <summary>The page's height in pixels (a multiple of <see cref="AtlasPacker.HeightStep"/>).</summary>
     public int Height { get; } = height;
 
     /// <summary>One place per picture given, in the same order.</summary>

@@ -5,13 +5,17 @@ namespace Corvane.Desktop.Atlas;
 /// <see cref="Margin"/> pixels of its own on each side and starts on a multiple of <see cref="Margin"/>, so when the
 /// page is scaled down by up to that factor (its smaller mip levels) a picture's pixels never blend with a
 /// neighbour's. A corner of the page can be kept free for something laid out elsewhere. The page is the smallest
-/// power-of-two size that holds everything, up to a largest side; a picture that cannot fit on a page of that side
-/// is left out, for its owner to draw some other way.
+/// that holds everything, up to a largest side: a power of two wide and a multiple of <see cref="HeightStep"/> high
+/// (so its mip levels keep the placement grid, and no more rows are sent to the graphics card than are used); a
+/// picture that cannot fit on a page of that side is left out, for its owner to draw some other way.
 /// </summary>
 public static class AtlasPacker
 {
     /// <summary>The pixels each picture keeps to itself on every side, and the step its corner is placed on.</summary>
     public const int Margin = 8;
+
+    /// <summary>The page's height is a multiple of this.</summary>
+    public const int HeightStep = 64;
 
     private const int SmallestSide = 64;
 
@@ -133,11 +137,8 @@ public static class AtlasPacker
             shelfHeight = Math.Max(shelfHeight, cellHeight);
         }
 
-        var pageHeight = SmallestSide;
-        while (pageHeight < Math.Max(shelfTop + shelfHeight, corner.Height))
-        {
-            pageHeight *= 2;
-        }
+        var used = Math.Max(SmallestSide, Math.Max(shelfTop + shelfHeight, corner.Height));
+        var pageHeight = (used + HeightStep - 1) / HeightStep * HeightStep;
 
         return new AtlasLayout(pageWidth, pageHeight, places);
     }

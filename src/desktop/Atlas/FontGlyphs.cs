@@ -74,9 +74,17 @@ internal sealed unsafe class FontGlyphs : IDisposable
                 return null;
             }
 
-            var grayAlpha = new byte[image.Width * image.Height * 2];
+            // The library's sheet is square; the rows below the last letter hold nothing and are left off.
+            var height = 0;
+            for (var i = 0; i < Count; i++)
+            {
+                height = Math.Max(height, (int)(areas[i].Y + areas[i].Height) + Padding);
+            }
+
+            height = Math.Min(image.Height, height);
+            var grayAlpha = new byte[image.Width * height * 2];
             var pixels = (byte*)image.Data;
-            for (var i = 0; i < image.Width * image.Height; i++)
+            for (var i = 0; i < image.Width * height; i++)
             {
                 // A grey sheet's grey is the letters' coverage, drawn in white.
                 grayAlpha[2 * i] = bytesPerPixel == 2 ? pixels[2 * i] : (byte)255;
@@ -89,7 +97,7 @@ internal sealed unsafe class FontGlyphs : IDisposable
                 letters[i] = new AtlasPlace((int)areas[i].X, (int)areas[i].Y, (int)areas[i].Width, (int)areas[i].Height, true);
             }
 
-            return new FontGlyphs(infos, size, new LetterSheet(image.Width, image.Height, grayAlpha, letters));
+            return new FontGlyphs(infos, size, new LetterSheet(image.Width, height, grayAlpha, letters));
         }
         finally
         {

@@ -38,7 +38,19 @@ public sealed class MergedGeometry
     /// Appends a unit primitive placed by <paramref name="toWorld"/> (engine space, a point times the matrix) and
     /// mirrored into drawing space, with one colour and emissive amount for all of it.
     /// </summary>
-    public void Append(GeometryData geometry, in Matrix4x4 toWorld, RlColor color, float glow, float dissolve = 0f)
+    public void Append(GeometryData geometry, in Matrix4x4 toWorld, RlColor color, float glow, float dissolve = 0f) =>
+        Append(geometry, toWorld, color, glow, dissolve, cull: false, default);
+
+    /// <summary>
+    /// Appends a closed solid primitive as <see cref="Append(GeometryData, in Matrix4x4, RlColor, float, float)"/> does,
+    /// leaving out the triangles that face away from the eye at <paramref name="eye"/> (given in the primitive's own
+    /// space: placements keep which side of a face a point is on). Those are the ones a renderer that culls back faces
+    /// would throw away; faces within a hair of edge-on are kept for it to decide.
+    /// </summary>
+    public void AppendFacing(GeometryData geometry, in Matrix4x4 toWorld, Vector3 eye, RlColor color, float glow, float dissolve = 0f) =>
+        Append(geometry, toWorld, color, glow, dissolve, cull: true, eye);
+
+    private void Append(GeometryData geometry, in Matrix4x4 toWorld, RlColor color, float glow, float dissolve, bool cull, Vector3 eye)
     {
         var positions = geometry.Positions;
         var normals = geometry.Normals;
@@ -76,12 +88,28 @@ public sealed class MergedGeometry
         // The mirror into drawing space turns a face's winding around unless the placement already mirrors it: wind
         // it back, so the faces the camera sees are the front faces there and hidden back faces can be culled.
         var keep = Determinant(toWorld) < 0f;
+        var faces = cull ? geometry.Faces : null;
+        var written = 0;
         for (var i = 0; i < source.Length; i += 3)
         {
-            indices[offset + i] = (ushort)(source[i] + first);
-            indices[offset + i + 1] = (ushort)(source[keep ? i + 1 : i + 2] + first);
-            indices[offset + i + 2] = (ushort)(source[keep ? i + 2 : i + 1] + first);
+            if (faces is not null)
+            {
+                var plane = faces[i / 3];
+                var normal = new Vector3(plane.X, plane.Y, plane.Z);
+                // How far the eye is out past the face's plane, against a hair's breadth of the eye's distance.
+                if (Vector3.Dot(normal, eye) - plane.W < -EdgeOn * normal.Length() * (eye.Length() + 1f))
+                {
+                    continue;
+                }
+            }
+
+            indices[offset + written] = (ushort)(source[i] + first);
+            indices[offset + written + 1] = (ushort)(source[keep ? i + 1 : i + 2] + first);
+            indices[offset + written + 2] = (ushort)(source[keep ? i + 2 : i + 1] + first);
+            written += 3;
         }
+
+        chunk.Untake(source.Length - written);
 
         VertexCount += count;
     }
@@ -109,6 +137,9 @@ public sealed class MergedGeometry
 
     private static float Determinant(in Matrix4x4 m) =>
         Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), Vector3.Cross(new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33)));
+
+    // A face whose plane passes within this share of the eye's distance from the eye counts as edge-on.
+    private const float EdgeOn = 1e-4f;
 
     private VertexChunk Room(int vertices, int indexCount)
     {

@@ -9,9 +9,9 @@ using Color = Corvane.Engine.Rendering.Color;
 namespace Corvane.Desktop.Rendering;
 
 /// <summary>
-/// Turns a frame of the world into three merged streams of geometry in drawing space, so the whole battle is drawn
-/// in a handful of calls whatever the number of characters: every solid part of every mesh renderer (each character's
-/// parts placed by their bones this frame, the scenery with them), line renderers as thin rods, then the see-through
+/// Turns a frame of the world into merged streams of geometry in drawing space, so the whole battle is drawn in a
+/// handful of calls whatever the number of characters: every solid part of every mesh renderer (each character's
+/// parts placed by their bones this frame), without the faces turned away from the eye, line renderers as thin rods, then the see-through
 /// parts and the soft round shadows under animated characters standing on the ground, farthest first, then the
 /// particles as small glowing beads, which add light and so need no order. Solid parts of renderers that have not
 /// changed for <see cref="SettleFrames"/> frames (the ground and the field's props) are the scenery: merged into a
@@ -20,6 +20,7 @@ namespace Corvane.Desktop.Rendering;
 /// </summary>
 public sealed class SceneBatcher
 {
+
     // A shadow is a flat disc as dark as two see-through layers of 0.3 (1 - 0.7 x 0.7): the look of a flattened ball.
     private static readonly Color ShadowColor = new(0.05f, 0.08f, 0.04f, 0.51f);
     private static readonly GeometryData ShadowDisc = PrimitiveGeometry.FlatDisc();
@@ -212,7 +213,15 @@ public sealed class SceneBatcher
                 continue;
             }
 
-            solid.Append(geometry.For(part.Shape, part.Size, Detail(matrix, depth, part.Shape, part.Size)), matrix, ColorBytes.From(color), glow, dissolve);
+            var primitive = geometry.For(part.Shape, part.Size, Detail(matrix, depth, part.Shape, part.Size));
+            if (part.Shape != PrimitiveShape.Plane && Matrix4x4.Invert(matrix, out var toUnit))
+            {
+                // Solid shapes are closed: the faces turned away from the eye are hidden behind the others.
+                solid.AppendFacing(primitive, matrix, Vector3.Transform(eye, toUnit), ColorBytes.From(color), glow, dissolve);
+                continue;
+            }
+
+            solid.Append(primitive, matrix, ColorBytes.From(color), glow, dissolve);
         }
     }
 
@@ -301,7 +310,15 @@ public sealed class SceneBatcher
             }
             else
             {
-                Solid.Append(geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth, PrimitiveShape.Cylinder, Vector3.One)), matrix.Value, ColorBytes.From(color), 1f);
+                var rod = geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth, PrimitiveShape.Cylinder, Vector3.One));
+                if (Matrix4x4.Invert(matrix.Value, out var toUnit))
+                {
+                    Solid.AppendFacing(rod, matrix.Value, Vector3.Transform(eye, toUnit), ColorBytes.From(color), 1f);
+                }
+                else
+                {
+                    Solid.Append(rod, matrix.Value, ColorBytes.From(color), 1f);
+                }
             }
         }
     }

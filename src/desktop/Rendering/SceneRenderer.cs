@@ -60,8 +60,8 @@ internal sealed class SceneRenderer : IDisposable
         counter.FlushBatch();
         Raylib.BeginMode3D(view);
         material.SetScene(RenderSpace.ToRender(TowardsSun), SunColor * light, SkyAmbient * light, GroundAmbient * light, eye, target, new Vector3(horizon.R, horizon.G, horizon.B), FogRange);
-        // Solid shapes are closed (the ground is seen from above only), so their back faces are hidden anyway;
-        // culling them spares a software renderer half the triangles.
+        // Solid shapes are closed (the ground is seen from above only), so their back faces are hidden anyway: the
+        // batcher leaves out those clearly turned away, and culling here takes the few it left for being edge-on.
         Rlgl.EnableBackfaceCulling();
         scenery.Draw(batcher.Scenery, material.Material, counter, send: batcher.SceneryMerged);
         solid.Draw(batcher.Solid, material.Material, counter);

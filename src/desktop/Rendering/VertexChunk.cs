@@ -48,6 +48,9 @@ public sealed class VertexChunk
         IndexCount = 0;
     }
 
+    /// <summary>Gives back the last <paramref name="unused"/> of the indices taken, when fewer triangles were needed.</summary>
+    public void Untake(int unused) => IndexCount -= Math.Clamp(unused, 0, IndexCount);
+
     /// <summary>Takes <paramref name="vertices"/> vertices and <paramref name="indexCount"/> indices; returns the first vertex's number.</summary>
     public int Take(int vertices, int indexCount)
     {

@@ -30,7 +30,7 @@ public sealed class AtlasPackerTests
     {
         var layout = AtlasPacker.Pack(sizes, maxSide, corner);
 
-        Assert.True(IsPowerOfTwo(layout.Width) && IsPowerOfTwo(layout.Height), $"{name}: page {layout.Width}x{layout.Height}");
+        Assert.True(IsPowerOfTwo(layout.Width) && layout.Height > 0 && layout.Height % AtlasPacker.HeightStep == 0, $"{name}: page {layout.Width}x{layout.Height}");
         Assert.True(layout.Width <= maxSide && layout.Height <= maxSide, name);
         Assert.Equal(sizes.Length, layout.Places.Count);
         Assert.Equal(leftOut, layout.Places.Count(p => !p.Placed));
@@ -69,8 +69,9 @@ public sealed class AtlasPackerTests
         Assert.Equal((64, 64), Size(AtlasPacker.Pack([(10, 10)], 4096)));
         Assert.Equal((4096, 4096), Size(AtlasPacker.Pack([.. Enumerable.Repeat((1000, 1000), 16)], 4096)));
         var letters = AtlasPacker.Pack([.. Enumerable.Repeat((60, 96), 95)], 4096);
-        // 95 cells of 80x112 take 851,200 pixels: a 1024x1024 page, not a 2048 one.
-        Assert.True(letters.Width * letters.Height <= 1024 * 1024, $"{letters.Width}x{letters.Height}");
+        // 95 cells of 80x112 take 851,200 pixels; the page holds them with less than a fifth to spare.
+        Assert.True(letters.Width * letters.Height <= 851_200 * 1.2, $"{letters.Width}x{letters.Height}");
+        Assert.Equal((256, 128), Size(AtlasPacker.Pack([(200, 10), (50, 40)], 4096)));
     }
 
     [Theory]

@@ -398,6 +398,53 @@ public sealed class SceneBatcherTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Facing_appends_keep_exactly_the_faces_the_eye_sees(string placement, Matrix4x4 toWorld)
+    {
+        if (placement == "flattened")
+        {
+            return; // flattened to nothing it has no inside to hide faces: the batcher appends it whole
+        }
+
+        foreach (var shape in new[] { PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder, PrimitiveShape.Cone, PrimitiveShape.Cube })
+        {
+            foreach (var eye in new[] { new Vector3(0f, 2f, -6f), new Vector3(5f, -1f, 3f), new Vector3(0.2f, 9f, 0.1f) })
+            {
+                var mesh = PrimitiveGeometry.Build(shape, slices: 12, rings: 8);
+                var whole = new MergedGeometry();
+                whole.Append(mesh, toWorld, new Raylib_cs.Color(255, 255, 255, 255), 0f);
+                Matrix4x4.Invert(toWorld, out var toUnit);
+                var facing = new MergedGeometry();
+                facing.AppendFacing(mesh, toWorld, Vector3.Transform(eye, toUnit), new Raylib_cs.Color(255, 255, 255, 255), 0f);
+
+                // Seen from the eye in drawing space, as the renderer culls: counter-clockwise faces are the front ones.
+                var seenFrom = RenderSpace.ToRender(eye);
+                var seen = Triangles(whole.Chunk(0)).Where(t => Facing(t, seenFrom) > 1e-6f).ToHashSet();
+                var kept = Triangles(facing.Chunk(0)).ToList();
+                Assert.True(seen.IsSubsetOf(kept), $"{placement}, {shape} from {eye}: a face the eye sees was left out");
+                Assert.All(kept, t => Assert.True(Facing(t, seenFrom) > -1e-3f, $"{placement}, {shape} from {eye}: a face turned away was kept"));
+                Assert.True(kept.Count < whole.Chunk(0).IndexCount / 3, $"{placement}, {shape} from {eye}: nothing left out");
+            }
+        }
+    }
+
+    private static IEnumerable<(Vector3 A, Vector3 B, Vector3 C)> Triangles(VertexChunk chunk)
+    {
+        Vector3 At(int v) => new(chunk.Positions[v * 3], chunk.Positions[(v * 3) + 1], chunk.Positions[(v * 3) + 2]);
+        for (var t = 0; t < chunk.IndexCount; t += 3)
+        {
+            yield return (At(chunk.Indices[t]), At(chunk.Indices[t + 1]), At(chunk.Indices[t + 2]));
+        }
+    }
+
+    // Positive when the triangle winds counter-clockwise seen from the eye: its front faces it.
+    private static float Facing((Vector3 A, Vector3 B, Vector3 C) t, Vector3 eye)
+    {
+        var normal = Vector3.Cross(t.B - t.A, t.C - t.A);
+        return Vector3.Dot(normal, eye - t.A) / (normal.Length() * (eye - t.A).Length());
+    }
+
     private static World SceneWithCamera()
     {
         var world = new World();

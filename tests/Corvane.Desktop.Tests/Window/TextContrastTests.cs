@@ -35,6 +35,67 @@ public sealed class TextContrastTests
         AssertTextsRead(new Vector2(540f, 960f), scene, 200, tapScript: false, expect: [button]);
     }
 
+    [Fact]
+    public void A_panel_title_in_a_large_window_is_drawn_from_letters_as_large_as_it_is()
+    {
+        // The win title is about 130 pixels high here: letters rasterized at 96 pixels and scaled up blur its edges.
+        var size = new Vector2(3840f, 2160f);
+        var title = Assert.Single(TextsAt(size, "win", 200, tapScript: false), t => t.Name == "Win Panel Title");
+        var (ink, edge) = InkAndEdge(Shot(size, "win", 200, tapScript: false), title);
+        // Sharp letters: about 0.15 soft edge pixels per ink pixel at this size; scaled up from 96 pixels, 0.2.
+        Assert.True(ink > 5000 && edge < 0.175 * ink, $"{edge} edge pixels around {ink} ink pixels");
+    }
+
+    // Pixels of the text's colour, and the pixels beside them (within two) that are neither it nor the plate's colour
+    // (the commonest in the box): the letters' soft edge.
+    private static (int Ink, int Edge) InkAndEdge(PngImage shot, ShownText t)
+    {
+        var x0 = (int)t.Rect.X;
+        var y0 = (int)t.Rect.Y;
+        var w = (int)t.Rect.Width;
+        var h = (int)t.Rect.Height;
+        var counts = new Dictionary<(byte, byte, byte), int>();
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var (r, g, b, _) = shot[x0 + x, y0 + y];
+                counts[(r, g, b)] = counts.GetValueOrDefault((r, g, b)) + 1;
+            }
+        }
+
+        var plate = counts.MaxBy(c => c.Value).Key;
+        var letter = new bool[w * h];
+        var ink = 0;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var (r, g, b, _) = shot[x0 + x, y0 + y];
+                if (Math.Sqrt(Sq(r - t.Color.R) + Sq(g - t.Color.G) + Sq(b - t.Color.B)) < 40)
+                {
+                    letter[(y * w) + x] = true;
+                    ink++;
+                }
+            }
+        }
+
+        var edge = 0;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var (r, g, b, _) = shot[x0 + x, y0 + y];
+                if (!letter[(y * w) + x] && Math.Sqrt(Sq(r - plate.Item1) + Sq(g - plate.Item2) + Sq(b - plate.Item3)) >= 40 && NearLetter(letter, w, h, x, y, 2))
+                {
+                    edge++;
+                }
+            }
+        }
+
+        return (ink, edge);
+    }
+
     private static void AssertTextsRead(Vector2 size, string? scene, int frames, bool tapScript, string[] expect)
     {
         var texts = TextsAt(size, scene, frames, tapScript);
@@ -253,7 +314,8 @@ public sealed class TextContrastTests
             args.Add("--tap-script");
         }
 
-        var (code, _, errors) = CorvaneProcess.Run(CorvaneProcess.RequireXvfbRun(), args);
+        var screen = size.X > 1280f || size.Y > 1024f ? $"{size.X + 100f:0}x{size.Y + 100f:0}" : null;
+        var (code, _, errors) = CorvaneProcess.Run(CorvaneProcess.RequireXvfbRun(), args, screenSize: screen);
         Assert.True(code == 0, $"screenshot failed with {code}: {errors}");
         return PngImage.Load(path);
     }

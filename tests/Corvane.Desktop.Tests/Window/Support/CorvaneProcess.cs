@@ -28,11 +28,12 @@ internal static class CorvaneProcess
 
     /// <summary>
     /// Runs the game program with <paramref name="args"/>; with <paramref name="xvfbRun"/> (from
-    /// <see cref="RequireXvfbRun"/>) it runs on a virtual screen of its own, which is stopped afterwards.
+    /// <see cref="RequireXvfbRun"/>) it runs on a virtual screen of its own (of <paramref name="screenSize"/> pixels, when
+    /// given), which is stopped afterwards.
     /// </summary>
-    public static (int ExitCode, string Output, string Errors) Run(string? xvfbRun, IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 180)
+    public static (int ExitCode, string Output, string Errors) Run(string? xvfbRun, IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 180, string? screenSize = null)
     {
-        using var screen = xvfbRun is null ? null : VirtualScreen.Start();
+        using var screen = xvfbRun is null ? null : screenSize is null ? VirtualScreen.Start() : VirtualScreen.Start(screenSize);
         var start = new ProcessStartInfo(Dotnet())
         {
             RedirectStandardOutput = true,

@@ -20,15 +20,15 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The display name, such as ":3".</summary>
     public string Display { get; }
 
-    /// <summary>Starts a 1280 × 1024 screen; fails the test with what to install when the server is missing.</summary>
-    public static VirtualScreen Start()
+    /// <summary>Starts a screen of <paramref name="size"/> pixels (1280 × 1024 unless given); fails the test with what to install when the server is missing.</summary>
+    public static VirtualScreen Start(string size = "1280x1024")
     {
         var xvfb = XTool.Require("Xvfb", "xvfb");
         var problem = string.Empty;
         for (var attempt = 0; attempt < 3; attempt++)
         {
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", size + "x24", "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(arg);
             }
