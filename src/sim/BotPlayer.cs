@@ -18,6 +18,9 @@ public sealed class BotPlayer : Behaviour
 
     private readonly List<(int Category, int Index)> plan = new(MostTapsPerWeapon);
     private readonly List<Button> buttons = new(16);
+    private GameObject? buttonsLevel;
+    private long buttonsObjectsCreated = -1;
+    private int buttonsObjectCount = -1;
     private int nextTap;
     private float untilTap;
     private float untilDismiss = -1f;
@@ -175,16 +178,52 @@ public sealed class BotPlayer : Behaviour
         return null;
     }
 
-    // The live level's buttons in hierarchy order; the piece panel holds the only ones a level has.
+    // The live level's buttons in hierarchy order; the piece panel holds the only ones a level has. The search is
+    // kept while nothing could change its answer: no object made or destroyed anywhere, the same level, and every
+    // button of the level active (so any switch that hides one shows on a kept button).
     private int FindButtons()
     {
-        buttons.Clear();
         var level = currentLevel.Value;
+        if (buttons.Count > 0 && ReferenceEquals(level, buttonsLevel) && World.ObjectsCreated == buttonsObjectsCreated &&
+            World.Objects.Count == buttonsObjectCount && Liveness.IsLive(level) && AllActive())
+        {
+            return buttons.Count;
+        }
+
+        buttons.Clear();
+        buttonsLevel = null;
         if (Liveness.IsLive(level))
         {
             level.GetComponentsInChildren(buttons);
+            var shown = buttons.Count;
+            buttons.Clear();
+            level.GetComponentsInChildren(buttons, includeInactive: true);
+            if (buttons.Count == shown)
+            {
+                buttonsLevel = level;
+                buttonsObjectsCreated = World.ObjectsCreated;
+                buttonsObjectCount = World.Objects.Count;
+            }
+            else
+            {
+                buttons.Clear();
+                level.GetComponentsInChildren(buttons);
+            }
         }
 
         return buttons.Count;
+    }
+
+    private bool AllActive()
+    {
+        for (var k = 0; k < buttons.Count; k++)
+        {
+            if (!Liveness.IsLive(buttons[k]) || !buttons[k].GameObject.ActiveInHierarchy)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -139,7 +139,7 @@ public sealed partial class TweenSystem
         ArgumentNullException.ThrowIfNull(target);
         var count = used;
         var n = 0;
-        for (var s = 0; s < count; s++)
+        for (var s = NextInUse(0, count); s < count; s = NextInUse(s + 1, count))
         {
             if (hot[s].State != TweenState.Playing || !ReferenceEquals(hot[s].Target, target))
             {

@@ -61,11 +61,13 @@ public sealed partial class TweenSystem
             {
                 Array.Resize(ref hot, hot.Length * 2);
                 Array.Resize(ref cold, cold.Length * 2);
+                Array.Resize(ref inUse, hot.Length / 64);
             }
 
             s = used++;
         }
 
+        inUse[s >> 6] |= 1UL << (s & 63);
         ref var h = ref hot[s];
         h.Target = target;
         h.From = default;
@@ -108,6 +110,7 @@ public sealed partial class TweenSystem
         ref var h = ref hot[s];
         cold[s].Generation++;
         h.State = TweenState.Free;
+        inUse[s >> 6] &= ~(1UL << (s & 63));
         h.Flags = TweenFlags.None;
         h.Target = null;
         cold[s].OnComplete = null;

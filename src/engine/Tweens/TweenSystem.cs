@@ -14,7 +14,7 @@ namespace Corvane.Engine.Tweens;
 /// <see cref="DefaultEase"/> unless told otherwise, and runs on game time unless set to real time, so a paused
 /// game (time scale 0) holds game-time tweens and not real-time ones. A tween whose target is destroyed stops
 /// quietly, without its completion callback.</para>
-/// <para>Tweens live in pooled struct arrays and are stepped in one loop over the pool; starting one and running
+/// <para>Tweens live in pooled struct arrays and are stepped in one loop over the slots in use; starting one and running
 /// it allocate nothing once the pool has grown to the number running at once. Two tweens driving the same value at
 /// once both write it and the order between them is not defined: complete or kill the old one first (as
 /// <see cref="CompleteAll"/> does for a shake that restarts).</para>
@@ -33,6 +33,8 @@ public sealed partial class TweenSystem : IFrameSystem
     private TweenCold[] cold = new TweenCold[256];
     private int[] fresh = new int[64];
     private int[] free = new int[256];
+    // One bit per slot that is not free, so the frame walks the tweens in use and not the whole pool.
+    private ulong[] inUse = new ulong[256 / 64];
     private int used;
     private int freeCount;
     private int freshCount;
@@ -184,10 +186,11 @@ public sealed partial class TweenSystem : IFrameSystem
         var askTargets = destroyed != objectsDestroyed;
         objectsDestroyed = destroyed;
         stepping = true;
-        // Slots are walked straight through, without an index list: the loop streams one array.
+        // Slots in use are walked in slot order, read afresh after each one: a callback may free or take a slot
+        // further on, and the walk sees it exactly as a pass over every slot would.
         var count = used;
         ref var slots = ref MemoryMarshal.GetArrayDataReference(hot);
-        for (var s = 0; s < count; s++)
+        for (var s = NextInUse(0, count); s < count; s = NextInUse(s + 1, count))
         {
             ref var h = ref Unsafe.Add(ref slots, s);
             // Plain is only ever set on a playing tween (every way out of playing clears it).
@@ -237,6 +240,32 @@ public sealed partial class TweenSystem : IFrameSystem
         }
 
         freshCount = 0;
+    }
+
+    // The first slot in use at or after <paramref name="from"/>, or <paramref name="count"/> when there is none.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int NextInUse(int from, int count)
+    {
+        if (from >= count)
+        {
+            return count;
+        }
+
+        var word = from >> 6;
+        var bits = inUse[word] & (ulong.MaxValue << (from & 63));
+        while (bits == 0)
+        {
+            word++;
+            if (word << 6 >= count)
+            {
+                return count;
+            }
+
+            bits = inUse[word];
+        }
+
+        var s = (word << 6) + BitOperations.TrailingZeroCount(bits);
+        return s < count ? s : count;
     }
 
     // Every case but the plain one: waiting, starting, ending, loops, shakes, sequences, other targets.

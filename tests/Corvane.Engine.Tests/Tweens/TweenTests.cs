@@ -361,4 +361,45 @@ public sealed class TweenTests
         f.Seconds(0.1f);
         Assert.Equal(new Vector3(1f, 1f, 0f), box.Position);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(64)]
+    [InlineData(65)]
+    [InlineData(300)]
+    public void Calls_due_together_run_in_slot_order_across_a_pool_with_freed_and_killed_slots(int count)
+    {
+        // Slots freed a frame ahead are taken again last-freed first, so the calls run in the reverse of their
+        // start; the first to run kills the last one due, in the same frame.
+        for (var i = 0; i < count; i++)
+        {
+            f.Tweens.Delay(0.05f, () => { });
+        }
+
+        f.Seconds(0.1f);
+        var order = new List<int>();
+        var calls = new Tween[count];
+        for (var i = 0; i < count; i++)
+        {
+            var n = i;
+            calls[i] = f.Tweens.Delay(0.25f, () =>
+            {
+                order.Add(n);
+                if (n == count - 1)
+                {
+                    calls[0].Kill();
+                }
+            });
+            if (i % 3 == 1)
+            {
+                calls[i].Kill();
+            }
+        }
+
+        f.Seconds(0.2f);
+        Assert.Empty(order);
+        f.Seconds(0.1f);
+        var expected = Enumerable.Range(0, count).Reverse().Where(i => i % 3 != 1 && (i != 0 || count % 3 == 2)).ToList();
+        Assert.Equal(expected, order);
+    }
 }
