@@ -1,7 +1,8 @@
 namespace Corvane.Desktop.Atlas;
 
 /// <summary>
-/// Lays pictures out on one page, in shelves of pictures of similar height, tallest first. Every picture keeps
+/// Lays pictures out on one page, largest first, each into the free space it fits best (the space left beside and
+/// below it stays free for the smaller ones; free spaces never overlap, so pictures never do). Every picture keeps
 /// <see cref="Margin"/> pixels of its own on each side and starts on a multiple of <see cref="Margin"/>, so when the
 /// page is scaled down by up to that factor (its smaller mip levels) a picture's pixels never blend with a
 /// neighbour's. A corner of the page can be kept free for something laid out elsewhere. The page is the smallest
@@ -74,15 +75,18 @@ public static class AtlasPacker
                 continue;
             }
 
-            var layout = Shelve(sizes, order, width, maxSide, corner);
-            if (layout.AllPlaced && (best is null || Area(layout) < Area(best) ||
-                (Area(layout) == Area(best) && Math.Abs(layout.Width - layout.Height) < Math.Abs(best.Width - best.Height))))
+            foreach (var keepLarger in (ReadOnlySpan<bool>)[true, false])
             {
-                best = layout;
+                var layout = Place(sizes, order, width, maxSide, corner, keepLarger);
+                if (layout.AllPlaced && (best is null || Area(layout) < Area(best) ||
+                    (Area(layout) == Area(best) && Math.Abs(layout.Width - layout.Height) < Math.Abs(best.Width - best.Height))))
+                {
+                    best = layout;
+                }
             }
         }
 
-        return best ?? Shelve(sizes, order, maxSide, maxSide, corner);
+        return best ?? Place(sizes, order, maxSide, maxSide, corner, keepLarger: true);
     }
 
     /// <summary>The room a picture of <paramref name="side"/> pixels takes along that side: itself and its margins, rounded up to the placement step.</summary>
@@ -92,54 +96,79 @@ public static class AtlasPacker
 
     private static long Area(AtlasLayout layout) => (long)layout.Width * layout.Height;
 
-    private static AtlasLayout Shelve(IReadOnlyList<(int Width, int Height)> sizes, int[] order, int pageWidth, int maxHeight, (int Width, int Height) corner)
+    // Places the pictures in order; the space left beside a picture is cut so that the larger of the two pieces stays
+    // whole (or, with keepLarger false, the smaller one: each suits other pictures, so both are tried).
+    private static AtlasLayout Place(IReadOnlyList<(int Width, int Height)> sizes, int[] order, int pageWidth, int maxHeight, (int Width, int Height) corner, bool keepLarger)
     {
-        // A shelf that starts beside the kept corner starts to its right.
-        int Start(int top) => top < corner.Height ? corner.Width : 0;
+        // Free spaces, as rectangles that never overlap: beside the kept corner, and below it across the page.
+        var free = new List<(int X, int Y, int W, int H)>();
+        if (pageWidth > corner.Width && corner.Height > 0)
+        {
+            free.Add((corner.Width, 0, pageWidth - corner.Width, corner.Height));
+        }
 
+        free.Add((0, corner.Height, pageWidth, maxHeight - corner.Height));
         var places = new AtlasPlace[sizes.Count];
-        var shelfTop = 0;
-        var shelfHeight = 0;
-        var x = Start(0);
+        var bottom = corner.Height;
         foreach (var i in order)
         {
             var (width, height) = sizes[i];
             var cellWidth = Cell(width);
             var cellHeight = Cell(height);
-            if (cellWidth > pageWidth || cellHeight > maxHeight)
+            // The free space that fits the cell with the least left over along its tighter side, the highest first.
+            var best = -1;
+            var bestFit = int.MaxValue;
+            for (var f = 0; f < free.Count; f++)
+            {
+                var space = free[f];
+                if (cellWidth > space.W || cellHeight > space.H)
+                {
+                    continue;
+                }
+
+                var fit = Math.Min(space.W - cellWidth, space.H - cellHeight);
+                if (fit < bestFit || (fit == bestFit && space.Y < free[best].Y))
+                {
+                    best = f;
+                    bestFit = fit;
+                }
+            }
+
+            if (best < 0)
             {
                 places[i] = AtlasPlace.LeftOut(width, height);
                 continue;
             }
 
-            if (x + cellWidth > pageWidth)
+            var (x, y, w, h) = free[best];
+            free.RemoveAt(best);
+            places[i] = new AtlasPlace(x + Margin, y + Margin, width, height, true);
+            bottom = Math.Max(bottom, y + cellHeight);
+            // What is left splits into the space to the right of the cell and the space below it.
+            var right = w - cellWidth;
+            var below = h - cellHeight;
+            if ((right < below) == keepLarger)
             {
-                shelfTop += shelfHeight;
-                shelfHeight = 0;
-                x = Start(shelfTop);
+                AddFree(free, (x + cellWidth, y, right, cellHeight));
+                AddFree(free, (x, y + cellHeight, w, below));
             }
-
-            if (x + cellWidth > pageWidth)
+            else
             {
-                // Too wide for the room beside the corner: this shelf starts below it.
-                shelfTop = corner.Height;
-                x = 0;
+                AddFree(free, (x + cellWidth, y, right, h));
+                AddFree(free, (x, y + cellHeight, cellWidth, below));
             }
-
-            if (shelfTop + cellHeight > maxHeight)
-            {
-                places[i] = AtlasPlace.LeftOut(width, height);
-                continue;
-            }
-
-            places[i] = new AtlasPlace(x + Margin, shelfTop + Margin, width, height, true);
-            x += cellWidth;
-            shelfHeight = Math.Max(shelfHeight, cellHeight);
         }
 
-        var used = Math.Max(SmallestSide, Math.Max(shelfTop + shelfHeight, corner.Height));
+        var used = Math.Max(SmallestSide, bottom);
         var pageHeight = (used + HeightStep - 1) / HeightStep * HeightStep;
-
         return new AtlasLayout(pageWidth, pageHeight, places);
+    }
+
+    private static void AddFree(List<(int X, int Y, int W, int H)> free, (int X, int Y, int W, int H) space)
+    {
+        if (space.W > 0 && space.H > 0)
+        {
+            free.Add(space);
+        }
     }
 }

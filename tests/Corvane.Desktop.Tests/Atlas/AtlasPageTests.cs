@@ -89,7 +89,7 @@ public sealed class AtlasPageTests
     [Theory]
     [InlineData("a sprite larger than the page", new[] { "huge:2000x1", "small:50x50" }, new[] { "huge" })]
     [InlineData("everything fits", new[] { "a:50x50", "b:50x50", "c:49x50", "d:50x49", "e:1x1", "f:50x50" }, new string[0])]
-    [InlineData("no room beside the letters: the largest sprite goes", new[] { "big:200x100", "small:20x20" }, new[] { "big" })]
+    [InlineData("no room beside the letters: the largest sprite goes", new[] { "big:200x130", "small:20x20" }, new[] { "big" })]
     public void Sprites_that_find_no_room_are_left_out_and_the_letters_always_stay(string name, string[] sprites, string[] leftOut)
     {
         var buffers = new Dictionary<string, PixelBuffer>();
