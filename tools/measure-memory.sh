@@ -41,6 +41,6 @@ awk -F'\t' '
     $1 >= 60 { if (!n) { t0 = $1; r0 = $2 } n++; sx += $1; sy += $2; sxx += $1 * $1; sxy += $1 * $2; t1 = $1; r1 = $2; if ($2 > hi) hi = $2; if (!lo || $2 < lo) lo = $2; la += $3 }
     END {
         slope = (n * sxy - sx * sy) / (n * sxx - sx * sx)
-        printf "from %d s to %d s: %.1f -> %.1f MiB (%+.2f %%), low %.1f, high %.1f, slope %.3f MiB/min, mean load %.1f\n",
-            t0, t1, r0 / 1024, r1 / 1024, (r1 - r0) * 100 / r0, lo / 1024, hi / 1024, slope * 60 / 1024, la / n
+        printf "from %d s to %d s: %.1f -> %.1f MiB (%+.2f %%), low %.1f (%+.2f %%), high %.1f (%+.2f %%), slope %.3f MiB/min, mean load %.1f\n",
+            t0, t1, r0 / 1024, r1 / 1024, (r1 - r0) * 100 / r0, lo / 1024, (lo - r0) * 100 / r0, hi / 1024, (hi - r0) * 100 / r0, slope * 60 / 1024, la / n
     }' "$out"

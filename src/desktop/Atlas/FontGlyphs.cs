@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Corvane.Desktop.Atlas;
 
 /// <summary>
-/// The printable ASCII letters of a TrueType font rasterized at one pixel height and laid out on their sheet, with the
+/// Letters of a TrueType font (the printable ASCII ones, or those of a given text) rasterized at one pixel height and
+/// laid out on their sheet, with the
 /// metrics the drawing library lays text out by. This needs no window, so it can run on a worker thread while the
 /// window opens.
 /// </summary>
@@ -12,20 +13,24 @@ internal sealed unsafe class FontGlyphs : IDisposable
     /// <summary>The first letter: the space.</summary>
     public const int FirstCodepoint = 32;
 
-    /// <summary>How many letters: space to tilde.</summary>
-    public const int Count = 95;
+    /// <summary>How many printable ASCII letters there are: space to tilde.</summary>
+    public const int AsciiCount = 95;
 
     /// <summary>The transparent pixels around each letter on the sheet, which the drawing library draws too.</summary>
     public const int Padding = 4;
 
     private GlyphInfo* infos;
 
-    private FontGlyphs(GlyphInfo* infos, int size, LetterSheet sheet)
+    private FontGlyphs(GlyphInfo* infos, int count, int size, LetterSheet sheet)
     {
         this.infos = infos;
+        Count = count;
         Size = size;
         Sheet = sheet;
     }
+
+    /// <summary>How many letters there are.</summary>
+    public int Count { get; }
 
     /// <summary>The pixel height the letters were rasterized at.</summary>
     public int Size { get; }
@@ -36,11 +41,24 @@ internal sealed unsafe class FontGlyphs : IDisposable
     /// <summary>The drawing library's metrics of every letter, in codepoint order; they live as long as this object.</summary>
     public GlyphInfo* Infos => infos;
 
-    /// <summary>The letters of the font file <paramref name="fontFile"/> at <paramref name="size"/> pixels, or null when the file holds no font.</summary>
-    public static FontGlyphs? Rasterize(byte[] fontFile, int size)
+    /// <summary>
+    /// The letters of the font file <paramref name="fontFile"/> at <paramref name="size"/> pixels (the printable ASCII
+    /// ones, or only those of <paramref name="only"/>), or null when the file holds no font.
+    /// </summary>
+    public static FontGlyphs? Rasterize(byte[] fontFile, int size, string? only = null)
     {
         ArgumentNullException.ThrowIfNull(fontFile);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
+        var codepoints = new List<int>();
+        foreach (var rune in (only ?? string.Empty).EnumerateRunes())
+        {
+            if (!codepoints.Contains(rune.Value))
+            {
+                codepoints.Add(rune.Value);
+            }
+        }
+
+        var count = codepoints.Count > 0 ? codepoints.Count : AsciiCount;
         if (fontFile.Length == 0)
         {
             return null;
@@ -48,8 +66,9 @@ internal sealed unsafe class FontGlyphs : IDisposable
 
         GlyphInfo* infos;
         fixed (byte* data = fontFile)
+        fixed (int* wanted = codepoints.Count > 0 ? codepoints.ToArray() : null)
         {
-            infos = Raylib.LoadFontData(data, fontFile.Length, size, null, Count, FontType.Default);
+            infos = Raylib.LoadFontData(data, fontFile.Length, size, wanted, count, FontType.Default);
         }
 
         if (infos is null)
@@ -59,7 +78,7 @@ internal sealed unsafe class FontGlyphs : IDisposable
 
         // The library's own layout of a font texture, so the letters sit where they always did.
         Rectangle* areas = null;
-        var image = Raylib.GenImageFontAtlas(infos, &areas, Count, size, Padding, 0);
+        var image = Raylib.GenImageFontAtlas(infos, &areas, count, size, Padding, 0);
         try
         {
             var bytesPerPixel = image.Format switch
@@ -70,13 +89,13 @@ internal sealed unsafe class FontGlyphs : IDisposable
             };
             if (image.Data is null || areas is null || bytesPerPixel == 0 || image.Width <= 0 || image.Height <= 0)
             {
-                Raylib.UnloadFontData(infos, Count);
+                Raylib.UnloadFontData(infos, count);
                 return null;
             }
 
             // The library's sheet is square; the rows below the last letter hold nothing and are left off.
             var height = 0;
-            for (var i = 0; i < Count; i++)
+            for (var i = 0; i < count; i++)
             {
                 height = Math.Max(height, (int)(areas[i].Y + areas[i].Height) + Padding);
             }
@@ -91,13 +110,13 @@ internal sealed unsafe class FontGlyphs : IDisposable
                 grayAlpha[(2 * i) + 1] = pixels[(i * bytesPerPixel) + bytesPerPixel - 1];
             }
 
-            var letters = new AtlasPlace[Count];
-            for (var i = 0; i < Count; i++)
+            var letters = new AtlasPlace[count];
+            for (var i = 0; i < count; i++)
             {
                 letters[i] = new AtlasPlace((int)areas[i].X, (int)areas[i].Y, (int)areas[i].Width, (int)areas[i].Height, true);
             }
 
-            return new FontGlyphs(infos, size, new LetterSheet(image.Width, height, grayAlpha, letters));
+            return new FontGlyphs(infos, count, size, new LetterSheet(image.Width, height, grayAlpha, letters));
         }
         finally
         {

@@ -149,8 +149,8 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             return;
         }
 
-        letterAreas = (Rectangle*)Raylib.MemAlloc((uint)(FontGlyphs.Count * sizeof(Rectangle)));
-        for (var i = 0; i < FontGlyphs.Count; i++)
+        letterAreas = (Rectangle*)Raylib.MemAlloc((uint)(glyphs.Count * sizeof(Rectangle)));
+        for (var i = 0; i < glyphs.Count; i++)
         {
             var place = letters[i];
             letterAreas[i] = new Rectangle(place.X, place.Y, place.Width, place.Height);
@@ -159,7 +159,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         Text.Use(new Font
         {
             BaseSize = glyphs.Size,
-            GlyphCount = FontGlyphs.Count,
+            GlyphCount = glyphs.Count,
             GlyphPadding = LetterPadding,
             Texture = texture,
             Recs = letterAreas,

@@ -31,8 +31,11 @@ internal sealed class PreparedAtlas
     /// <summary>The page holding the sprites and the letters.</summary>
     public AtlasPage Page { get; }
 
-    /// <summary>Rasterizes the font at <paramref name="fontPath"/> and lays it out with <paramref name="sprites"/> on one page.</summary>
-    public static PreparedAtlas Prepare(IReadOnlyDictionary<string, PixelBuffer> sprites, string fontPath, int raster = BaseRaster)
+    /// <summary>
+    /// Rasterizes the font at <paramref name="fontPath"/> (its printable ASCII letters, or only those of
+    /// <paramref name="only"/>) and lays it out with <paramref name="sprites"/> on one page.
+    /// </summary>
+    public static PreparedAtlas Prepare(IReadOnlyDictionary<string, PixelBuffer> sprites, string fontPath, int raster = BaseRaster, string? only = null)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         byte[]? fontFile;
@@ -45,7 +48,7 @@ internal sealed class PreparedAtlas
             fontFile = null;
         }
 
-        var (glyphs, page) = Lay(sprites, fontFile, raster);
+        var (glyphs, page) = Lay(sprites, fontFile, raster, only);
         return new PreparedAtlas(sprites, fontFile, glyphs, page);
     }
 
@@ -53,11 +56,11 @@ internal sealed class PreparedAtlas
     /// The font's letters at <paramref name="raster"/> pixels (smaller, when a page cannot hold them so large) and a
     /// page with them and the sprites; without a font, a page of the sprites alone.
     /// </summary>
-    public static (FontGlyphs? Glyphs, AtlasPage Page) Lay(IReadOnlyDictionary<string, PixelBuffer> sprites, byte[]? fontFile, int raster)
+    public static (FontGlyphs? Glyphs, AtlasPage Page) Lay(IReadOnlyDictionary<string, PixelBuffer> sprites, byte[]? fontFile, int raster, string? only = null)
     {
         for (var size = raster; fontFile is not null && size >= 8; size = size * 3 / 4)
         {
-            var glyphs = FontGlyphs.Rasterize(fontFile, size);
+            var glyphs = FontGlyphs.Rasterize(fontFile, size, only);
             if (glyphs is null)
             {
                 break;

@@ -7,9 +7,8 @@ namespace Corvane.Desktop.Rendering;
 
 /// <summary>
 /// Draws and measures text with the game's TrueType font (rendered once, large, and scaled smoothly down to any
-/// size), or with the drawing library's built-in font when none is loaded. The font is either loaded by the painter
-/// itself or handed to it by whoever keeps its letters (the interface atlas). Text is encoded into a kept buffer, so
-/// drawing allocates nothing once the buffer has grown.
+/// size), or with the drawing library's built-in font when none is handed to it by whoever keeps its letters (an
+/// interface atlas). Text is encoded into a kept buffer, so drawing allocates nothing once the buffer has grown.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
@@ -19,47 +18,11 @@ internal sealed unsafe class TextPainter : IDisposable
     private byte[] buffer = new byte[256];
     private Font font;
     private bool ownFont;
-    private bool loaded;
 
     /// <summary>A painter with the built-in font.</summary>
     public TextPainter()
     {
         font = Raylib.GetFontDefault();
-    }
-
-    /// <summary>
-    /// A painter with the letters of <paramref name="only"/> from the TrueType font at <paramref name="fontPath"/>,
-    /// rasterized <paramref name="raster"/> pixels high; the built-in font when it cannot be read.
-    /// </summary>
-    public TextPainter(string fontPath, string only, int raster)
-        : this()
-    {
-        ArgumentNullException.ThrowIfNull(only);
-        if (!File.Exists(fontPath))
-        {
-            return;
-        }
-
-        var codepoints = new List<int>();
-        foreach (var rune in only.EnumerateRunes())
-        {
-            if (!codepoints.Contains(rune.Value))
-            {
-                codepoints.Add(rune.Value);
-            }
-        }
-
-        var letters = Raylib.LoadFontEx(fontPath, raster, [.. codepoints], codepoints.Count);
-        if (letters.Texture.Id == 0 || letters.GlyphCount == 0)
-        {
-            return;
-        }
-
-        Raylib.GenTextureMipmaps(ref letters.Texture);
-        Raylib.SetTextureFilter(letters.Texture, TextureFilter.Trilinear);
-        font = letters;
-        ownFont = true;
-        loaded = true;
     }
 
     /// <summary>Whether the TrueType font is in use.</summary>
@@ -71,7 +34,6 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>Writes from now on with <paramref name="letters"/>, which someone else keeps and frees.</summary>
     public void Use(Font letters)
     {
-        Dispose();
         font = letters;
         ownFont = true;
     }
@@ -79,21 +41,12 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>Writes from now on with the built-in font.</summary>
     public void UseBuiltIn()
     {
-        Dispose();
         font = Raylib.GetFontDefault();
         ownFont = false;
     }
 
-    public void Dispose()
-    {
-        if (loaded)
-        {
-            Raylib.UnloadFont(font);
-            loaded = false;
-            ownFont = false;
-            font = Raylib.GetFontDefault();
-        }
-    }
+    /// <summary>Lets go of the letters it was handed; it writes with the built-in font after.</summary>
+    public void Dispose() => UseBuiltIn();
 
     /// <summary>Width and height in pixels of one line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float size)

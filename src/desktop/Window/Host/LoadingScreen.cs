@@ -1,5 +1,8 @@
 using System.Numerics;
+using Corvane.Desktop.Atlas;
 using Corvane.Desktop.Rendering;
+using Corvane.Desktop.Sprites;
+using Corvane.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Corvane.Desktop.Window;
@@ -18,13 +21,18 @@ internal sealed class LoadingScreen : IDisposable
     private static readonly Color Ink = new(236, 228, 255, 255);
     private static readonly Color Track = new(64, 52, 104, 255);
 
-    private readonly TextPainter text;
+    private readonly TextPainter text = new();
+    private readonly InterfaceAtlas letters;
 
     /// <summary>A loading screen that writes with the font at <paramref name="fontPath"/> (the built-in one when it cannot be read).</summary>
     public LoadingScreen(string fontPath)
     {
-        // Only the name's letters, at about the size the frame shows them: the frame is up sooner.
-        text = new TextPainter(fontPath, Name, Atlas.InterfaceAtlas.RasterFor(TitleSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+        // Only the name's letters, at about the size the frame shows them, with their smaller copies made here rather
+        // than by the graphics driver (whose first one costs a software renderer a tenth of a second): the frame is up
+        // sooner.
+        var raster = InterfaceAtlas.RasterFor(TitleSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        var prepared = PreparedAtlas.Prepare(new Dictionary<string, PixelBuffer>(), fontPath, raster, Name);
+        letters = new InterfaceAtlas(prepared, new SpriteCatalog(), new Log(), text);
     }
 
     /// <summary>Whether the game's own font is in use.</summary>
@@ -49,7 +57,11 @@ internal sealed class LoadingScreen : IDisposable
         Raylib.EndDrawing();
     }
 
-    public void Dispose() => text.Dispose();
+    public void Dispose()
+    {
+        letters.Dispose();
+        text.Dispose();
+    }
 
     private static float TitleSize(int width, int height) => MathF.Max(20f, MathF.Min(width, height) / 8f);
 }
