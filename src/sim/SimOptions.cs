@@ -20,4 +20,10 @@ public sealed record SimOptions(int Levels, int Seed, float TapInterval, float M
     /// draws nothing turns it off: no rule reads a bone, so the game plays out the same, only faster.
     /// </summary>
     public bool PosesBones { get; init; } = true;
+
+    /// <summary>
+    /// Whether interface elements follow the world and the window every frame, as they must when the session is drawn.
+    /// A run that draws nothing turns it off: no rule reads where they sit.
+    /// </summary>
+    public bool DrawsInterface { get; init; } = true;
 }

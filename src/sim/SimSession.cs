@@ -41,6 +41,7 @@ public sealed class SimSession
             ProgressionSink = analytics,
         });
         World.Animation.PosesBones = options.PosesBones;
+        World.Ui.IsDrawn = options.DrawsInterface;
         var ch = Game.Channels;
         using (World.SuspendCreation())
         {

@@ -6,8 +6,9 @@ namespace Corvane.Sim.Tests;
 
 public sealed class PoseFreeRunTests
 {
-    // Headless runs skip the clips' samplers. That is only sound while no rule reads a bone, so a run without poses
-    // must print, report and record exactly what the same run with poses does.
+    // Headless runs skip the clips' samplers and leave the interface's followers where they are. That is only sound
+    // while no rule reads a bone or where an element sits, so a run without them must print, report and record
+    // exactly what the same run with them does.
     [Theory]
     [InlineData(1f / 60f, 0.2f)]
     [InlineData(1f / 20f, 0f)]
@@ -15,9 +16,9 @@ public sealed class PoseFreeRunTests
     {
         var content = GameContent.Load(ContentFolder.Locate());
 
-        (string Output, ProgressionEvent[] Events, string[] Log) Run(bool poses)
+        (string Output, ProgressionEvent[] Events, string[] Log) Run(bool poses, bool drawn = true)
         {
-            var options = new SimOptions(2 * content.Levels.Count, 3, 0.35f, mistakes, FrameTime: frameTime) { TapSpread = 0.3f, PosesBones = poses };
+            var options = new SimOptions(2 * content.Levels.Count, 3, 0.35f, mistakes, FrameTime: frameTime) { TapSpread = 0.3f, PosesBones = poses, DrawsInterface = drawn };
             var output = new StringWriter();
             var analytics = new RecordingProgressionSink();
             var log = new CapturingLogSink();
@@ -27,10 +28,14 @@ public sealed class PoseFreeRunTests
 
         var posed = Run(poses: true);
         var bare = Run(poses: false);
+        var headless = Run(poses: false, drawn: false);
 
         Assert.Contains($"{2 * content.Levels.Count} levels:", posed.Output, StringComparison.Ordinal);
         Assert.Equal(posed.Output, bare.Output);
         Assert.Equal(posed.Events, bare.Events);
         Assert.Equal(posed.Log, bare.Log);
+        Assert.Equal(posed.Output, headless.Output);
+        Assert.Equal(posed.Events, headless.Events);
+        Assert.Equal(posed.Log, headless.Log);
     }
 }

@@ -204,6 +204,12 @@ public sealed class Animator : Behaviour
     private AnimatorTransition? FindTransition()
     {
         var noTriggers = triggers.Count == 0;
+        if (noTriggers && playing!.UntriggeredAnyStateTransitions == 0 && state!.UntriggeredTransitions == 0)
+        {
+            // Every way out waits on a trigger and none is set: the walk below would skip them all.
+            return null;
+        }
+
         var any = playing!.AnyStateList;
         for (var i = 0; i < any.Count; i++)
         {

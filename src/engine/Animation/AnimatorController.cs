@@ -23,6 +23,9 @@ public sealed class AnimatorController : Asset
 
     internal List<AnimatorTransition> AnyStateList => anyStateTransitions;
 
+    // How many transitions from any state wait on no trigger.
+    internal int UntriggeredAnyStateTransitions { get; set; }
+
     /// <summary>The state an animator starts in: the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {
@@ -73,6 +76,7 @@ public sealed class AnimatorController : Asset
         CheckOwn(destination);
         var transition = new AnimatorTransition(null, destination);
         anyStateTransitions.Add(transition);
+        UntriggeredAnyStateTransitions++;
         return transition;
     }
 

@@ -39,6 +39,9 @@ public sealed class AnimatorState
 
     internal List<StateMachineBehaviour> BehaviourList => behaviours;
 
+    // How many of this state's own transitions wait on no trigger: with none, and no trigger set, nothing can fire.
+    internal int UntriggeredTransitions { get; set; }
+
     /// <summary>The hooks, called in the order they were added. They are shared by every animator playing the controller.</summary>
     public IReadOnlyList<StateMachineBehaviour> Behaviours => behaviours;
 
@@ -49,6 +52,7 @@ public sealed class AnimatorState
         Controller.CheckOwn(destination);
         var transition = new AnimatorTransition(this, destination);
         transitions.Add(transition);
+        UntriggeredTransitions++;
         return transition;
     }
 

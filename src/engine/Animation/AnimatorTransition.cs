@@ -44,7 +44,19 @@ public sealed class AnimatorTransition
     {
         ArgumentException.ThrowIfNullOrEmpty(condition.Parameter);
         conditions.Add(condition);
-        NeedsTrigger |= condition.Mode == AnimatorConditionMode.Trigger;
+        if (condition.Mode == AnimatorConditionMode.Trigger && !NeedsTrigger)
+        {
+            NeedsTrigger = true;
+            if (Source is null)
+            {
+                Destination.Controller.UntriggeredAnyStateTransitions--;
+            }
+            else
+            {
+                Source.UntriggeredTransitions--;
+            }
+        }
+
         return this;
     }
 

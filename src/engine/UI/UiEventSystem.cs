@@ -23,6 +23,12 @@ public sealed class UiEventSystem : IFrameSystem
     /// <summary>The screen size in pixels; the desktop sets it to the window, and every canvas follows it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080f, 1920f);
 
+    /// <summary>
+    /// Whether anything draws the interface. A headless run turns it off, and elements that only follow the world or
+    /// the screen for the eye then stay where they are: no rule reads where they sit.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+
     /// <summary>The button held by the current press, if any.</summary>
     public Button? PressedButton => Liveness.IsLive(pressedButton) ? pressedButton : null;
 

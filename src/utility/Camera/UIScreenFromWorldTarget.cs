@@ -41,7 +41,7 @@ public class UIScreenFromWorldTarget : Behaviour
     /// <summary>Places the element over the target as seen by the camera.</summary>
     protected override void LateUpdate()
     {
-        if (!Liveness.IsLive(target) || !Liveness.IsLive(canvas) || !Liveness.IsLive(rect))
+        if (!World.Ui.IsDrawn || !Liveness.IsLive(target) || !Liveness.IsLive(canvas) || !Liveness.IsLive(rect))
         {
             return;
         }

@@ -24,6 +24,11 @@ public sealed class KeepInsideCanvas : Behaviour
     /// <summary>Moves the element back inside when it reaches past an edge.</summary>
     protected override void LateUpdate()
     {
+        if (!World.Ui.IsDrawn)
+        {
+            return;
+        }
+
         var canvas = rect.Canvas;
         if (canvas is null)
         {

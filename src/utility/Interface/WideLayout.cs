@@ -44,7 +44,14 @@ public sealed class WideLayout : Behaviour
     protected override void Start() => Place();
 
     /// <inheritdoc />
-    protected override void Update() => Place();
+    protected override void Update()
+    {
+        // Placed once at start in any case; undrawn, the layout has no one to follow the window for.
+        if (World.Ui.IsDrawn)
+        {
+            Place();
+        }
+    }
 
     private void Place()
     {

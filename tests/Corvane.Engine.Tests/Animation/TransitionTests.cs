@@ -250,4 +250,37 @@ public class TransitionTests
             }
         }
     }
+
+    // Each transition is "own:" or "any:" and its conditions: t and u are triggers (never set here), b a bool that holds.
+    [Theory]
+    [InlineData("own:b", true)]
+    [InlineData("any:b", true)]
+    [InlineData("own:", true)]
+    [InlineData("own:t,b", false)]
+    [InlineData("own:b,t", false)]
+    [InlineData("any:t,u", false)]
+    [InlineData("own:t;any:u", false)]
+    [InlineData("own:t;own:b", true)]
+    [InlineData("any:t;own:b", true)]
+    [InlineData("own:t;any:b", true)]
+    public void Without_a_trigger_set_only_a_transition_that_waits_on_none_fires(string transitions, bool fires)
+    {
+        var controller = new AnimatorController("Test");
+        var idle = controller.AddState("Idle", Second);
+        var next = controller.AddState("Next", Second);
+        foreach (var spec in transitions.Split(';'))
+        {
+            var transition = spec.StartsWith("any:", StringComparison.Ordinal) ? controller.AddAnyStateTransition(next) : idle.AddTransition(next);
+            foreach (var condition in spec[4..].Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                _ = condition == "b" ? transition.WhenBool("b") : transition.WhenTrigger(condition);
+            }
+        }
+
+        var rig = new AnimatorRig(controller);
+        rig.Animator.SetBool("b", true);
+        rig.Harness.Frames(3);
+
+        Assert.Equal(fires ? "Next" : "Idle", rig.State);
+    }
 }

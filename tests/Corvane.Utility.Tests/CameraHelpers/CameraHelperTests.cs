@@ -229,6 +229,16 @@ public class CameraHelperTests
         balloon.SetTargetTransform(null!);
         harness.Step();
         Assert.Equal(980f, rect.AnchoredPosition.Y, 2);
+
+        // Undrawn, it is left where it is; drawn again, it follows at once.
+        harness.World.Ui.IsDrawn = false;
+        balloon.SetTargetObject(target);
+        balloon.worldOffset = Vector3.Zero;
+        harness.Step();
+        Assert.Equal(980f, rect.AnchoredPosition.Y, 2);
+        harness.World.Ui.IsDrawn = true;
+        harness.Step();
+        Assert.Equal(20f, rect.AnchoredPosition.Y, 2);
     }
 
     [Fact]
