@@ -12,6 +12,7 @@ public sealed partial class World
     private List<GameObject> createdWhileSuspended = new();
     private List<Component> addedWhileSuspended = new();
     private int suspendDepth;
+    private Dictionary<Template, ClonePool>? clonePools;
 
     /// <summary>True while creation is held back by <see cref="SuspendCreation"/>.</summary>
     internal bool CreationSuspended => suspendDepth > 0;
@@ -19,8 +20,40 @@ public sealed partial class World
     /// <summary>
     /// Builds a copy of <paramref name="template"/> under <paramref name="parent"/> at a world position and rotation;
     /// its local scale is the template's (as with the other overload). Creation runs for the whole hierarchy afterwards.
+    /// A template whose clones this world keeps (<see cref="PoolClonesOf"/>) hands out a kept clone put back as new
+    /// when it has one.
     /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (clonePools is not null && clonePools.TryGetValue(template, out var pool) && !template.IsDestroyed)
+        {
+            return pool.Take(position, rotation, parent);
+        }
+
+        return InstantiateNew(template, position, rotation, parent);
+    }
+
+    /// <summary>
+    /// From now on the clones of <paramref name="template"/> made by
+    /// <see cref="Instantiate(Template, Vector3, Quaternion, Transform?)"/> are kept when destroyed and used again
+    /// (see <see cref="ClonePool"/> for what can be pooled); asking again changes nothing. The pool is returned.
+    /// </summary>
+    public ClonePool PoolClonesOf(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        clonePools ??= new Dictionary<Template, ClonePool>(ReferenceEqualityComparer.Instance);
+        if (!clonePools.TryGetValue(template, out var pool))
+        {
+            pool = new ClonePool(this, template);
+            clonePools.Add(template, pool);
+        }
+
+        return pool;
+    }
+
+    // A copy built anew, whether or not the template's clones are kept.
+    internal GameObject InstantiateNew(Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed)

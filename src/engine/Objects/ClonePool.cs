@@ -66,7 +66,7 @@ public sealed class ClonePool
             return clone;
         }
 
-        var built = world.Instantiate(template, position, rotation, parent);
+        var built = world.InstantiateNew(template, position, rotation, parent);
         if (objects.Length == 0)
         {
             Record(built);

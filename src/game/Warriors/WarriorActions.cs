@@ -63,8 +63,8 @@ public class WarriorActions : Behaviour
     /// <summary>Point where the strike effect appears.</summary>
     public Transform hitPos = null!;
 
-    /// <summary>Where the strike effect shown at each strike comes from; it ends itself and is kept for the next strike.</summary>
-    public ClonePool swordHits = null!;
+    /// <summary>Strike effect made at each strike; it removes itself.</summary>
+    public Template swordHitTemplate = null!;
 
     /// <summary>Starts a walk to <paramref name="pos"/> at the walking speed.</summary>
     /// <param name="pos">World position to walk to.</param>
@@ -132,7 +132,7 @@ public class WarriorActions : Behaviour
     public void ApplyDamage()
     {
         hitDamage.Value = damage;
-        swordHits.Take(hitPos.Position, Quaternion.Identity);
+        World.Instantiate(swordHitTemplate, hitPos.Position, Quaternion.Identity, null);
         applyDamage.Raise();
     }
 

@@ -19,9 +19,9 @@ public sealed class CharacterModels
 
     private readonly GameChannels ch;
     private readonly CharacterAnimations animations;
-    private readonly Template strikeEffect;
     // The strike sparks are used again across warriors and levels: about a hundred a level would otherwise be built.
-    private ClonePool? strikeSparks;
+    private readonly Template strikeEffect;
+
     // One mesh of props per kind of field, made the first time a level of that kind is built and shared after.
     private readonly Dictionary<FieldProps, Mesh> groundProps = [];
     private readonly RigNames rigNames = new();
@@ -194,12 +194,9 @@ public sealed class CharacterModels
         actions.speedConst = ch.Battle.WarriorSpeeds;
         actions.scorchMark = scorch;
         actions.hitPos = hitPos.Transform;
-        if (strikeSparks?.World != world)
-        {
-            strikeSparks = new ClonePool(world, strikeEffect);
-        }
-
-        actions.swordHits = strikeSparks;
+        // A spark on every strike: the world keeps the ended ones and hands them out again as new.
+        world.PoolClonesOf(strikeEffect);
+        actions.swordHitTemplate = strikeEffect;
 
         WireWarrior(anim, actions);
         return root;

@@ -99,6 +99,30 @@ public sealed class ClonePoolTests
         Assert.Equal((1, 1), (pool.Built, pool.Kept));
     }
 
+    // Code that only instantiates the template (a warrior's strike) gets the kept clones once the world pools it;
+    // other templates are built anew as before.
+    [Fact]
+    public void Instantiating_a_template_the_world_pools_hands_out_its_kept_clones()
+    {
+        var harness = new WorldHarness();
+        var spark = Spark();
+        var other = Spark();
+        var pool = harness.World.PoolClonesOf(spark);
+        Assert.Same(pool, harness.World.PoolClonesOf(spark));
+
+        var first = harness.World.Instantiate(spark, Vector3.One, Quaternion.Identity);
+        var unpooled = harness.World.Instantiate(other, Vector3.One, Quaternion.Identity);
+        harness.World.Destroy(first);
+        harness.World.Destroy(unpooled);
+        harness.Frames(1);
+
+        Assert.Same(first, harness.World.Instantiate(spark, new Vector3(2f, 0f, 0f), Quaternion.Identity));
+        Assert.Equal(new Vector3(2f, 0f, 0f), first.Transform.Position);
+        Assert.True(unpooled.IsDestroyed);
+        Assert.NotSame(unpooled, harness.World.Instantiate(other, Vector3.One, Quaternion.Identity));
+        Assert.Equal((1, 0), (pool.Built, pool.Kept));
+    }
+
     [Fact]
     public void Clones_changed_in_shape_or_destroyed_with_a_parent_are_destroyed_for_good()
     {

@@ -69,8 +69,6 @@ internal sealed class WarriorFixture
 
     public Template SwordHit { get; }
 
-    public ClonePool? SwordHits { get; private set; }
-
     public List<Template> Grips { get; } = new();
 
     public List<Template> Blades { get; } = new();
@@ -187,7 +185,8 @@ internal sealed class WarriorFixture
         actions.rightArm = arm.Transform;
         actions.scorchMark = scorch;
         actions.hitPos = hit.Transform;
-        actions.swordHits = SwordHits ??= new ClonePool(world, SwordHit);
+        world.PoolClonesOf(SwordHit);
+        actions.swordHitTemplate = SwordHit;
         actions.showWeapon = ShowWeapon;
         actions.hideWeapon = HideWeapon;
         actions.getWeapon = GetWeapon;
