@@ -268,10 +268,10 @@ public class TransitionTests
         var controller = new AnimatorController("Test");
         var idle = controller.AddState("Idle", Second);
         var next = controller.AddState("Next", Second);
-        foreach (var spec in transitions.Split(';'))
+        foreach (var written in transitions.Split(';'))
         {
-            var transition = spec.StartsWith("any:", StringComparison.Ordinal) ? controller.AddAnyStateTransition(next) : idle.AddTransition(next);
-            foreach (var condition in spec[4..].Split(',', StringSplitOptions.RemoveEmptyEntries))
+            var transition = written.StartsWith("any:", StringComparison.Ordinal) ? controller.AddAnyStateTransition(next) : idle.AddTransition(next);
+            foreach (var condition in written[4..].Split(',', StringSplitOptions.RemoveEmptyEntries))
             {
                 _ = condition == "b" ? transition.WhenBool("b") : transition.WhenTrigger(condition);
             }
