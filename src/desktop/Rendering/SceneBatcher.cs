@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Corvane.Engine;
 using Corvane.Engine.Animation;
 using Corvane.Engine.Objects;
@@ -33,7 +32,7 @@ public sealed class SceneBatcher
     private readonly List<SeeThrough> seeThrough = new(512);
     private readonly List<Particle> particles = new(2048);
     private readonly List<MeshRenderer> bodyParts = new(64);
-    private readonly Dictionary<MeshRenderer, Track> tracks = new(256);
+    private readonly RendererStillness stillness = new();
     private readonly List<MeshRenderer> settled = new(512);
     private readonly List<MeshRenderer> sceneryMembers = new(512);
     private readonly List<SeeThrough> scenerySeeThrough = new(256);
@@ -61,7 +60,7 @@ public sealed class SceneBatcher
     public int SceneryMerges { get; private set; }
 
     /// <summary>Renderers whose look from frame to frame is being followed (those drawn in the last frames).</summary>
-    public int TrackedRenderers => tracks.Count;
+    public int TrackedRenderers => stillness.Count;
 
     /// <summary>The see-through geometry, farthest first, blended over the solid.</summary>
     public MergedGeometry Blended { get; } = new();
@@ -139,7 +138,7 @@ public sealed class SceneBatcher
         seeThrough.Sort(FarthestFirst);
         if ((frame & 63) == 0)
         {
-            ForgetGone();
+            stillness.ForgetGone(frame);
         }
 
         for (var i = 0; i < seeThrough.Count; i++)
@@ -169,10 +168,7 @@ public sealed class SceneBatcher
         }
 
         var toWorld = renderer.Transform.LocalToWorldMatrix;
-        ref var track = ref CollectionsMarshal.GetValueRefOrAddDefault(tracks, renderer, out var known);
-        var still = known && track.Mesh == mesh && track.Parts == mesh.Parts.Count && track.ToWorld == toWorld && track.Color == baseColor && track.Glow == glow && track.Dissolve == dissolve;
-        track = new Track(mesh, mesh.Parts.Count, toWorld, baseColor, glow, dissolve, still ? Math.Min(track.StillFrames + 1, SettleFrames) : 0, frame);
-        if (track.StillFrames >= SettleFrames)
+        if (stillness.Observe(renderer, mesh, toWorld, baseColor, glow, dissolve, frame, SettleFrames))
         {
             settled.Add(renderer);
             return;
@@ -413,8 +409,8 @@ public sealed class SceneBatcher
         for (var i = 0; i < settled.Count; i++)
         {
             var renderer = settled[i];
-            var track = tracks[renderer];
-            AddParts(track.Mesh!, track.ToWorld, track.Color, track.Glow, track.Dissolve, eye, forward, Scenery, scenerySeeThrough);
+            var look = stillness.LastLook(renderer);
+            AddParts(look.Mesh, look.ToWorld, look.Color, look.Glow, look.Dissolve, eye, forward, Scenery, scenerySeeThrough);
             sceneryMembers.Add(renderer);
         }
 
@@ -436,18 +432,6 @@ public sealed class SceneBatcher
         sceneryView = default;
     }
 
-    // Renderers not drawn in the last frames are forgotten, so destroyed ones do not pile up.
-    private void ForgetGone()
-    {
-        foreach (var (renderer, track) in tracks)
-        {
-            if (track.SeenFrame < frame - 1)
-            {
-                tracks.Remove(renderer);
-            }
-        }
-    }
-
     private static bool SameRenderers(List<MeshRenderer> a, List<MeshRenderer> b)
     {
         if (a.Count != b.Count)
@@ -467,9 +451,6 @@ public sealed class SceneBatcher
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
-
-    // What a renderer looked like the last frame it was drawn, and for how many frames before that it had not changed.
-    private readonly record struct Track(Mesh? Mesh, int Parts, Matrix4x4 ToWorld, Color Color, float Glow, float Dissolve, int StillFrames, int SeenFrame);
 
     // What the scenery's merge depends on besides its renderers: where the eye is and how it sees.
     private readonly record struct SceneryView(Vector3 Eye, Quaternion Rotation, float PixelsPerUnit, float Aspect, float Near);
