@@ -34,6 +34,11 @@ public sealed class Animator : Behaviour
     private float previousNormalizedTime;
     private int entries;
     private BonePose? pose;
+    // The earliest event time after eventsAfter in eventClip while it held eventCount events.
+    private AnimationClip? eventClip;
+    private int eventCount;
+    private float eventsAfter;
+    private float nextEvent;
 
     /// <summary>The state machine played.</summary>
     public AnimatorController? Controller
@@ -139,7 +144,8 @@ public sealed class Animator : Behaviour
         Enter(target);
     }
 
-    internal void Step(float deltaTime)
+    // The system reads whether bones are posed once per pass and hands it in, sparing every animator the walk to its world.
+    internal void Step(float deltaTime, bool posesBones)
     {
         if (controller is null)
         {
@@ -158,12 +164,16 @@ public sealed class Animator : Behaviour
             Enter(first);
         }
 
-        var transition = FindTransition();
-        if (transition is not null)
+        // Every way out waits on a trigger and none is set: nothing can fire, so the search is not made.
+        if (triggers.Count != 0 || playing!.UntriggeredAnyStateTransitions != 0 || state!.UntriggeredTransitions != 0)
         {
-            transition.ConsumeTriggers(this);
-            Exit();
-            Enter(transition.Destination);
+            var transition = FindTransition();
+            if (transition is not null)
+            {
+                transition.ConsumeTriggers(this);
+                Exit();
+                Enter(transition.Destination);
+            }
         }
 
         var entry = entries;
@@ -174,18 +184,28 @@ public sealed class Animator : Behaviour
         }
 
         var step = deltaTime * MathF.Max(Speed, 0f);
-        previousNormalizedTime = normalizedTime;
+        var from = normalizedTime;
+        previousNormalizedTime = from;
         stateSeconds += step;
-        normalizedTime = stateSeconds / current.Length;
-        FireEvents(current, previousNormalizedTime, normalizedTime, entry);
-        if (entry != entries)
+        var to = stateSeconds / current.Length;
+        normalizedTime = to;
+        var clip = current.Clip;
+        if (clip is not null && clip.EventList.Count != 0 && to > from && EventDue(clip, from, to))
         {
-            // An event moved the animator to another state; that state carries on from its own start next frame.
-            return;
+            FireEvents(clip, from, to, entry);
+            if (entry != entries)
+            {
+                // An event moved the animator to another state; that state carries on from its own start next frame.
+                return;
+            }
         }
 
-        CallHooks(current, HookCall.Update, entry);
-        if (entry == entries)
+        if (current.UpdateHookList.Count != 0)
+        {
+            CallHooks(current, HookCall.Update, entry);
+        }
+
+        if (posesBones && entry == entries)
         {
             Sample(current);
         }
@@ -204,12 +224,6 @@ public sealed class Animator : Behaviour
     private AnimatorTransition? FindTransition()
     {
         var noTriggers = triggers.Count == 0;
-        if (noTriggers && playing!.UntriggeredAnyStateTransitions == 0 && state!.UntriggeredTransitions == 0)
-        {
-            // Every way out waits on a trigger and none is set: the walk below would skip them all.
-            return null;
-        }
-
         var any = playing!.AnyStateList;
         for (var i = 0; i < any.Count; i++)
         {
@@ -288,14 +302,62 @@ public sealed class Animator : Behaviour
         CallHooks(leaving, HookCall.Exit, entries);
     }
 
-    private void FireEvents(AnimatorState current, float from, float to, int entry)
+    // Whether an event lies in (from, to]. The earliest event time after the last frame's end is kept, so a frame
+    // between events costs a compare; it is worked out again after a frame that fired, a jump or a change of clip.
+    private bool EventDue(AnimationClip clip, float from, float to)
     {
-        var clip = current.Clip;
-        if (clip is null || clip.EventList.Count == 0 || !(to > from))
+        if (!ReferenceEquals(clip, eventClip) || clip.EventList.Count != eventCount || from != eventsAfter)
         {
-            return;
+            eventClip = clip;
+            eventCount = clip.EventList.Count;
+            nextEvent = NextEventAfter(clip, from);
         }
 
+        if (to < nextEvent)
+        {
+            // Nothing in (from, to], so the earliest event after from is also the earliest after to.
+            eventsAfter = to;
+            return false;
+        }
+
+        // Forget the mark: the next frame starts where this one fired.
+        eventClip = null;
+        return true;
+    }
+
+    // The least event time above from, as the pass-by-pass walk below adds it up: one in from's pass, else the first
+    // of the next pass (a later pass's times are no smaller, as float sums keep their order).
+    private static float NextEventAfter(AnimationClip clip, float from)
+    {
+        var events = clip.EventList;
+        if (!clip.Loop)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                if (events[i].NormalizedTime > from)
+                {
+                    return events[i].NormalizedTime;
+                }
+            }
+
+            return float.PositiveInfinity;
+        }
+
+        var pass = MathF.Floor(from);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var at = pass + events[i].NormalizedTime;
+            if (at > from)
+            {
+                return at;
+            }
+        }
+
+        return (pass + 1f) + events[0].NormalizedTime;
+    }
+
+    private void FireEvents(AnimationClip clip, float from, float to, int entry)
+    {
         var events = clip.EventList;
         if (!clip.Loop)
         {
@@ -346,7 +408,7 @@ public sealed class Animator : Behaviour
 
     private void CallHooks(AnimatorState current, HookCall call, int entry)
     {
-        var hooks = current.BehaviourList;
+        var hooks = call == HookCall.Update ? current.UpdateHookList : current.BehaviourList;
         for (var i = 0; i < hooks.Count; i++)
         {
             var hook = hooks[i];
@@ -383,7 +445,7 @@ public sealed class Animator : Behaviour
     private void Sample(AnimatorState current)
     {
         var sampler = current.Clip?.Sampler;
-        if ((pose is null && sampler is null) || !World.Animation.PosesBones)
+        if (pose is null && sampler is null)
         {
             return;
         }
