@@ -147,56 +147,40 @@ public sealed class Animator : Behaviour
     // The system reads whether bones are posed once per pass and hands it in, sparing every animator the walk to its world.
     internal void Step(float deltaTime, bool posesBones)
     {
-        if (controller is null)
+        var current = state;
+        // A plain frame: playing on, no trigger set and every way out waiting on one, so nothing can fire.
+        if (current is null || !ReferenceEquals(playing, controller) || triggers.Count != 0
+            || playing!.UntriggeredAnyStateTransitions != 0 || current.UntriggeredTransitions != 0)
         {
-            return;
-        }
-
-        if (state is null || !ReferenceEquals(playing, controller))
-        {
-            var first = controller.DefaultState;
-            if (first is null)
+            current = Begin();
+            if (current is null)
             {
                 return;
-            }
-
-            playing = controller;
-            Enter(first);
-        }
-
-        // Every way out waits on a trigger and none is set: nothing can fire, so the search is not made.
-        if (triggers.Count != 0 || playing!.UntriggeredAnyStateTransitions != 0 || state!.UntriggeredTransitions != 0)
-        {
-            var transition = FindTransition();
-            if (transition is not null)
-            {
-                transition.ConsumeTriggers(this);
-                Exit();
-                Enter(transition.Destination);
             }
         }
 
         var entry = entries;
-        var current = state;
-        if (current is null)
-        {
-            return;
-        }
-
-        var step = deltaTime * MathF.Max(Speed, 0f);
         var from = normalizedTime;
         previousNormalizedTime = from;
-        stateSeconds += step;
+        stateSeconds += deltaTime * MathF.Max(Speed, 0f);
         var to = stateSeconds / current.Length;
         normalizedTime = to;
         var clip = current.Clip;
-        if (clip is not null && clip.EventList.Count != 0 && to > from && EventDue(clip, from, to))
+        if (clip is not null && clip.EventList.Count != 0 && to > from)
         {
-            FireEvents(clip, from, to, entry);
-            if (entry != entries)
+            if (to < nextEvent && from == eventsAfter && ReferenceEquals(clip, eventClip) && clip.EventList.Count == eventCount)
             {
-                // An event moved the animator to another state; that state carries on from its own start next frame.
-                return;
+                // Between events the kept next event time answers alone (see EventDue).
+                eventsAfter = to;
+            }
+            else if (EventDue(clip, from, to))
+            {
+                FireEvents(clip, from, to, entry);
+                if (entry != entries)
+                {
+                    // An event moved the animator to another state; that state carries on from its own start next frame.
+                    return;
+                }
             }
         }
 
@@ -209,6 +193,41 @@ public sealed class Animator : Behaviour
         {
             Sample(current);
         }
+    }
+
+    // The start of a frame that is not plain: the first state entered, then the transitions tested and the first that
+    // holds taken. Returns the state to play on, or null when there is none.
+    private AnimatorState? Begin()
+    {
+        if (controller is null)
+        {
+            return null;
+        }
+
+        if (state is null || !ReferenceEquals(playing, controller))
+        {
+            var first = controller.DefaultState;
+            if (first is null)
+            {
+                return null;
+            }
+
+            playing = controller;
+            Enter(first);
+        }
+
+        if (triggers.Count != 0 || playing!.UntriggeredAnyStateTransitions != 0 || state!.UntriggeredTransitions != 0)
+        {
+            var transition = FindTransition();
+            if (transition is not null)
+            {
+                transition.ConsumeTriggers(this);
+                Exit();
+                Enter(transition.Destination);
+            }
+        }
+
+        return state;
     }
 
     internal bool Listed { get; set; }
