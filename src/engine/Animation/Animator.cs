@@ -19,13 +19,15 @@ namespace Corvane.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    // Sized up front: the first parameter written during play then finds its storage ready.
-    private readonly Dictionary<string, bool> bools = new(4, StringComparer.Ordinal);
-    private readonly Dictionary<string, int> ints = new(4, StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(4, StringComparer.Ordinal);
-    private readonly HashSet<string> triggers = new(8, StringComparer.Ordinal);
-    // One answer list per event name; an event without answers costs one lookup.
-    private readonly Dictionary<string, AnswerSet<Action>> eventAnswers = new(StringComparer.Ordinal);
+    // The parameter names are the controller's, shared by every animator playing it; an animator keeps one value of
+    // each kind per name, sized when the controller is given, so the first parameter written during play finds its
+    // room ready. Without a controller the animator names its parameters itself.
+    private ParameterNames? names;
+    private ParameterValues[] values = [];
+    private int triggersSet;
+    // One answer list per event name, found by a short walk; an event without answers costs that walk.
+    private EventAnswers[] eventAnswers = [];
+    private int eventCount;
     private AnimatorController? controller;
     private AnimatorController? playing;
     private AnimatorState? state;
@@ -42,6 +44,7 @@ public sealed class Animator : Behaviour
         set
         {
             controller = value;
+            Rename(value?.Parameters);
             if (!ReferenceEquals(value, playing))
             {
                 playing = null;
@@ -63,31 +66,63 @@ public sealed class Animator : Behaviour
     public AnimatorState? CurrentState => state ?? controller?.DefaultState;
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name)
+    {
+        ref var value = ref ValueOf(name);
+        if (!value.Trigger)
+        {
+            value.Trigger = true;
+            triggersSet++;
+        }
+    }
 
     /// <summary>Clears a trigger.</summary>
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name)
+    {
+        var slot = Find(name);
+        if (slot >= 0 && values[slot].Trigger)
+        {
+            values[slot].Trigger = false;
+            triggersSet--;
+        }
+    }
 
     /// <summary>True while the trigger is set.</summary>
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public bool IsTriggerSet(string name)
+    {
+        var slot = Find(name);
+        return slot >= 0 && values[slot].Trigger;
+    }
 
     /// <summary>Sets a bool parameter.</summary>
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value) => ValueOf(name).Bool = value;
 
     /// <summary>A bool parameter, false when unset.</summary>
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name)
+    {
+        var slot = Find(name);
+        return slot >= 0 && values[slot].Bool;
+    }
 
     /// <summary>Sets an integer parameter.</summary>
-    public void SetInteger(string name, int value) => ints[name] = value;
+    public void SetInteger(string name, int value) => ValueOf(name).Int = value;
 
     /// <summary>An integer parameter, 0 when unset.</summary>
-    public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
+    public int GetInteger(string name)
+    {
+        var slot = Find(name);
+        return slot >= 0 ? values[slot].Int : 0;
+    }
 
     /// <summary>Sets a float parameter.</summary>
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value) => ValueOf(name).Float = value;
 
     /// <summary>A float parameter, 0 when unset.</summary>
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name)
+    {
+        var slot = Find(name);
+        return slot >= 0 ? values[slot].Float : 0f;
+    }
 
     /// <summary>
     /// Binds the animation event called <paramref name="eventName"/> to <paramref name="operation"/> of
@@ -99,10 +134,16 @@ public sealed class Animator : Behaviour
         ArgumentException.ThrowIfNullOrEmpty(eventName);
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(operation);
-        if (!eventAnswers.TryGetValue(eventName, out var answers))
+        var answers = AnswersTo(eventName);
+        if (answers is null)
         {
             answers = new AnswerSet<Action>();
-            eventAnswers[eventName] = answers;
+            if (eventCount == eventAnswers.Length)
+            {
+                Array.Resize(ref eventAnswers, Math.Max(1, eventAnswers.Length * 2));
+            }
+
+            eventAnswers[eventCount++] = new EventAnswers(eventName, answers);
         }
 
         answers.Add(target, operation);
@@ -203,7 +244,7 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition()
     {
-        var noTriggers = triggers.Count == 0;
+        var noTriggers = triggersSet == 0;
         if (noTriggers && playing!.UntriggeredAnyStateTransitions == 0 && state!.UntriggeredTransitions == 0)
         {
             // Every way out waits on a trigger and none is set: the walk below would skip them all.
@@ -336,11 +377,62 @@ public sealed class Animator : Behaviour
     }
 
     // Answers bound by an answer wait for the next event.
-    private void Fire(string eventName)
+    private void Fire(string eventName) => AnswersTo(eventName)?.Raise<PlainCall, bool>("Animation event", eventName, false);
+
+    private AnswerSet<Action>? AnswersTo(string eventName)
     {
-        if (eventAnswers.TryGetValue(eventName, out var answers))
+        // Clips and bindings name their events with the same literals, so a reference test mostly settles it.
+        var list = eventAnswers;
+        for (var i = 0; i < eventCount; i++)
         {
-            answers.Raise<PlainCall, bool>("Animation event", eventName, false);
+            if (ReferenceEquals(list[i].Name, eventName) || string.Equals(list[i].Name, eventName, StringComparison.Ordinal))
+            {
+                return list[i].Answers;
+            }
+        }
+
+        return null;
+    }
+
+    // The slot of a parameter this animator has room for, or -1: one never written reads as its kind's default.
+    private int Find(string name) =>
+        names is not null && names.TryGetSlot(name, out var slot) && slot < values.Length ? slot : -1;
+
+    // The values of a parameter, named now if it had no name yet; room is made for every name the controller has.
+    private ref ParameterValues ValueOf(string name)
+    {
+        var slot = (names ??= new ParameterNames()).SlotOf(name);
+        if (slot >= values.Length)
+        {
+            Array.Resize(ref values, names.Count);
+        }
+
+        return ref values[slot];
+    }
+
+    // Takes the names of another controller (or of this animator alone, with none), keeping every value by name.
+    private void Rename(ParameterNames? next)
+    {
+        if (ReferenceEquals(next, names) && next is not null)
+        {
+            return;
+        }
+
+        var previous = names;
+        var old = values;
+        names = next;
+        values = next is null ? [] : new ParameterValues[next.Count];
+        if (previous is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < old.Length; i++)
+        {
+            if (!old[i].Equals(default(ParameterValues)))
+            {
+                ValueOf(previous[i]) = old[i];
+            }
         }
     }
 
@@ -404,6 +496,11 @@ public sealed class Animator : Behaviour
             GuardedCall.Report(this, "Animation sampler of '" + current.Name + "'", ex);
         }
     }
+
+    // One parameter's values: a name can hold a trigger, a bool, an integer and a float at once, each its own.
+    private record struct ParameterValues(bool Trigger, bool Bool, int Int, float Float);
+
+    private readonly record struct EventAnswers(string Name, AnswerSet<Action> Answers);
 
     private enum HookCall
     {

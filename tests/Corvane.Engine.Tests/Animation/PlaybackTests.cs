@@ -195,6 +195,9 @@ public class PlaybackTests
         rig.Harness.Frames(20);
 
         Assert.NotSame(deepArm, rig.Animator.Pose.Find("ArmR"));
+        // A name built at run time finds the bone found by the literal, and a missing one stays reported once.
+        Assert.Same(rig.Arm, rig.Animator.Pose.Find(string.Concat("Arm", "R")));
+        Assert.Null(rig.Animator.Pose.Find(string.Concat("Ta", "il")));
         Assert.Equal(2, rig.Harness.Warnings.Count);
         Assert.Contains("'Tail'", rig.Harness.Warnings[1], StringComparison.Ordinal);
         Assert.Empty(rig.Harness.Errors);
