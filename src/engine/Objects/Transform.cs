@@ -11,30 +11,28 @@ namespace Corvane.Engine.Objects;
 /// </summary>
 public class Transform : Component
 {
-    // Shown for a transform without children; never added to.
-    private static readonly List<Transform> NoChildren = new(0);
-
-    // Made with the first child: most objects are leaves, and a list each is memory every warrior pays.
-    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    // Made with the first child, beside the list: the children's reads are what walk up the chain, and a leaf's own
-    // placement is one step from its parent's.
-    private KnownPlacement? known;
+    // Made with the first child: most objects are leaves, and what a parent keeps is memory every warrior pays, so
+    // the children and the world placement they are worked out from live in one object (the children's reads are
+    // what walk up the chain; a leaf's own placement is one step from its parent's).
+    private Family? family;
 
     /// <summary>The parent, or null at the root.</summary>
     public Transform? Parent { get; private set; }
 
     /// <summary>The direct children, in order.</summary>
-    public IReadOnlyList<Transform> Children => children ?? NoChildren;
+    public ChildView Children => new(this);
 
-    /// <summary>The direct children, in order, as the list itself: walked without going through the read-only view.</summary>
-    internal List<Transform> ChildList => children ?? NoChildren;
+    /// <summary>The direct children, in order, as they are now.</summary>
+    internal ReadOnlySpan<Transform> ChildList => family is null ? default : family.Children.AsSpan(0, family.Count);
+
+    internal Transform[] ChildArray => family?.Children ?? [];
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => family?.Count ?? 0;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
@@ -88,7 +86,7 @@ public class Transform : Component
     {
         get
         {
-            var cache = known;
+            var cache = family;
             if (cache is not null && (cache.Stale & Stale.Rotation) == 0)
             {
                 return cache.Rotation;
@@ -119,7 +117,7 @@ public class Transform : Component
     {
         get
         {
-            var cache = known;
+            var cache = family;
             if (cache is not null && (cache.Stale & Stale.Scale) == 0)
             {
                 return cache.Scale;
@@ -150,7 +148,7 @@ public class Transform : Component
     {
         get
         {
-            var cache = known;
+            var cache = family;
             if (cache is not null && (cache.Stale & Stale.Matrix) == 0)
             {
                 return cache.Matrix;
@@ -178,15 +176,23 @@ public class Transform : Component
     }
 
     /// <summary>Child at position <paramref name="index"/>.</summary>
-    public Transform GetChild(int index) => (children ?? NoChildren)[index];
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)ChildCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"'{Name}' has {ChildCount} children, not {index + 1}.");
+        }
+
+        return family!.Children[index];
+    }
 
     /// <summary>Position of this transform among its parent's children, or -1 at the root.</summary>
-    public int GetSiblingIndex() => Parent?.children!.IndexOf(this) ?? -1;
+    public int GetSiblingIndex() => Parent is null ? -1 : Parent.ChildList.IndexOf(this);
 
     /// <summary>The first direct child with the given name, or null.</summary>
     public Transform? Find(string name)
     {
-        foreach (var child in children ?? NoChildren)
+        foreach (var child in ChildList)
         {
             if (string.Equals(child.Name, name, StringComparison.Ordinal))
             {
@@ -229,7 +235,7 @@ public class Transform : Component
         var wasScale = LossyScale;
         var previousScene = GameObject.Scene;
 
-        Parent?.children!.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.AddChild(this);
         MarkMoved();
@@ -289,20 +295,34 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?.children!.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         MarkMoved();
     }
 
     private void AddChild(Transform child)
     {
-        if (children is null)
+        var f = family ??= new Family();
+        if (f.Count == f.Children.Length)
         {
-            children = new List<Transform>();
-            known = new KnownPlacement();
+            Array.Resize(ref f.Children, f.Children.Length * 2);
         }
 
-        children.Add(child);
+        f.Children[f.Count++] = child;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var f = family!;
+        var index = Array.IndexOf(f.Children, child, 0, f.Count);
+        if (index < 0)
+        {
+            return;
+        }
+
+        f.Count--;
+        Array.Copy(f.Children, index + 1, f.Children, index, f.Count - index);
+        f.Children[f.Count] = null!;
     }
 
     // The world placement of this transform and everything below it is out of date. A placement whose parts are all
@@ -310,23 +330,25 @@ public class Transform : Component
     // which is then known), so marking stops there.
     private void MarkMoved()
     {
-        var cache = known;
+        var cache = family;
         if (cache is null || cache.Stale == Stale.All)
         {
             return;
         }
 
         cache.Stale = Stale.All;
-        var list = children!;
-        for (var i = 0; i < list.Count; i++)
+        var list = cache.Children;
+        for (var i = 0; i < cache.Count; i++)
         {
             list[i].MarkMoved();
         }
     }
 
-    // The world placement as last worked out, and which of its parts are out of date.
-    private sealed class KnownPlacement
+    // The children in order, and the world placement as last worked out with which of its parts are out of date.
+    private sealed class Family
     {
+        public Transform[] Children = new Transform[4];
+        public int Count;
         public Matrix4x4 Matrix;
         public Quaternion Rotation;
         public Vector3 Scale;

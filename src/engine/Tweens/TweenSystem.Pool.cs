@@ -68,6 +68,11 @@ public sealed partial class TweenSystem
         }
 
         inUse[s >> 6] |= 1UL << (s & 63);
+        if (target is not null)
+        {
+            target.TweenSlots++;
+        }
+
         ref var h = ref hot[s];
         h.Target = target;
         h.From = default;
@@ -112,6 +117,11 @@ public sealed partial class TweenSystem
         h.State = TweenState.Free;
         inUse[s >> 6] &= ~(1UL << (s & 63));
         h.Flags = TweenFlags.None;
+        if (h.Target is { } target)
+        {
+            target.TweenSlots--;
+        }
+
         h.Target = null;
         cold[s].OnComplete = null;
         cold[s].Property = null;

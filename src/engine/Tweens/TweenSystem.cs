@@ -39,6 +39,7 @@ public sealed partial class TweenSystem : IFrameSystem
     private int freeCount;
     private int freshCount;
     private bool stepping;
+    private bool writesMaterials = true;
     private long objectsDestroyed;
 
     internal TweenSystem(World world) => this.world = world;
@@ -65,6 +66,31 @@ public sealed partial class TweenSystem : IFrameSystem
             }
 
             return n;
+        }
+    }
+
+    /// <summary>
+    /// Whether tweens of material parameters (colours and floats) write them, as they must when the session is drawn.
+    /// A run that draws nothing turns it off: no rule reads a material, so those tweens keep their timing, their
+    /// completion callbacks and everything a handle or <see cref="CompleteAll"/> sees, and only leave the values out. A
+    /// sequence of nothing but such tweens of its own target, without callbacks, then only counts its time until its
+    /// end or until something asks more of it. Turning it back on brings every running material tween back to writing.
+    /// </summary>
+    public bool WritesMaterials
+    {
+        get => writesMaterials;
+        set
+        {
+            if (value == writesMaterials)
+            {
+                return;
+            }
+
+            writesMaterials = value;
+            if (value)
+            {
+                WriteMaterialsAgain();
+            }
         }
     }
 
@@ -196,20 +222,28 @@ public sealed partial class TweenSystem : IFrameSystem
             // Plain is only ever set on a playing tween (every way out of playing clears it).
             if ((h.Flags & TweenFlags.Plain) != 0)
             {
-                // The common case, kept tight: a started single pass of a transform's position or scale.
+                // The common case, kept tight: a started single pass of a transform's position or scale, or one that
+                // only counts its time (a material tween or a sequence of them, while materials are not written).
                 var p = h.Position + ((h.Flags & TweenFlags.RealTime) != 0 ? real : game);
                 var target = h.Target!;
-                if (p < h.End - EndSlack && !(askTargets && target.IsDestroyed))
+                var kind = h.Kind;
+                // A renderer or a material can be destroyed by itself, so those targets are asked every frame.
+                if (p < h.End - EndSlack && !((askTargets || kind > TweenKind.Scale) && target.IsDestroyed))
                 {
                     h.Position = p;
+                    if (kind > TweenKind.Scale)
+                    {
+                        continue;
+                    }
+
                     var progress = (p - h.Delay) / h.Duration;
                     var eased = h.Ease == DefaultEase ? 1f - ((1f - progress) * (1f - progress)) : Easing.Evaluate(h.Ease, progress);
                     var v = h.From + ((h.To - h.From) * eased);
-                    if (h.Kind == TweenKind.Position)
+                    if (kind == TweenKind.Position)
                     {
                         Unsafe.As<Transform>(target).Position = v;
                     }
-                    else if (h.Kind == TweenKind.LocalPosition)
+                    else if (kind == TweenKind.LocalPosition)
                     {
                         Unsafe.As<Transform>(target).LocalPosition = v;
                     }
