@@ -44,6 +44,7 @@ public sealed class AnimatorTransition
     {
         ArgumentException.ThrowIfNullOrEmpty(condition.Parameter);
         conditions.Add(condition);
+        Destination.Controller.Parameters.SlotOf(condition.Parameter);
         if (condition.Mode == AnimatorConditionMode.Trigger && !NeedsTrigger)
         {
             NeedsTrigger = true;

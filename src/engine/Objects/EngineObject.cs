@@ -7,7 +7,8 @@ namespace Corvane.Engine.Objects;
 public abstract class EngineObject
 {
     /// <summary>The object's name.</summary>
-    public virtual string Name { get; set; } = string.Empty;
+    // Kept by each kind of object: a component shares its scene object's, so it holds none of its own.
+    public abstract string Name { get; set; }
 
     /// <summary>True once the engine has destroyed the object.</summary>
     public bool IsDestroyed { get; private set; }

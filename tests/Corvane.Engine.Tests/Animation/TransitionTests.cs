@@ -219,6 +219,61 @@ public class TransitionTests
         Assert.Empty(rig.Harness.Errors);
     }
 
+    // The names are the controller's and shared; the values are each animator's, one of each kind per name, and they
+    // follow the animator into another controller: a trigger set under one still fires a transition of the next.
+    [Theory]
+    [InlineData("tested by a transition")]
+    [InlineData("named by the controller")]
+    [InlineData("first written in play")]
+    [InlineData("written before the controller was given")]
+    public void Parameters_are_each_animators_own_and_keep_their_values_across_controllers(string written)
+    {
+        var first = new AnimatorController("First");
+        var idle = first.AddState("Idle", Second);
+        var next = first.AddState("Next", Second);
+        idle.AddTransition(next).WhenTrigger("Go");
+        if (written == "tested by a transition")
+        {
+            idle.AddTransition(next).WhenIntGreater("p", 100);
+        }
+        else if (written == "named by the controller")
+        {
+            first.AddParameter("p");
+        }
+
+        var rig = new AnimatorRig(first);
+        var other = new GameObject(rig.World, "Other").AddComponent<Animator>();
+        if (written == "written before the controller was given")
+        {
+            other.SetInteger("p", 9);
+            other.SetTrigger("Go");
+        }
+
+        other.Controller = first;
+        rig.Harness.Step();
+        rig.Animator.SetInteger("p", 3);
+        rig.Animator.SetFloat("p", 0.5f);
+        rig.Animator.SetBool("p", true);
+
+        Assert.Equal((3, 0.5f, true), (rig.Animator.GetInteger("p"), rig.Animator.GetFloat("p"), rig.Animator.GetBool("p")));
+        Assert.Equal(written == "written before the controller was given" ? 9 : 0, other.GetInteger("p"));
+        Assert.Equal(0f, other.GetFloat("p"));
+        Assert.False(rig.Animator.IsTriggerSet("p"));
+
+        var second = new AnimatorController("Second");
+        second.AddState("Wait", Second).AddTransition(second.AddState("Gone", Second)).WhenTrigger("Go");
+        rig.Animator.SetTrigger("Go");
+        rig.Animator.Controller = second;
+        rig.Harness.Frames(2);
+
+        Assert.Equal("Gone", rig.State);
+        Assert.False(rig.Animator.IsTriggerSet("Go"));
+        Assert.Equal((3, 0.5f, true), (rig.Animator.GetInteger("p"), rig.Animator.GetFloat("p"), rig.Animator.GetBool("p")));
+        Assert.Equal(0, new GameObject(rig.World, "Third").AddComponent<Animator>().GetInteger("p"));
+        rig.Animator.ResetTrigger("Missing");
+        Assert.False(rig.Animator.IsTriggerSet("Missing"));
+    }
+
     [Fact]
     public void Building_a_controller_rejects_what_cannot_work()
     {
