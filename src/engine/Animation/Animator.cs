@@ -534,6 +534,27 @@ public sealed class Animator : Behaviour
         return null;
     }
 
+    // Whether this animator keeps its values by the names of the controller, so by the slots its transitions know.
+    internal bool NamesParametersOf(AnimatorController owner) => ReferenceEquals(names, owner.Parameters);
+
+    // The condition tested on the value in the parameter's slot, as IsMet finds it by name.
+    internal bool Meets(in AnimatorCondition condition, int slot)
+    {
+        var value = slot < values.Length ? values[slot] : default;
+        return condition.Mode switch
+        {
+            AnimatorConditionMode.Trigger => value.Trigger,
+            AnimatorConditionMode.BoolEquals => value.Bool == condition.BoolValue,
+            AnimatorConditionMode.IntGreater => value.Int > condition.IntThreshold,
+            AnimatorConditionMode.IntLess => value.Int < condition.IntThreshold,
+            AnimatorConditionMode.IntEquals => value.Int == condition.IntThreshold,
+            AnimatorConditionMode.IntNotEquals => value.Int != condition.IntThreshold,
+            AnimatorConditionMode.FloatGreater => value.Float > condition.FloatThreshold,
+            AnimatorConditionMode.FloatLess => value.Float < condition.FloatThreshold,
+            _ => false,
+        };
+    }
+
     // The slot of a parameter this animator has room for, or -1: one never written reads as its kind's default.
     private int Find(string name) =>
         names is not null && names.TryGetSlot(name, out var slot) && slot < values.Length ? slot : -1;
