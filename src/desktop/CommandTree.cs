@@ -288,8 +288,8 @@ internal sealed class CommandTree
 
     private int RunSim(ParseResult result)
     {
-        // Nothing draws the sim's bones or its interface.
-        var options = SimOptionsOf(result) with { PosesBones = false, DrawsInterface = false };
+        // Nothing draws the sim's bones, its interface or its materials.
+        var options = SimOptionsOf(result) with { PosesBones = false, DrawsInterface = false, WritesMaterials = false };
         var content = GameContent.Load(ContentFolder.Locate());
         var log = new Log();
         log.AddSink(new ErrorLogSink(errors));

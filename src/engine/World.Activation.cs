@@ -180,7 +180,7 @@ public sealed partial class World
         var components = RentComponents();
         foreach (var g in activated)
         {
-            components.AddRange(g.ComponentList);
+            components.AddRange(g.ComponentSpan);
         }
 
         AwakenInOrder(components);

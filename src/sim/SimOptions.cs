@@ -26,4 +26,10 @@ public sealed record SimOptions(int Levels, int Seed, float TapInterval, float M
     /// A run that draws nothing turns it off: no rule reads where they sit.
     /// </summary>
     public bool DrawsInterface { get; init; } = true;
+
+    /// <summary>
+    /// Whether tweens of material colours and floats write them, as they must when the session is drawn. A run that
+    /// draws nothing turns it off: no rule reads a material, and the tweens keep their timing and callbacks.
+    /// </summary>
+    public bool WritesMaterials { get; init; } = true;
 }

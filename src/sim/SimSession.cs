@@ -42,6 +42,7 @@ public sealed class SimSession
         });
         World.Animation.PosesBones = options.PosesBones;
         World.Ui.IsDrawn = options.DrawsInterface;
+        World.Tweens.WritesMaterials = options.WritesMaterials;
         var ch = Game.Channels;
         using (World.SuspendCreation())
         {

@@ -213,7 +213,7 @@ internal sealed class UiRenderer
         {
             var run = runs[r];
             var size = run.Size is { } s ? s * scale : baseSize;
-            var rest = run.Text.AsSpan();
+            var rest = run.Text.Span;
             while (true)
             {
                 var cut = rest.IndexOf('\n');
@@ -251,7 +251,7 @@ internal sealed class UiRenderer
             var tint = run.Color ?? label.Color;
             var color = ColorBytes.From(tint, label.Color.A);
             var outline = Outline(tint);
-            var rest = run.Text.AsSpan();
+            var rest = run.Text.Span;
             while (true)
             {
                 var cut = rest.IndexOf('\n');

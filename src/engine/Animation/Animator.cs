@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
@@ -19,21 +20,31 @@ namespace Corvane.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    // Sized up front: the first parameter written during play then finds its storage ready.
-    private readonly Dictionary<string, bool> bools = new(4, StringComparer.Ordinal);
-    private readonly Dictionary<string, int> ints = new(4, StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(4, StringComparer.Ordinal);
-    private readonly HashSet<string> triggers = new(8, StringComparer.Ordinal);
-    // One answer list per event name; an event without answers costs one lookup.
-    private readonly Dictionary<string, AnswerSet<Action>> eventAnswers = new(StringComparer.Ordinal);
+    // The parameter names are the controller's, shared by every animator playing it; an animator keeps one value of
+    // each kind per name, sized when the controller is given, so the first parameter written during play finds its
+    // room ready. Without a controller the animator names its parameters itself.
+    private ParameterNames? names;
+    private ParameterValues[] values = [];
+    private int triggersSet;
+    // One answer list per event name, found by a short walk; an event without answers costs that walk.
+    private EventAnswers[] eventAnswers = [];
+    private int eventCount;
     private AnimatorController? controller;
     private AnimatorController? playing;
     private AnimatorState? state;
+    private float speed = 1f;
+    // The speed as it plays: never below 0.
+    private float rate = 1f;
     private float stateSeconds;
     private float normalizedTime;
     private float previousNormalizedTime;
     private int entries;
     private BonePose? pose;
+    // The earliest event time after eventsAfter in eventClip while it held eventClipCount events.
+    private AnimationClip? eventClip;
+    private int eventClipCount;
+    private float eventsAfter;
+    private float nextEvent;
 
     /// <summary>The state machine played.</summary>
     public AnimatorController? Controller
@@ -42,6 +53,7 @@ public sealed class Animator : Behaviour
         set
         {
             controller = value;
+            Rename(value?.Parameters);
             if (!ReferenceEquals(value, playing))
             {
                 playing = null;
@@ -51,7 +63,15 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Playback speed multiplier; 0 holds the pose, negative values count as 0.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            rate = MathF.Max(value, 0f);
+        }
+    }
 
     /// <summary>The bones the clips pose.</summary>
     public BonePose Pose => pose ??= new BonePose(this);
@@ -63,31 +83,63 @@ public sealed class Animator : Behaviour
     public AnimatorState? CurrentState => state ?? controller?.DefaultState;
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name)
+    {
+        ref var value = ref ValueOf(name);
+        if (!value.Trigger)
+        {
+            value.Trigger = true;
+            triggersSet++;
+        }
+    }
 
     /// <summary>Clears a trigger.</summary>
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name)
+    {
+        var slot = Find(name);
+        if (slot >= 0 && values[slot].Trigger)
+        {
+            values[slot].Trigger = false;
+            triggersSet--;
+        }
+    }
 
     /// <summary>True while the trigger is set.</summary>
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public bool IsTriggerSet(string name)
+    {
+        var slot = Find(name);
+        return slot >= 0 && values[slot].Trigger;
+    }
 
     /// <summary>Sets a bool parameter.</summary>
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value) => ValueOf(name).Bool = value;
 
     /// <summary>A bool parameter, false when unset.</summary>
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name)
+    {
+        var slot = Find(name);
+        return slot >= 0 && values[slot].Bool;
+    }
 
     /// <summary>Sets an integer parameter.</summary>
-    public void SetInteger(string name, int value) => ints[name] = value;
+    public void SetInteger(string name, int value) => ValueOf(name).Int = value;
 
     /// <summary>An integer parameter, 0 when unset.</summary>
-    public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
+    public int GetInteger(string name)
+    {
+        var slot = Find(name);
+        return slot >= 0 ? values[slot].Int : 0;
+    }
 
     /// <summary>Sets a float parameter.</summary>
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value) => ValueOf(name).Float = value;
 
     /// <summary>A float parameter, 0 when unset.</summary>
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name)
+    {
+        var slot = Find(name);
+        return slot >= 0 ? values[slot].Float : 0f;
+    }
 
     /// <summary>
     /// Binds the animation event called <paramref name="eventName"/> to <paramref name="operation"/> of
@@ -99,10 +151,16 @@ public sealed class Animator : Behaviour
         ArgumentException.ThrowIfNullOrEmpty(eventName);
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(operation);
-        if (!eventAnswers.TryGetValue(eventName, out var answers))
+        var answers = AnswersTo(eventName);
+        if (answers is null)
         {
             answers = new AnswerSet<Action>();
-            eventAnswers[eventName] = answers;
+            if (eventCount == eventAnswers.Length)
+            {
+                Array.Resize(ref eventAnswers, Math.Max(1, eventAnswers.Length * 2));
+            }
+
+            eventAnswers[eventCount++] = new EventAnswers(eventName, answers);
         }
 
         answers.Add(target, operation);
@@ -139,11 +197,111 @@ public sealed class Animator : Behaviour
         Enter(target);
     }
 
-    internal void Step(float deltaTime)
+    // The system reads whether bones are posed once per pass and hands it in, sparing every animator the walk to its
+    // world. A plain frame (playing on, no trigger set, every way out waiting on one, no event due, no frame hook,
+    // no pose) runs here alone; everything else is handed on in tail position, so the plain frame sets up no frame.
+    internal void Step(float deltaTime, bool posesBones)
+    {
+        var current = state;
+        if (current is null || !ReferenceEquals(playing, controller) || triggersSet != 0
+            || playing!.UntriggeredAnyStateTransitions != 0 || current.UntriggeredTransitions != 0)
+        {
+            BeginThenPlay(deltaTime, posesBones);
+            return;
+        }
+
+        var from = normalizedTime;
+        previousNormalizedTime = from;
+        var seconds = stateSeconds + (deltaTime * rate);
+        stateSeconds = seconds;
+        var clip = current.Clip;
+        var to = seconds / (clip is null ? 1f : clip.Length);
+        normalizedTime = to;
+        if (clip is not null && clip.EventList.Count != 0 && to > from)
+        {
+            if (!(to < nextEvent && from == eventsAfter && ReferenceEquals(clip, eventClip) && clip.EventList.Count == eventClipCount))
+            {
+                PlayEvents(current, clip, from, to, posesBones);
+                return;
+            }
+
+            // Between events the kept next event time answers alone (see EventDue).
+            eventsAfter = to;
+        }
+
+        if (posesBones || current.UpdateHookList.Count != 0)
+        {
+            Finish(current, entries, posesBones);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void BeginThenPlay(float deltaTime, bool posesBones)
+    {
+        var current = Begin();
+        if (current is null)
+        {
+            return;
+        }
+
+        var entry = entries;
+        var from = normalizedTime;
+        previousNormalizedTime = from;
+        stateSeconds += deltaTime * rate;
+        var to = stateSeconds / current.Length;
+        normalizedTime = to;
+        var clip = current.Clip;
+        if (clip is not null && clip.EventList.Count != 0 && to > from && EventDue(clip, from, to))
+        {
+            FireEvents(clip, from, to, entry);
+            if (entry != entries)
+            {
+                // An event moved the animator to another state; that state carries on from its own start next frame.
+                return;
+            }
+        }
+
+        Finish(current, entry, posesBones);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PlayEvents(AnimatorState current, AnimationClip clip, float from, float to, bool posesBones)
+    {
+        var entry = entries;
+        if (EventDue(clip, from, to))
+        {
+            FireEvents(clip, from, to, entry);
+            if (entry != entries)
+            {
+                return;
+            }
+        }
+
+        Finish(current, entry, posesBones);
+    }
+
+    // The frame hooks, then the pose unless a hook moved the animator to another state.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Finish(AnimatorState current, int entry, bool posesBones)
+    {
+        if (current.UpdateHookList.Count != 0)
+        {
+            CallHooks(current, HookCall.Update, entry);
+        }
+
+        if (posesBones && entry == entries)
+        {
+            Sample(current);
+        }
+    }
+
+    // The start of a frame that is not plain: the first state entered, then the transitions tested and the first that
+    // holds taken. Returns the state to play on, or null when there is none.
+    private AnimatorState? Begin()
     {
         if (controller is null)
         {
-            return;
+            return null;
         }
 
         if (state is null || !ReferenceEquals(playing, controller))
@@ -151,44 +309,25 @@ public sealed class Animator : Behaviour
             var first = controller.DefaultState;
             if (first is null)
             {
-                return;
+                return null;
             }
 
             playing = controller;
             Enter(first);
         }
 
-        var transition = FindTransition();
-        if (transition is not null)
+        if (triggersSet != 0 || playing!.UntriggeredAnyStateTransitions != 0 || state!.UntriggeredTransitions != 0)
         {
-            transition.ConsumeTriggers(this);
-            Exit();
-            Enter(transition.Destination);
+            var transition = FindTransition();
+            if (transition is not null)
+            {
+                transition.ConsumeTriggers(this);
+                Exit();
+                Enter(transition.Destination);
+            }
         }
 
-        var entry = entries;
-        var current = state;
-        if (current is null)
-        {
-            return;
-        }
-
-        var step = deltaTime * MathF.Max(Speed, 0f);
-        previousNormalizedTime = normalizedTime;
-        stateSeconds += step;
-        normalizedTime = stateSeconds / current.Length;
-        FireEvents(current, previousNormalizedTime, normalizedTime, entry);
-        if (entry != entries)
-        {
-            // An event moved the animator to another state; that state carries on from its own start next frame.
-            return;
-        }
-
-        CallHooks(current, HookCall.Update, entry);
-        if (entry == entries)
-        {
-            Sample(current);
-        }
+        return state;
     }
 
     internal bool Listed { get; set; }
@@ -203,13 +342,7 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition()
     {
-        var noTriggers = triggers.Count == 0;
-        if (noTriggers && playing!.UntriggeredAnyStateTransitions == 0 && state!.UntriggeredTransitions == 0)
-        {
-            // Every way out waits on a trigger and none is set: the walk below would skip them all.
-            return null;
-        }
-
+        var noTriggers = triggersSet == 0;
         var any = playing!.AnyStateList;
         for (var i = 0; i < any.Count; i++)
         {
@@ -288,14 +421,62 @@ public sealed class Animator : Behaviour
         CallHooks(leaving, HookCall.Exit, entries);
     }
 
-    private void FireEvents(AnimatorState current, float from, float to, int entry)
+    // Whether an event lies in (from, to]. The earliest event time after the last frame's end is kept, so a frame
+    // between events costs a compare; it is worked out again after a frame that fired, a jump or a change of clip.
+    private bool EventDue(AnimationClip clip, float from, float to)
     {
-        var clip = current.Clip;
-        if (clip is null || clip.EventList.Count == 0 || !(to > from))
+        if (!ReferenceEquals(clip, eventClip) || clip.EventList.Count != eventClipCount || from != eventsAfter)
         {
-            return;
+            eventClip = clip;
+            eventClipCount = clip.EventList.Count;
+            nextEvent = NextEventAfter(clip, from);
         }
 
+        if (to < nextEvent)
+        {
+            // Nothing in (from, to], so the earliest event after from is also the earliest after to.
+            eventsAfter = to;
+            return false;
+        }
+
+        // Forget the mark: the next frame starts where this one fired.
+        eventClip = null;
+        return true;
+    }
+
+    // The least event time above from, as the pass-by-pass walk below adds it up: one in from's pass, else the first
+    // of the next pass (a later pass's times are no smaller, as float sums keep their order).
+    private static float NextEventAfter(AnimationClip clip, float from)
+    {
+        var events = clip.EventList;
+        if (!clip.Loop)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                if (events[i].NormalizedTime > from)
+                {
+                    return events[i].NormalizedTime;
+                }
+            }
+
+            return float.PositiveInfinity;
+        }
+
+        var pass = MathF.Floor(from);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var at = pass + events[i].NormalizedTime;
+            if (at > from)
+            {
+                return at;
+            }
+        }
+
+        return (pass + 1f) + events[0].NormalizedTime;
+    }
+
+    private void FireEvents(AnimationClip clip, float from, float to, int entry)
+    {
         var events = clip.EventList;
         if (!clip.Loop)
         {
@@ -336,17 +517,89 @@ public sealed class Animator : Behaviour
     }
 
     // Answers bound by an answer wait for the next event.
-    private void Fire(string eventName)
+    private void Fire(string eventName) => AnswersTo(eventName)?.Raise<PlainCall, bool>("Animation event", eventName, false);
+
+    private AnswerSet<Action>? AnswersTo(string eventName)
     {
-        if (eventAnswers.TryGetValue(eventName, out var answers))
+        // Clips and bindings name their events with the same literals, so a reference test mostly settles it.
+        var list = eventAnswers;
+        for (var i = 0; i < eventCount; i++)
         {
-            answers.Raise<PlainCall, bool>("Animation event", eventName, false);
+            if (ReferenceEquals(list[i].Name, eventName) || string.Equals(list[i].Name, eventName, StringComparison.Ordinal))
+            {
+                return list[i].Answers;
+            }
+        }
+
+        return null;
+    }
+
+    // Whether this animator keeps its values by the names of the controller, so by the slots its transitions know.
+    internal bool NamesParametersOf(AnimatorController owner) => ReferenceEquals(names, owner.Parameters);
+
+    // The condition tested on the value in the parameter's slot, as IsMet finds it by name.
+    internal bool Meets(in AnimatorCondition condition, int slot)
+    {
+        var value = slot < values.Length ? values[slot] : default;
+        return condition.Mode switch
+        {
+            AnimatorConditionMode.Trigger => value.Trigger,
+            AnimatorConditionMode.BoolEquals => value.Bool == condition.BoolValue,
+            AnimatorConditionMode.IntGreater => value.Int > condition.IntThreshold,
+            AnimatorConditionMode.IntLess => value.Int < condition.IntThreshold,
+            AnimatorConditionMode.IntEquals => value.Int == condition.IntThreshold,
+            AnimatorConditionMode.IntNotEquals => value.Int != condition.IntThreshold,
+            AnimatorConditionMode.FloatGreater => value.Float > condition.FloatThreshold,
+            AnimatorConditionMode.FloatLess => value.Float < condition.FloatThreshold,
+            _ => false,
+        };
+    }
+
+    // The slot of a parameter this animator has room for, or -1: one never written reads as its kind's default.
+    private int Find(string name) =>
+        names is not null && names.TryGetSlot(name, out var slot) && slot < values.Length ? slot : -1;
+
+    // The values of a parameter, named now if it had no name yet; room is made for every name the controller has.
+    private ref ParameterValues ValueOf(string name)
+    {
+        var slot = (names ??= new ParameterNames()).SlotOf(name);
+        if (slot >= values.Length)
+        {
+            Array.Resize(ref values, names.Count);
+        }
+
+        return ref values[slot];
+    }
+
+    // Takes the names of another controller (or of this animator alone, with none), keeping every value by name.
+    private void Rename(ParameterNames? next)
+    {
+        if (ReferenceEquals(next, names) && next is not null)
+        {
+            return;
+        }
+
+        var previous = names;
+        var old = values;
+        names = next;
+        values = next is null ? [] : new ParameterValues[next.Count];
+        if (previous is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < old.Length; i++)
+        {
+            if (!old[i].Equals(default(ParameterValues)))
+            {
+                ValueOf(previous[i]) = old[i];
+            }
         }
     }
 
     private void CallHooks(AnimatorState current, HookCall call, int entry)
     {
-        var hooks = current.BehaviourList;
+        var hooks = call == HookCall.Update ? current.UpdateHookList : current.BehaviourList;
         for (var i = 0; i < hooks.Count; i++)
         {
             var hook = hooks[i];
@@ -383,7 +636,7 @@ public sealed class Animator : Behaviour
     private void Sample(AnimatorState current)
     {
         var sampler = current.Clip?.Sampler;
-        if ((pose is null && sampler is null) || !World.Animation.PosesBones)
+        if (pose is null && sampler is null)
         {
             return;
         }
@@ -404,6 +657,11 @@ public sealed class Animator : Behaviour
             GuardedCall.Report(this, "Animation sampler of '" + current.Name + "'", ex);
         }
     }
+
+    // One parameter's values: a name can hold a trigger, a bool, an integer and a float at once, each its own.
+    private record struct ParameterValues(bool Trigger, bool Bool, int Int, float Float);
+
+    private readonly record struct EventAnswers(string Name, AnswerSet<Action> Answers);
 
     private enum HookCall
     {

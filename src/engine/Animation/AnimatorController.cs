@@ -15,6 +15,17 @@ public sealed class AnimatorController : Asset
     /// <summary>Makes an empty state machine.</summary>
     public AnimatorController(string name) => Name = name;
 
+    /// <summary>
+    /// Names a parameter that hooks or clips write, so every animator made after has room for its value before play
+    /// (parameters that transitions test are named as the transitions are built). Naming one twice changes nothing.
+    /// </summary>
+    public AnimatorController AddParameter(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Parameters.SlotOf(name);
+        return this;
+    }
+
     /// <summary>The states, in the order they were added.</summary>
     public IReadOnlyList<AnimatorState> States => states;
 
@@ -22,6 +33,9 @@ public sealed class AnimatorController : Asset
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
 
     internal List<AnimatorTransition> AnyStateList => anyStateTransitions;
+
+    // The parameters its conditions test and its hooks and clips write, named once for every animator playing it.
+    internal ParameterNames Parameters { get; } = new();
 
     // How many transitions from any state wait on no trigger.
     internal int UntriggeredAnyStateTransitions { get; set; }

@@ -11,12 +11,13 @@ namespace Corvane.Engine.Animation;
 /// </summary>
 public sealed class BonePose
 {
-    // Name to slot in the array of found bones; -1 for a name the object lacks.
-    private readonly Dictionary<string, int> bones = new(StringComparer.Ordinal);
+    // The bones found, in the order they were first asked for, each with the name it was asked by; and the names the
+    // object lacks, so each is searched for and reported once.
     private Bone[] found = [];
     private string[] foundNames = [];
     private int foundCount;
-    private readonly Queue<Transform> search = new();
+    private string[]? missing;
+    private int missingCount;
 
     internal BonePose(Animator animator) => Animator = animator;
 
@@ -84,10 +85,14 @@ public sealed class BonePose
     /// <summary>Forgets every bone found, so the next lookups search again and take the placements of that moment as rest.</summary>
     public void Forget()
     {
-        bones.Clear();
         Array.Clear(found, 0, foundCount);
         Array.Clear(foundNames, 0, foundCount);
         foundCount = 0;
+        if (missing is not null)
+        {
+            Array.Clear(missing, 0, missingCount);
+            missingCount = 0;
+        }
     }
 
     /// <summary>A sine wave over a clip's phase: <paramref name="cycles"/> full swings per pass, shifted by <paramref name="shift"/> of a cycle; from -1 to 1.</summary>
@@ -124,36 +129,56 @@ public sealed class BonePose
             }
         }
 
-        if (bones.TryGetValue(name, out var cached))
+        // The same name in another string.
+        for (var i = 0; i < foundCount; i++)
         {
-            return cached;
+            if (string.Equals(names[i], name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        for (var i = 0; i < missingCount; i++)
+        {
+            if (string.Equals(missing![i], name, StringComparison.Ordinal))
+            {
+                return -1;
+            }
         }
 
         var transform = Search(name);
-        var slot = -1;
         if (transform is null)
         {
             Animator.World.Log.Warning($"Animator on '{Animator.Name}' has no bone '{name}'.");
-        }
-        else
-        {
-            if (foundCount == found.Length)
+            if (missing is null || missingCount == missing.Length)
             {
-                Array.Resize(ref found, Math.Max(4, found.Length * 2));
-                Array.Resize(ref foundNames, found.Length);
+                Array.Resize(ref missing, Math.Max(2, missingCount * 2));
             }
 
-            foundNames[foundCount] = name;
-            slot = foundCount++;
-            found[slot] = new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
+            missing[missingCount++] = name;
+            return -1;
         }
 
-        bones[name] = slot;
-        return slot;
+        return Remember(name, new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale));
+    }
+
+    private int Remember(string name, Bone bone)
+    {
+        if (foundCount == found.Length)
+        {
+            // Room for a whole figure at once: a warrior's clips pose five bones.
+            Array.Resize(ref found, Math.Max(8, found.Length * 2));
+            Array.Resize(ref foundNames, found.Length);
+        }
+
+        foundNames[foundCount] = name;
+        found[foundCount] = bone;
+        return foundCount++;
     }
 
     private Transform? Search(string name)
     {
+        var search = Animator.World.Animation.BoneSearch;
         search.Clear();
         var root = Animator.Transform;
         for (var i = 0; i < root.ChildCount; i++)

@@ -7,10 +7,14 @@ namespace Corvane.Engine.Objects;
 public abstract class EngineObject
 {
     /// <summary>The object's name.</summary>
-    public virtual string Name { get; set; } = string.Empty;
+    // Kept by each kind of object: a component shares its scene object's, so it holds none of its own.
+    public abstract string Name { get; set; }
 
     /// <summary>True once the engine has destroyed the object.</summary>
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>Tweens and sequences running by themselves (not as items of a sequence) with this object as their target, so asking for its tweens when it has none needs no search.</summary>
+    internal int TweenSlots { get; set; }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

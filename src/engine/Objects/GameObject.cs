@@ -8,7 +8,11 @@ namespace Corvane.Engine.Objects;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    private readonly List<Component> components = new();
+    // The components themselves, the transform first, without a list around them: a warrior is seventeen objects,
+    // and a list each was seventeen more allocations for the collector to follow. Room for two at first, which most
+    // parts need (the transform and a renderer).
+    private Component[] components;
+    private int componentCount;
     private bool activeSelf = true;
     private Scene? scene;
 
@@ -20,9 +24,14 @@ public sealed class GameObject : EngineObject
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
-        components.Add(Transform);
+        components = new Component[2];
+        components[0] = Transform;
+        componentCount = 1;
         World.ObjectCreated(this, parent);
     }
+
+    /// <inheritdoc />
+    public override string Name { get; set; } = string.Empty;
 
     /// <summary>The world the object lives in.</summary>
     public World World { get; }
@@ -61,7 +70,7 @@ public sealed class GameObject : EngineObject
     public bool ActiveInHierarchy { get; internal set; } = true;
 
     /// <summary>The components in the order they were added; the transform is first.</summary>
-    public IReadOnlyList<Component> Components => components;
+    public ComponentView Components => new(this);
 
     /// <summary>True once the object has entered the world (its creation has run or waits for activation).</summary>
     internal bool InWorld { get; set; }
@@ -74,7 +83,13 @@ public sealed class GameObject : EngineObject
     /// <summary>The scene that lists this object among its roots, if any.</summary>
     internal Scene? RootOf { get; set; }
 
-    internal List<Component> ComponentList => components;
+    internal ComponentView ComponentList => new(this);
+
+    internal Component[] ComponentArray => components;
+
+    internal ReadOnlySpan<Component> ComponentSpan => components.AsSpan(0, componentCount);
+
+    internal int ComponentCount => componentCount;
 
     /// <summary>Switches the object's own active flag; activation and deactivation run for the whole subtree.</summary>
     public void SetActive(bool value)
@@ -102,7 +117,12 @@ public sealed class GameObject : EngineObject
 
         var component = new T();
         component.Attach(this);
-        components.Add(component);
+        if (componentCount == components.Length)
+        {
+            Array.Resize(ref components, components.Length * 2);
+        }
+
+        components[componentCount++] = component;
         World.ComponentAdded(component);
         return component;
     }
@@ -113,10 +133,10 @@ public sealed class GameObject : EngineObject
     {
         // Interface code asks every frame up its parents for their canvas; a sealed type is matched by its type
         // alone, which is far cheaper than the general type test.
-        var list = components;
+        var list = components.AsSpan(0, componentCount);
         if (ExactType<T>.IsSealed)
         {
-            for (var i = 0; i < list.Count; i++)
+            for (var i = 0; i < list.Length; i++)
             {
                 var component = list[i];
                 if (component.GetType() == typeof(T) && !component.IsDestroyed)
@@ -128,7 +148,7 @@ public sealed class GameObject : EngineObject
             return null;
         }
 
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < list.Length; i++)
         {
             if (list[i] is T match && !list[i].IsDestroyed)
             {
@@ -143,10 +163,10 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results)
         where T : class
     {
-        var list = components;
+        var list = components.AsSpan(0, componentCount);
         if (ExactType<T>.IsSealed)
         {
-            for (var i = 0; i < list.Count; i++)
+            for (var i = 0; i < list.Length; i++)
             {
                 var component = list[i];
                 if (component.GetType() == typeof(T) && !component.IsDestroyed)
@@ -158,7 +178,7 @@ public sealed class GameObject : EngineObject
             return;
         }
 
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < list.Length; i++)
         {
             if (list[i] is T match && !list[i].IsDestroyed)
             {
@@ -184,7 +204,7 @@ public sealed class GameObject : EngineObject
 
         // Walk the list itself by index: enumerating the read-only view would box an enumerator per object.
         var children = Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        for (var i = 0; i < children.Length; i++)
         {
             var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -207,11 +227,22 @@ public sealed class GameObject : EngineObject
 
         GetComponents(results);
         var children = Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        for (var i = 0; i < children.Length; i++)
         {
             children[i].GameObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        var index = Array.IndexOf(components, component, 0, componentCount);
+        if (index < 0)
+        {
+            return;
+        }
+
+        componentCount--;
+        Array.Copy(components, index + 1, components, index, componentCount - index);
+        components[componentCount] = null!;
+    }
 }

@@ -11,30 +11,28 @@ namespace Corvane.Engine.Objects;
 /// </summary>
 public class Transform : Component
 {
-    // Shown for a transform without children; never added to.
-    private static readonly List<Transform> NoChildren = new(0);
-
-    // Made with the first child: most objects are leaves, and a list each is memory every warrior pays.
-    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    // Made with the first child, beside the list: the children's reads are what walk up the chain, and a leaf's own
-    // placement is one step from its parent's.
-    private KnownPlacement? known;
+    // Made with the first child: most objects are leaves, and what a parent keeps is memory every warrior pays, so
+    // the children and the world placement they are worked out from live in one object (the children's reads are
+    // what walk up the chain; a leaf's own placement is one step from its parent's).
+    private Family? family;
 
     /// <summary>The parent, or null at the root.</summary>
     public Transform? Parent { get; private set; }
 
     /// <summary>The direct children, in order.</summary>
-    public IReadOnlyList<Transform> Children => children ?? NoChildren;
+    public ChildView Children => new(this);
 
-    /// <summary>The direct children, in order, as the list itself: walked without going through the read-only view.</summary>
-    internal List<Transform> ChildList => children ?? NoChildren;
+    /// <summary>The direct children, in order, as they are now.</summary>
+    internal ReadOnlySpan<Transform> ChildList => family is null ? default : family.Children.AsSpan(0, family.Count);
+
+    internal Transform[] ChildArray => family?.Children ?? [];
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => family?.Count ?? 0;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
@@ -79,8 +77,9 @@ public class Transform : Component
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        // A parent has children, so it keeps its placement: its matrices are read where they are kept.
+        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.KnownMatrix());
+        set => LocalPosition = Parent is null ? value : Parent.KnownInverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
@@ -88,7 +87,7 @@ public class Transform : Component
     {
         get
         {
-            var cache = known;
+            var cache = family;
             if (cache is not null && (cache.Stale & Stale.Rotation) == 0)
             {
                 return cache.Rotation;
@@ -119,7 +118,7 @@ public class Transform : Component
     {
         get
         {
-            var cache = known;
+            var cache = family;
             if (cache is not null && (cache.Stale & Stale.Scale) == 0)
             {
                 return cache.Scale;
@@ -146,47 +145,26 @@ public class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Matrix from local to world space (row vectors, scale then rotation then translation).</summary>
-    public Matrix4x4 LocalToWorldMatrix
-    {
-        get
-        {
-            var cache = known;
-            if (cache is not null && (cache.Stale & Stale.Matrix) == 0)
-            {
-                return cache.Matrix;
-            }
-
-            // Scale, rotation and translation written straight into one matrix: the same numbers the two matrix
-            // products give (they only add zeros and multiply by ones), for a fraction of the work.
-            var r = Matrix4x4.CreateFromQuaternion(localRotation);
-            var s = localScale;
-            var p = localPosition;
-            var local = new Matrix4x4(
-                s.X * r.M11, s.X * r.M12, s.X * r.M13, 0f,
-                s.Y * r.M21, s.Y * r.M22, s.Y * r.M23, 0f,
-                s.Z * r.M31, s.Z * r.M32, s.Z * r.M33, 0f,
-                p.X, p.Y, p.Z, 1f);
-            var world = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-            if (cache is not null)
-            {
-                cache.Matrix = world;
-                cache.Stale &= ~Stale.Matrix;
-            }
-
-            return world;
-        }
-    }
+    public Matrix4x4 LocalToWorldMatrix => family is null ? WorldMatrix() : KnownMatrix();
 
     /// <summary>Child at position <paramref name="index"/>.</summary>
-    public Transform GetChild(int index) => (children ?? NoChildren)[index];
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)ChildCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"'{Name}' has {ChildCount} children, not {index + 1}.");
+        }
+
+        return family!.Children[index];
+    }
 
     /// <summary>Position of this transform among its parent's children, or -1 at the root.</summary>
-    public int GetSiblingIndex() => Parent?.children!.IndexOf(this) ?? -1;
+    public int GetSiblingIndex() => Parent is null ? -1 : Parent.ChildList.IndexOf(this);
 
     /// <summary>The first direct child with the given name, or null.</summary>
     public Transform? Find(string name)
     {
-        foreach (var child in children ?? NoChildren)
+        foreach (var child in ChildList)
         {
             if (string.Equals(child.Name, name, StringComparison.Ordinal))
             {
@@ -229,7 +207,7 @@ public class Transform : Component
         var wasScale = LossyScale;
         var previousScene = GameObject.Scene;
 
-        Parent?.children!.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.AddChild(this);
         MarkMoved();
@@ -260,12 +238,17 @@ public class Transform : Component
     }
 
     /// <summary>A local point in world space.</summary>
-    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 point) => family is null ? Vector3.Transform(point, WorldMatrix()) : Vector3.Transform(point, KnownMatrix());
 
     /// <summary>A world point in this transform's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        return Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(point, inverse) : point - Position;
+        if (family is not null)
+        {
+            return KnownInverseTransformPoint(point);
+        }
+
+        return Matrix4x4.Invert(WorldMatrix(), out var inverse) ? Vector3.Transform(point, inverse) : point - Position;
     }
 
     /// <summary>A local direction in world space (rotation only).</summary>
@@ -289,20 +272,79 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?.children!.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         MarkMoved();
     }
 
     private void AddChild(Transform child)
     {
-        if (children is null)
+        var f = family ??= new Family();
+        if (f.Count == f.Children.Length)
         {
-            children = new List<Transform>();
-            known = new KnownPlacement();
+            Array.Resize(ref f.Children, f.Children.Length * 2);
         }
 
-        children.Add(child);
+        f.Children[f.Count++] = child;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var f = family!;
+        var index = Array.IndexOf(f.Children, child, 0, f.Count);
+        if (index < 0)
+        {
+            return;
+        }
+
+        f.Count--;
+        Array.Copy(f.Children, index + 1, f.Children, index, f.Count - index);
+        f.Children[f.Count] = null!;
+    }
+
+    // The world matrix worked out from the local placement and the parent's.
+    private Matrix4x4 WorldMatrix()
+    {
+        // Scale, rotation and translation written straight into one matrix: the same numbers the two matrix
+        // products give (they only add zeros and multiply by ones), for a fraction of the work.
+        var r = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        var p = localPosition;
+        var local = new Matrix4x4(
+            s.X * r.M11, s.X * r.M12, s.X * r.M13, 0f,
+            s.Y * r.M21, s.Y * r.M22, s.Y * r.M23, 0f,
+            s.Z * r.M31, s.Z * r.M32, s.Z * r.M33, 0f,
+            p.X, p.Y, p.Z, 1f);
+        return Parent is null ? local : local * Parent.KnownMatrix();
+    }
+
+    // The kept world matrix of a transform with a family, worked out again when out of date; read in place, so a
+    // caller copies nothing it does not use.
+    private ref readonly Matrix4x4 KnownMatrix()
+    {
+        var cache = family!;
+        if ((cache.Stale & Stale.Matrix) != 0)
+        {
+            cache.Matrix = WorldMatrix();
+            cache.Stale &= ~Stale.Matrix;
+        }
+
+        return ref cache.Matrix;
+    }
+
+    // A world point in the local space of a transform with a family. The inverse is kept too, for the parents whose
+    // children are placed in world space (a child moved every frame under a still parent inverts nothing then).
+    private Vector3 KnownInverseTransformPoint(Vector3 point)
+    {
+        var cache = family!;
+        var inverse = cache.Inverse ??= new InverseMatrix();
+        if ((cache.Stale & Stale.Inverse) != 0)
+        {
+            inverse.Invertible = Matrix4x4.Invert(KnownMatrix(), out inverse.Value);
+            cache.Stale &= ~Stale.Inverse;
+        }
+
+        return inverse.Invertible ? Vector3.Transform(point, inverse.Value) : point - Position;
     }
 
     // The world placement of this transform and everything below it is out of date. A placement whose parts are all
@@ -310,27 +352,38 @@ public class Transform : Component
     // which is then known), so marking stops there.
     private void MarkMoved()
     {
-        var cache = known;
+        var cache = family;
         if (cache is null || cache.Stale == Stale.All)
         {
             return;
         }
 
         cache.Stale = Stale.All;
-        var list = children!;
-        for (var i = 0; i < list.Count; i++)
+        var list = cache.Children;
+        for (var i = 0; i < cache.Count; i++)
         {
             list[i].MarkMoved();
         }
     }
 
-    // The world placement as last worked out, and which of its parts are out of date.
-    private sealed class KnownPlacement
+    // The children in order, and the world placement as last worked out with which of its parts are out of date.
+    // The inverse is only ever worked out from the known matrix, so it is out of date whenever the matrix is.
+    private sealed class Family
     {
+        public Transform[] Children = new Transform[4];
+        public int Count;
         public Matrix4x4 Matrix;
         public Quaternion Rotation;
         public Vector3 Scale;
+        public InverseMatrix? Inverse;
         public Stale Stale = Stale.All;
+    }
+
+    // Made the first time a point is brought into this transform's space.
+    private sealed class InverseMatrix
+    {
+        public Matrix4x4 Value;
+        public bool Invertible;
     }
 
     [Flags]
@@ -339,6 +392,7 @@ public class Transform : Component
         Matrix = 1,
         Rotation = 2,
         Scale = 4,
-        All = Matrix | Rotation | Scale,
+        Inverse = 8,
+        All = Matrix | Rotation | Scale | Inverse,
     }
 }

@@ -9,6 +9,13 @@ namespace Corvane.Engine.Tweens;
 /// </summary>
 internal static class ShakePath
 {
+    /// <summary>Sets a shake up once its seed is drawn: its direction back, and no segment worked out yet.</summary>
+    public static void Begin(ref TweenCold c)
+    {
+        c.ShakeBack = Sphere(Draw(c.Seed, 0u), Draw(c.Seed, 1u));
+        c.ShakeSegment = -1;
+    }
+
     /// <summary>The offset from rest at <paramref name="eased"/> of the way through the shake.</summary>
     public static Vector3 Offset(ref TweenHot h, ref TweenCold c, float eased)
     {
@@ -20,9 +27,17 @@ internal static class ShakePath
             return Vector3.Zero;
         }
 
+        // A segment spans a few frames: its two ends are worked out once, and the next segment starts where it ended.
+        if (c.ShakeSegment != i)
+        {
+            c.ShakeSegmentStart = c.ShakeSegment == i - 1 && i > 0 ? c.ShakeSegmentEnd : Point(ref h, ref c, i);
+            c.ShakeSegmentEnd = Point(ref h, ref c, i + 1);
+            c.ShakeSegment = i;
+        }
+
         var f = x - i;
         f = f * f * (3f - (2f * f));
-        return Vector3.Lerp(Point(ref h, ref c, i), Point(ref h, ref c, i + 1), f);
+        return Vector3.Lerp(c.ShakeSegmentStart, c.ShakeSegmentEnd, f);
     }
 
     private static Vector3 Point(ref TweenHot h, ref TweenCold c, int i)
@@ -35,7 +50,7 @@ internal static class ShakePath
 
         var strength = h.To;
         // Each point swings back across the rest position, turned away from straight back by up to the randomness.
-        var back = Sphere(Draw(c.Seed, 0u), Draw(c.Seed, 1u));
+        var back = c.ShakeBack;
         if ((i & 1) == 0)
         {
             back = -back;

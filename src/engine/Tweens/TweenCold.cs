@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Corvane.Engine.Tweens;
 
 /// <summary>The part of a tween slot that only starts, ends, loops, shakes and sequences read.</summary>
@@ -45,4 +47,12 @@ internal struct TweenCold
     public int Vibrato;
     public float Randomness;
     public uint Seed;
+
+    /// <summary>A shake's direction straight back, drawn from its seed.</summary>
+    public Vector3 ShakeBack;
+
+    /// <summary>The segment whose two ends are kept below, or -1 before the first.</summary>
+    public int ShakeSegment;
+    public Vector3 ShakeSegmentStart;
+    public Vector3 ShakeSegmentEnd;
 }

@@ -26,6 +26,7 @@ public sealed partial class TweenSystem
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A tween's delay cannot be negative.");
         }
 
+        Wake(id);
         hot[id].Delay = seconds;
         RecomputeEnd(id);
     }
@@ -47,6 +48,7 @@ public sealed partial class TweenSystem
             throw new InvalidOperationException("A tween inside a sequence cannot loop forever.");
         }
 
+        Wake(id);
         cold[id].Loops = count;
         hot[id].Flags = type == LoopType.Yoyo ? hot[id].Flags | TweenFlags.Yoyo : hot[id].Flags & ~TweenFlags.Yoyo;
         RecomputeEnd(id);
@@ -66,6 +68,12 @@ public sealed partial class TweenSystem
         ArgumentNullException.ThrowIfNull(callback);
         if (IsAlive(id, generation))
         {
+            // An item with a callback is seen: a sequence that only counted its time catches up first.
+            if (cold[id].Parent != None)
+            {
+                Wake(id);
+            }
+
             cold[id].OnComplete = callback;
         }
     }
@@ -103,12 +111,16 @@ public sealed partial class TweenSystem
         }
     }
 
-    // A started, self-run, single-pass tween of a transform's position or scale takes the frame loop's short path.
+    private static bool IsMaterial(TweenKind kind) => kind is TweenKind.MaterialColor or TweenKind.MaterialFloat;
+
+    // A started, self-run, single-pass tween of a transform's position or scale takes the frame loop's short path; so
+    // does one of a material while materials are not written, which then only counts its time.
     private void UpdatePlain(int s)
     {
         ref var h = ref hot[s];
+        var kind = h.Kind;
         var plain = (h.Flags & TweenFlags.Started) != 0
-            && h.Kind is TweenKind.Position or TweenKind.LocalPosition or TweenKind.Scale
+            && (kind is TweenKind.Position or TweenKind.LocalPosition or TweenKind.Scale || (!writesMaterials && IsMaterial(kind)))
             && cold[s].Loops == 1
             && cold[s].Parent == None
             && h.Duration > 0f;
@@ -137,23 +149,40 @@ public sealed partial class TweenSystem
     private int ForTarget(EngineObject target, bool complete)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (target.TweenSlots == 0)
+        {
+            return 0;
+        }
+
         var count = used;
         var n = 0;
-        for (var s = NextInUse(0, count); s < count; s = NextInUse(s + 1, count))
+        var seen = 0;
+        for (var s = NextWalked(0, count); s < count; s = NextWalked(s + 1, count))
         {
-            if (hot[s].State != TweenState.Playing || !ReferenceEquals(hot[s].Target, target))
+            if (!ReferenceEquals(hot[s].Target, target))
             {
                 continue;
             }
 
-            n++;
-            if (complete)
+            seen++;
+            if (hot[s].State == TweenState.Playing)
             {
-                Complete(s, cold[s].Generation);
+                n++;
+                if (complete)
+                {
+                    Complete(s, cold[s].Generation);
+                }
+                else
+                {
+                    Kill(s, cold[s].Generation);
+                }
             }
-            else
+
+            // Once every tween of the target has been seen none is further on (one a callback starts is counted, so
+            // the walk goes on to reach it).
+            if (seen >= target.TweenSlots)
             {
-                Kill(s, cold[s].Generation);
+                break;
             }
         }
 
@@ -247,7 +276,39 @@ public sealed partial class TweenSystem
         TweenTargets.Capture(ref h, ref cold[s], world.Random);
     }
 
-    private void Apply(int s, float eased) => TweenTargets.Apply(ref hot[s], ref cold[s], eased);
+    private void Apply(int s, float eased)
+    {
+        ref var h = ref hot[s];
+        if (!writesMaterials && IsMaterial(h.Kind))
+        {
+            return;
+        }
+
+        TweenTargets.Apply(ref h, ref cold[s], eased);
+    }
+
+    // Materials are written again: a sequence that only counted its time plays out to where it is, with its values,
+    // and a material tween on the short path leaves it, to write from the next frame.
+    private void WriteMaterialsAgain()
+    {
+        var count = used;
+        for (var s = NextWalked(0, count); s < count; s = NextWalked(s + 1, count))
+        {
+            if ((hot[s].Flags & TweenFlags.Plain) == 0)
+            {
+                continue;
+            }
+
+            if (hot[s].Kind == TweenKind.Sequence)
+            {
+                Wake(s);
+            }
+            else if (IsMaterial(hot[s].Kind))
+            {
+                UpdatePlain(s);
+            }
+        }
+    }
 
     // Callbacks are game code: a throw is logged, naming the tween's owner, and the tweens go on.
     private void Invoke(int s, Action callback) => GuardedCall.Run(OwnerOf(s), world.Log, "Tween callback", callback);

@@ -61,13 +61,18 @@ public sealed partial class TweenSystem
             {
                 Array.Resize(ref hot, hot.Length * 2);
                 Array.Resize(ref cold, cold.Length * 2);
-                Array.Resize(ref inUse, hot.Length / 64);
+                Array.Resize(ref walked, hot.Length / 64);
             }
 
             s = used++;
         }
 
-        inUse[s >> 6] |= 1UL << (s & 63);
+        walked[s >> 6] |= 1UL << (s & 63);
+        if (target is not null)
+        {
+            target.TweenSlots++;
+        }
+
         ref var h = ref hot[s];
         h.Target = target;
         h.From = default;
@@ -110,8 +115,16 @@ public sealed partial class TweenSystem
         ref var h = ref hot[s];
         cold[s].Generation++;
         h.State = TweenState.Free;
-        inUse[s >> 6] &= ~(1UL << (s & 63));
         h.Flags = TweenFlags.None;
+        if ((walked[s >> 6] & (1UL << (s & 63))) != 0)
+        {
+            walked[s >> 6] &= ~(1UL << (s & 63));
+            if (h.Target is { } target)
+            {
+                target.TweenSlots--;
+            }
+        }
+
         h.Target = null;
         cold[s].OnComplete = null;
         cold[s].Property = null;

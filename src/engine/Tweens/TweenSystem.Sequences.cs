@@ -100,6 +100,13 @@ public sealed partial class TweenSystem
     // Children stay in start-time order (ties in the order added), which is the order a forward pass runs them.
     private void Link(int seq, int c, float at)
     {
+        // An item is no longer walked by the frame nor found by its target: it follows its sequence.
+        walked[c >> 6] &= ~(1UL << (c & 63));
+        if (hot[c].Target is { } target)
+        {
+            target.TweenSlots--;
+        }
+
         cold[c].Parent = seq;
         cold[c].StartAt = at;
         var after = cold[seq].LastChild;
@@ -142,6 +149,17 @@ public sealed partial class TweenSystem
             return;
         }
 
+        var flags = h.Flags;
+        if ((flags & TweenFlags.Started) == 0 && IsSilent(seq))
+        {
+            // Nothing in it is seen: the frame loop only counts its time, and it plays out at its end or when asked.
+            h.Flags = flags | TweenFlags.Started | TweenFlags.Plain;
+            return;
+        }
+
+        // One that only counted its time so far plays from its start now, as stepping every frame would have.
+        var started = (flags & TweenFlags.Started) != 0 && (flags & TweenFlags.Plain) == 0;
+        h.Flags = (flags | TweenFlags.Started) & ~TweenFlags.Plain;
         cold[seq].Busy = true;
         var length = h.Duration;
         var loops = cold[seq].Loops;
@@ -167,8 +185,6 @@ public sealed partial class TweenSystem
             targetTime = yoyo && (targetPass & 1) == 1 ? length - local : local;
         }
 
-        var started = (h.Flags & TweenFlags.Started) != 0;
-        h.Flags |= TweenFlags.Started;
         if (!started)
         {
             // The very first step begins at time 0, so items placed at 0 are reached.
@@ -212,6 +228,38 @@ public sealed partial class TweenSystem
         }
 
         cold[seq].Busy = false;
+    }
+
+    // A single pass of nothing but material tweens of the sequence's own target, none with a callback, while materials
+    // are not written: nothing it does is seen but its time and its own completion.
+    private bool IsSilent(int seq)
+    {
+        ref var h = ref hot[seq];
+        if (writesMaterials || h.Target is null || cold[seq].Loops != 1 || cold[seq].Parent != None || h.Duration <= 0f)
+        {
+            return false;
+        }
+
+        for (var c = cold[seq].FirstChild; c != None; c = cold[c].Next)
+        {
+            if (!IsMaterial(hot[c].Kind) || cold[c].OnComplete is not null || !ReferenceEquals(hot[c].Target, h.Target))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // A sequence that only counted its time (it or the one holding it) catches up on everything but the values, so
+    // whatever changes it next finds it as stepping every frame would have left it.
+    private void Wake(int s)
+    {
+        var seq = cold[s].Parent == None ? s : cold[s].Parent;
+        if (hot[seq].Kind == TweenKind.Sequence && (hot[seq].Flags & TweenFlags.Plain) != 0)
+        {
+            AdvanceSequence(seq, hot[seq].Position);
+        }
     }
 
     // Runs a sequence's items over its time from `from` to `to` (forward in item order, backward in reverse order).

@@ -53,6 +53,7 @@ internal static class TweenTargets
             case TweenKind.Shake:
                 h.From = Unsafe.As<Transform>(target).LocalPosition;
                 c.Seed = random.NextUInt();
+                ShakePath.Begin(ref c);
                 break;
         }
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Corvane.Engine.Rendering;
 
 namespace Corvane.Engine.UI;
@@ -15,21 +14,27 @@ public sealed class RichTextLabel : TextLabel
     private readonly List<RichTextRun> runs = new();
     private readonly List<Color> colorStack = new();
     private readonly List<float> sizeStack = new();
-    private readonly StringBuilder builder = new();
+    // The shown characters of the last parse; the runs are views into it, so a new text of no more characters than
+    // any before it is parsed without allocating.
+    private char[] shown = new char[64];
+    private int shownLength;
     private string parsedText = string.Empty;
-    private string plainText = string.Empty;
+    private string? plainText = string.Empty;
 
-    /// <summary>The text without its style tags.</summary>
+    /// <summary>The text without its style tags (made into a string only when asked for).</summary>
     public override string PlainText
     {
         get
         {
             Parse();
-            return plainText;
+            return plainText ??= new string(shown, 0, shownLength);
         }
     }
 
-    /// <summary>The shown text as styled runs, in order; worked out again only when the text changes.</summary>
+    /// <summary>
+    /// The shown text as styled runs, in order; worked out again only when the text changes. A run's characters are
+    /// the label's own and are good until its text changes.
+    /// </summary>
     public IReadOnlyList<RichTextRun> Runs
     {
         get
@@ -48,11 +53,18 @@ public sealed class RichTextLabel : TextLabel
         }
 
         parsedText = text;
+        plainText = null;
         runs.Clear();
         colorStack.Clear();
         sizeStack.Clear();
-        var plain = new StringBuilder(text.Length);
-        builder.Clear();
+        if (shown.Length < text.Length)
+        {
+            // The shown characters are never more than the text's.
+            shown = new char[Math.Max(text.Length, shown.Length * 2)];
+        }
+
+        shownLength = 0;
+        var runStart = 0;
         bool bold = false, italic = false, underline = false;
         var i = 0;
         while (i < text.Length)
@@ -70,7 +82,7 @@ public sealed class RichTextLabel : TextLabel
                     {
                         if (before != (bold, italic, underline, colorStack.Count, sizeStack.Count))
                         {
-                            Flush(styleBefore);
+                            Flush(styleBefore, ref runStart);
                         }
 
                         i = close + 1;
@@ -79,32 +91,31 @@ public sealed class RichTextLabel : TextLabel
                 }
             }
 
-            builder.Append(c);
-            plain.Append(c);
+            shown[shownLength++] = c;
             i++;
         }
 
-        Flush(CurrentStyle(bold, italic, underline));
-        plainText = plain.ToString();
+        Flush(CurrentStyle(bold, italic, underline), ref runStart);
     }
 
     private RichTextRun CurrentStyle(bool bold, bool italic, bool underline) => new(
-        string.Empty,
+        ReadOnlyMemory<char>.Empty,
         bold,
         italic,
         underline,
         colorStack.Count > 0 ? colorStack[^1] : null,
         sizeStack.Count > 0 ? sizeStack[^1] : null);
 
-    private void Flush(RichTextRun style)
+    // Ends the run of the characters shown since runStart, in style, when there are any.
+    private void Flush(RichTextRun style, ref int runStart)
     {
-        if (builder.Length == 0)
+        if (shownLength == runStart)
         {
             return;
         }
 
-        runs.Add(style with { Text = builder.ToString() });
-        builder.Clear();
+        runs.Add(style with { Text = new ReadOnlyMemory<char>(shown, runStart, shownLength - runStart) });
+        runStart = shownLength;
     }
 
     private bool ApplyTag(ReadOnlySpan<char> tag, ref bool bold, ref bool italic, ref bool underline)
@@ -212,7 +223,15 @@ public sealed class RichTextLabel : TextLabel
             }
         }
 
-        Color? named = value.ToString().ToLowerInvariant() switch
+        // Colour names are short; anything longer is no name.
+        Span<char> lower = stackalloc char[8];
+        if (value.Length > lower.Length)
+        {
+            return false;
+        }
+
+        lower = lower[..value.ToLowerInvariant(lower)];
+        Color? named = lower switch
         {
             "white" => Color.White,
             "black" => Color.Black,

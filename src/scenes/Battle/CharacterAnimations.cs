@@ -98,6 +98,8 @@ public sealed class CharacterAnimations
         cheer.AddBehaviour(new StateMachineLoopChangeBhv { stateAfterLoop = "Cheered" })
             .AddBehaviour(new StateMachineRandomizeStateBhv { Min = 0, Max = 2, parameterName = CheerVariant });
         fight.AddBehaviour(new StateMachineRandomizeStateBhv { Min = 0, Max = 2, parameterName = SwingBlend, useBlendTree = true });
+        // What the hooks write, named so every warrior has room for it before it fights or cheers.
+        controller.AddParameter(CheerVariant).AddParameter(SwingBlend);
 
         controller.AddAnyStateTransition(run).WhenTrigger("Run");
         controller.AddAnyStateTransition(greet).WhenTrigger("Idle");
@@ -121,6 +123,7 @@ public sealed class CharacterAnimations
         controller.DefaultState = idle;
         gloat.AddBehaviour(new StateMachineLoopChangeBhv { stateAfterLoop = "Calm" });
         hit.AddBehaviour(new StateMachineRandomizeStateBhv { Min = 0, Max = 1, parameterName = HitSide });
+        controller.AddParameter(HitSide);
 
         // A cast always plays to its end, so every attack that starts also lands.
         controller.AddAnyStateTransition(cast).WhenTrigger("Cast");

@@ -54,6 +54,40 @@ public class TransitionTests
         Assert.False(rig.Animator.IsTriggerSet("p"));
     }
 
+    // Parameters in the controller's order: "Hp" and "Rage" tested by the way to Rage, "Fear" by the way to Flee;
+    // "Late" is first written during play, after the animator made room for the others.
+    [Theory]
+    [InlineData("Hp=1", "Idle")]
+    [InlineData("Hp=1 Rage", "Rage")]
+    [InlineData("Rage", "Idle")]
+    [InlineData("Fear=1", "Flee")]
+    [InlineData("Late=7 Hp=1 Rage", "Rage")]
+    [InlineData("Late=7", "Idle")]
+    public void Each_condition_reads_its_own_parameter_among_several(string written, string expected)
+    {
+        var controller = new AnimatorController("Boss");
+        var idle = controller.AddState("Idle", Second);
+        idle.AddTransition(controller.AddState("Rage", Second)).WhenIntGreater("Hp", 0).WhenBool("Rage");
+        idle.AddTransition(controller.AddState("Flee", Second)).WhenIntGreater("Fear", 0);
+        var rig = new AnimatorRig(controller);
+        foreach (var part in written.Split(' '))
+        {
+            var pair = part.Split('=');
+            if (pair.Length == 1)
+            {
+                rig.Animator.SetBool(pair[0], true);
+            }
+            else
+            {
+                rig.Animator.SetInteger(pair[0], int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        rig.Harness.Frames(2);
+
+        Assert.Equal(expected, rig.State);
+    }
+
     [Fact]
     public void Every_condition_must_hold_and_an_unused_trigger_stays_set()
     {
@@ -217,6 +251,61 @@ public class TransitionTests
         Assert.Null(rig.State);
         rig.Harness.Step();
         Assert.Empty(rig.Harness.Errors);
+    }
+
+    // The names are the controller's and shared; the values are each animator's, one of each kind per name, and they
+    // follow the animator into another controller: a trigger set under one still fires a transition of the next.
+    [Theory]
+    [InlineData("tested by a transition")]
+    [InlineData("named by the controller")]
+    [InlineData("first written in play")]
+    [InlineData("written before the controller was given")]
+    public void Parameters_are_each_animators_own_and_keep_their_values_across_controllers(string written)
+    {
+        var first = new AnimatorController("First");
+        var idle = first.AddState("Idle", Second);
+        var next = first.AddState("Next", Second);
+        idle.AddTransition(next).WhenTrigger("Go");
+        if (written == "tested by a transition")
+        {
+            idle.AddTransition(next).WhenIntGreater("p", 100);
+        }
+        else if (written == "named by the controller")
+        {
+            first.AddParameter("p");
+        }
+
+        var rig = new AnimatorRig(first);
+        var other = new GameObject(rig.World, "Other").AddComponent<Animator>();
+        if (written == "written before the controller was given")
+        {
+            other.SetInteger("p", 9);
+            other.SetTrigger("Go");
+        }
+
+        other.Controller = first;
+        rig.Harness.Step();
+        rig.Animator.SetInteger("p", 3);
+        rig.Animator.SetFloat("p", 0.5f);
+        rig.Animator.SetBool("p", true);
+
+        Assert.Equal((3, 0.5f, true), (rig.Animator.GetInteger("p"), rig.Animator.GetFloat("p"), rig.Animator.GetBool("p")));
+        Assert.Equal(written == "written before the controller was given" ? 9 : 0, other.GetInteger("p"));
+        Assert.Equal(0f, other.GetFloat("p"));
+        Assert.False(rig.Animator.IsTriggerSet("p"));
+
+        var second = new AnimatorController("Second");
+        second.AddState("Wait", Second).AddTransition(second.AddState("Gone", Second)).WhenTrigger("Go");
+        rig.Animator.SetTrigger("Go");
+        rig.Animator.Controller = second;
+        rig.Harness.Frames(2);
+
+        Assert.Equal("Gone", rig.State);
+        Assert.False(rig.Animator.IsTriggerSet("Go"));
+        Assert.Equal((3, 0.5f, true), (rig.Animator.GetInteger("p"), rig.Animator.GetFloat("p"), rig.Animator.GetBool("p")));
+        Assert.Equal(0, new GameObject(rig.World, "Third").AddComponent<Animator>().GetInteger("p"));
+        rig.Animator.ResetTrigger("Missing");
+        Assert.False(rig.Animator.IsTriggerSet("Missing"));
     }
 
     [Fact]

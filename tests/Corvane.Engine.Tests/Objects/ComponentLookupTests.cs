@@ -32,6 +32,33 @@ public sealed class ComponentLookupTests
         Assert.Equal(new Derived[] { derived, sealedOne, secondSealed }, found);
     }
 
+    // Five components outgrow the room an object starts with; a destroyed one leaves at the end of its frame and the
+    // rest keep their order.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Components_keep_their_order_when_one_is_destroyed(int destroyed)
+    {
+        var harness = new WorldHarness();
+        var obj = new GameObject(harness.World, "holder");
+        var components = new List<Component> { obj.Transform };
+        for (var i = 0; i < 5; i++)
+        {
+            components.Add(i % 2 == 0 ? obj.AddComponent<Plain>() : obj.AddComponent<OtherSealed>());
+        }
+
+        harness.World.Destroy(components[destroyed]);
+        harness.Step();
+        components.RemoveAt(destroyed);
+
+        Assert.Equal(components, obj.Components);
+        Assert.Equal(components.Count, obj.Components.Count);
+        var sealedOnes = new List<OtherSealed>();
+        obj.GetComponents(sealedOnes);
+        Assert.Equal(components.OfType<OtherSealed>(), sealedOnes);
+    }
+
     private interface IMarked;
 
     private class Plain : Behaviour;

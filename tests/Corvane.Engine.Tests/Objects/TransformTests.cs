@@ -237,6 +237,28 @@ public sealed class TransformTests
         Assert.Same(child, a.Find("child"));
     }
 
+    // Six children outgrow the room a parent starts with; whichever one leaves, the rest keep their order and places.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Children_keep_their_order_when_one_leaves_from_any_place(int leaving)
+    {
+        var parent = Placed("parent", null, Vector3.Zero, Vector3.Zero, 1f);
+        var children = Enumerable.Range(0, 6).Select(i => Placed("c" + i, parent, new(i, 0, 0), Vector3.Zero, 1f)).ToList();
+
+        children[leaving].SetParent(null);
+        children.RemoveAt(leaving);
+
+        Assert.Equal(children, parent.Children);
+        Assert.All(children, c => Assert.Equal(children.IndexOf(c), c.GetSiblingIndex()));
+        Assert.Equal(5, parent.ChildCount);
+        Assert.Null(parent.Find("c" + leaving));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(5));
+        parent.Position = new Vector3(0, 10, 0);
+        Assert.All(children, c => AssertNear(new Vector3(c.LocalPosition.X, 10, 0), c.Position, c.Name));
+    }
+
     [Fact]
     public void Parenting_under_a_descendant_is_refused()
     {

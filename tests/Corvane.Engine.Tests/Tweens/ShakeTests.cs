@@ -67,4 +67,26 @@ public sealed class ShakeTests
         f.Tweens.CompleteAll(cam);
         Assert.Equal(new Vector3(4f, 0f, 0f), cam.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(1, LoopType.Restart, 8)]
+    [InlineData(3, LoopType.Yoyo, 8)]
+    [InlineData(3, LoopType.Yoyo, 3)]
+    [InlineData(2, LoopType.Restart, 5)]
+    public void A_shake_lands_on_the_same_points_however_its_frames_fall(int loops, LoopType type, int framesPerJump)
+    {
+        // Frame times that add up exactly, so both worlds ask the shake about the very same moments.
+        var fine = new TweenFixture(frameSeconds: 1f / 64f);
+        var coarse = new TweenFixture(frameSeconds: framesPerJump / 64f);
+        var a = fine.Make("cam", new Vector3(1f, 2f, 3f));
+        var b = coarse.Make("cam", new Vector3(1f, 2f, 3f));
+        fine.Tweens.Shake(a, 0.75f, new Vector3(0.5f, 0.3f, 0.2f), vibrato: 10).SetLoops(loops, type);
+        coarse.Tweens.Shake(b, 0.75f, new Vector3(0.5f, 0.3f, 0.2f), vibrato: 10).SetLoops(loops, type);
+        for (var jump = 0; jump < (48 * loops / framesPerJump) + 2; jump++)
+        {
+            fine.Harness.Frames(framesPerJump);
+            coarse.Harness.Step();
+            Assert.Equal(a.LocalPosition, b.LocalPosition);
+        }
+    }
 }

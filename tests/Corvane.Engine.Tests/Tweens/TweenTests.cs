@@ -114,6 +114,34 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Completing_and_killing_by_target_find_its_tweens_however_the_slots_were_used_before()
+    {
+        var a = f.Make("a");
+        var b = f.Make("b");
+        f.Tweens.Move(a, Vector3.One, 0.1f);
+        f.Tweens.Scale(a, new Vector3(2f), 0.5f);
+        f.Seconds(0.3f);
+        f.Tweens.Move(b, Vector3.One, 1f);
+        Assert.Equal(1, f.Tweens.CompleteAll(a));
+        f.Seconds(0.1f);
+        Assert.Equal(0, f.Tweens.CompleteAll(a));
+
+        // An item inside a sequence follows its sequence, which is the one a target finds.
+        f.Tweens.Sequence(a).Append(f.Tweens.Scale(b, new Vector3(2f), 1f));
+        f.Tweens.Scale(a, new Vector3(3f), 1f);
+        Assert.Equal(1, f.Tweens.KillAll(b));
+        Assert.Equal(2, f.Tweens.CompleteAll(a));
+        f.Seconds(0.2f);
+        Assert.Equal(0, f.Tweens.KillAll(a));
+        Assert.Equal(0, f.Tweens.KillAll(b));
+
+        f.Tweens.Move(b, Vector3.Zero, 1f);
+        f.Tweens.Move(a, Vector3.Zero, 1f);
+        Assert.Equal(1, f.Tweens.KillAll(a));
+        Assert.Equal(1, f.Tweens.KillAll(b));
+    }
+
+    [Fact]
     public void Killing_all_tweens_of_a_target_leaves_it_where_it_is()
     {
         var box = f.Make("box");

@@ -31,14 +31,38 @@ public class RichTextLabelTests
 
         Assert.Equal(
             [
-                new RichTextRun("Tap ", true, false, false, null, null),
-                new RichTextRun("here", true, false, false, new Color(1f, 0f, 0f), null),
-                new RichTextRun(" now", false, false, false, null, null),
+                ("Tap ", new RichTextRun(default, true, false, false, null, null)),
+                ("here", new RichTextRun(default, true, false, false, new Color(1f, 0f, 0f), null)),
+                (" now", new RichTextRun(default, false, false, false, null, null)),
             ],
-            label.Runs);
+            Shown(label));
 
         label.Text = "<size=20>small</size>";
-        Assert.Equal([new RichTextRun("small", false, false, false, null, 20f)], label.Runs);
+        Assert.Equal([("small", new RichTextRun(default, false, false, false, null, 20f))], Shown(label));
         Assert.Equal("small", label.PlainText);
     }
+
+    [Theory]
+    [InlineData("Level 3", "Level 12")]
+    [InlineData("<b>Tap</b> the <color=red>sword</color>", "<i>Drag</i> the <color=#00FF00>shield</color>")]
+    [InlineData("<size=40>one</size>", "a longer text than the first, still under sixty-four")]
+    public void A_new_text_is_parsed_without_allocating(string first, string next)
+    {
+        var label = new Testing.WorldHarness().Spawn<RichTextLabel>("Level");
+        label.Text = first;
+        _ = label.Runs;
+        label.Text = next;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var runs = label.Runs;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(label.PlainText, string.Concat(Shown(label).Select(r => r.Text)));
+        Assert.NotEmpty(runs);
+    }
+
+    // Each run's characters with its style (the characters taken out of the run).
+    private static List<(string Text, RichTextRun Style)> Shown(RichTextLabel label) =>
+        [.. label.Runs.Select(r => (r.Text.ToString(), r with { Text = default }))];
 }
