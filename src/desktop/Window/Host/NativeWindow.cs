@@ -15,7 +15,8 @@ internal static class NativeWindow
     /// </summary>
     public static bool Open(bool interactive, TextWriter errors, ILogSink log)
     {
-        if (DisplayProblem() is { } problem)
+        using var display = LookAtDisplay(out var problem);
+        if (problem is not null)
         {
             // Where no window can be had, the windowing library fails deep inside and takes the process down with it.
             errors.WriteLine(problem);
@@ -110,18 +111,24 @@ internal static class NativeWindow
         }
     }
 
-    // The windowing library draws through X (on a Wayland desktop, through its X server, which sets DISPLAY).
-    private static string? DisplayProblem()
+    // The windowing library draws through X (on a Wayland desktop, through its X server, which sets DISPLAY). Null
+    // with no problem where there is no X to look at (Windows, macOS).
+    private static X11Display? LookAtDisplay(out string? problem)
     {
+        problem = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        return string.IsNullOrEmpty(display)
-            ? "error: there is no display to open a window on (DISPLAY is not set); on a machine without a screen run it under xvfb-run"
-            : X11Display.Problem(display);
+        if (string.IsNullOrEmpty(display))
+        {
+            problem = "error: there is no display to open a window on (DISPLAY is not set); on a machine without a screen run it under xvfb-run";
+            return null;
+        }
+
+        return X11Display.Look(display, out problem);
     }
 
     // A 960-pixel window does not fit every screen; keep the portrait shape and shrink it to fit.
