@@ -6,6 +6,9 @@ namespace Corvane.Engine.Objects;
 /// </summary>
 public abstract class Asset : EngineObject
 {
+    /// <inheritdoc />
+    public override string Name { get; set; } = string.Empty;
+
     /// <summary>Destroys the asset; later liveness tests see it as unassigned.</summary>
     public void Destroy() => MarkDestroyed();
 }

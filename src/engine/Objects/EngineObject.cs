@@ -7,7 +7,8 @@ namespace Corvane.Engine.Objects;
 public abstract class EngineObject
 {
     /// <summary>The object's name.</summary>
-    public virtual string Name { get; set; } = string.Empty;
+    // Kept by scene objects and assets; a component shows its object's, so it keeps no name of its own.
+    public abstract string Name { get; set; }
 
     /// <summary>True once the engine has destroyed the object.</summary>
     public bool IsDestroyed { get; private set; }

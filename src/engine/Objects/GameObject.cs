@@ -30,6 +30,9 @@ public sealed class GameObject : EngineObject
         World.ObjectCreated(this, parent);
     }
 
+    /// <inheritdoc />
+    public override string Name { get; set; }
+
     /// <summary>The world the object lives in.</summary>
     public World World { get; }
 

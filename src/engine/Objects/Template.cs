@@ -16,5 +16,24 @@ public sealed class Template : Asset
         this.build = build;
     }
 
+    // Every copy carries the same name: made once (again only if the template is renamed), not once a copy.
+    private string? cloneOf;
+    private string cloneName = string.Empty;
+
+    internal string CloneName
+    {
+        get
+        {
+            var name = Name;
+            if (!ReferenceEquals(name, cloneOf))
+            {
+                cloneOf = name;
+                cloneName = name + "(Clone)";
+            }
+
+            return cloneName;
+        }
+    }
+
     internal GameObject Build(World world) => build(world) ?? throw new InvalidOperationException($"Template '{Name}' built nothing.");
 }

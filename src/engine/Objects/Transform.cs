@@ -17,7 +17,7 @@ public class Transform : Component
 
     // Made with the first child: most objects are leaves, and what a parent keeps is memory every warrior pays, so
     // the children and the world placement they are worked out from live in one object (the children's reads are
-    // what walk up the chain; a leaf's own placement is one step from its parent's).
+    // what walk up the chain; a leaf's own placement is one step from its parent's). Most parents hold one or two.
     private Family? family;
 
     /// <summary>The parent, or null at the root.</summary>
@@ -347,7 +347,7 @@ public class Transform : Component
     // The children in order, and the world placement as last worked out with which of its parts are out of date.
     private sealed class Family
     {
-        public Transform[] Children = new Transform[4];
+        public Transform[] Children = new Transform[2];
         public int Count;
         public Matrix4x4 Matrix;
         public Quaternion Rotation;
