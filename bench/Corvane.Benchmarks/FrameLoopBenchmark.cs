@@ -6,9 +6,10 @@ namespace Corvane.Benchmarks;
 
 /// <summary>
 /// One whole frame of a world whose behaviours have a trivial Update, against its peer: a hand loop over a
-/// <see cref="List{T}"/> calling a virtual Update on as many plain objects. The ratio is what the engine's frame
-/// (guards, execution order, additions and removals during the loop, opt-in steps, and every other step of the
-/// frame) costs over the bare calls.
+/// <see cref="List{T}"/> calling a virtual Update on as many plain objects, each that its enabled flag lets through,
+/// as the world tests each behaviour's. The ratio is what the engine's frame (guards, execution order, additions
+/// and removals during the loop, opt-in steps, and every other step of the frame) costs over the bare calls.
+/// The loop without the flag test is kept beside it, to show what the test itself costs.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmark
@@ -37,9 +38,23 @@ public class FrameLoopBenchmark
         }
     }
 
-    /// <summary>The peer: a hand loop calling each object's virtual Update.</summary>
+    /// <summary>The peer: a hand loop calling the virtual Update of each object that is enabled.</summary>
     [Benchmark(Baseline = true)]
     public void HandLoop()
+    {
+        for (var i = 0; i < hand.Count; i++)
+        {
+            var ticker = hand[i];
+            if (ticker.Enabled)
+            {
+                ticker.Update();
+            }
+        }
+    }
+
+    /// <summary>The bare calls, without the enabled test.</summary>
+    [Benchmark]
+    public void HandLoopWithoutFlag()
     {
         for (var i = 0; i < hand.Count; i++)
         {

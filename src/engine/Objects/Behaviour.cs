@@ -65,15 +65,36 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal int Sequence { get; set; }
+    // The rest lives in the extras, read when the lists are sorted or changed, never by the walk.
+    internal int Sequence
+    {
+        get => ExtrasIfMade?.Sequence ?? 0;
+        set => Extras.Sequence = value;
+    }
 
-    internal bool StartQueued { get; set; }
+    internal bool StartQueued
+    {
+        get => ExtrasIfMade?.StartQueued ?? false;
+        set => Extras.StartQueued = value;
+    }
 
-    internal long StartTicket { get; set; }
+    internal long StartTicket
+    {
+        get => ExtrasIfMade?.StartTicket ?? 0;
+        set => Extras.StartTicket = value;
+    }
 
-    internal List<Routine>? HostedRoutines { get; set; }
+    internal List<Routine>? HostedRoutines
+    {
+        get => ExtrasIfMade?.HostedRoutines;
+        set => Extras.HostedRoutines = value;
+    }
 
-    internal BehaviourTraits Traits { get; set; } = BehaviourTraits.None;
+    internal BehaviourTraits Traits
+    {
+        get => ExtrasIfMade?.Traits ?? BehaviourTraits.None;
+        set => Extras.Traits = value;
+    }
 
     /// <summary>Starts a routine hosted by this behaviour; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);

@@ -16,7 +16,7 @@ namespace Corvane.Engine.Objects;
 public abstract class Component : EngineObject
 {
     private GameObject? gameObject;
-    private List<ChannelBinding>? bindings;
+    private ComponentExtras? extras;
 
     /// <summary>The scene object this component is attached to.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
@@ -44,12 +44,18 @@ public abstract class Component : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The component's rarely used state, made on first use.</summary>
+    internal ComponentExtras Extras => extras ??= new ComponentExtras();
+
+    /// <summary>The rarely used state if it was ever made; reading through it makes nothing.</summary>
+    internal ComponentExtras? ExtrasIfMade => extras;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     /// <summary>Remembers a channel answer this component owns, so its destruction can end it.</summary>
     internal void AddBinding(ChannelBinding binding)
     {
-        bindings ??= new List<ChannelBinding>(4);
+        var bindings = Extras.Bindings ??= new List<ChannelBinding>(4);
         if (bindings.Count == bindings.Capacity)
         {
             // A component that binds and unbinds over and over keeps only what still runs.
@@ -62,6 +68,7 @@ public abstract class Component : EngineObject
     /// <summary>Ends every channel answer this component owns and lets go of them; called as it is destroyed.</summary>
     internal void ReleaseBindings()
     {
+        var bindings = extras?.Bindings;
         if (bindings is null)
         {
             return;
@@ -72,7 +79,7 @@ public abstract class Component : EngineObject
             binding.Release();
         }
 
-        bindings = null;
+        extras!.Bindings = null;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on the same scene object, or null.</summary>

@@ -7,7 +7,7 @@ namespace Corvane.Engine.Objects;
 public abstract class EngineObject
 {
     /// <summary>The object's name.</summary>
-    // Kept by scene objects and assets; a component shows its object's, so it keeps no name of its own.
+    // Kept by each kind of object: a component shares its scene object's, so it holds none of its own.
     public abstract string Name { get; set; }
 
     /// <summary>True once the engine has destroyed the object.</summary>

@@ -31,7 +31,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <inheritdoc />
-    public override string Name { get; set; }
+    public override string Name { get; set; } = string.Empty;
 
     /// <summary>The world the object lives in.</summary>
     public World World { get; }

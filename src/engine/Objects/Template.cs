@@ -7,6 +7,8 @@ namespace Corvane.Engine.Objects;
 public sealed class Template : Asset
 {
     private readonly Func<World, GameObject> build;
+    private string cloneNameOf = string.Empty;
+    private string cloneName = "(Clone)";
 
     /// <summary>Makes a template called <paramref name="name"/> that builds with <paramref name="build"/>.</summary>
     public Template(string name, Func<World, GameObject> build)
@@ -16,19 +18,15 @@ public sealed class Template : Asset
         this.build = build;
     }
 
-    // Every copy carries the same name: made once (again only if the template is renamed), not once a copy.
-    private string? cloneOf;
-    private string cloneName = string.Empty;
-
+    /// <summary>What a copy is called: the template's name and "(Clone)", made once for as long as the name stays.</summary>
     internal string CloneName
     {
         get
         {
-            var name = Name;
-            if (!ReferenceEquals(name, cloneOf))
+            if (!ReferenceEquals(cloneNameOf, Name))
             {
-                cloneOf = name;
-                cloneName = name + "(Clone)";
+                cloneNameOf = Name;
+                cloneName = Name + "(Clone)";
             }
 
             return cloneName;
