@@ -156,21 +156,33 @@ public sealed partial class TweenSystem
 
         var count = used;
         var n = 0;
-        for (var s = NextInUse(0, count); s < count; s = NextInUse(s + 1, count))
+        var seen = 0;
+        for (var s = NextWalked(0, count); s < count; s = NextWalked(s + 1, count))
         {
-            if (hot[s].State != TweenState.Playing || !ReferenceEquals(hot[s].Target, target))
+            if (!ReferenceEquals(hot[s].Target, target))
             {
                 continue;
             }
 
-            n++;
-            if (complete)
+            seen++;
+            if (hot[s].State == TweenState.Playing)
             {
-                Complete(s, cold[s].Generation);
+                n++;
+                if (complete)
+                {
+                    Complete(s, cold[s].Generation);
+                }
+                else
+                {
+                    Kill(s, cold[s].Generation);
+                }
             }
-            else
+
+            // Once every tween of the target has been seen none is further on (one a callback starts is counted, so
+            // the walk goes on to reach it).
+            if (seen >= target.TweenSlots)
             {
-                Kill(s, cold[s].Generation);
+                break;
             }
         }
 
@@ -280,7 +292,7 @@ public sealed partial class TweenSystem
     private void WriteMaterialsAgain()
     {
         var count = used;
-        for (var s = NextInUse(0, count); s < count; s = NextInUse(s + 1, count))
+        for (var s = NextWalked(0, count); s < count; s = NextWalked(s + 1, count))
         {
             if ((hot[s].Flags & TweenFlags.Plain) == 0)
             {

@@ -33,8 +33,9 @@ public sealed partial class TweenSystem : IFrameSystem
     private TweenCold[] cold = new TweenCold[256];
     private int[] fresh = new int[64];
     private int[] free = new int[256];
-    // One bit per slot that is not free, so the frame walks the tweens in use and not the whole pool.
-    private ulong[] inUse = new ulong[256 / 64];
+    // One bit per slot in use that is not an item of a sequence (items follow their sequence), so the frame walks
+    // the tweens that run by themselves and not the whole pool.
+    private ulong[] walked = new ulong[256 / 64];
     private int used;
     private int freeCount;
     private int freshCount;
@@ -216,7 +217,7 @@ public sealed partial class TweenSystem : IFrameSystem
         // further on, and the walk sees it exactly as a pass over every slot would.
         var count = used;
         ref var slots = ref MemoryMarshal.GetArrayDataReference(hot);
-        for (var s = NextInUse(0, count); s < count; s = NextInUse(s + 1, count))
+        for (var s = NextWalked(0, count); s < count; s = NextWalked(s + 1, count))
         {
             ref var h = ref Unsafe.Add(ref slots, s);
             // Plain is only ever set on a playing tween (every way out of playing clears it).
@@ -276,9 +277,9 @@ public sealed partial class TweenSystem : IFrameSystem
         freshCount = 0;
     }
 
-    // The first slot in use at or after <paramref name="from"/>, or <paramref name="count"/> when there is none.
+    // The first slot walked at or after <paramref name="from"/>, or <paramref name="count"/> when there is none.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int NextInUse(int from, int count)
+    private int NextWalked(int from, int count)
     {
         if (from >= count)
         {
@@ -286,7 +287,7 @@ public sealed partial class TweenSystem : IFrameSystem
         }
 
         var word = from >> 6;
-        var bits = inUse[word] & (ulong.MaxValue << (from & 63));
+        var bits = walked[word] & (ulong.MaxValue << (from & 63));
         while (bits == 0)
         {
             word++;
@@ -295,7 +296,7 @@ public sealed partial class TweenSystem : IFrameSystem
                 return count;
             }
 
-            bits = inUse[word];
+            bits = walked[word];
         }
 
         var s = (word << 6) + BitOperations.TrailingZeroCount(bits);
