@@ -17,7 +17,7 @@ public class Transform : Component
 
     // Made with the first child: most objects are leaves, and what a parent keeps is memory every warrior pays, so
     // the children and the world placement they are worked out from live in one object (the children's reads are
-    // what walk up the chain; a leaf's own placement is one step from its parent's). Most parents hold one or two.
+    // what walk up the chain; a leaf's own placement is one step from its parent's).
     private Family? family;
 
     /// <summary>The parent, or null at the root.</summary>
@@ -370,7 +370,7 @@ public class Transform : Component
     // The inverse is only ever worked out from the known matrix, so it is out of date whenever the matrix is.
     private sealed class Family
     {
-        public Transform[] Children = new Transform[2];
+        public Transform[] Children = new Transform[4];
         public int Count;
         public Matrix4x4 Matrix;
         public Quaternion Rotation;
