@@ -65,7 +65,7 @@ public sealed partial class World
         using (SuspendCreation())
         {
             root = template.Build(this);
-            root.Name = template.Name + "(Clone)";
+            root.Name = template.CloneName;
             // The template's scale stays the copy's local scale, as with the other overload; position and rotation are world placement.
             root.Transform.SetParent(parent, worldPositionStays: false);
             root.Transform.Position = position;
@@ -83,7 +83,7 @@ public sealed partial class World
         using (SuspendCreation())
         {
             root = template.Build(this);
-            root.Name = template.Name + "(Clone)";
+            root.Name = template.CloneName;
             root.Transform.SetParent(parent, worldPositionStays: false);
         }
 

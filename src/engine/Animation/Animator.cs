@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
@@ -31,11 +32,19 @@ public sealed class Animator : Behaviour
     private AnimatorController? controller;
     private AnimatorController? playing;
     private AnimatorState? state;
+    private float speed = 1f;
+    // The speed as it plays: never below 0.
+    private float rate = 1f;
     private float stateSeconds;
     private float normalizedTime;
     private float previousNormalizedTime;
     private int entries;
     private BonePose? pose;
+    // The earliest event time after eventsAfter in eventClip while it held eventClipCount events.
+    private AnimationClip? eventClip;
+    private int eventClipCount;
+    private float eventsAfter;
+    private float nextEvent;
 
     /// <summary>The state machine played.</summary>
     public AnimatorController? Controller
@@ -54,7 +63,15 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Playback speed multiplier; 0 holds the pose, negative values count as 0.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            rate = MathF.Max(value, 0f);
+        }
+    }
 
     /// <summary>The bones the clips pose.</summary>
     public BonePose Pose => pose ??= new BonePose(this);
@@ -180,11 +197,111 @@ public sealed class Animator : Behaviour
         Enter(target);
     }
 
-    internal void Step(float deltaTime)
+    // The system reads whether bones are posed once per pass and hands it in, sparing every animator the walk to its
+    // world. A plain frame (playing on, no trigger set, every way out waiting on one, no event due, no frame hook,
+    // no pose) runs here alone; everything else is handed on in tail position, so the plain frame sets up no frame.
+    internal void Step(float deltaTime, bool posesBones)
+    {
+        var current = state;
+        if (current is null || !ReferenceEquals(playing, controller) || triggersSet != 0
+            || playing!.UntriggeredAnyStateTransitions != 0 || current.UntriggeredTransitions != 0)
+        {
+            BeginThenPlay(deltaTime, posesBones);
+            return;
+        }
+
+        var from = normalizedTime;
+        previousNormalizedTime = from;
+        var seconds = stateSeconds + (deltaTime * rate);
+        stateSeconds = seconds;
+        var clip = current.Clip;
+        var to = seconds / (clip is null ? 1f : clip.Length);
+        normalizedTime = to;
+        if (clip is not null && clip.EventList.Count != 0 && to > from)
+        {
+            if (!(to < nextEvent && from == eventsAfter && ReferenceEquals(clip, eventClip) && clip.EventList.Count == eventClipCount))
+            {
+                PlayEvents(current, clip, from, to, posesBones);
+                return;
+            }
+
+            // Between events the kept next event time answers alone (see EventDue).
+            eventsAfter = to;
+        }
+
+        if (posesBones || current.UpdateHookList.Count != 0)
+        {
+            Finish(current, entries, posesBones);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void BeginThenPlay(float deltaTime, bool posesBones)
+    {
+        var current = Begin();
+        if (current is null)
+        {
+            return;
+        }
+
+        var entry = entries;
+        var from = normalizedTime;
+        previousNormalizedTime = from;
+        stateSeconds += deltaTime * rate;
+        var to = stateSeconds / current.Length;
+        normalizedTime = to;
+        var clip = current.Clip;
+        if (clip is not null && clip.EventList.Count != 0 && to > from && EventDue(clip, from, to))
+        {
+            FireEvents(clip, from, to, entry);
+            if (entry != entries)
+            {
+                // An event moved the animator to another state; that state carries on from its own start next frame.
+                return;
+            }
+        }
+
+        Finish(current, entry, posesBones);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PlayEvents(AnimatorState current, AnimationClip clip, float from, float to, bool posesBones)
+    {
+        var entry = entries;
+        if (EventDue(clip, from, to))
+        {
+            FireEvents(clip, from, to, entry);
+            if (entry != entries)
+            {
+                return;
+            }
+        }
+
+        Finish(current, entry, posesBones);
+    }
+
+    // The frame hooks, then the pose unless a hook moved the animator to another state.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Finish(AnimatorState current, int entry, bool posesBones)
+    {
+        if (current.UpdateHookList.Count != 0)
+        {
+            CallHooks(current, HookCall.Update, entry);
+        }
+
+        if (posesBones && entry == entries)
+        {
+            Sample(current);
+        }
+    }
+
+    // The start of a frame that is not plain: the first state entered, then the transitions tested and the first that
+    // holds taken. Returns the state to play on, or null when there is none.
+    private AnimatorState? Begin()
     {
         if (controller is null)
         {
-            return;
+            return null;
         }
 
         if (state is null || !ReferenceEquals(playing, controller))
@@ -192,44 +309,25 @@ public sealed class Animator : Behaviour
             var first = controller.DefaultState;
             if (first is null)
             {
-                return;
+                return null;
             }
 
             playing = controller;
             Enter(first);
         }
 
-        var transition = FindTransition();
-        if (transition is not null)
+        if (triggersSet != 0 || playing!.UntriggeredAnyStateTransitions != 0 || state!.UntriggeredTransitions != 0)
         {
-            transition.ConsumeTriggers(this);
-            Exit();
-            Enter(transition.Destination);
+            var transition = FindTransition();
+            if (transition is not null)
+            {
+                transition.ConsumeTriggers(this);
+                Exit();
+                Enter(transition.Destination);
+            }
         }
 
-        var entry = entries;
-        var current = state;
-        if (current is null)
-        {
-            return;
-        }
-
-        var step = deltaTime * MathF.Max(Speed, 0f);
-        previousNormalizedTime = normalizedTime;
-        stateSeconds += step;
-        normalizedTime = stateSeconds / current.Length;
-        FireEvents(current, previousNormalizedTime, normalizedTime, entry);
-        if (entry != entries)
-        {
-            // An event moved the animator to another state; that state carries on from its own start next frame.
-            return;
-        }
-
-        CallHooks(current, HookCall.Update, entry);
-        if (entry == entries)
-        {
-            Sample(current);
-        }
+        return state;
     }
 
     internal bool Listed { get; set; }
@@ -245,12 +343,6 @@ public sealed class Animator : Behaviour
     private AnimatorTransition? FindTransition()
     {
         var noTriggers = triggersSet == 0;
-        if (noTriggers && playing!.UntriggeredAnyStateTransitions == 0 && state!.UntriggeredTransitions == 0)
-        {
-            // Every way out waits on a trigger and none is set: the walk below would skip them all.
-            return null;
-        }
-
         var any = playing!.AnyStateList;
         for (var i = 0; i < any.Count; i++)
         {
@@ -329,14 +421,62 @@ public sealed class Animator : Behaviour
         CallHooks(leaving, HookCall.Exit, entries);
     }
 
-    private void FireEvents(AnimatorState current, float from, float to, int entry)
+    // Whether an event lies in (from, to]. The earliest event time after the last frame's end is kept, so a frame
+    // between events costs a compare; it is worked out again after a frame that fired, a jump or a change of clip.
+    private bool EventDue(AnimationClip clip, float from, float to)
     {
-        var clip = current.Clip;
-        if (clip is null || clip.EventList.Count == 0 || !(to > from))
+        if (!ReferenceEquals(clip, eventClip) || clip.EventList.Count != eventClipCount || from != eventsAfter)
         {
-            return;
+            eventClip = clip;
+            eventClipCount = clip.EventList.Count;
+            nextEvent = NextEventAfter(clip, from);
         }
 
+        if (to < nextEvent)
+        {
+            // Nothing in (from, to], so the earliest event after from is also the earliest after to.
+            eventsAfter = to;
+            return false;
+        }
+
+        // Forget the mark: the next frame starts where this one fired.
+        eventClip = null;
+        return true;
+    }
+
+    // The least event time above from, as the pass-by-pass walk below adds it up: one in from's pass, else the first
+    // of the next pass (a later pass's times are no smaller, as float sums keep their order).
+    private static float NextEventAfter(AnimationClip clip, float from)
+    {
+        var events = clip.EventList;
+        if (!clip.Loop)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                if (events[i].NormalizedTime > from)
+                {
+                    return events[i].NormalizedTime;
+                }
+            }
+
+            return float.PositiveInfinity;
+        }
+
+        var pass = MathF.Floor(from);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var at = pass + events[i].NormalizedTime;
+            if (at > from)
+            {
+                return at;
+            }
+        }
+
+        return (pass + 1f) + events[0].NormalizedTime;
+    }
+
+    private void FireEvents(AnimationClip clip, float from, float to, int entry)
+    {
         var events = clip.EventList;
         if (!clip.Loop)
         {
@@ -394,6 +534,27 @@ public sealed class Animator : Behaviour
         return null;
     }
 
+    // Whether this animator keeps its values by the names of the controller, so by the slots its transitions know.
+    internal bool NamesParametersOf(AnimatorController owner) => ReferenceEquals(names, owner.Parameters);
+
+    // The condition tested on the value in the parameter's slot, as IsMet finds it by name.
+    internal bool Meets(in AnimatorCondition condition, int slot)
+    {
+        var value = slot < values.Length ? values[slot] : default;
+        return condition.Mode switch
+        {
+            AnimatorConditionMode.Trigger => value.Trigger,
+            AnimatorConditionMode.BoolEquals => value.Bool == condition.BoolValue,
+            AnimatorConditionMode.IntGreater => value.Int > condition.IntThreshold,
+            AnimatorConditionMode.IntLess => value.Int < condition.IntThreshold,
+            AnimatorConditionMode.IntEquals => value.Int == condition.IntThreshold,
+            AnimatorConditionMode.IntNotEquals => value.Int != condition.IntThreshold,
+            AnimatorConditionMode.FloatGreater => value.Float > condition.FloatThreshold,
+            AnimatorConditionMode.FloatLess => value.Float < condition.FloatThreshold,
+            _ => false,
+        };
+    }
+
     // The slot of a parameter this animator has room for, or -1: one never written reads as its kind's default.
     private int Find(string name) =>
         names is not null && names.TryGetSlot(name, out var slot) && slot < values.Length ? slot : -1;
@@ -438,7 +599,7 @@ public sealed class Animator : Behaviour
 
     private void CallHooks(AnimatorState current, HookCall call, int entry)
     {
-        var hooks = current.BehaviourList;
+        var hooks = call == HookCall.Update ? current.UpdateHookList : current.BehaviourList;
         for (var i = 0; i < hooks.Count; i++)
         {
             var hook = hooks[i];
@@ -475,7 +636,7 @@ public sealed class Animator : Behaviour
     private void Sample(AnimatorState current)
     {
         var sampler = current.Clip?.Sampler;
-        if ((pose is null && sampler is null) || !World.Animation.PosesBones)
+        if (pose is null && sampler is null)
         {
             return;
         }

@@ -8,6 +8,7 @@ public sealed class AnimatorState
 {
     private readonly List<AnimatorTransition> transitions = new();
     private readonly List<StateMachineBehaviour> behaviours = new();
+    private readonly List<StateMachineBehaviour> updateHooks = new();
 
     internal AnimatorState(AnimatorController controller, string name, AnimationClip? clip)
     {
@@ -39,6 +40,9 @@ public sealed class AnimatorState
 
     internal List<StateMachineBehaviour> BehaviourList => behaviours;
 
+    // The hooks with a frame call of their own, in order: the base call does nothing, so the others are not called every frame.
+    internal List<StateMachineBehaviour> UpdateHookList => updateHooks;
+
     // How many of this state's own transitions wait on no trigger: with none, and no trigger set, nothing can fire.
     internal int UntriggeredTransitions { get; set; }
 
@@ -61,6 +65,11 @@ public sealed class AnimatorState
     {
         ArgumentNullException.ThrowIfNull(behaviour);
         behaviours.Add(behaviour);
+        if (behaviour.HasFrameCall())
+        {
+            updateHooks.Add(behaviour);
+        }
+
         return this;
     }
 

@@ -38,7 +38,7 @@ public sealed class AnimatorSystem : IFrameSystem
 
     private void StepListed(World world)
     {
-        var step = new AnimatorStep(world.Time.DeltaTime);
+        var step = new AnimatorStep(world.Time.DeltaTime, PosesBones);
         animators.Walk(ref step);
     }
 
@@ -58,7 +58,7 @@ public sealed class AnimatorSystem : IFrameSystem
     internal Queue<Objects.Transform> BoneSearch { get; } = new();
 
     // Every call an animator makes into game code is guarded on its own; this guard is for the animator itself.
-    private readonly struct AnimatorStep(float deltaTime) : IWalkStep
+    private readonly struct AnimatorStep(float deltaTime, bool posesBones) : IWalkStep
     {
         public void Visit(object item)
         {
@@ -66,7 +66,7 @@ public sealed class AnimatorSystem : IFrameSystem
             var animator = Unsafe.As<Animator>(item);
             if (animator.IsOn)
             {
-                animator.Step(deltaTime);
+                animator.Step(deltaTime, posesBones);
             }
         }
 

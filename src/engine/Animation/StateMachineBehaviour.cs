@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
 namespace Corvane.Engine.Animation;
 
 /// <summary>
@@ -7,8 +10,16 @@ namespace Corvane.Engine.Animation;
 /// that plays the controller, so per-animator state belongs on the animator (its parameters), not in the hook.
 /// A hook that throws is logged as an error naming the animator's object and the hook, and playback goes on.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class StateMachineBehaviour
 {
+    /// <summary>Whether the hook's class gives <see cref="OnStateUpdate"/> a body of its own.</summary>
+    internal bool HasFrameCall()
+    {
+        var method = GetType().GetMethod(nameof(OnStateUpdate), BindingFlags.Instance | BindingFlags.Public, [typeof(Animator), typeof(AnimatorStateInfo), typeof(int)]);
+        return method is not null && method.DeclaringType != typeof(StateMachineBehaviour);
+    }
+
     /// <summary>The state was entered.</summary>
     public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {

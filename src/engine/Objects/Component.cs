@@ -19,7 +19,7 @@ public abstract class Component : EngineObject
     private ComponentExtras? extras;
 
     /// <summary>The scene object this component is attached to.</summary>
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
+    public GameObject GameObject => gameObject ?? NotAttached();
 
     /// <summary>The placement of the scene object.</summary>
     public Transform Transform => GameObject.Transform;
@@ -41,6 +41,10 @@ public abstract class Component : EngineObject
     }
 
     internal bool Awoken { get; set; }
+
+    // Thrown from its own method, so the getter above stays small enough to be inlined wherever it is read.
+    [DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("The component is not attached to a scene object.");
 
     internal bool DestroyQueued { get; set; }
 

@@ -13,7 +13,7 @@ public abstract class EngineObject
     /// <summary>True once the engine has destroyed the object.</summary>
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Tween slots in use with this object as their target, so asking for its tweens when it has none needs no search.</summary>
+    /// <summary>Tweens and sequences running by themselves (not as items of a sequence) with this object as their target, so asking for its tweens when it has none needs no search.</summary>
     internal int TweenSlots { get; set; }
 
     internal void MarkDestroyed() => IsDestroyed = true;

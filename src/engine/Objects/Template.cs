@@ -7,6 +7,8 @@ namespace Corvane.Engine.Objects;
 public sealed class Template : Asset
 {
     private readonly Func<World, GameObject> build;
+    private string cloneNameOf = string.Empty;
+    private string cloneName = "(Clone)";
 
     /// <summary>Makes a template called <paramref name="name"/> that builds with <paramref name="build"/>.</summary>
     public Template(string name, Func<World, GameObject> build)
@@ -14,6 +16,21 @@ public sealed class Template : Asset
         ArgumentNullException.ThrowIfNull(build);
         Name = name;
         this.build = build;
+    }
+
+    /// <summary>What a copy is called: the template's name and "(Clone)", made once for as long as the name stays.</summary>
+    internal string CloneName
+    {
+        get
+        {
+            if (!ReferenceEquals(cloneNameOf, Name))
+            {
+                cloneNameOf = Name;
+                cloneName = Name + "(Clone)";
+            }
+
+            return cloneName;
+        }
     }
 
     internal GameObject Build(World world) => build(world) ?? throw new InvalidOperationException($"Template '{Name}' built nothing.");

@@ -77,8 +77,9 @@ public class Transform : Component
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        // A parent has children, so it keeps its placement: its matrices are read where they are kept.
+        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.KnownMatrix());
+        set => LocalPosition = Parent is null ? value : Parent.KnownInverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
@@ -144,36 +145,7 @@ public class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Matrix from local to world space (row vectors, scale then rotation then translation).</summary>
-    public Matrix4x4 LocalToWorldMatrix
-    {
-        get
-        {
-            var cache = family;
-            if (cache is not null && (cache.Stale & Stale.Matrix) == 0)
-            {
-                return cache.Matrix;
-            }
-
-            // Scale, rotation and translation written straight into one matrix: the same numbers the two matrix
-            // products give (they only add zeros and multiply by ones), for a fraction of the work.
-            var r = Matrix4x4.CreateFromQuaternion(localRotation);
-            var s = localScale;
-            var p = localPosition;
-            var local = new Matrix4x4(
-                s.X * r.M11, s.X * r.M12, s.X * r.M13, 0f,
-                s.Y * r.M21, s.Y * r.M22, s.Y * r.M23, 0f,
-                s.Z * r.M31, s.Z * r.M32, s.Z * r.M33, 0f,
-                p.X, p.Y, p.Z, 1f);
-            var world = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-            if (cache is not null)
-            {
-                cache.Matrix = world;
-                cache.Stale &= ~Stale.Matrix;
-            }
-
-            return world;
-        }
-    }
+    public Matrix4x4 LocalToWorldMatrix => family is null ? WorldMatrix() : KnownMatrix();
 
     /// <summary>Child at position <paramref name="index"/>.</summary>
     public Transform GetChild(int index)
@@ -266,12 +238,17 @@ public class Transform : Component
     }
 
     /// <summary>A local point in world space.</summary>
-    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 point) => family is null ? Vector3.Transform(point, WorldMatrix()) : Vector3.Transform(point, KnownMatrix());
 
     /// <summary>A world point in this transform's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        return Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(point, inverse) : point - Position;
+        if (family is not null)
+        {
+            return KnownInverseTransformPoint(point);
+        }
+
+        return Matrix4x4.Invert(WorldMatrix(), out var inverse) ? Vector3.Transform(point, inverse) : point - Position;
     }
 
     /// <summary>A local direction in world space (rotation only).</summary>
@@ -325,6 +302,51 @@ public class Transform : Component
         f.Children[f.Count] = null!;
     }
 
+    // The world matrix worked out from the local placement and the parent's.
+    private Matrix4x4 WorldMatrix()
+    {
+        // Scale, rotation and translation written straight into one matrix: the same numbers the two matrix
+        // products give (they only add zeros and multiply by ones), for a fraction of the work.
+        var r = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        var p = localPosition;
+        var local = new Matrix4x4(
+            s.X * r.M11, s.X * r.M12, s.X * r.M13, 0f,
+            s.Y * r.M21, s.Y * r.M22, s.Y * r.M23, 0f,
+            s.Z * r.M31, s.Z * r.M32, s.Z * r.M33, 0f,
+            p.X, p.Y, p.Z, 1f);
+        return Parent is null ? local : local * Parent.KnownMatrix();
+    }
+
+    // The kept world matrix of a transform with a family, worked out again when out of date; read in place, so a
+    // caller copies nothing it does not use.
+    private ref readonly Matrix4x4 KnownMatrix()
+    {
+        var cache = family!;
+        if ((cache.Stale & Stale.Matrix) != 0)
+        {
+            cache.Matrix = WorldMatrix();
+            cache.Stale &= ~Stale.Matrix;
+        }
+
+        return ref cache.Matrix;
+    }
+
+    // A world point in the local space of a transform with a family. The inverse is kept too, for the parents whose
+    // children are placed in world space (a child moved every frame under a still parent inverts nothing then).
+    private Vector3 KnownInverseTransformPoint(Vector3 point)
+    {
+        var cache = family!;
+        var inverse = cache.Inverse ??= new InverseMatrix();
+        if ((cache.Stale & Stale.Inverse) != 0)
+        {
+            inverse.Invertible = Matrix4x4.Invert(KnownMatrix(), out inverse.Value);
+            cache.Stale &= ~Stale.Inverse;
+        }
+
+        return inverse.Invertible ? Vector3.Transform(point, inverse.Value) : point - Position;
+    }
+
     // The world placement of this transform and everything below it is out of date. A placement whose parts are all
     // out of date has its descendants' all out of date too (a part is only worked out from the parent's same part,
     // which is then known), so marking stops there.
@@ -345,6 +367,7 @@ public class Transform : Component
     }
 
     // The children in order, and the world placement as last worked out with which of its parts are out of date.
+    // The inverse is only ever worked out from the known matrix, so it is out of date whenever the matrix is.
     private sealed class Family
     {
         public Transform[] Children = new Transform[4];
@@ -352,7 +375,15 @@ public class Transform : Component
         public Matrix4x4 Matrix;
         public Quaternion Rotation;
         public Vector3 Scale;
+        public InverseMatrix? Inverse;
         public Stale Stale = Stale.All;
+    }
+
+    // Made the first time a point is brought into this transform's space.
+    private sealed class InverseMatrix
+    {
+        public Matrix4x4 Value;
+        public bool Invertible;
     }
 
     [Flags]
@@ -361,6 +392,7 @@ public class Transform : Component
         Matrix = 1,
         Rotation = 2,
         Scale = 4,
-        All = Matrix | Rotation | Scale,
+        Inverse = 8,
+        All = Matrix | Rotation | Scale | Inverse,
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Timing;
 
@@ -18,7 +19,12 @@ public sealed class ParticleEmitter : Behaviour
     private Run current;
     private Run previous;
     private double clock;
+    // The world's clock, kept at the first step: an emitter never changes worlds.
+    private Clock? time;
     private bool controlled;
+    private float duration = 1f;
+    private float rate = 20f;
+    private int burst;
 
     /// <summary>Whether the effect plays by itself each time it is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -27,16 +33,40 @@ public sealed class ParticleEmitter : Behaviour
     public bool Looping { get; set; } = true;
 
     /// <summary>Seconds of one emission cycle; a burst starts every cycle.</summary>
-    public float Duration { get; set; } = 1f;
+    public float Duration
+    {
+        get => duration;
+        set
+        {
+            duration = value;
+            ForgetLastBirths();
+        }
+    }
 
     /// <summary>Seconds a particle lives.</summary>
     public float Lifetime { get; set; } = 1f;
 
     /// <summary>Particles emitted per second, evenly spaced.</summary>
-    public float Rate { get; set; } = 20f;
+    public float Rate
+    {
+        get => rate;
+        set
+        {
+            rate = value;
+            ForgetLastBirths();
+        }
+    }
 
     /// <summary>Particles emitted at once at the start of every cycle.</summary>
-    public int Burst { get; set; }
+    public int Burst
+    {
+        get => burst;
+        set
+        {
+            burst = value;
+            ForgetLastBirths();
+        }
+    }
 
     /// <summary>Speed of the particles in world units per second.</summary>
     public float Speed { get; set; } = 1f;
@@ -66,7 +96,7 @@ public sealed class ParticleEmitter : Behaviour
     public bool DestroyWhenFinished { get; set; }
 
     /// <summary>True while emitting or while emitted particles are still alive.</summary>
-    public bool IsPlaying => IsEmitting || AliveIn(current) || AliveIn(previous);
+    public bool IsPlaying => IsEmitting || AliveIn(ref current) || AliveIn(ref previous);
 
     /// <summary>True while new particles are made.</summary>
     public bool IsEmitting => current.Active && !current.Stopped && clock < current.End;
@@ -154,13 +184,17 @@ public sealed class ParticleEmitter : Behaviour
     /// <inheritdoc />
     protected internal override void Update()
     {
-        if (!current.Active && !previous.Active)
+        // Most emitters wait for their next play: a test each.
+        if (current.Active || previous.Active)
         {
-            return;
+            Advance();
         }
+    }
 
-        clock += World.Time.DeltaTime;
-        if (previous.Active && !AliveIn(previous))
+    private void Advance()
+    {
+        clock += (time ??= World.Time).DeltaTime;
+        if (previous.Active && !AliveIn(ref previous))
         {
             previous = default;
         }
@@ -181,7 +215,7 @@ public sealed class ParticleEmitter : Behaviour
         }
 
         // Particles of the run that is ending stay visible while they live.
-        previous = AliveIn(current) ? current : AliveIn(previous) ? previous : default;
+        previous = AliveIn(ref current) ? current : AliveIn(ref previous) ? previous : default;
         var end = Looping ? double.PositiveInfinity : clock + CycleLength;
         current = new Run(true, clock, end, Never, World.Random.NextUInt(), false);
     }
@@ -192,7 +226,7 @@ public sealed class ParticleEmitter : Behaviour
         if (IsEmitting)
         {
             // Particles born up to this very moment stay, the one born on this instant included.
-            current = current with { End = clock + StopMargin, Stopped = true };
+            current = current with { End = clock + StopMargin, Stopped = true, LastBirthKnown = false };
         }
     }
 
@@ -255,15 +289,37 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     // Births of a run lie in [Start, End); the live ones are those born in (now - Lifetime, now] after the last clear.
-    private bool AliveIn(Run run)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool AliveIn(ref Run run)
     {
         if (!run.Active || !(Lifetime > 0f))
         {
             return false;
         }
 
-        var newest = NewestBirth(run);
+        double newest;
+        if (run.LastBirthKnown)
+        {
+            newest = run.LastBirth;
+        }
+        else
+        {
+            newest = NewestBirth(run);
+            if (clock >= run.End)
+            {
+                // Past its end the run's newest birth no longer moves (the clock only grows): kept, the frames an
+                // effect fades out cost a compare each instead of working the births out again.
+                run = run with { LastBirth = newest, LastBirthKnown = true };
+            }
+        }
+
         return !double.IsNaN(newest) && clock - newest < Lifetime && newest > run.ClearedAt;
+    }
+
+    private void ForgetLastBirths()
+    {
+        current = current with { LastBirthKnown = false };
+        previous = previous with { LastBirthKnown = false };
     }
 
     private double NewestBirth(Run run)
@@ -387,5 +443,5 @@ public sealed class ParticleEmitter : Behaviour
 
     internal readonly record struct Settings(bool PlayOnAwake, bool Looping, float Duration, float Lifetime, float Rate, int Burst, float Speed, float SpreadAngle, Vector3 Gravity, float Size, float EndSize, Color Tint, bool FadeOut, int MaxParticles, bool DestroyWhenFinished);
 
-    private readonly record struct Run(bool Active, double Start, double End, double ClearedAt, uint Key, bool Stopped);
+    private readonly record struct Run(bool Active, double Start, double End, double ClearedAt, uint Key, bool Stopped, double LastBirth = double.NaN, bool LastBirthKnown = false);
 }

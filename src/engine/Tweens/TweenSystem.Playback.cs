@@ -29,6 +29,8 @@ public sealed partial class TweenSystem
         Wake(id);
         hot[id].Delay = seconds;
         RecomputeEnd(id);
+        // A new delay may hold a started tween again, which only the full step does.
+        hot[id].Flags &= ~TweenFlags.Plain;
     }
 
     internal void SetLoops(int id, int generation, int count, LoopType type)
@@ -113,14 +115,13 @@ public sealed partial class TweenSystem
 
     private static bool IsMaterial(TweenKind kind) => kind is TweenKind.MaterialColor or TweenKind.MaterialFloat;
 
-    // A started, self-run, single-pass tween of a transform's position or scale takes the frame loop's short path; so
-    // does one of a material while materials are not written, which then only counts its time.
+    // A started, self-run, single pass of one value takes the frame loop's short path (a sequence takes it only while
+    // nothing in it is seen, see AdvanceSequence).
     private void UpdatePlain(int s)
     {
         ref var h = ref hot[s];
-        var kind = h.Kind;
         var plain = (h.Flags & TweenFlags.Started) != 0
-            && (kind is TweenKind.Position or TweenKind.LocalPosition or TweenKind.Scale || (!writesMaterials && IsMaterial(kind)))
+            && h.Kind < TweenKind.Callback
             && cold[s].Loops == 1
             && cold[s].Parent == None
             && h.Duration > 0f;
@@ -156,21 +157,33 @@ public sealed partial class TweenSystem
 
         var count = used;
         var n = 0;
-        for (var s = NextInUse(0, count); s < count; s = NextInUse(s + 1, count))
+        var seen = 0;
+        for (var s = NextWalked(0, count); s < count; s = NextWalked(s + 1, count))
         {
-            if (hot[s].State != TweenState.Playing || !ReferenceEquals(hot[s].Target, target))
+            if (!ReferenceEquals(hot[s].Target, target))
             {
                 continue;
             }
 
-            n++;
-            if (complete)
+            seen++;
+            if (hot[s].State == TweenState.Playing)
             {
-                Complete(s, cold[s].Generation);
+                n++;
+                if (complete)
+                {
+                    Complete(s, cold[s].Generation);
+                }
+                else
+                {
+                    Kill(s, cold[s].Generation);
+                }
             }
-            else
+
+            // Once every tween of the target has been seen none is further on (one a callback starts is counted, so
+            // the walk goes on to reach it).
+            if (seen >= target.TweenSlots)
             {
-                Kill(s, cold[s].Generation);
+                break;
             }
         }
 
@@ -275,25 +288,16 @@ public sealed partial class TweenSystem
         TweenTargets.Apply(ref h, ref cold[s], eased);
     }
 
-    // Materials are written again: a sequence that only counted its time plays out to where it is, with its values,
-    // and a material tween on the short path leaves it, to write from the next frame.
+    // Materials are written again: a sequence that only counted its time plays out to where it is, with its values
+    // (a material tween by itself writes from its next frame).
     private void WriteMaterialsAgain()
     {
         var count = used;
-        for (var s = NextInUse(0, count); s < count; s = NextInUse(s + 1, count))
+        for (var s = NextWalked(0, count); s < count; s = NextWalked(s + 1, count))
         {
-            if ((hot[s].Flags & TweenFlags.Plain) == 0)
-            {
-                continue;
-            }
-
-            if (hot[s].Kind == TweenKind.Sequence)
+            if (hot[s].Kind == TweenKind.Sequence && (hot[s].Flags & TweenFlags.Plain) != 0)
             {
                 Wake(s);
-            }
-            else if (IsMaterial(hot[s].Kind))
-            {
-                UpdatePlain(s);
             }
         }
     }

@@ -61,13 +61,13 @@ public sealed partial class TweenSystem
             {
                 Array.Resize(ref hot, hot.Length * 2);
                 Array.Resize(ref cold, cold.Length * 2);
-                Array.Resize(ref inUse, hot.Length / 64);
+                Array.Resize(ref walked, hot.Length / 64);
             }
 
             s = used++;
         }
 
-        inUse[s >> 6] |= 1UL << (s & 63);
+        walked[s >> 6] |= 1UL << (s & 63);
         if (target is not null)
         {
             target.TweenSlots++;
@@ -115,11 +115,14 @@ public sealed partial class TweenSystem
         ref var h = ref hot[s];
         cold[s].Generation++;
         h.State = TweenState.Free;
-        inUse[s >> 6] &= ~(1UL << (s & 63));
         h.Flags = TweenFlags.None;
-        if (h.Target is { } target)
+        if ((walked[s >> 6] & (1UL << (s & 63))) != 0)
         {
-            target.TweenSlots--;
+            walked[s >> 6] &= ~(1UL << (s & 63));
+            if (h.Target is { } target)
+            {
+                target.TweenSlots--;
+            }
         }
 
         h.Target = null;

@@ -100,6 +100,13 @@ public sealed partial class TweenSystem
     // Children stay in start-time order (ties in the order added), which is the order a forward pass runs them.
     private void Link(int seq, int c, float at)
     {
+        // An item is no longer walked by the frame nor found by its target: it follows its sequence.
+        walked[c >> 6] &= ~(1UL << (c & 63));
+        if (hot[c].Target is { } target)
+        {
+            target.TweenSlots--;
+        }
+
         cold[c].Parent = seq;
         cold[c].StartAt = at;
         var after = cold[seq].LastChild;

@@ -33,8 +33,9 @@ public sealed partial class TweenSystem : IFrameSystem
     private TweenCold[] cold = new TweenCold[256];
     private int[] fresh = new int[64];
     private int[] free = new int[256];
-    // One bit per slot that is not free, so the frame walks the tweens in use and not the whole pool.
-    private ulong[] inUse = new ulong[256 / 64];
+    // One bit per slot in use that is not an item of a sequence (items follow their sequence), so the frame walks
+    // the tweens that run by themselves and not the whole pool.
+    private ulong[] walked = new ulong[256 / 64];
     private int used;
     private int freeCount;
     private int freshCount;
@@ -216,49 +217,52 @@ public sealed partial class TweenSystem : IFrameSystem
         // further on, and the walk sees it exactly as a pass over every slot would.
         var count = used;
         ref var slots = ref MemoryMarshal.GetArrayDataReference(hot);
-        for (var s = NextInUse(0, count); s < count; s = NextInUse(s + 1, count))
+        for (var s = NextWalked(0, count); s < count; s = NextWalked(s + 1, count))
         {
             ref var h = ref Unsafe.Add(ref slots, s);
             // Plain is only ever set on a playing tween (every way out of playing clears it).
             if ((h.Flags & TweenFlags.Plain) != 0)
             {
-                // The common case, kept tight: a started single pass of a transform's position or scale, or one that
-                // only counts its time (a material tween or a sequence of them, while materials are not written).
+                // The common case, kept tight: a started single pass of one value, or a sequence that only counts its
+                // time (nothing in it is seen while materials are not written).
                 var p = h.Position + ((h.Flags & TweenFlags.RealTime) != 0 ? real : game);
                 var target = h.Target!;
                 var kind = h.Kind;
-                // A renderer or a material can be destroyed by itself, so those targets are asked every frame.
-                if (p < h.End - EndSlack && !((askTargets || kind > TweenKind.Scale) && target.IsDestroyed))
+                if (p < h.End - EndSlack && !((askTargets || kind > TweenKind.Shake) && target.IsDestroyed))
                 {
                     h.Position = p;
-                    if (kind > TweenKind.Scale)
+                    if (kind == TweenKind.Sequence)
                     {
                         continue;
                     }
 
                     var progress = (p - h.Delay) / h.Duration;
                     var eased = h.Ease == DefaultEase ? 1f - ((1f - progress) * (1f - progress)) : Easing.Evaluate(h.Ease, progress);
-                    var v = h.From + ((h.To - h.From) * eased);
                     if (kind == TweenKind.Position)
                     {
-                        Unsafe.As<Transform>(target).Position = v;
+                        Unsafe.As<Transform>(target).Position = h.From + ((h.To - h.From) * eased);
                     }
                     else if (kind == TweenKind.LocalPosition)
                     {
-                        Unsafe.As<Transform>(target).LocalPosition = v;
+                        Unsafe.As<Transform>(target).LocalPosition = h.From + ((h.To - h.From) * eased);
+                    }
+                    else if (kind == TweenKind.Scale)
+                    {
+                        Unsafe.As<Transform>(target).LocalScale = h.From + ((h.To - h.From) * eased);
                     }
                     else
                     {
-                        Unsafe.As<Transform>(target).LocalScale = v;
+                        Apply(s, eased);
+                        // Should writing a value ever run game code, it may grow the pool or kill this tween.
+                        slots = ref MemoryMarshal.GetArrayDataReference(hot);
+                        if (Unsafe.Add(ref slots, s).State == TweenState.Dead)
+                        {
+                            Release(s);
+                        }
                     }
 
                     continue;
                 }
-            }
-
-            if (h.State is TweenState.Free or TweenState.Child)
-            {
-                continue;
             }
 
             StepSlow(s, game, real);
@@ -276,9 +280,9 @@ public sealed partial class TweenSystem : IFrameSystem
         freshCount = 0;
     }
 
-    // The first slot in use at or after <paramref name="from"/>, or <paramref name="count"/> when there is none.
+    // The first slot walked at or after <paramref name="from"/>, or <paramref name="count"/> when there is none.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int NextInUse(int from, int count)
+    private int NextWalked(int from, int count)
     {
         if (from >= count)
         {
@@ -286,7 +290,7 @@ public sealed partial class TweenSystem : IFrameSystem
         }
 
         var word = from >> 6;
-        var bits = inUse[word] & (ulong.MaxValue << (from & 63));
+        var bits = walked[word] & (ulong.MaxValue << (from & 63));
         while (bits == 0)
         {
             word++;
@@ -295,7 +299,7 @@ public sealed partial class TweenSystem : IFrameSystem
                 return count;
             }
 
-            bits = inUse[word];
+            bits = walked[word];
         }
 
         var s = (word << 6) + BitOperations.TrailingZeroCount(bits);

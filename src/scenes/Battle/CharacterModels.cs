@@ -24,6 +24,12 @@ public sealed class CharacterModels
 
     // One mesh of props per kind of field, made the first time a level of that kind is built and shared after.
     private readonly Dictionary<FieldProps, Mesh> groundProps = [];
+    private readonly Material groundPropsMaterial = new("Ground Props", "Standard", Color.White);
+
+    // Each field's ground and each boss's body and arms, made the first time a level with that look is built and
+    // shared by every later one, as a level is built anew each time it is played.
+    private readonly Dictionary<FieldLook, PartLook> grounds = [];
+    private readonly Dictionary<BossLook, (PartLook Body, PartLook LeftArm, PartLook RightArm)> bossLooks = [];
     private readonly RigNames rigNames = new();
 
     // Every warrior draws with these, built once rather than once a warrior.
@@ -86,19 +92,25 @@ public sealed class CharacterModels
         light.view = Camera.Main(world);
         light.sky = field.Sky;
         light.light = field.Light;
+        if (!grounds.TryGetValue(field, out var ground))
+        {
+            ground = new PartLook("Arena", new Mesh("arena")
+                // Wide and deep enough that its edge never shows against the sky.
+                .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 180f), new Vector3(800f, 1f, 400f), field.Ground)
+                .Add(PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 1f, 1.6f), Color.FromBytes(200, 180, 120)), new Material("Ground", "Standard", Color.White));
+            grounds[field] = ground;
+        }
+
         var renderer = arena.AddComponent<MeshRenderer>();
-        renderer.Mesh = new Mesh("arena")
-            // Wide and deep enough that its edge never shows against the sky.
-            .Add(PrimitiveShape.Plane, new Vector3(0f, 0f, 180f), new Vector3(800f, 1f, 400f), field.Ground)
-            .Add(PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 1f, 1.6f), Color.FromBytes(200, 180, 120));
-        renderer.SharedMaterial = new Material("Ground", "Standard", Color.White);
+        renderer.Mesh = ground.Mesh;
+        renderer.SharedMaterial = ground.Material;
         if (!groundProps.TryGetValue(field.Props, out var props))
         {
             props = GroundProps.BuildMesh(field.Props);
             groundProps[field.Props] = props;
         }
 
-        GroundProps.Build(world, arena.Transform, props);
+        GroundProps.Build(world, arena.Transform, props, groundPropsMaterial);
         return arena;
     }
 
@@ -112,10 +124,17 @@ public sealed class CharacterModels
         boss.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
         // The look's size scales the whole boss, so it still stands on the ground and swings its own arms.
         boss.Transform.LocalScale = new Vector3(look.Size);
-        var body = Part(world, boss.Transform, BossBodyJoint, PartLook.Of("Body", BossModel.Body(look)));
-        var bossArm = new Vector3(0.4f, 1.4f, 0.4f);
-        Limb(world, body.Transform, "LeftArm", new Vector3(-1.0f, 0.6f, 0f), PartLook.Limb("LeftArm", bossArm, look.Body));
-        Limb(world, body.Transform, "RightArm", new Vector3(1.0f, 0.6f, 0f), PartLook.Limb("RightArm", bossArm, look.Body));
+        if (!bossLooks.TryGetValue(look, out var parts))
+        {
+            var bossArm = new Vector3(0.4f, 1.4f, 0.4f);
+            parts = (PartLook.Of("Body", BossModel.Body(look)), PartLook.Limb("LeftArm", bossArm, look.Body), PartLook.Limb("RightArm", bossArm, look.Body));
+            bossLooks[look] = parts;
+        }
+
+        // Every renderer takes its own copy of the shared material below, as the hit feedback tints each part.
+        var body = Part(world, boss.Transform, BossBodyJoint, parts.Body);
+        Limb(world, body.Transform, "LeftArm", new Vector3(-1.0f, 0.6f, 0f), parts.LeftArm);
+        Limb(world, body.Transform, "RightArm", new Vector3(1.0f, 0.6f, 0f), parts.RightArm);
 
         // In the development overlay a click on the boss's body selects the boss, which carries the note.
         body.AddComponent<SelectParent>().targetSelection = boss;

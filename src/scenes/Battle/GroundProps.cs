@@ -201,13 +201,13 @@ public static class GroundProps
         }
     }
 
-    /// <summary>Makes the object that shows <paramref name="mesh"/> under <paramref name="parent"/>.</summary>
-    public static GameObject Build(World world, Transform parent, Mesh mesh)
+    /// <summary>Makes the object that shows <paramref name="mesh"/> in <paramref name="material"/> under <paramref name="parent"/>.</summary>
+    public static GameObject Build(World world, Transform parent, Mesh mesh, Material material)
     {
         var props = new GameObject(world, "Ground Props", parent);
         var renderer = props.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material("Ground Props", "Standard", Color.White);
+        renderer.SharedMaterial = material;
         return props;
     }
 }

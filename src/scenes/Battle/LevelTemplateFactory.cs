@@ -25,6 +25,8 @@ public sealed class LevelTemplateFactory
     private readonly WeaponModels weapons;
     private readonly CharacterModels characters;
     private readonly Template buttonTemplate;
+    // The flash covering the view is the same plane in every level; each level's renderer tints its own material copy.
+    private readonly Mesh flashMesh = Mesh.Primitive(PrimitiveShape.Plane, new Vector3(8f, 1f, 8f), "flash");
 
     /// <summary>Makes the factory over the shared assets.</summary>
     public LevelTemplateFactory(GameChannels channels, PieceAssets pieces, WeaponModels weapons, CharacterModels characters)
@@ -203,7 +205,7 @@ public sealed class LevelTemplateFactory
     }
 
     // A plane just in front of the camera, covering the view; its tint is clear until it flashes.
-    private static FlashPlaneController BuildFlashPlane(World world, Transform parent)
+    private FlashPlaneController BuildFlashPlane(World world, Transform parent)
     {
         var plane = new GameObject(world, "Flash Plane", parent);
         var eye = GameSceneFactory.CameraPosition;
@@ -212,7 +214,7 @@ public sealed class LevelTemplateFactory
         // The plane's face is its +y side: turn it toward the camera.
         plane.Transform.Rotation = MathUtil.LookRotation(-forward, Vector3.UnitY) * MathUtil.Euler(90f, 0f, 0f);
         var renderer = plane.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Primitive(PrimitiveShape.Plane, new Vector3(8f, 1f, 8f), "flash");
+        renderer.Mesh = flashMesh;
         var material = new Material("Flash", "Unlit", Color.White);
         material.SetColor(Material.Tint, new Color(1f, 1f, 1f, 0f));
         renderer.SharedMaterial = material;

@@ -20,16 +20,20 @@ public sealed class WeaponModels
     /// <summary>Makes one grip and one blade template per index.</summary>
     public WeaponModels(int gripCount, int bladeCount)
     {
+        // Every weapon of one grip or blade draws with the same meshes and materials, made here once rather than
+        // once a weapon: a weapon is built for every warrior.
         for (var i = 0; i < gripCount; i++)
         {
-            var index = i;
-            Grips.Add(new Template($"Grip {i}", world => BuildGrip(world, index)));
+            var look = new PartLook($"Grip {i}", GripMesh(i), new Material($"Grip {i}", "Standard", Color.White));
+            Grips.Add(new Template(look.Name, world => BuildGrip(world, look)));
         }
 
         for (var i = 0; i < bladeCount; i++)
         {
-            var index = i;
-            Blades.Add(new Template($"Blade {i}", world => BuildBlade(world, index)));
+            var color = BattlePalette.Blade(i);
+            var look = new PartLook($"Blade {i}", BladeMesh(i, color), new Material($"Blade {i}", "Metal", Color.White));
+            var aura = BladeMesh(i, Color.White, inflate: 1.35f);
+            Blades.Add(new Template(look.Name, world => BuildBlade(world, look, aura)));
         }
     }
 
@@ -39,9 +43,8 @@ public sealed class WeaponModels
     /// <summary>Blade templates by blade index.</summary>
     public List<Template> Blades { get; } = new();
 
-    private static GameObject BuildGrip(World world, int index)
+    private static Mesh GripMesh(int index)
     {
-        var root = new GameObject(world, $"Grip {index}");
         var color = BattlePalette.Grip(index);
         var mesh = new Mesh($"grip-{index}")
             .Add(PrimitiveShape.Cylinder, new Vector3(0f, GripLength / 2f, 0f), new Vector3(0.05f, GripLength, 0.05f), color)
@@ -60,24 +63,28 @@ public sealed class WeaponModels
                 break;
         }
 
+        return mesh;
+    }
+
+    private static GameObject BuildGrip(World world, PartLook look)
+    {
+        var root = new GameObject(world, look.Name);
         var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material($"Grip {index}", "Standard", Color.White);
+        renderer.Mesh = look.Mesh;
+        renderer.SharedMaterial = look.Material;
         return root;
     }
 
-    private GameObject BuildBlade(World world, int index)
+    private GameObject BuildBlade(World world, PartLook look, Mesh auraMesh)
     {
-        var root = new GameObject(world, $"Blade {index}");
-        var color = BattlePalette.Blade(index);
-        var bladeMesh = BladeMesh(index, color);
+        var root = new GameObject(world, look.Name);
         var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = bladeMesh;
-        renderer.SharedMaterial = new Material($"Blade {index}", "Metal", Color.White);
+        renderer.Mesh = look.Mesh;
+        renderer.SharedMaterial = look.Material;
 
         var aura = new GameObject(world, "Aura", root.Transform);
         var auraRenderer = aura.AddComponent<MeshRenderer>();
-        auraRenderer.Mesh = BladeMesh(index, Color.White, inflate: 1.35f);
+        auraRenderer.Mesh = auraMesh;
         auraRenderer.SharedMaterial = fireAura;
         auraRenderer.Enabled = false;
         var controller = aura.AddComponent<AuraController>();

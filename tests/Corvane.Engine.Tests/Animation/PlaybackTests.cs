@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Corvane.Engine.Animation;
 using Corvane.Engine.Objects;
@@ -32,6 +33,44 @@ public class PlaybackTests
 
         Assert.Equal(expected, rig.Calls);
         Assert.Equal(frames * frameSeconds, rig.Time);
+    }
+
+    // A change made between frames 5 and 6 (normalized time 0.625) of the looping one-second clip, while the
+    // animator waits for the event at 1.
+    [Theory]
+    [InlineData("event added", new[] { "1 Start", "4 Hit", "6 Late", "8 End", "8 Start", "12 Hit", "14 Late" })]
+    [InlineData("clip swapped", new[] { "1 Start", "4 Hit", "6 Late", "14 Late" })]
+    [InlineData("restarted", new[] { "1 Start", "4 Hit", "5 Start", "9 Hit", "13 End", "13 Start" })]
+    [InlineData("slowed", new[] { "1 Start", "4 Hit", "11 End", "11 Start" })]
+    public void Events_follow_a_clip_changed_or_a_state_restarted_during_play(string change, string[] expected)
+    {
+        var rig = new AnimatorRig(FightController(loop: true));
+        foreach (var name in new[] { "Start", "Hit", "End", "Late" })
+        {
+            rig.Record(name);
+        }
+
+        rig.Harness.Frames(5);
+        var fight = rig.Controller.FindState("Fight")!;
+        switch (change)
+        {
+            case "event added":
+                fight.Clip!.AddEvent(0.75f, "Late");
+                break;
+            case "clip swapped":
+                fight.Clip = new AnimationClip("Feint", 1f, loop: true).AddEvent(0.75f, "Late");
+                break;
+            case "restarted":
+                rig.Animator.Play("Fight");
+                break;
+            default:
+                rig.Animator.Speed = 0.5f;
+                break;
+        }
+
+        rig.Harness.Frames(10);
+
+        Assert.Equal(expected, rig.Calls);
     }
 
     [Fact]
@@ -75,6 +114,25 @@ public class PlaybackTests
             ],
             calls);
         Assert.Equal("Done", rig.State);
+    }
+
+    [Fact]
+    public void Frame_calls_reach_a_hook_that_takes_them_through_its_base_class_and_enter_and_exit_reach_every_hook()
+    {
+        var calls = new List<string>();
+        var controller = new AnimatorController("Warrior");
+        var fight = controller.AddState("Fight", new AnimationClip("Fight", 1f, loop: true))
+            .AddBehaviour(new EntryRecorder(calls))
+            .AddBehaviour(new InheritedRecorder(calls));
+        var done = controller.AddState("Done");
+        fight.AddTransition(done).WhenTrigger("Done");
+        var rig = new AnimatorRig(controller);
+
+        rig.Harness.Frames(2);
+        rig.Animator.SetTrigger("Done");
+        rig.Harness.Step();
+
+        Assert.Equal(["Fight entered", "Fight enter 0", "Fight update 0.125", "Fight update 0.25", "Fight left", "Fight exit 0.25"], calls);
     }
 
     [Fact]
@@ -244,6 +302,31 @@ public class PlaybackTests
                 animator.SetTrigger(trigger);
             }
         }
+    }
+
+    /// <summary>Takes only the entry and exit calls.</summary>
+    private sealed class EntryRecorder(List<string> calls) : StateMachineBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => calls.Add($"{stateInfo.Name} entered");
+
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => calls.Add($"{stateInfo.Name} left");
+    }
+
+    /// <summary>Overrides nothing itself: every call it answers is its base class's.</summary>
+    private sealed class InheritedRecorder(List<string> calls) : RecorderBase(calls)
+    {
+    }
+
+    private class RecorderBase(List<string> calls) : StateMachineBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Add(stateInfo, "enter");
+
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Add(stateInfo, "update");
+
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Add(stateInfo, "exit");
+
+        private void Add(AnimatorStateInfo stateInfo, string call) =>
+            calls.Add(string.Create(CultureInfo.InvariantCulture, $"{stateInfo.Name} {call} {stateInfo.NormalizedTime}"));
     }
 
     private sealed class Throwing : StateMachineBehaviour

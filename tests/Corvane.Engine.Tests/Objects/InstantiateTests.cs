@@ -79,6 +79,17 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void A_copy_is_named_after_the_template_as_it_is_called_now()
+    {
+        var template = new Template("Level", w => new GameObject(w, "root"));
+        Assert.Equal("Level(Clone)", harness.World.Instantiate(template).Name);
+
+        template.Name = "Boss Level";
+        Assert.Equal("Boss Level(Clone)", harness.World.Instantiate(template, Vector3.Zero, Quaternion.Identity).Name);
+        Assert.Equal("Boss Level(Clone)", harness.World.Instantiate(template).Name);
+    }
+
+    [Fact]
     public void A_destroyed_template_is_not_live_and_cannot_be_copied()
     {
         var template = new Template("Gone", w => new GameObject(w));

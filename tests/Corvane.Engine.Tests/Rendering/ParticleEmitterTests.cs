@@ -138,6 +138,41 @@ public class ParticleEmitterTests
         Assert.False(Liveness.IsLive(emitter.GameObject));
     }
 
+    // A one-second effect born at 0, 0.25, 0.5 and 0.75 fades until 1.75 s (frame 14); at 1.25 s (frame 10), with
+    // emission over, its births are placed anew: by then the end follows the new last birth.
+    [Theory]
+    [InlineData(null, 0, 0f, 14)]
+    [InlineData("rate", 2, 0f, 12)]
+    [InlineData("bursts", 0, 1f, 10)]
+    [InlineData("bursts", 0, 0.5f, 12)]
+    public void An_effect_fading_out_ends_with_its_last_birth_under_the_settings_of_the_moment(string? change, float rate, float cycle, int endFrame)
+    {
+        var harness = Harness();
+        var emitter = Spawn(harness, configure: e => e.Looping = false);
+        harness.Frames(10);
+        Assert.True(emitter.IsPlaying);
+
+        if (change == "rate")
+        {
+            emitter.Rate = rate;
+        }
+        else if (change == "bursts")
+        {
+            emitter.Rate = rate;
+            emitter.Burst = 1;
+            emitter.Duration = cycle;
+        }
+
+        var frame = 10;
+        while (emitter.IsPlaying && frame < 20)
+        {
+            harness.Step();
+            frame++;
+        }
+
+        Assert.Equal(endFrame, frame);
+    }
+
     [Fact]
     public void Bursts_come_at_the_start_of_every_cycle()
     {

@@ -1,4 +1,5 @@
 using Corvane.Engine.Rendering;
+using Corvane.Scenes.Battle;
 using Corvane.Scenes.Content;
 
 namespace Corvane.Scenes.Tests.Battle;
@@ -36,6 +37,25 @@ public sealed class WarriorCreationTests
         Assert.Equal(first.Select(r => r.Mesh), last.Select(r => r.Mesh));
         Assert.Equal(first.Select(r => r.SharedMaterial), last.Select(r => r.SharedMaterial));
         Assert.InRange(perWarrior, 1_000, 14_000);
+    }
+
+    // A weapon is built for every warrior: its grip and blade, with the blade's aura, draw with the meshes and
+    // materials of their kind, made once, and a copy costs its objects only.
+    [Fact]
+    public void Weapons_of_one_kind_share_their_meshes_and_materials()
+    {
+        var world = new Corvane.Engine.World();
+        var weapons = new WeaponModels(3, 5);
+        foreach (var template in weapons.Grips.Concat(weapons.Blades))
+        {
+            var first = Renderers(world.Instantiate(template));
+            var second = Renderers(world.Instantiate(template));
+            Assert.NotEmpty(first);
+            Assert.Equal(first.Select(r => r.Mesh), second.Select(r => r.Mesh));
+            Assert.Equal(first.Select(r => r.SharedMaterial), second.Select(r => r.SharedMaterial));
+        }
+
+        Assert.NotSame(Renderers(world.Instantiate(weapons.Blades[0]))[0].Mesh, Renderers(world.Instantiate(weapons.Blades[1]))[0].Mesh);
     }
 
     private static List<MeshRenderer> Renderers(Corvane.Engine.Objects.GameObject warrior)
