@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
@@ -31,6 +32,9 @@ public sealed class Animator : Behaviour
     private AnimatorController? controller;
     private AnimatorController? playing;
     private AnimatorState? state;
+    private float speed = 1f;
+    // The speed as it plays: never below 0.
+    private float rate = 1f;
     private float stateSeconds;
     private float normalizedTime;
     private float previousNormalizedTime;
@@ -59,7 +63,15 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Playback speed multiplier; 0 holds the pose, negative values count as 0.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            rate = MathF.Max(value, 0f);
+        }
+    }
 
     /// <summary>The bones the clips pose.</summary>
     public BonePose Pose => pose ??= new BonePose(this);
@@ -185,46 +197,93 @@ public sealed class Animator : Behaviour
         Enter(target);
     }
 
-    // The system reads whether bones are posed once per pass and hands it in, sparing every animator the walk to its world.
+    // The system reads whether bones are posed once per pass and hands it in, sparing every animator the walk to its
+    // world. A plain frame (playing on, no trigger set, every way out waiting on one, no event due, no frame hook,
+    // no pose) runs here alone; everything else is handed on in tail position, so the plain frame sets up no frame.
     internal void Step(float deltaTime, bool posesBones)
     {
         var current = state;
-        // A plain frame: playing on, no trigger set and every way out waiting on one, so nothing can fire.
         if (current is null || !ReferenceEquals(playing, controller) || triggersSet != 0
             || playing!.UntriggeredAnyStateTransitions != 0 || current.UntriggeredTransitions != 0)
         {
-            current = Begin();
-            if (current is null)
+            BeginThenPlay(deltaTime, posesBones);
+            return;
+        }
+
+        var from = normalizedTime;
+        previousNormalizedTime = from;
+        var seconds = stateSeconds + (deltaTime * rate);
+        stateSeconds = seconds;
+        var clip = current.Clip;
+        var to = seconds / (clip is null ? 1f : clip.Length);
+        normalizedTime = to;
+        if (clip is not null && clip.EventList.Count != 0 && to > from)
+        {
+            if (!(to < nextEvent && from == eventsAfter && ReferenceEquals(clip, eventClip) && clip.EventList.Count == eventClipCount))
             {
+                PlayEvents(current, clip, from, to, posesBones);
                 return;
             }
+
+            // Between events the kept next event time answers alone (see EventDue).
+            eventsAfter = to;
+        }
+
+        if (posesBones || current.UpdateHookList.Count != 0)
+        {
+            Finish(current, entries, posesBones);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void BeginThenPlay(float deltaTime, bool posesBones)
+    {
+        var current = Begin();
+        if (current is null)
+        {
+            return;
         }
 
         var entry = entries;
         var from = normalizedTime;
         previousNormalizedTime = from;
-        stateSeconds += deltaTime * MathF.Max(Speed, 0f);
+        stateSeconds += deltaTime * rate;
         var to = stateSeconds / current.Length;
         normalizedTime = to;
         var clip = current.Clip;
-        if (clip is not null && clip.EventList.Count != 0 && to > from)
+        if (clip is not null && clip.EventList.Count != 0 && to > from && EventDue(clip, from, to))
         {
-            if (to < nextEvent && from == eventsAfter && ReferenceEquals(clip, eventClip) && clip.EventList.Count == eventClipCount)
+            FireEvents(clip, from, to, entry);
+            if (entry != entries)
             {
-                // Between events the kept next event time answers alone (see EventDue).
-                eventsAfter = to;
-            }
-            else if (EventDue(clip, from, to))
-            {
-                FireEvents(clip, from, to, entry);
-                if (entry != entries)
-                {
-                    // An event moved the animator to another state; that state carries on from its own start next frame.
-                    return;
-                }
+                // An event moved the animator to another state; that state carries on from its own start next frame.
+                return;
             }
         }
 
+        Finish(current, entry, posesBones);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PlayEvents(AnimatorState current, AnimationClip clip, float from, float to, bool posesBones)
+    {
+        var entry = entries;
+        if (EventDue(clip, from, to))
+        {
+            FireEvents(clip, from, to, entry);
+            if (entry != entries)
+            {
+                return;
+            }
+        }
+
+        Finish(current, entry, posesBones);
+    }
+
+    // The frame hooks, then the pose unless a hook moved the animator to another state.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Finish(AnimatorState current, int entry, bool posesBones)
+    {
         if (current.UpdateHookList.Count != 0)
         {
             CallHooks(current, HookCall.Update, entry);
@@ -473,6 +532,27 @@ public sealed class Animator : Behaviour
         }
 
         return null;
+    }
+
+    // Whether this animator keeps its values by the names of the controller, so by the slots its transitions know.
+    internal bool NamesParametersOf(AnimatorController owner) => ReferenceEquals(names, owner.Parameters);
+
+    // The condition tested on the value in the parameter's slot, as IsMet finds it by name.
+    internal bool Meets(in AnimatorCondition condition, int slot)
+    {
+        var value = slot < values.Length ? values[slot] : default;
+        return condition.Mode switch
+        {
+            AnimatorConditionMode.Trigger => value.Trigger,
+            AnimatorConditionMode.BoolEquals => value.Bool == condition.BoolValue,
+            AnimatorConditionMode.IntGreater => value.Int > condition.IntThreshold,
+            AnimatorConditionMode.IntLess => value.Int < condition.IntThreshold,
+            AnimatorConditionMode.IntEquals => value.Int == condition.IntThreshold,
+            AnimatorConditionMode.IntNotEquals => value.Int != condition.IntThreshold,
+            AnimatorConditionMode.FloatGreater => value.Float > condition.FloatThreshold,
+            AnimatorConditionMode.FloatLess => value.Float < condition.FloatThreshold,
+            _ => false,
+        };
     }
 
     // The slot of a parameter this animator has room for, or -1: one never written reads as its kind's default.

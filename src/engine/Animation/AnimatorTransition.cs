@@ -8,6 +8,8 @@ namespace Corvane.Engine.Animation;
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> conditions = new();
+    // The slot of each condition's parameter among its controller's names, so an animator reads the value directly.
+    private readonly List<int> slots = new();
 
     internal AnimatorTransition(AnimatorState? source, AnimatorState destination)
     {
@@ -44,7 +46,7 @@ public sealed class AnimatorTransition
     {
         ArgumentException.ThrowIfNullOrEmpty(condition.Parameter);
         conditions.Add(condition);
-        Destination.Controller.Parameters.SlotOf(condition.Parameter);
+        slots.Add(Destination.Controller.Parameters.SlotOf(condition.Parameter));
         if (condition.Mode == AnimatorConditionMode.Trigger && !NeedsTrigger)
         {
             NeedsTrigger = true;
@@ -91,9 +93,11 @@ public sealed class AnimatorTransition
 
     internal bool ConditionsMet(Animator animator)
     {
+        // An animator keeps its values by its controller's names: those slots are the ones worked out here.
+        var bySlot = animator.NamesParametersOf(Destination.Controller);
         for (var i = 0; i < conditions.Count; i++)
         {
-            if (!conditions[i].IsMet(animator))
+            if (!(bySlot ? animator.Meets(conditions[i], slots[i]) : conditions[i].IsMet(animator)))
             {
                 return false;
             }

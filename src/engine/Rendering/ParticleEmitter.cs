@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Timing;
 
@@ -18,6 +19,8 @@ public sealed class ParticleEmitter : Behaviour
     private Run current;
     private Run previous;
     private double clock;
+    // The world's clock, kept at the first step: an emitter never changes worlds.
+    private Clock? time;
     private bool controlled;
     private float duration = 1f;
     private float rate = 20f;
@@ -190,7 +193,7 @@ public sealed class ParticleEmitter : Behaviour
 
     private void Advance()
     {
-        clock += World.Time.DeltaTime;
+        clock += (time ??= World.Time).DeltaTime;
         if (previous.Active && !AliveIn(ref previous))
         {
             previous = default;
@@ -286,6 +289,7 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     // Births of a run lie in [Start, End); the live ones are those born in (now - Lifetime, now] after the last clear.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool AliveIn(ref Run run)
     {
         if (!run.Active || !(Lifetime > 0f))

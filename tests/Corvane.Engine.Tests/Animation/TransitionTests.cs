@@ -54,6 +54,40 @@ public class TransitionTests
         Assert.False(rig.Animator.IsTriggerSet("p"));
     }
 
+    // Parameters in the controller's order: "Hp" and "Rage" tested by the way to Rage, "Fear" by the way to Flee;
+    // "Late" is first written during play, after the animator made room for the others.
+    [Theory]
+    [InlineData("Hp=1", "Idle")]
+    [InlineData("Hp=1 Rage", "Rage")]
+    [InlineData("Rage", "Idle")]
+    [InlineData("Fear=1", "Flee")]
+    [InlineData("Late=7 Hp=1 Rage", "Rage")]
+    [InlineData("Late=7", "Idle")]
+    public void Each_condition_reads_its_own_parameter_among_several(string written, string expected)
+    {
+        var controller = new AnimatorController("Boss");
+        var idle = controller.AddState("Idle", Second);
+        idle.AddTransition(controller.AddState("Rage", Second)).WhenIntGreater("Hp", 0).WhenBool("Rage");
+        idle.AddTransition(controller.AddState("Flee", Second)).WhenIntGreater("Fear", 0);
+        var rig = new AnimatorRig(controller);
+        foreach (var part in written.Split(' '))
+        {
+            var pair = part.Split('=');
+            if (pair.Length == 1)
+            {
+                rig.Animator.SetBool(pair[0], true);
+            }
+            else
+            {
+                rig.Animator.SetInteger(pair[0], int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        rig.Harness.Frames(2);
+
+        Assert.Equal(expected, rig.State);
+    }
+
     [Fact]
     public void Every_condition_must_hold_and_an_unused_trigger_stays_set()
     {
