@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
     private int componentCount;
     private bool activeSelf = true;
     private Scene? scene;
+    private bool listedAsRoot;
 
     /// <summary>Creates an active scene object at the root of the world's active scene, or under <paramref name="parent"/>.</summary>
     public GameObject(World world, string name = "GameObject", Transform? parent = null)
@@ -81,7 +82,20 @@ public sealed class GameObject : EngineObject
     internal ClonePool? Pool { get; set; }
 
     /// <summary>The scene that lists this object among its roots, if any.</summary>
-    internal Scene? RootOf { get; set; }
+    // A listed root's scene is the one that lists it, so a flag beside the scene says it: a field less on every
+    // scene object.
+    internal Scene? RootOf
+    {
+        get => listedAsRoot ? scene : null;
+        set
+        {
+            listedAsRoot = value is not null;
+            if (value is not null)
+            {
+                scene = value;
+            }
+        }
+    }
 
     internal ComponentView ComponentList => new(this);
 
