@@ -199,7 +199,8 @@ public sealed class Animator : Behaviour
 
     // The system reads whether bones are posed once per pass and hands it in, sparing every animator the walk to its
     // world. A plain frame (playing on, no trigger set, every way out waiting on one, no event due, no frame hook,
-    // no pose) runs here alone; everything else is handed on in tail position, so the plain frame sets up no frame.
+    // no pose) runs here alone, inside the system's walk; everything else is handed on.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Step(float deltaTime, bool posesBones)
     {
         var current = state;
