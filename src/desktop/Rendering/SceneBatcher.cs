@@ -13,9 +13,11 @@ namespace Corvane.Desktop.Rendering;
 /// parts placed by their bones this frame), without the faces turned away from the eye, line renderers as thin rods, then the see-through
 /// parts and the soft round shadows under animated characters standing on the ground, farthest first, then the
 /// particles as small glowing beads, which add light and so need no order. Solid parts of renderers that have not
-/// changed for <see cref="SettleFrames"/> frames (the ground and the field's props) are the scenery: merged into a
-/// stream of their own once, and again only when one of them changes, goes or comes, or the view changes. Needs no
-/// window; keeps its lists and chunks between frames, so a steady frame allocates nothing.
+/// changed for <see cref="SettleFrames"/> frames (the ground and the field's props) are the scenery: merged into
+/// streams of their own once, and again only when one of them changes, goes or comes, or the view changes; its flat
+/// parts (the ground, boxes) apart from its round ones, as they are lit more cheaply. Parts being dissolved have a
+/// stream of their own too, as only they need the dissolve's cut. Needs no window; keeps its lists and chunks between
+/// frames, so a steady frame allocates nothing.
 /// </summary>
 public sealed class SceneBatcher
 {
@@ -50,8 +52,14 @@ public sealed class SceneBatcher
     /// <summary>The solid geometry that changes from frame to frame, drawn with depth writes.</summary>
     public MergedGeometry Solid { get; } = new();
 
-    /// <summary>The solid geometry of the scenery, kept from the frame it was merged in (see <see cref="SceneryMerged"/>).</summary>
+    /// <summary>The solid parts being dissolved (see <see cref="MaterialLook.Dissolve"/>), drawn with depth writes.</summary>
+    public MergedGeometry Dissolving { get; } = new();
+
+    /// <summary>The round solid parts of the scenery, kept from the frame they were merged in (see <see cref="SceneryMerged"/>).</summary>
     public MergedGeometry Scenery { get; } = new();
+
+    /// <summary>The flat-faced solid parts of the scenery (planes and boxes, the ground among them), kept like <see cref="Scenery"/>.</summary>
+    public MergedGeometry SceneryFlat { get; } = new();
 
     /// <summary>True when the last <see cref="Build"/> merged the scenery again, so its geometry must be sent again.</summary>
     public bool SceneryMerged { get; private set; }
@@ -72,7 +80,7 @@ public sealed class SceneBatcher
     public Camera? Camera { get; private set; }
 
     /// <summary>Draw calls the streams take: one per chunk.</summary>
-    public int DrawCalls => Scenery.ChunkCount + Solid.ChunkCount + Blended.ChunkCount + Glowing.ChunkCount;
+    public int DrawCalls => Scenery.ChunkCount + SceneryFlat.ChunkCount + Solid.ChunkCount + Dissolving.ChunkCount + Blended.ChunkCount + Glowing.ChunkCount;
 
     /// <summary>
     /// Builds the streams for the world as seen by its main camera in a view <paramref name="viewHeight"/> pixels high
@@ -83,6 +91,7 @@ public sealed class SceneBatcher
     {
         ArgumentNullException.ThrowIfNull(world);
         Solid.Clear();
+        Dissolving.Clear();
         Blended.Clear();
         Glowing.Clear();
         seeThrough.Clear();
@@ -168,17 +177,25 @@ public sealed class SceneBatcher
         }
 
         var toWorld = renderer.Transform.LocalToWorldMatrix;
+        if (dissolve > 0f)
+        {
+            // Something dissolves for a moment only: it never settles into the scenery.
+            AddParts(mesh, toWorld, baseColor, glow, dissolve, eye, forward, Dissolving, Dissolving, seeThrough);
+            return;
+        }
+
         if (stillness.Observe(renderer, mesh, toWorld, baseColor, glow, dissolve, frame, SettleFrames))
         {
             settled.Add(renderer);
             return;
         }
 
-        AddParts(mesh, toWorld, baseColor, glow, dissolve, eye, forward, Solid, seeThrough);
+        AddParts(mesh, toWorld, baseColor, glow, dissolve, eye, forward, Solid, Solid, seeThrough);
     }
 
-    // The parts of a mesh placed by toWorld: solid ones into solid, see-through ones into seeThroughParts for sorting.
-    private void AddParts(Mesh mesh, in Matrix4x4 toWorld, Color baseColor, float glow, float dissolve, Vector3 eye, Vector3 forward, MergedGeometry solid, List<SeeThrough> seeThroughParts)
+    // The parts of a mesh placed by toWorld: solid round ones into solid, solid flat-faced ones (planes, boxes) into
+    // flat, see-through ones into seeThroughParts for sorting.
+    private void AddParts(Mesh mesh, in Matrix4x4 toWorld, Color baseColor, float glow, float dissolve, Vector3 eye, Vector3 forward, MergedGeometry solid, MergedGeometry flat, List<SeeThrough> seeThroughParts)
     {
         var parts = mesh.Parts;
         for (var p = 0; p < parts.Count; p++)
@@ -210,14 +227,15 @@ public sealed class SceneBatcher
             }
 
             var primitive = geometry.For(part.Shape, part.Size, Detail(matrix, depth, part.Shape, part.Size));
+            var into = part.Shape is PrimitiveShape.Plane or PrimitiveShape.Cube ? flat : solid;
             if (part.Shape != PrimitiveShape.Plane && Matrix4x4.Invert(matrix, out var toUnit))
             {
                 // Solid shapes are closed: the faces turned away from the eye are hidden behind the others.
-                solid.AppendFacing(primitive, matrix, Vector3.Transform(eye, toUnit), ColorBytes.From(color), glow, dissolve);
+                into.AppendFacing(primitive, matrix, Vector3.Transform(eye, toUnit), ColorBytes.From(color), glow, dissolve);
                 continue;
             }
 
-            solid.Append(primitive, matrix, ColorBytes.From(color), glow, dissolve);
+            into.Append(primitive, matrix, ColorBytes.From(color), glow, dissolve);
         }
     }
 
@@ -404,13 +422,14 @@ public sealed class SceneBatcher
         }
 
         Scenery.Clear();
+        SceneryFlat.Clear();
         scenerySeeThrough.Clear();
         sceneryMembers.Clear();
         for (var i = 0; i < settled.Count; i++)
         {
             var renderer = settled[i];
             var look = stillness.LastLook(renderer);
-            AddParts(look.Mesh, look.ToWorld, look.Color, look.Glow, look.Dissolve, eye, forward, Scenery, scenerySeeThrough);
+            AddParts(look.Mesh, look.ToWorld, look.Color, look.Glow, look.Dissolve, eye, forward, Scenery, SceneryFlat, scenerySeeThrough);
             sceneryMembers.Add(renderer);
         }
 
@@ -421,9 +440,10 @@ public sealed class SceneBatcher
 
     private void ForgetScenery()
     {
-        if (sceneryMembers.Count > 0 || Scenery.ChunkCount > 0)
+        if (sceneryMembers.Count > 0 || Scenery.ChunkCount > 0 || SceneryFlat.ChunkCount > 0)
         {
             Scenery.Clear();
+            SceneryFlat.Clear();
             sceneryMembers.Clear();
             scenerySeeThrough.Clear();
             SceneryMerged = true;

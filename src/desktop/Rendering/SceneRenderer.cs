@@ -9,9 +9,11 @@ namespace Corvane.Desktop.Rendering;
 /// <summary>
 /// Draws the world through the main camera: a sky, then the frame's merged geometry (see <see cref="SceneBatcher"/>)
 /// in three passes, each one call per chunk: the solid parts with depth writes (the scenery's sent to the graphics
-/// card only when it was merged again), the see-through ones blended over
-/// them from the farthest in, and the glowing particles added last. See-through and glowing things are tested against
-/// the depth of the solid ones but do not hide each other. Reads the engine's data only.
+/// card only when it was merged again), the see-through ones blended over them from the farthest in, and the glowing
+/// particles added last. See-through and glowing things are tested against the depth of the solid ones but do not
+/// hide each other. The solid pass draws the nearer things first: the characters, then the props, then the ground
+/// behind them all, so that the ground's pixels hidden behind the others fail the depth test before they are shaded
+/// (the order of solid parts does not change the picture). Reads the engine's data only.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -27,7 +29,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneBatcher batcher = new();
     private readonly LitMaterial material = new();
     private readonly GpuGeometry scenery = new();
+    private readonly GpuGeometry sceneryFlat = new();
     private readonly GpuGeometry solid = new();
+    private readonly GpuGeometry dissolving = new();
     private readonly GpuGeometry blended = new();
     private readonly GpuGeometry glowing = new();
 
@@ -63,16 +67,19 @@ internal sealed class SceneRenderer : IDisposable
         // Solid shapes are closed (the ground is seen from above only), so their back faces are hidden anyway: the
         // batcher leaves out those clearly turned away, and culling here takes the few it left for being edge-on.
         Rlgl.EnableBackfaceCulling();
-        scenery.Draw(batcher.Scenery, material.Material, counter, send: batcher.SceneryMerged);
-        solid.Draw(batcher.Solid, material.Material, counter);
+        solid.Draw(batcher.Solid, material.Smooth, counter);
+        dissolving.Draw(batcher.Dissolving, material.Dissolving, counter);
+        scenery.Draw(batcher.Scenery, material.Smooth, counter, send: batcher.SceneryMerged);
+        sceneryFlat.Draw(batcher.SceneryFlat, material.Flat, counter, send: batcher.SceneryMerged);
         // See-through and glowing things show their far side through the near one.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        blended.Draw(batcher.Blended, material.Material, counter);
+        blended.Draw(batcher.Blended, material.Smooth, counter);
         if (batcher.Glowing.ChunkCount > 0)
         {
             Raylib.BeginBlendMode(BlendMode.Additive);
-            glowing.Draw(batcher.Glowing, material.Material, counter);
+            // A glowing bead shows its own colour whatever the light: lit per vertex it looks the same.
+            glowing.Draw(batcher.Glowing, material.Flat, counter);
             Raylib.EndBlendMode();
         }
 
@@ -84,7 +91,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         scenery.Dispose();
+        sceneryFlat.Dispose();
         solid.Dispose();
+        dissolving.Dispose();
         blended.Dispose();
         glowing.Dispose();
         material.Dispose();

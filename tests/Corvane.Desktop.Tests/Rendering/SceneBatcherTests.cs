@@ -53,7 +53,8 @@ public sealed class SceneBatcherTests
             batcher.Build(session.World, ViewHeight);
         }
 
-        Assert.True(batcher.Scenery.VertexCount > 2000, $"{batcher.Scenery.VertexCount} scenery vertices");
+        Assert.True(SceneryVertices(batcher) > 2000, $"{SceneryVertices(batcher)} scenery vertices");
+        Assert.True(batcher.SceneryFlat.VertexCount > 0, "the ground is not in the flat scenery");
         Assert.True(batcher.Solid.VertexCount > 5000, $"{batcher.Solid.VertexCount} solid vertices besides the scenery");
 
         session.StepFrame();
@@ -74,14 +75,14 @@ public sealed class SceneBatcherTests
         {
             walker.Transform.Position += new Vector3(0.01f, 0f, 0f);
             batcher.Build(world, ViewHeight);
-            Assert.Equal(frame >= SceneBatcher.SettleFrames, batcher.Scenery.VertexCount > 0);
+            Assert.Equal(frame >= SceneBatcher.SettleFrames, SceneryVertices(batcher) > 0);
             Assert.Equal(frame == SceneBatcher.SettleFrames, batcher.SceneryMerged);
             Assert.True(batcher.Solid.VertexCount > 0, "the walker is not drawn");
         }
 
         Assert.Equal(1, batcher.SceneryMerges);
         // The stones' three parts, and nothing of the walker.
-        var sceneryVertices = batcher.Scenery.VertexCount;
+        var sceneryVertices = SceneryVertices(batcher);
         Assert.True(sceneryVertices > PrimitiveGeometry.Build(PrimitiveShape.Cube).Positions.Length + 20, $"{sceneryVertices} vertices");
 
         // A view from elsewhere sees other faces of the stones: merged again, once.
@@ -89,7 +90,7 @@ public sealed class SceneBatcherTests
         batcher.Build(world, ViewHeight);
         batcher.Build(world, ViewHeight);
         Assert.Equal(2, batcher.SceneryMerges);
-        Assert.True(batcher.Scenery.VertexCount > 0);
+        Assert.True(SceneryVertices(batcher) > 0);
     }
 
     public static TheoryData<string, Action<MeshRenderer>, bool> SceneryChanges => new()
@@ -116,15 +117,15 @@ public sealed class SceneBatcherTests
         }
 
         var cube = PrimitiveGeometry.Build(PrimitiveShape.Cube).Positions.Length;
-        Assert.Equal(cube, batcher.Scenery.VertexCount);
+        Assert.Equal(cube, SceneryVertices(batcher));
         Assert.Equal(0, batcher.Solid.VertexCount);
-        var was = Drawn(batcher.Scenery.Chunk(0));
+        var was = Drawn(batcher.SceneryFlat.Chunk(0));
 
         apply(stone);
         world.Step(0.02f);
         batcher.Build(world, ViewHeight);
 
-        Assert.Equal(0, batcher.Scenery.VertexCount);
+        Assert.Equal(0, SceneryVertices(batcher));
         Assert.True(batcher.SceneryMerged, $"{change}: the scenery was not sent again");
         if (stillShows)
         {
@@ -161,6 +162,98 @@ public sealed class SceneBatcherTests
 
         Assert.Equal(0, batcher.TrackedRenderers);
     }
+
+    public static TheoryData<PrimitiveShape, bool> Shapes => new()
+    {
+        { PrimitiveShape.Cube, true },
+        { PrimitiveShape.Plane, true },
+        { PrimitiveShape.Sphere, false },
+        { PrimitiveShape.Capsule, false },
+        { PrimitiveShape.Cylinder, false },
+        { PrimitiveShape.Cone, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Scenery_lit_per_vertex_holds_only_faces_whose_normal_is_the_same_all_over(PrimitiveShape shape, bool flat)
+    {
+        // Lit per vertex, a face looks as it does lit per pixel only if its three normals are one: a round face
+        // there would show its facets.
+        var world = SceneWithCamera();
+        var prop = Add(world, "prop", new Vector3(0.5f, -1f, 6f), shape, new Color(0.8f, 0.6f, 0.4f));
+        prop.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.3f, 0.2f);
+        prop.Transform.LocalScale = new Vector3(1.5f, 0.7f, 1.1f);
+        var batcher = new SceneBatcher();
+        for (var frame = 0; frame <= SceneBatcher.SettleFrames; frame++)
+        {
+            batcher.Build(world, ViewHeight);
+        }
+
+        Assert.Equal(0, batcher.Solid.VertexCount);
+        Assert.Equal(flat ? 0 : 1, batcher.Scenery.ChunkCount);
+        Assert.Equal(flat ? 1 : 0, batcher.SceneryFlat.ChunkCount);
+        if (flat)
+        {
+            var chunk = batcher.SceneryFlat.Chunk(0);
+            Vector3 NormalAt(int v) => Vector3.Normalize(new Vector3(chunk.Normals[v * 3], chunk.Normals[(v * 3) + 1], chunk.Normals[(v * 3) + 2]));
+            Assert.True(chunk.IndexCount > 0);
+            for (var t = 0; t < chunk.IndexCount; t += 3)
+            {
+                var n = NormalAt(chunk.Indices[t]);
+                Assert.True(Vector3.Distance(n, NormalAt(chunk.Indices[t + 1])) < 1e-5f && Vector3.Distance(n, NormalAt(chunk.Indices[t + 2])) < 1e-5f, $"{shape}: triangle {t / 3} is not flat");
+            }
+        }
+    }
+
+    [Fact]
+    public void Glowing_beads_all_glow_fully_so_lighting_them_per_vertex_shows_their_own_colour()
+    {
+        var world = SceneWithCamera();
+        var sparks = new GameObject(world, "sparks").AddComponent<ParticleEmitter>();
+        sparks.Transform.Position = new Vector3(0f, 0f, 5f);
+        sparks.Burst = 20;
+        sparks.Rate = 0f;
+        world.Step(0.02f);
+        world.Step(0.02f);
+        var batcher = new SceneBatcher();
+        batcher.Build(world, ViewHeight);
+        var chunk = batcher.Glowing.Chunk(0);
+        Assert.True(chunk.VertexCount > 0);
+        Assert.All(Enumerable.Range(0, chunk.VertexCount), v => Assert.Equal(1f, chunk.TexCoords[v * 2]));
+    }
+
+    [Fact]
+    public void A_dissolving_part_is_drawn_with_the_cut_and_settles_only_once_whole_again()
+    {
+        var world = SceneWithCamera();
+        var fading = Add(world, "fading", new Vector3(0f, 0f, 6f), PrimitiveShape.Sphere, Color.White);
+        Add(world, "still", new Vector3(2f, 0f, 6f), PrimitiveShape.Sphere, Color.White);
+        fading.SharedMaterial!.SetFloat(Material.Dissolve, 0.4f);
+        var batcher = new SceneBatcher();
+        for (var frame = 0; frame <= 2 * SceneBatcher.SettleFrames; frame++)
+        {
+            batcher.Build(world, ViewHeight);
+            Assert.True(batcher.Dissolving.VertexCount > 0, "the dissolving part is not drawn with the cut");
+            Assert.All(Enumerable.Range(0, batcher.Dissolving.Chunk(0).VertexCount), v => Assert.Equal(0.4f, batcher.Dissolving.Chunk(0).TexCoords[(v * 2) + 1]));
+        }
+
+        // The still ball settled, the dissolving one did not.
+        var ball = batcher.Scenery.VertexCount;
+        Assert.Equal(batcher.Dissolving.VertexCount, ball);
+        Assert.Equal(0, batcher.Solid.VertexCount);
+
+        fading.SharedMaterial.SetFloat(Material.Dissolve, 0f);
+        for (var frame = 0; frame <= SceneBatcher.SettleFrames; frame++)
+        {
+            batcher.Build(world, ViewHeight);
+            Assert.Equal(0, batcher.Dissolving.VertexCount);
+        }
+
+        Assert.Equal(2 * ball, batcher.Scenery.VertexCount);
+        Assert.Equal(0, batcher.Solid.VertexCount);
+    }
+
+    private static int SceneryVertices(SceneBatcher batcher) => batcher.Scenery.VertexCount + batcher.SceneryFlat.VertexCount;
 
     // How many vertices a chunk holds and the first primitive's positions and colours as drawn.
     private static string Drawn(VertexChunk chunk) =>
