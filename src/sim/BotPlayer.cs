@@ -18,9 +18,8 @@ public sealed class BotPlayer : Behaviour
 
     private readonly List<(int Category, int Index)> plan = new(MostTapsPerWeapon);
     private readonly List<Button> buttons = new(16);
-    private GameObject? buttonsLevel;
-    private long buttonsObjectsCreated = -1;
-    private int buttonsObjectCount = -1;
+    private GameObject? panelLevel;
+    private ButtonsUI? panel;
     private int nextTap;
     private float untilTap;
     private float untilDismiss = -1f;
@@ -178,52 +177,39 @@ public sealed class BotPlayer : Behaviour
         return null;
     }
 
-    // The live level's buttons in hierarchy order; the piece panel holds the only ones a level has. The search is
-    // kept while nothing could change its answer: no object made or destroyed anywhere, the same level, and every
-    // button of the level active (so any switch that hides one shows on a kept button).
+    // The live level's shown buttons in hierarchy order. The piece panel holds the only ones a level has, each
+    // under one of the objects it made, which are its children in the order of its list; so the panel is looked up
+    // once a level and its objects are searched, not the whole level at every tap.
     private int FindButtons()
     {
+        buttons.Clear();
         var level = currentLevel.Value;
-        if (buttons.Count > 0 && ReferenceEquals(level, buttonsLevel) && World.ObjectsCreated == buttonsObjectsCreated &&
-            World.Objects.Count == buttonsObjectCount && Liveness.IsLive(level) && AllActive())
+        if (!Liveness.IsLive(level))
         {
-            return buttons.Count;
+            return 0;
         }
 
-        buttons.Clear();
-        buttonsLevel = null;
-        if (Liveness.IsLive(level))
+        if (!ReferenceEquals(level, panelLevel) || !Liveness.IsLive(panel))
         {
-            level.GetComponentsInChildren(buttons);
-            var shown = buttons.Count;
-            buttons.Clear();
-            level.GetComponentsInChildren(buttons, includeInactive: true);
-            if (buttons.Count == shown)
+            panelLevel = level;
+            panel = level.GetComponentInChildren<ButtonsUI>(includeInactive: true);
+        }
+
+        if (panel is null)
+        {
+            return 0;
+        }
+
+        var made = panel.buttons;
+        var root = level.Transform;
+        for (var k = 0; k < made.Count; k++)
+        {
+            if (made[k] is { } obj && obj.Transform.IsChildOf(root))
             {
-                buttonsLevel = level;
-                buttonsObjectsCreated = World.ObjectsCreated;
-                buttonsObjectCount = World.Objects.Count;
-            }
-            else
-            {
-                buttons.Clear();
-                level.GetComponentsInChildren(buttons);
+                obj.GetComponentsInChildren(buttons);
             }
         }
 
         return buttons.Count;
-    }
-
-    private bool AllActive()
-    {
-        for (var k = 0; k < buttons.Count; k++)
-        {
-            if (!Liveness.IsLive(buttons[k]) || !buttons[k].GameObject.ActiveInHierarchy)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }

@@ -29,6 +29,8 @@ public sealed partial class TweenSystem
         Wake(id);
         hot[id].Delay = seconds;
         RecomputeEnd(id);
+        // A new delay may hold a started tween again, which only the full step does.
+        hot[id].Flags &= ~TweenFlags.Plain;
     }
 
     internal void SetLoops(int id, int generation, int count, LoopType type)
@@ -113,14 +115,13 @@ public sealed partial class TweenSystem
 
     private static bool IsMaterial(TweenKind kind) => kind is TweenKind.MaterialColor or TweenKind.MaterialFloat;
 
-    // A started, self-run, single-pass tween of a transform's position or scale takes the frame loop's short path; so
-    // does one of a material while materials are not written, which then only counts its time.
+    // A started, self-run, single pass of one value takes the frame loop's short path (a sequence takes it only while
+    // nothing in it is seen, see AdvanceSequence).
     private void UpdatePlain(int s)
     {
         ref var h = ref hot[s];
-        var kind = h.Kind;
         var plain = (h.Flags & TweenFlags.Started) != 0
-            && (kind is TweenKind.Position or TweenKind.LocalPosition or TweenKind.Scale || (!writesMaterials && IsMaterial(kind)))
+            && h.Kind < TweenKind.Callback
             && cold[s].Loops == 1
             && cold[s].Parent == None
             && h.Duration > 0f;
@@ -287,25 +288,16 @@ public sealed partial class TweenSystem
         TweenTargets.Apply(ref h, ref cold[s], eased);
     }
 
-    // Materials are written again: a sequence that only counted its time plays out to where it is, with its values,
-    // and a material tween on the short path leaves it, to write from the next frame.
+    // Materials are written again: a sequence that only counted its time plays out to where it is, with its values
+    // (a material tween by itself writes from its next frame).
     private void WriteMaterialsAgain()
     {
         var count = used;
         for (var s = NextWalked(0, count); s < count; s = NextWalked(s + 1, count))
         {
-            if ((hot[s].Flags & TweenFlags.Plain) == 0)
-            {
-                continue;
-            }
-
-            if (hot[s].Kind == TweenKind.Sequence)
+            if (hot[s].Kind == TweenKind.Sequence && (hot[s].Flags & TweenFlags.Plain) != 0)
             {
                 Wake(s);
-            }
-            else if (IsMaterial(hot[s].Kind))
-            {
-                UpdatePlain(s);
             }
         }
     }

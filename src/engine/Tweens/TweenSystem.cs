@@ -223,43 +223,46 @@ public sealed partial class TweenSystem : IFrameSystem
             // Plain is only ever set on a playing tween (every way out of playing clears it).
             if ((h.Flags & TweenFlags.Plain) != 0)
             {
-                // The common case, kept tight: a started single pass of a transform's position or scale, or one that
-                // only counts its time (a material tween or a sequence of them, while materials are not written).
+                // The common case, kept tight: a started single pass of one value, or a sequence that only counts its
+                // time (nothing in it is seen while materials are not written).
                 var p = h.Position + ((h.Flags & TweenFlags.RealTime) != 0 ? real : game);
                 var target = h.Target!;
                 var kind = h.Kind;
-                // A renderer or a material can be destroyed by itself, so those targets are asked every frame.
-                if (p < h.End - EndSlack && !((askTargets || kind > TweenKind.Scale) && target.IsDestroyed))
+                if (p < h.End - EndSlack && !((askTargets || kind > TweenKind.Shake) && target.IsDestroyed))
                 {
                     h.Position = p;
-                    if (kind > TweenKind.Scale)
+                    if (kind == TweenKind.Sequence)
                     {
                         continue;
                     }
 
                     var progress = (p - h.Delay) / h.Duration;
                     var eased = h.Ease == DefaultEase ? 1f - ((1f - progress) * (1f - progress)) : Easing.Evaluate(h.Ease, progress);
-                    var v = h.From + ((h.To - h.From) * eased);
                     if (kind == TweenKind.Position)
                     {
-                        Unsafe.As<Transform>(target).Position = v;
+                        Unsafe.As<Transform>(target).Position = h.From + ((h.To - h.From) * eased);
                     }
                     else if (kind == TweenKind.LocalPosition)
                     {
-                        Unsafe.As<Transform>(target).LocalPosition = v;
+                        Unsafe.As<Transform>(target).LocalPosition = h.From + ((h.To - h.From) * eased);
+                    }
+                    else if (kind == TweenKind.Scale)
+                    {
+                        Unsafe.As<Transform>(target).LocalScale = h.From + ((h.To - h.From) * eased);
                     }
                     else
                     {
-                        Unsafe.As<Transform>(target).LocalScale = v;
+                        Apply(s, eased);
+                        // Should writing a value ever run game code, it may grow the pool or kill this tween.
+                        slots = ref MemoryMarshal.GetArrayDataReference(hot);
+                        if (Unsafe.Add(ref slots, s).State == TweenState.Dead)
+                        {
+                            Release(s);
+                        }
                     }
 
                     continue;
                 }
-            }
-
-            if (h.State is TweenState.Free or TweenState.Child)
-            {
-                continue;
             }
 
             StepSlow(s, game, real);

@@ -44,6 +44,17 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_delay_given_to_a_running_tween_holds_it_until_the_delay_is_over()
+    {
+        var box = f.Make("box");
+        var tween = f.Tweens.Move(box, new Vector3(1f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        f.Seconds(0.5f);
+        tween.SetDelay(1f);
+        f.Seconds(0.3f);
+        Assert.Equal(0.5f, box.Position.X, 4);
+    }
+
+    [Fact]
     public void Every_kind_of_target_reaches_its_end_value()
     {
         var box = f.Make("box");
