@@ -22,6 +22,8 @@ internal static class NativeWindow
         }
 
         DrawingLibraryLog.Attach(log);
+        // The icon is painted on a worker while the window opens (painting it here took several milliseconds of the start).
+        var icon = Task.Run(WindowIcon.Paint);
         var flags = ConfigFlags.ResizableWindow;
         if (interactive)
         {
@@ -55,7 +57,7 @@ internal static class NativeWindow
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(GameWindow.MinWidth, GameWindow.MinHeight);
         if (interactive)

@@ -12,17 +12,28 @@ internal static unsafe class WindowIcon
     // Title bars show 16 to 32 pixels and task switchers up to 64; larger sizes would only slow the start.
     private static readonly int[] TitleBarSizes = [16, 32, 48, 64];
 
-    /// <summary>Gives the open window the icon.</summary>
-    public static void Apply()
+    /// <summary>The icon at each title bar size; pure painting, so it can be done on any thread while the window opens.</summary>
+    public static PixelBuffer[] Paint()
     {
         var pictures = new PixelBuffer[TitleBarSizes.Length];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            pictures[i] = IconArt.Paint(TitleBarSizes[i]);
+        }
+
+        return pictures;
+    }
+
+    /// <summary>Gives the open window the icon painted by <see cref="Paint"/>.</summary>
+    public static void Apply(PixelBuffer[] pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
         var handles = new GCHandle[pictures.Length];
         var images = stackalloc RlImage[pictures.Length];
         try
         {
             for (var i = 0; i < pictures.Length; i++)
             {
-                pictures[i] = IconArt.Paint(TitleBarSizes[i]);
                 handles[i] = GCHandle.Alloc(pictures[i].Pixels, GCHandleType.Pinned);
                 images[i] = ImageOf(pictures[i], (byte*)handles[i].AddrOfPinnedObject());
             }
