@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Corvane.Engine;
 using Corvane.Engine.Objects;
@@ -9,7 +10,10 @@ namespace Corvane.Benchmarks;
 /// <see cref="List{T}"/> calling a virtual Update on as many plain objects, each that its enabled flag lets through,
 /// as the world tests each behaviour's. The ratio is what the engine's frame (guards, execution order, additions
 /// and removals during the loop, opt-in steps, and every other step of the frame) costs over the bare calls.
-/// The loop without the flag test is kept beside it, to show what the test itself costs.
+/// Two loops are kept beside it: one without the flag test, to show what the test costs, and one over the list's
+/// items as a span, the floor of the bare calls. The span loop reads the items once and copes with nothing changing
+/// under it; the peer, like hand code over a list, reads the list's count and items at every turn, so it stays
+/// right when an Update adds to the list, as the world stays right under additions and removals during its walk.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmark
@@ -59,6 +63,19 @@ public class FrameLoopBenchmark
         for (var i = 0; i < hand.Count; i++)
         {
             hand[i].Update();
+        }
+    }
+
+    /// <summary>The floor: the list's items as a span, each enabled object's virtual Update.</summary>
+    [Benchmark]
+    public void HandLoopOverSpan()
+    {
+        foreach (var ticker in CollectionsMarshal.AsSpan(hand))
+        {
+            if (ticker.Enabled)
+            {
+                ticker.Update();
+            }
         }
     }
 

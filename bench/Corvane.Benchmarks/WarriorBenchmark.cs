@@ -19,6 +19,8 @@ namespace Corvane.Benchmarks;
 /// raised through its channel after the level has applied its own, before the warriors are made.
 /// <para>Two columns give the cost per warrior from one run: the two frames' median less the level's own (the
 /// 0-warrior case of the same run and job), over the count, and the median over the count with the level's work left in.</para>
+/// <para><see cref="CreateAndCollect"/> ends the same two frames with a full collection, so every count pays the
+/// collector for its warriors and not only the counts large enough to fill the young generation within the frames.</para>
 /// <para>Each case runs twice: as the game runs (tiered compilation), and with every method compiled optimised at its
 /// first call. A small count creates too few warriors per iteration for the creation code to be recompiled optimised
 /// within the run, so under tiering the small counts measure mostly unoptimised code and the large ones optimised
@@ -50,7 +52,7 @@ public class WarriorBenchmark
     }
 
     /// <summary>A fresh game for each creation run, its level built and about to make its warriors.</summary>
-    [IterationSetup(Target = nameof(Create))]
+    [IterationSetup(Targets = [nameof(Create), nameof(CreateAndCollect)])]
     public void SetupCreation()
     {
         creationSession = NewSession();
@@ -67,6 +69,19 @@ public class WarriorBenchmark
     {
         creationSession.Step(1f / 60f);
         creationSession.Step(1f / 60f);
+    }
+
+    /// <summary>
+    /// The same two frames, then a full collection: each count pays the collector for what it made. Without it, the
+    /// collections that the warriors cause fall inside the measured frames only once a count allocates past the
+    /// young generation's budget (10,000 does; 1,000 does not, and its collections come after the measure).
+    /// </summary>
+    [Benchmark]
+    public void CreateAndCollect()
+    {
+        creationSession.Step(1f / 60f);
+        creationSession.Step(1f / 60f);
+        GC.Collect();
     }
 
     private static GameSession NewSession()
@@ -125,13 +140,14 @@ public class WarriorBenchmark
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
         {
             var warriors = Count(benchmarkCase);
-            if (benchmarkCase.Descriptor.WorkloadMethod.Name != nameof(Create) || warriors == 0)
+            var method = benchmarkCase.Descriptor.WorkloadMethod.Name;
+            if (method is not (nameof(Create) or nameof(CreateAndCollect)) || warriors == 0)
             {
                 return "-";
             }
 
             var peer = summary.BenchmarksCases.FirstOrDefault(c =>
-                c.Descriptor.WorkloadMethod.Name == nameof(Create) && Count(c) == 0 && c.Job.Id == benchmarkCase.Job.Id);
+                c.Descriptor.WorkloadMethod.Name == method && Count(c) == 0 && c.Job.Id == benchmarkCase.Job.Id);
             var median = summary[benchmarkCase]?.ResultStatistics?.Median;
             var level = peer is null ? null : summary[peer]?.ResultStatistics?.Median;
             if (median is null || (!levelLeftIn && level is null))

@@ -48,7 +48,7 @@ public static class PrimitiveGeometry
     {
         slices = Math.Max(3, slices);
         bands = Math.Max(1, bands);
-        var b = new Builder();
+        var b = new Builder((bands + 1) * (slices + 1), 6 * slices * bands);
         for (var r = 0; r <= bands; r++)
         {
             AddRow(b, MathF.PI / 2f * r / bands, 0f, 0.5f, slices);
@@ -78,7 +78,7 @@ public static class PrimitiveGeometry
 
     private static GeometryData Cube()
     {
-        var b = new Builder();
+        var b = new Builder(24, 36);
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
@@ -100,14 +100,14 @@ public static class PrimitiveGeometry
     /// <summary>A flat round disc of diameter 1 in the plane y = 0, facing up, with the most segments: a shadow on the ground.</summary>
     public static GeometryData FlatDisc()
     {
-        var b = new Builder();
+        var b = new Builder(Slices, DiscIndices(Slices));
         Disc(b, 0f, Vector3.UnitY, Slices);
         return b.Build();
     }
 
     private static GeometryData Plane()
     {
-        var b = new Builder();
+        var b = new Builder(4, 6);
         var n = Vector3.UnitY;
         var i0 = b.Vertex(new Vector3(-0.5f, 0f, -0.5f), n);
         var i1 = b.Vertex(new Vector3(-0.5f, 0f, 0.5f), n);
@@ -119,7 +119,7 @@ public static class PrimitiveGeometry
 
     private static GeometryData Cylinder(int slices)
     {
-        var b = new Builder();
+        var b = new Builder((2 * (slices + 1)) + (2 * slices), (6 * slices) + (2 * DiscIndices(slices)));
         var first = b.Count;
         for (var s = 0; s <= slices; s++)
         {
@@ -142,7 +142,7 @@ public static class PrimitiveGeometry
 
     private static GeometryData Cone(int slices)
     {
-        var b = new Builder();
+        var b = new Builder(4 * slices, (3 * slices) + DiscIndices(slices));
         // The side leans in by the slope of radius 0.5 over height 1.
         var slope = Vector3.Normalize(new Vector3(1f, 0.5f, 0f));
         for (var s = 0; s < slices; s++)
@@ -167,7 +167,8 @@ public static class PrimitiveGeometry
     private static GeometryData Capsule(float f, int slices, int rings)
     {
         f = Math.Clamp(f, 0.01f, 0.5f);
-        var b = new Builder();
+        // Rings + 1 rows with the equator repeated, of slices + 1 vertices each, and a quad between rows.
+        var b = new Builder((rings + 2) * (slices + 1), 6 * slices * (rings + 1));
         var half = rings / 2;
         var first = b.Count;
         var rows = 0;
@@ -235,35 +236,51 @@ public static class PrimitiveGeometry
         }
     }
 
+    private static int DiscIndices(int slices) => 3 * (slices - 2);
+
     private static (float X, float Z) Around(float slice, int slices)
     {
         var angle = 2f * MathF.PI * slice / slices;
         return (MathF.Cos(angle), MathF.Sin(angle));
     }
 
-    private sealed class Builder
+    // Fills arrays of the sizes the shape needs, given up front, so a primitive built while a frame is drawn costs
+    // its own arrays and little more.
+    private sealed class Builder(int vertices, int indexCount)
     {
         // Twice a triangle's area, squared, below which it covers no pixel however near the part is.
         private const float NoArea = 1e-12f;
 
-        private readonly List<Vector3> positions = new();
-        private readonly List<Vector3> normals = new();
-        private readonly List<ushort> indices = new();
+        private Vector3[] positions = new Vector3[vertices];
+        private Vector3[] normals = new Vector3[vertices];
+        private ushort[] indices = new ushort[indexCount];
+        private int indexed;
 
-        public int Count => positions.Count;
+        public int Count { get; private set; }
 
         public int Vertex(Vector3 position, Vector3 normal)
         {
-            positions.Add(position);
-            normals.Add(Vector3.Normalize(normal));
-            return positions.Count - 1;
+            if (Count == positions.Length)
+            {
+                Array.Resize(ref positions, Math.Max(4, Count * 2));
+                Array.Resize(ref normals, positions.Length);
+            }
+
+            positions[Count] = position;
+            normals[Count] = Vector3.Normalize(normal);
+            return Count++;
         }
 
         public void Triangle(int a, int b, int c)
         {
-            indices.Add(checked((ushort)a));
-            indices.Add(checked((ushort)b));
-            indices.Add(checked((ushort)c));
+            if (indexed + 3 > indices.Length)
+            {
+                Array.Resize(ref indices, Math.Max(6, indices.Length * 2));
+            }
+
+            indices[indexed++] = checked((ushort)a);
+            indices[indexed++] = checked((ushort)b);
+            indices[indexed++] = checked((ushort)c);
         }
 
         public void Quad(int a, int b, int c, int d)
@@ -277,9 +294,9 @@ public static class PrimitiveGeometry
             // Wind every triangle counter-clockwise seen from the side its normals face, whichever way round the
             // shape's loops happened to list it, so that one rule decides which faces are seen. Triangles without
             // area (the quads that meet at a pole, the band between a sphere's two halves) are left out: they show
-            // nothing and would cost the rasterizer as much set-up as any other.
-            var kept = new List<ushort>(indices.Count);
-            for (var t = 0; t < indices.Count; t += 3)
+            // nothing and would cost the rasterizer as much set-up as any other. The kept ones move down in place.
+            var kept = 0;
+            for (var t = 0; t < indexed; t += 3)
             {
                 var (a, b, c) = (indices[t], indices[t + 1], indices[t + 2]);
                 var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
@@ -289,12 +306,22 @@ public static class PrimitiveGeometry
                 }
 
                 var outward = Vector3.Dot(face, normals[a] + normals[b] + normals[c]) >= 0f;
-                kept.Add(a);
-                kept.Add(outward ? b : c);
-                kept.Add(outward ? c : b);
+                indices[kept++] = a;
+                indices[kept++] = outward ? b : c;
+                indices[kept++] = outward ? c : b;
             }
 
-            return new(positions.ToArray(), normals.ToArray(), kept.ToArray());
+            return new(Exactly(positions, Count), Exactly(normals, Count), Exactly(indices, kept));
+        }
+
+        private static T[] Exactly<T>(T[] items, int count)
+        {
+            if (items.Length != count)
+            {
+                Array.Resize(ref items, count);
+            }
+
+            return items;
         }
     }
 }

@@ -199,7 +199,8 @@ public sealed class Animator : Behaviour
 
     // The system reads whether bones are posed once per pass and hands it in, sparing every animator the walk to its
     // world. A plain frame (playing on, no trigger set, every way out waiting on one, no event due, no frame hook,
-    // no pose) runs here alone; everything else is handed on in tail position, so the plain frame sets up no frame.
+    // no pose) runs here alone, inside the system's walk; everything else is handed on.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Step(float deltaTime, bool posesBones)
     {
         var current = state;
@@ -343,11 +344,14 @@ public sealed class Animator : Behaviour
     private AnimatorTransition? FindTransition()
     {
         var noTriggers = triggersSet == 0;
+        // With the controller's slots, a transition whose trigger is not set is passed over at one read.
+        var bySlot = NamesParametersOf(playing!);
         var any = playing!.AnyStateList;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if (!(noTriggers && t.NeedsTrigger) && (t.CanTransitionToSelf || !ReferenceEquals(t.Destination, state)) && CanFire(t))
+            if (!(noTriggers && t.NeedsTrigger) && !(bySlot && TriggerUnset(t.TriggerSlot))
+                && (t.CanTransitionToSelf || !ReferenceEquals(t.Destination, state)) && CanFire(t))
             {
                 return t;
             }
@@ -356,14 +360,18 @@ public sealed class Animator : Behaviour
         var own = state!.TransitionList;
         for (var i = 0; i < own.Count; i++)
         {
-            if (!(noTriggers && own[i].NeedsTrigger) && CanFire(own[i]))
+            var t = own[i];
+            if (!(noTriggers && t.NeedsTrigger) && !(bySlot && TriggerUnset(t.TriggerSlot)) && CanFire(t))
             {
-                return own[i];
+                return t;
             }
         }
 
         return null;
     }
+
+    // A slot of -1 is a transition that waits on no trigger.
+    private bool TriggerUnset(int slot) => slot >= 0 && !(slot < values.Length && values[slot].Trigger);
 
     private bool CanFire(AnimatorTransition transition) =>
         (!transition.HasExitTime || ExitTimeReached(transition.ExitTime)) && transition.ConditionsMet(this);

@@ -41,15 +41,20 @@ public sealed class AnimatorTransition
     // Most transitions wait on a trigger and most frames have none set: the animator skips those without hashing names.
     internal bool NeedsTrigger { get; private set; }
 
+    // The slot of the first trigger it waits on among its controller's names, -1 for none.
+    internal int TriggerSlot { get; private set; } = -1;
+
     /// <summary>Adds a condition and returns the transition, so conditions can be chained.</summary>
     public AnimatorTransition When(AnimatorCondition condition)
     {
         ArgumentException.ThrowIfNullOrEmpty(condition.Parameter);
         conditions.Add(condition);
-        slots.Add(Destination.Controller.Parameters.SlotOf(condition.Parameter));
+        var slot = Destination.Controller.Parameters.SlotOf(condition.Parameter);
+        slots.Add(slot);
         if (condition.Mode == AnimatorConditionMode.Trigger && !NeedsTrigger)
         {
             NeedsTrigger = true;
+            TriggerSlot = slot;
             if (Source is null)
             {
                 Destination.Controller.UntriggeredAnyStateTransitions--;

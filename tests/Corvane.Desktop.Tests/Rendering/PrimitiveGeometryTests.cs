@@ -52,6 +52,28 @@ public sealed class PrimitiveGeometryTests
         }
     }
 
+    // A primitive first needed while a frame is drawn is built in that frame: it costs its own arrays and little more.
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void Building_a_primitive_allocates_little_more_than_its_arrays(PrimitiveShape shape, int slices, int rings)
+    {
+        PrimitiveGeometry.Build(shape, slices: slices, rings: rings);
+        PrimitiveGeometry.Dome(slices, rings);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var mesh = PrimitiveGeometry.Build(shape, slices: slices, rings: rings);
+        var solid = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var dome = PrimitiveGeometry.Dome(slices, rings);
+        var domed = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(solid, 0, Bound(mesh));
+        Assert.InRange(domed, 0, Bound(dome));
+    }
+
+    // The arrays' own bytes, with room for the triangles left out and the objects' headers.
+    private static long Bound(GeometryData mesh) => (long)(1.7 * ((24 * mesh.Positions.Length) + (2 * mesh.Indices.Length))) + 200;
+
     [Fact]
     public void The_plane_is_a_flat_unit_square_facing_up()
     {

@@ -54,9 +54,13 @@ public class TransitionTests
         Assert.False(rig.Animator.IsTriggerSet("p"));
     }
 
-    // Parameters in the controller's order: "Hp" and "Rage" tested by the way to Rage, "Fear" by the way to Flee;
-    // "Late" is first written during play, after the animator made room for the others.
+    // Parameters in the controller's order: "Hp" and "Rage" tested by the way to Rage, "Fear" by the way to Flee,
+    // "Shield" and the trigger "Block" (marked !) by the way to Guard; "Late" is first written during play, after
+    // the animator made room for the others.
     [Theory]
+    [InlineData("Shield", "Idle")]
+    [InlineData("Shield !Block", "Guard")]
+    [InlineData("!Block", "Idle")]
     [InlineData("Hp=1", "Idle")]
     [InlineData("Hp=1 Rage", "Rage")]
     [InlineData("Rage", "Idle")]
@@ -69,11 +73,16 @@ public class TransitionTests
         var idle = controller.AddState("Idle", Second);
         idle.AddTransition(controller.AddState("Rage", Second)).WhenIntGreater("Hp", 0).WhenBool("Rage");
         idle.AddTransition(controller.AddState("Flee", Second)).WhenIntGreater("Fear", 0);
+        idle.AddTransition(controller.AddState("Guard", Second)).WhenBool("Shield").WhenTrigger("Block");
         var rig = new AnimatorRig(controller);
         foreach (var part in written.Split(' '))
         {
             var pair = part.Split('=');
-            if (pair.Length == 1)
+            if (part.StartsWith('!'))
+            {
+                rig.Animator.SetTrigger(part[1..]);
+            }
+            else if (pair.Length == 1)
             {
                 rig.Animator.SetBool(pair[0], true);
             }
