@@ -7,8 +7,9 @@ namespace Corvane.Desktop.Sprites;
 /// Painted sprites kept in the data folder, so a later start reads them instead of painting them again. Pictures
 /// live in a sub-folder named after this build of the program, so new painting code never meets old pictures. A
 /// file that is missing, cut short, garbled or not a plain file (a named pipe is never opened) is simply painted
-/// again and rewritten; the cache never stops the game. Files go through the data-folder service: a safe open
-/// with a size cap, and durable writes. Safe to use from several threads at once.
+/// again and rewritten (a folder in a picture's place is removed first); the cache never stops the game. Files go
+/// through the data-folder service: a safe open with a size cap, and durable writes. Safe to use from several
+/// threads at once.
 /// </summary>
 internal sealed class SpriteDiskCache
 {
@@ -95,11 +96,14 @@ internal sealed class SpriteDiskCache
             deflate.Write(buffer.Pixels);
         }
 
+        MakeRoom(path);
         // A reader sees the old file or the whole new one, never half of it.
         if (files.WriteDurably(path, bytes.GetBuffer().AsSpan(0, (int)bytes.Length)) is { } problem &&
             Interlocked.Increment(ref writeFailures) == 1)
         {
-            WriteProblem = $"painted sprites cannot be kept in {folder} ({problem}); they are painted at every start";
+            // The system's reason for a file in the cache folder's place is that a folder is missing: say what is there.
+            var reason = File.Exists(Root) ? $"the file {Root} stands where a folder belongs" : problem;
+            WriteProblem = $"painted sprites cannot be kept in {folder} ({reason}); they are painted at every start";
         }
     }
 
@@ -125,6 +129,26 @@ internal sealed class SpriteDiskCache
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Old pictures only take room; the next start tries again.
+        }
+    }
+
+    // A folder where a picture belongs is nothing of the player's: it sits in this build's own folder of the cache,
+    // which goes whole when the build does. It would refuse the picture at every start, so it goes now (a link in
+    // its place is simply replaced by the picture, and what it points at is not touched).
+    private void MakeRoom(string path)
+    {
+        if (!files.Saving || !Directory.Exists(path) || new DirectoryInfo(path).LinkTarget is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The write that follows says why the picture cannot be kept.
         }
     }
 

@@ -137,6 +137,53 @@ public sealed class SpriteDiskCacheTests : IDisposable
         Assert.Equal(painted[name].Pixels, disk.TryRead(name, width, height)!.Pixels);
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("link to a folder")]
+    public void A_folder_where_a_picture_belongs_makes_room_for_it_without_a_warning(string inTheWay)
+    {
+        var catalog = new SpriteCatalog();
+        var name = SceneSprites.Balloon.Name;
+        var (width, height) = catalog.Registered[name];
+        var disk = Cache();
+        var path = Path.Combine(disk.Folder, $"{name}-{width}x{height}.px");
+        var elsewhere = Directory.CreateDirectory(Path.Combine(root, "elsewhere")).FullName;
+        File.WriteAllText(Path.Combine(elsewhere, "kept.txt"), "not the cache's");
+        Directory.CreateDirectory(disk.Folder);
+        if (inTheWay == "folder")
+        {
+            Directory.CreateDirectory(Path.Combine(path, "inside"));
+        }
+        else
+        {
+            Directory.CreateSymbolicLink(path, elsewhere);
+        }
+
+        var log = new Log();
+        var sink = new CapturingLogSink();
+        log.AddSink(sink);
+        var painted = new SpritePainting(catalog, disk).Finish(log);
+
+        Assert.Empty(sink.Messages(LogLevel.Warning));
+        Assert.Equal(painted[name].Pixels, Cache().TryRead(name, width, height)!.Pixels);
+        Assert.True(File.Exists(Path.Combine(elsewhere, "kept.txt")), "what a link pointed at was touched");
+    }
+
+    [Fact]
+    public void A_file_in_the_cache_folders_place_is_named_in_the_one_warning()
+    {
+        File.WriteAllText(Path.Combine(root, SpriteDiskCache.FolderName), "in the way");
+        var log = new Log();
+        var sink = new CapturingLogSink();
+        log.AddSink(sink);
+
+        var painted = new SpritePainting(new SpriteCatalog(), Cache()).Finish(log);
+
+        Assert.Equal(new SpriteCatalog().Registered.Count, painted.Count);
+        var warning = Assert.Single(sink.Messages(LogLevel.Warning));
+        Assert.Contains($"the file {Path.Combine(root, SpriteDiskCache.FolderName)} stands where a folder belongs", warning, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_costs_one_warning_and_every_sprite_is_still_painted()
     {
