@@ -181,6 +181,19 @@ internal sealed class UiRenderer
             return;
         }
 
+        // A line wider than its box (a long level name on a narrow window) is written smaller until it fits, rather
+        // than running out of the box and off the screen.
+        var widest = 0f;
+        foreach (var line in content.EnumerateLines())
+        {
+            widest = MathF.Max(widest, text.Measure(line, size).X);
+        }
+
+        if (widest > screen.Width && screen.Width > 0f)
+        {
+            size = MathF.Max(1f, size * screen.Width / widest);
+        }
+
         var lines = CountLines(content);
         var lineHeight = size * 1.15f;
         var y = screen.Y + ((screen.Height - ((lines - 1) * lineHeight) - size) / 2f);
