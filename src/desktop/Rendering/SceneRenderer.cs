@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly SceneBatcher batcher = new();
     private readonly LitMaterial material = new();
+    private readonly OpaqueColorProgram sky = new();
     private readonly GpuGeometry scenery = new();
     private readonly GpuGeometry sceneryFlat = new();
     private readonly GpuGeometry solid = new();
@@ -48,20 +49,24 @@ internal sealed class SceneRenderer : IDisposable
         var horizon = Horizon(background, light);
         Raylib.ClearBackground(ColorBytes.From(horizon));
         var horizonY = camera is null ? windowHeight : HorizonRow(camera, windowHeight);
+        // What is solid covers what is behind it whole: drawn without blending, which gives the same pixels without
+        // reading back the ones beneath. The sky, then the solid passes; blending comes back for the see-through ones.
+        counter.FlushBatch();
+        Rlgl.DisableColorBlend();
         if (horizonY > 0)
         {
-            Raylib.DrawRectangleGradientV(0, 0, windowWidth, horizonY, ColorBytes.From(background), ColorBytes.From(horizon));
+            DrawSky(windowWidth, horizonY, background, horizon, counter);
         }
 
         if (camera is null)
         {
+            Rlgl.EnableColorBlend();
             return;
         }
 
         var (eye, target, up) = RenderSpace.CameraPose(camera.Transform.Position, camera.Transform.Rotation);
         var view = new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
-        counter.FlushBatch();
         Raylib.BeginMode3D(view);
         material.SetScene(RenderSpace.ToRender(TowardsSun), SunColor * light, SkyAmbient * light, GroundAmbient * light, eye, target, new Vector3(horizon.R, horizon.G, horizon.B), FogRange);
         // Solid shapes are closed (the ground is seen from above only), so their back faces are hidden anyway: the
@@ -72,6 +77,7 @@ internal sealed class SceneRenderer : IDisposable
         scenery.Draw(batcher.Scenery, material.Smooth, counter, send: batcher.SceneryMerged);
         sceneryFlat.Draw(batcher.SceneryFlat, material.Flat, counter, send: batcher.SceneryMerged);
         // See-through and glowing things show their far side through the near one.
+        Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         blended.Draw(batcher.Blended, material.Smooth, counter);
@@ -90,6 +96,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        sky.Dispose();
         scenery.Dispose();
         sceneryFlat.Dispose();
         solid.Dispose();
@@ -104,6 +111,23 @@ internal sealed class SceneRenderer : IDisposable
     /// is dimmer too, so the far ground does not glow.
     /// </summary>
     public static Color Horizon(Color background, float light = 1f) => Color.Lerp(background, Color.White, SkyLift * Math.Clamp(light, 0f, 1f)).WithAlpha(1f);
+
+    // The sky from the top of the window down to the horizon row, fading from the background colour to the haze, in
+    // colour only (the library's shader would multiply in its white texture at every pixel).
+    private void DrawSky(int windowWidth, int horizonY, Color background, Color horizon, DrawCallCounter counter)
+    {
+        if (sky.IsValid)
+        {
+            Raylib.BeginShaderMode(sky.Shader);
+        }
+
+        Raylib.DrawRectangleGradientV(0, 0, windowWidth, horizonY, ColorBytes.From(background), ColorBytes.From(horizon));
+        counter.FlushBatch();
+        if (sky.IsValid)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
 
     // The window row where the level ground would meet the sky far away: the sky fades to haze there.
     private static int HorizonRow(Camera camera, int windowHeight)

@@ -25,12 +25,12 @@ public readonly struct ChildView : IReadOnlyList<Transform>
                 throw new ArgumentOutOfRangeException(nameof(index), $"'{owner.Name}' has {owner.ChildCount} children, not {index + 1}.");
             }
 
-            return owner.ChildArray[index];
+            return owner.ChildList[index];
         }
     }
 
     /// <summary>A copy of the children as they are now, for walks that may move some.</summary>
-    public Transform[] ToArray() => owner.ChildArray.AsSpan(0, owner.ChildCount).ToArray();
+    public Transform[] ToArray() => owner.ChildList.ToArray();
 
     /// <summary>Walks the children; one added during the walk is seen, as with an index loop.</summary>
     public Enumerator GetEnumerator() => new(owner);
@@ -52,7 +52,7 @@ public readonly struct ChildView : IReadOnlyList<Transform>
         }
 
         /// <inheritdoc />
-        public readonly Transform Current => owner.ChildArray[index];
+        public readonly Transform Current => owner.ChildList[index];
 
         readonly object IEnumerator.Current => Current;
 

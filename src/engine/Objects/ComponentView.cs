@@ -25,12 +25,12 @@ public readonly struct ComponentView : IReadOnlyList<Component>
                 throw new ArgumentOutOfRangeException(nameof(index), $"'{owner.Name}' has {owner.ComponentCount} components, not {index + 1}.");
             }
 
-            return owner.ComponentArray[index];
+            return owner.ComponentSpan[index];
         }
     }
 
     /// <summary>A copy of the components as they are now, for walks that may add or remove some.</summary>
-    public Component[] ToArray() => owner.ComponentArray.AsSpan(0, owner.ComponentCount).ToArray();
+    public Component[] ToArray() => owner.ComponentSpan.ToArray();
 
     /// <summary>Walks the components; one added during the walk is seen, as with an index loop.</summary>
     public Enumerator GetEnumerator() => new(owner);
@@ -52,7 +52,7 @@ public readonly struct ComponentView : IReadOnlyList<Component>
         }
 
         /// <inheritdoc />
-        public readonly Component Current => owner.ComponentArray[index];
+        public readonly Component Current => owner.ComponentSpan[index];
 
         readonly object IEnumerator.Current => Current;
 

@@ -8,13 +8,15 @@ namespace Corvane.Engine.Objects;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    // The components themselves, the transform first, without a list around them: a warrior is seventeen objects,
-    // and a list each was seventeen more allocations for the collector to follow. Room for two at first, which most
-    // parts need (the transform and a renderer).
-    private Component[] components;
+    // The components themselves, the transform first, with no list or array around them while there are two at most
+    // (the transform and a renderer, as most parts have): a warrior is seventeen objects, and a list and an array
+    // each were thirty-four more allocations for the collector to follow. Past two they all move to an array.
+    private TwoComponents firstTwo;
+    private Component[]? more;
     private int componentCount;
     private bool activeSelf = true;
     private Scene? scene;
+    private bool listedAsRoot;
 
     /// <summary>Creates an active scene object at the root of the world's active scene, or under <paramref name="parent"/>.</summary>
     public GameObject(World world, string name = "GameObject", Transform? parent = null)
@@ -24,8 +26,7 @@ public sealed class GameObject : EngineObject
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
-        components = new Component[2];
-        components[0] = Transform;
+        firstTwo[0] = Transform;
         componentCount = 1;
         World.ObjectCreated(this, parent);
     }
@@ -81,15 +82,29 @@ public sealed class GameObject : EngineObject
     internal ClonePool? Pool { get; set; }
 
     /// <summary>The scene that lists this object among its roots, if any.</summary>
-    internal Scene? RootOf { get; set; }
+    // A listed root's scene is the one that lists it, so a flag beside the scene says it: a field less on every
+    // scene object.
+    internal Scene? RootOf
+    {
+        get => listedAsRoot ? scene : null;
+        set
+        {
+            listedAsRoot = value is not null;
+            if (value is not null)
+            {
+                scene = value;
+            }
+        }
+    }
 
     internal ComponentView ComponentList => new(this);
 
-    internal Component[] ComponentArray => components;
-
-    internal ReadOnlySpan<Component> ComponentSpan => components.AsSpan(0, componentCount);
+    internal ReadOnlySpan<Component> ComponentSpan => Stored;
 
     internal int ComponentCount => componentCount;
+
+    // The components as stored, inside the object or in the array.
+    private Span<Component> Stored => more is null ? ((Span<Component>)firstTwo)[..componentCount] : more.AsSpan(0, componentCount);
 
     /// <summary>Switches the object's own active flag; activation and deactivation run for the whole subtree.</summary>
     public void SetActive(bool value)
@@ -117,12 +132,25 @@ public sealed class GameObject : EngineObject
 
         var component = new T();
         component.Attach(this);
-        if (componentCount == components.Length)
+        if (more is null && componentCount < 2)
         {
-            Array.Resize(ref components, components.Length * 2);
+            firstTwo[componentCount++] = component;
         }
+        else
+        {
+            if (more is null)
+            {
+                more = new Component[4];
+                ((ReadOnlySpan<Component>)firstTwo).CopyTo(more);
+                firstTwo = default;
+            }
+            else if (componentCount == more.Length)
+            {
+                Array.Resize(ref more, more.Length * 2);
+            }
 
-        components[componentCount++] = component;
+            more[componentCount++] = component;
+        }
         World.ComponentAdded(component);
         return component;
     }
@@ -133,7 +161,7 @@ public sealed class GameObject : EngineObject
     {
         // Interface code asks every frame up its parents for their canvas; a sealed type is matched by its type
         // alone, which is far cheaper than the general type test.
-        var list = components.AsSpan(0, componentCount);
+        var list = ComponentSpan;
         if (ExactType<T>.IsSealed)
         {
             for (var i = 0; i < list.Length; i++)
@@ -163,7 +191,7 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results)
         where T : class
     {
-        var list = components.AsSpan(0, componentCount);
+        var list = ComponentSpan;
         if (ExactType<T>.IsSealed)
         {
             for (var i = 0; i < list.Length; i++)
@@ -235,14 +263,15 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component component)
     {
-        var index = Array.IndexOf(components, component, 0, componentCount);
+        var stored = Stored;
+        var index = stored.IndexOf(component);
         if (index < 0)
         {
             return;
         }
 
+        stored[(index + 1)..].CopyTo(stored[index..]);
+        stored[^1] = null!;
         componentCount--;
-        Array.Copy(components, index + 1, components, index, componentCount - index);
-        components[componentCount] = null!;
     }
 }

@@ -27,9 +27,7 @@ public class Transform : Component
     public ChildView Children => new(this);
 
     /// <summary>The direct children, in order, as they are now.</summary>
-    internal ReadOnlySpan<Transform> ChildList => family is null ? default : family.Children.AsSpan(0, family.Count);
-
-    internal Transform[] ChildArray => family?.Children ?? [];
+    internal ReadOnlySpan<Transform> ChildList => family is null ? default : family.Stored;
 
     /// <summary>Number of direct children.</summary>
     public int ChildCount => family?.Count ?? 0;
@@ -155,7 +153,7 @@ public class Transform : Component
             throw new ArgumentOutOfRangeException(nameof(index), $"'{Name}' has {ChildCount} children, not {index + 1}.");
         }
 
-        return family!.Children[index];
+        return family!.Stored[index];
     }
 
     /// <summary>Position of this transform among its parent's children, or -1 at the root.</summary>
@@ -280,26 +278,38 @@ public class Transform : Component
     private void AddChild(Transform child)
     {
         var f = family ??= new Family();
-        if (f.Count == f.Children.Length)
+        if (f.More is null && f.Count < 4)
         {
-            Array.Resize(ref f.Children, f.Children.Length * 2);
+            f.First[f.Count++] = child;
+            return;
         }
 
-        f.Children[f.Count++] = child;
+        if (f.More is null)
+        {
+            f.More = new Transform[8];
+            ((ReadOnlySpan<Transform>)f.First).CopyTo(f.More);
+            f.First = default;
+        }
+        else if (f.Count == f.More.Length)
+        {
+            Array.Resize(ref f.More, f.More.Length * 2);
+        }
+
+        f.More[f.Count++] = child;
     }
 
     private void RemoveChild(Transform child)
     {
-        var f = family!;
-        var index = Array.IndexOf(f.Children, child, 0, f.Count);
+        var stored = family!.Stored;
+        var index = stored.IndexOf(child);
         if (index < 0)
         {
             return;
         }
 
-        f.Count--;
-        Array.Copy(f.Children, index + 1, f.Children, index, f.Count - index);
-        f.Children[f.Count] = null!;
+        stored[(index + 1)..].CopyTo(stored[index..]);
+        stored[^1] = null!;
+        family.Count--;
     }
 
     // The world matrix worked out from the local placement and the parent's.
@@ -359,24 +369,28 @@ public class Transform : Component
         }
 
         cache.Stale = Stale.All;
-        var list = cache.Children;
-        for (var i = 0; i < cache.Count; i++)
+        var list = cache.Stored;
+        for (var i = 0; i < list.Length; i++)
         {
             list[i].MarkMoved();
         }
     }
 
     // The children in order, and the world placement as last worked out with which of its parts are out of date.
-    // The inverse is only ever worked out from the known matrix, so it is out of date whenever the matrix is.
+    // The inverse is only ever worked out from the known matrix, so it is out of date whenever the matrix is. Up to
+    // four children sit in the family itself (most parents have one or two); past four they all move to an array.
     private sealed class Family
     {
-        public Transform[] Children = new Transform[4];
+        public FourChildren First;
+        public Transform[]? More;
         public int Count;
         public Matrix4x4 Matrix;
         public Quaternion Rotation;
         public Vector3 Scale;
         public InverseMatrix? Inverse;
         public Stale Stale = Stale.All;
+
+        public Span<Transform> Stored => More is null ? ((Span<Transform>)First)[..Count] : More.AsSpan(0, Count);
     }
 
     // Made the first time a point is brought into this transform's space.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Corvane.Engine.Animation;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
@@ -32,6 +34,14 @@ public class WarriorActions : Behaviour
     internal float speed = 1.25f;
 
     internal float damage;
+
+    // The way the warrior last turned to face its destination: the direction, the turn that gave under the parent,
+    // and the parent's own turn then. Walking straight, the direction often comes out the same to the last bit from
+    // one frame to the next, and turning again would give the very same numbers.
+    private bool faced;
+    private Vector3 facedAlong;
+    private Quaternion facedTurn;
+    private Quaternion facedParentTurn;
 
     /// <summary>Raised when the warrior arrives at the crafting spot.</summary>
     public SharedEvent showWeapon = null!;
@@ -151,21 +161,27 @@ public class WarriorActions : Behaviour
     /// <summary>Walks a step toward the destination, or handles the arrival once within reach of it.</summary>
     protected override void Update()
     {
-        if (gameEnded || velocity == Vector3.Zero)
+        // Most warriors stand most frames (waiting, fighting, fallen): their frame is this test alone.
+        if (!gameEnded && velocity != Vector3.Zero)
         {
-            return;
+            Walk();
         }
+    }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Walk()
+    {
         // Turning does not move the warrior, so one read of its place serves the whole step.
-        var position = Transform.Position;
+        var transform = Transform;
+        var position = transform.Position;
         var distance = Vector3.Distance(position, destiny);
         if (distance > ArrivalDistance)
         {
-            Transform.LookAt(destiny);
+            Face(transform, position);
             var step = velocity * World.Time.DeltaTime * speed;
             // A step that reaches or passes the destination stops on it, so a long frame or a fast warrior cannot
             // jump over the arrival radius and walk on for ever; the arrival itself is seen next frame, as always.
-            Transform.Position = step.LengthSquared() >= distance * distance ? destiny : position + step;
+            transform.Position = step.LengthSquared() >= distance * distance ? destiny : position + step;
             return;
         }
 
@@ -185,6 +201,34 @@ public class WarriorActions : Behaviour
             showWeapon.Raise();
         }
     }
+
+    // Turns the warrior at position to look at its destination, as LookAt does; when the direction, the parent's turn
+    // and the warrior's own are bit for bit those of the last turn, the turn would come out the same and is left.
+    private void Face(Transform transform, Vector3 position)
+    {
+        var forward = destiny - position;
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        var along = Vector3.Normalize(forward);
+        var parentTurn = transform.Parent?.Rotation ?? Quaternion.Identity;
+        if (faced && Same(along, facedAlong) && Same(parentTurn, facedParentTurn) && Same(transform.LocalRotation, facedTurn))
+        {
+            return;
+        }
+
+        transform.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+        faced = true;
+        facedAlong = along;
+        facedParentTurn = parentTurn;
+        facedTurn = transform.LocalRotation;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    private static bool Same(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     // A walk onto the spot the warrior already stands on has no direction; zero keeps it standing
     // instead of filling its position with NaN.

@@ -91,6 +91,16 @@ public sealed class WindowScreenshotTests(LevelOneScreenshot shot) : IClassFixtu
         Assert.True(green > band / 2, $"{green} ground pixels of {band}");
     }
 
+    [LinuxFact]
+    public void The_boss_shadow_darkens_the_ground_it_lies_on()
+    {
+        // Solid things are drawn without blending; see-through ones must blend again: the shadow is the ground seen
+        // through a dark veil, still green, not a dark patch of its own colour.
+        var image = shot.Image;
+        var veiled = Count(image, 0.3, 0.7, 0.3, 0.36, (r, g, b) => g > r + 15 && g > b + 25 && g is >= 60 and <= 130);
+        Assert.True(veiled > 150, $"{veiled} shadowed ground pixels");
+    }
+
     private static int Count(PngImage image, double x0, double x1, double y0, double y1, Func<int, int, int, bool> match)
     {
         var count = 0;

@@ -32,18 +32,19 @@ public sealed class ComponentLookupTests
         Assert.Equal(new Derived[] { derived, sealedOne, secondSealed }, found);
     }
 
-    // Five components outgrow the room an object starts with; a destroyed one leaves at the end of its frame and the
-    // rest keep their order.
+    // Two components fit the room an object starts with and six outgrow it; a destroyed one leaves at the end of its
+    // frame and the rest keep their order.
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(5)]
-    public void Components_keep_their_order_when_one_is_destroyed(int destroyed)
+    [InlineData(1, 1)]
+    [InlineData(5, 1)]
+    [InlineData(5, 3)]
+    [InlineData(5, 5)]
+    public void Components_keep_their_order_when_one_is_destroyed(int added, int destroyed)
     {
         var harness = new WorldHarness();
         var obj = new GameObject(harness.World, "holder");
         var components = new List<Component> { obj.Transform };
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < added; i++)
         {
             components.Add(i % 2 == 0 ? obj.AddComponent<Plain>() : obj.AddComponent<OtherSealed>());
         }

@@ -237,24 +237,26 @@ public sealed class TransformTests
         Assert.Same(child, a.Find("child"));
     }
 
-    // Six children outgrow the room a parent starts with; whichever one leaves, the rest keep their order and places.
+    // Three children fit the room a parent starts with and six outgrow it; whichever one leaves, the rest keep their
+    // order and places.
     [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
-    [InlineData(5)]
-    public void Children_keep_their_order_when_one_leaves_from_any_place(int leaving)
+    [InlineData(3, 1)]
+    [InlineData(6, 0)]
+    [InlineData(6, 2)]
+    [InlineData(6, 5)]
+    public void Children_keep_their_order_when_one_leaves_from_any_place(int count, int leaving)
     {
         var parent = Placed("parent", null, Vector3.Zero, Vector3.Zero, 1f);
-        var children = Enumerable.Range(0, 6).Select(i => Placed("c" + i, parent, new(i, 0, 0), Vector3.Zero, 1f)).ToList();
+        var children = Enumerable.Range(0, count).Select(i => Placed("c" + i, parent, new(i, 0, 0), Vector3.Zero, 1f)).ToList();
 
         children[leaving].SetParent(null);
         children.RemoveAt(leaving);
 
         Assert.Equal(children, parent.Children);
         Assert.All(children, c => Assert.Equal(children.IndexOf(c), c.GetSiblingIndex()));
-        Assert.Equal(5, parent.ChildCount);
+        Assert.Equal(count - 1, parent.ChildCount);
         Assert.Null(parent.Find("c" + leaving));
-        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(count - 1));
         parent.Position = new Vector3(0, 10, 0);
         Assert.All(children, c => AssertNear(new Vector3(c.LocalPosition.X, 10, 0), c.Position, c.Name));
     }

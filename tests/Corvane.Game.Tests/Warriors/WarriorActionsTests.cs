@@ -100,6 +100,37 @@ public class WarriorActionsTests
         Assert.Equal(1, arrivals());
     }
 
+    // Walking straight along an axis the direction comes out the same every frame, so the warrior may keep its turn;
+    // whatever else turned it or its parent, each frame it faces its destination exactly as looking at it would.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("turned by another")]
+    [InlineData("parent rolled about the walk")]
+    [InlineData("sent elsewhere")]
+    public void A_walking_warrior_faces_its_destination_each_frame_as_looking_at_it_would(string change)
+    {
+        var holder = new GameObject(fx.World, "Holder").Transform;
+        var warrior = fx.SpawnWarrior(Vector3.Zero);
+        var t = warrior.Transform;
+        t.SetParent(holder);
+        warrior.MoveTo(new Vector3(0f, 0f, 10f));
+        fx.Harness.Frames(5);
+        switch (change)
+        {
+            case "turned by another": t.LocalRotation = MathUtil.Euler(0f, 30f, 0f); break;
+            case "parent rolled about the walk": holder.LocalRotation = MathUtil.Euler(0f, 0f, 90f); break;
+            case "sent elsewhere": warrior.MoveTo(new Vector3(2f, 0f, 8f)); break;
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            var looking = MathUtil.LookRotation(warrior.destiny - t.Position, Vector3.UnitY);
+            var expected = Quaternion.Normalize(Quaternion.Inverse(holder.Rotation) * looking);
+            fx.Harness.Step();
+            Assert.Equal(expected, t.LocalRotation);
+        }
+    }
+
     [Fact]
     public void Reaching_the_boss_starts_the_fight_and_counts_the_warrior_in()
     {

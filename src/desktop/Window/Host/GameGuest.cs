@@ -159,8 +159,10 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     // is used before it runs, and until then every allocation touches fresh pages: the garbage a level leaves behind
     // (its warriors, its interface, the next level's build) would make the process grow for many minutes before the
     // first collection. Collecting once a new level is on screen, while the cover lifts, keeps the resident memory at
-    // one level's worth; with the heap this small it takes a few milliseconds. The C library's heap gives back its
-    // free pages at the same moment (see NativeHeap).
+    // one level's worth; with the heap this small it takes a few milliseconds. It is asked to give back the memory it
+    // freed as well: left to itself the collector keeps free regions for a while and lets them go some minutes later,
+    // a step of a few megabytes either way in the resident memory. The C library's heap gives back its free pages at
+    // the same moment (see NativeHeap).
     private void CollectAfterLevelChange()
     {
         var level = game.LiveLevel;
@@ -172,7 +174,7 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
         shownLevel = level;
         if (level is not null)
         {
-            GC.Collect();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.GiveBackFreePages();
             Collections++;
             if (Collections == 2)

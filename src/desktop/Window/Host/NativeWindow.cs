@@ -10,14 +10,16 @@ internal static class NativeWindow
 
     /// <summary>
     /// Opens the window (resizable; for a player, with vertical sync, at the screen's own resolution and shrunk to fit
-    /// the screen); false, with one error line, when there is no display or no window can be had.
+    /// the screen); false, with one error line, when there is no display, it cannot be opened or cannot draw with
+    /// OpenGL, or no window can be had.
     /// </summary>
     public static bool Open(bool interactive, TextWriter errors, ILogSink log)
     {
-        if (!HasDisplay())
+        using var display = LookAtDisplay(out var problem);
+        if (problem is not null)
         {
-            // Without a display the windowing library fails deep inside and takes the process down with it.
-            errors.WriteLine("error: there is no display to open a window on (DISPLAY is not set); on a machine without a screen run it under xvfb-run");
+            // Where no window can be had, the windowing library fails deep inside and takes the process down with it.
+            errors.WriteLine(problem);
             return false;
         }
 
@@ -109,15 +111,24 @@ internal static class NativeWindow
         }
     }
 
-    private static bool HasDisplay()
+    // The windowing library draws through X (on a Wayland desktop, through its X server, which sets DISPLAY). Null
+    // with no problem where there is no X to look at (Windows, macOS).
+    private static X11Display? LookAtDisplay(out string? problem)
     {
+        problem = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return true;
+            return null;
         }
 
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            problem = "error: there is no display to open a window on (DISPLAY is not set); on a machine without a screen run it under xvfb-run";
+            return null;
+        }
+
+        return X11Display.Look(display, out problem);
     }
 
     // A 960-pixel window does not fit every screen; keep the portrait shape and shrink it to fit.

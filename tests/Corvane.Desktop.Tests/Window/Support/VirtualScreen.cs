@@ -20,8 +20,11 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The display name, such as ":3".</summary>
     public string Display { get; }
 
-    /// <summary>Starts a screen of <paramref name="size"/> pixels (1280 × 1024 unless given); fails the test with what to install when the server is missing.</summary>
-    public static VirtualScreen Start(string size = "1280x1024")
+    /// <summary>
+    /// Starts a screen of <paramref name="size"/> pixels (1280 × 1024 unless given), without OpenGL when
+    /// <paramref name="openGl"/> is false; fails the test with what to install when the server is missing.
+    /// </summary>
+    public static VirtualScreen Start(string size = "1280x1024", bool openGl = true)
     {
         var xvfb = XTool.Require("Xvfb", "xvfb");
         var problem = string.Empty;
@@ -31,6 +34,12 @@ internal sealed class VirtualScreen : IDisposable
             foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", size + "x24", "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(arg);
+            }
+
+            if (!openGl)
+            {
+                start.ArgumentList.Add("-extension");
+                start.ArgumentList.Add("GLX");
             }
 
             var server = Process.Start(start)!;
