@@ -27,20 +27,17 @@ public sealed class SceneBatcher
     private static readonly GeometryData ShadowDisc = PrimitiveGeometry.FlatDisc();
 
     // Farthest first, so nearer see-through things are laid over farther ones.
-    private static readonly Comparison<SeeThrough> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
+    private static readonly Comparison<SeeThroughPart> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
 
     private readonly GeometryLibrary geometry = new();
     // Sized up front for a crowded battle, so a busier frame than any before does not grow them mid-play.
-    private readonly List<SeeThrough> seeThrough = new(512);
+    private readonly List<SeeThroughPart> seeThrough = new(512);
     private readonly List<Particle> particles = new(2048);
     private readonly List<MeshRenderer> bodyParts = new(64);
     private readonly RendererStillness stillness = new();
     private readonly List<MeshRenderer> settled = new(512);
-    private readonly List<MeshRenderer> sceneryMembers = new(512);
-    private readonly List<SeeThrough> scenerySeeThrough = new(256);
-    private SceneryView sceneryView;
+    private readonly SceneryMerge scenery = new();
     private int frame;
-    private float pixelsPerUnit;
     private ViewVolume view;
 
     /// <summary>
@@ -56,16 +53,19 @@ public sealed class SceneBatcher
     public MergedGeometry Dissolving { get; } = new();
 
     /// <summary>The round solid parts of the scenery, kept from the frame they were merged in (see <see cref="SceneryMerged"/>).</summary>
-    public MergedGeometry Scenery { get; } = new();
+    public MergedGeometry Scenery => scenery.Round;
 
     /// <summary>The flat-faced solid parts of the scenery (planes and boxes, the ground among them), kept like <see cref="Scenery"/>.</summary>
-    public MergedGeometry SceneryFlat { get; } = new();
+    public MergedGeometry SceneryFlat => scenery.Flat;
 
     /// <summary>True when the last <see cref="Build"/> merged the scenery again, so its geometry must be sent again.</summary>
-    public bool SceneryMerged { get; private set; }
+    public bool SceneryMerged => scenery.Merged;
 
     /// <summary>How many times the scenery has been merged.</summary>
-    public int SceneryMerges { get; private set; }
+    public int SceneryMerges => scenery.Merges;
+
+    /// <summary>How finely round parts are drawn in the view of the last <see cref="Build"/>.</summary>
+    public ScreenDetail Detail { get; } = new();
 
     /// <summary>Renderers whose look from frame to frame is being followed (those drawn in the last frames).</summary>
     public int TrackedRenderers => stillness.Count;
@@ -96,22 +96,22 @@ public sealed class SceneBatcher
         Glowing.Clear();
         seeThrough.Clear();
         settled.Clear();
-        SceneryMerged = false;
+        scenery.BeginFrame();
         frame++;
         Camera = Camera.Main(world);
         if (Camera is null)
         {
-            ForgetScenery();
+            scenery.Forget();
             return;
         }
 
         var forward = Camera.Transform.Forward;
         var eye = Camera.Transform.Position;
         var tanHalfHeight = MathF.Tan(Camera.FieldOfView * MathF.PI / 360f);
-        pixelsPerUnit = viewHeight / (2f * tanHalfHeight);
+        Detail.SetView(viewHeight, Camera.FieldOfView);
         var aspect = viewWidth > 0f && viewHeight > 0f ? viewWidth / viewHeight : Camera.Aspect;
         view = new ViewVolume(eye, forward, Camera.Transform.Up, Camera.Transform.Right, tanHalfHeight * aspect, tanHalfHeight, Camera.NearClipPlane);
-        var camera = new SceneryView(eye, Camera.Transform.Rotation, pixelsPerUnit, aspect, Camera.NearClipPlane);
+        var camera = new SceneryView(eye, Camera.Transform.Rotation, Detail.PixelsPerUnit, aspect, Camera.NearClipPlane);
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -143,7 +143,7 @@ public sealed class SceneBatcher
         }
 
         MergeScenery(camera, eye, forward);
-        seeThrough.AddRange(scenerySeeThrough);
+        seeThrough.AddRange(scenery.SeeThrough);
         seeThrough.Sort(FarthestFirst);
         if ((frame & 63) == 0)
         {
@@ -153,7 +153,7 @@ public sealed class SceneBatcher
         for (var i = 0; i < seeThrough.Count; i++)
         {
             var item = seeThrough[i];
-            var shape = item.IsShadow ? ShadowDisc : geometry.For(item.Shape, item.Size, Detail(item.ToWorld, item.Depth, item.Shape, item.Size));
+            var shape = item.IsShadow ? ShadowDisc : geometry.For(item.Shape, item.Size, Detail.For(item.ToWorld, item.Depth, item.Shape, item.Size));
             Blended.Append(shape, item.ToWorld, ColorBytes.From(item.Color), item.Glow);
         }
     }
@@ -195,7 +195,7 @@ public sealed class SceneBatcher
 
     // The parts of a mesh placed by toWorld: solid round ones into solid, solid flat-faced ones (planes, boxes) into
     // flat, see-through ones into seeThroughParts for sorting.
-    private void AddParts(Mesh mesh, in Matrix4x4 toWorld, Color baseColor, float glow, float dissolve, Vector3 eye, Vector3 forward, MergedGeometry solid, MergedGeometry flat, List<SeeThrough> seeThroughParts)
+    private void AddParts(Mesh mesh, in Matrix4x4 toWorld, Color baseColor, float glow, float dissolve, Vector3 eye, Vector3 forward, MergedGeometry solid, MergedGeometry flat, List<SeeThroughPart> seeThroughParts)
     {
         var parts = mesh.Parts;
         for (var p = 0; p < parts.Count; p++)
@@ -216,17 +216,17 @@ public sealed class SceneBatcher
             var depth = Vector3.Dot(Vector3.Transform(part.Center, toWorld) - eye, forward);
             if (color.A < 0.998f)
             {
-                seeThroughParts.Add(new SeeThrough(matrix, part.Shape, part.Size, color, glow, depth));
+                seeThroughParts.Add(new SeeThroughPart(matrix, part.Shape, part.Size, color, glow, depth));
                 continue;
             }
 
-            if (part.Shape == PrimitiveShape.Sphere && FacingDome(matrix, depth, eye) is { } dome)
+            if (part.Shape == PrimitiveShape.Sphere && Detail.FacingDome(matrix, depth, eye) is { } dome)
             {
                 solid.Append(geometry.Dome(dome.Resolution), dome.ToWorld, ColorBytes.From(color), glow, dissolve);
                 continue;
             }
 
-            var primitive = geometry.For(part.Shape, part.Size, Detail(matrix, depth, part.Shape, part.Size));
+            var primitive = geometry.For(part.Shape, part.Size, Detail.For(matrix, depth, part.Shape, part.Size));
             var into = part.Shape is PrimitiveShape.Plane or PrimitiveShape.Cube ? flat : solid;
             if (part.Shape != PrimitiveShape.Plane && Matrix4x4.Invert(matrix, out var toUnit))
             {
@@ -288,7 +288,7 @@ public sealed class SceneBatcher
         var size = new Vector3(reach * 1.7f, 0.01f, reach * 1.5f);
         var at = new Vector3(root.X, 0.02f, root.Z);
         var matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
-        seeThrough.Add(new SeeThrough(matrix, PrimitiveShape.Sphere, size, ShadowColor, 1f, Vector3.Dot(at - eye, forward), IsShadow: true));
+        seeThrough.Add(new SeeThroughPart(matrix, PrimitiveShape.Sphere, size, ShadowColor, 1f, Vector3.Dot(at - eye, forward), IsShadow: true));
     }
 
     private void AddLine(LineRenderer line, Vector3 eye, Vector3 forward)
@@ -320,11 +320,11 @@ public sealed class SceneBatcher
             var depth = Vector3.Dot(((from + to) / 2f) - eye, forward);
             if (color.A < 0.998f)
             {
-                seeThrough.Add(new SeeThrough(matrix.Value, PrimitiveShape.Cylinder, Vector3.One, color, 1f, depth));
+                seeThrough.Add(new SeeThroughPart(matrix.Value, PrimitiveShape.Cylinder, Vector3.One, color, 1f, depth));
             }
             else
             {
-                var rod = geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail(matrix.Value, depth, PrimitiveShape.Cylinder, Vector3.One));
+                var rod = geometry.For(PrimitiveShape.Cylinder, Vector3.One, Detail.For(matrix.Value, depth, PrimitiveShape.Cylinder, Vector3.One));
                 if (Matrix4x4.Invert(matrix.Value, out var toUnit))
                 {
                     Solid.AppendFacing(rod, matrix.Value, Vector3.Transform(eye, toUnit), ColorBytes.From(color), 1f);
@@ -356,171 +356,31 @@ public sealed class SceneBatcher
 
             var position = Vector3.Transform(particle.Position, toWorld);
             var matrix = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(position);
-            var detail = Detail(matrix, Vector3.Dot(position - eye, forward), PrimitiveShape.Sphere);
+            var detail = Detail.For(matrix, Vector3.Dot(position - eye, forward), PrimitiveShape.Sphere);
             Glowing.Append(geometry.For(PrimitiveShape.Sphere, Vector3.One, detail), matrix, ColorBytes.From(particle.Color), 1f);
         }
     }
 
-    /// <summary>
-    /// The resolution of a unit primitive of <paramref name="shape"/> and <paramref name="size"/> placed by
-    /// <paramref name="toWorld"/> at <paramref name="depth"/> before the camera: the fewest faces whose outline keeps
-    /// within <see cref="PrimitiveDetail.OutlinePixels"/> of the round one there (see <see cref="PrimitiveDetail"/>).
-    /// Every face when it is at or behind the eye.
-    /// </summary>
-    public Resolution Detail(in Matrix4x4 toWorld, float depth, PrimitiveShape shape = PrimitiveShape.Sphere, Vector3 size = default)
-    {
-        if (depth <= 0.01f)
-        {
-            return new Resolution(PrimitiveGeometry.Slices, PrimitiveGeometry.Rings);
-        }
-
-        var fraction = shape == PrimitiveShape.Capsule ? PrimitiveGeometry.CapFraction(size) : 0.5f;
-        return PrimitiveDetail.For(shape, toWorld, pixelsPerUnit / depth, fraction);
-    }
-
-    /// <summary>
-    /// A solid ball placed by <paramref name="toWorld"/> drawn as the dome of it that faces the eye at
-    /// <paramref name="eye"/>: turned so that its pole points at the eye, it holds every face that can be seen, and
-    /// its rim is the ball's outline. Back faces of solid shapes are culled anyway, so the picture is the same with
-    /// half the triangles. Null (draw the whole ball) when the eye is so near that the outline would fall short of the
-    /// rim, or the ball is flattened to nothing.
-    /// </summary>
-    public (Matrix4x4 ToWorld, Resolution Resolution)? FacingDome(in Matrix4x4 toWorld, float depth, Vector3 eye)
-    {
-        if (depth <= 0.01f || !Matrix4x4.Invert(toWorld, out var toUnit))
-        {
-            return null;
-        }
-
-        // The eye seen from the unit ball (radius 0.5): placements keep tangents, so the faces that can be seen are
-        // those of the unit ball facing the eye's image there.
-        var local = Vector3.Transform(eye, toUnit);
-        var distance = local.Length();
-        // From ten radii away the ball's outline lies within 0.5 % of a radius of the rim.
-        if (distance < NearestDomeDistance)
-        {
-            return null;
-        }
-
-        var turn = Matrix4x4.CreateFromQuaternion(RenderSpace.RotationFromUp(local / distance));
-        return (turn * toWorld, PrimitiveDetail.Dome(toWorld, pixelsPerUnit / depth));
-    }
-
-    // Eye distances in the unit ball's space (its radius is 0.5) from which a dome stands for the ball: ten radii.
-    // The outline of a ball seen from d radii away is the circle where the eye's line touches it, a little in front of
-    // the rim; seen from the eye the two differ by about 1 / (2 d²) of the radius.
-    private const float NearestDomeDistance = 5f;
-
     // The scenery as merged stays right while the same renderers, unchanged, are settled in the same order and the view
-    // is the same; otherwise it is merged again from this frame's settled renderers.
+    // is the same (see SceneryMerge); otherwise it is merged again from this frame's settled renderers.
     private void MergeScenery(in SceneryView camera, Vector3 eye, Vector3 forward)
     {
-        if ((camera == sceneryView || (settled.Count == 0 && sceneryMembers.Count == 0)) && SameRenderers(settled, sceneryMembers))
+        if (scenery.Holds(settled, camera))
         {
-            sceneryView = camera;
             return;
         }
 
-        Scenery.Clear();
-        SceneryFlat.Clear();
-        scenerySeeThrough.Clear();
-        sceneryMembers.Clear();
+        scenery.Begin();
         for (var i = 0; i < settled.Count; i++)
         {
             var renderer = settled[i];
             var look = stillness.LastLook(renderer);
-            AddParts(look.Mesh, look.ToWorld, look.Color, look.Glow, look.Dissolve, eye, forward, Scenery, SceneryFlat, scenerySeeThrough);
-            sceneryMembers.Add(renderer);
+            AddParts(look.Mesh, look.ToWorld, look.Color, look.Glow, look.Dissolve, eye, forward, scenery.Round, scenery.Flat, scenery.SeeThrough);
+            scenery.Add(renderer);
         }
 
-        sceneryView = camera;
-        SceneryMerged = true;
-        SceneryMerges++;
-    }
-
-    private void ForgetScenery()
-    {
-        if (sceneryMembers.Count > 0 || Scenery.ChunkCount > 0 || SceneryFlat.ChunkCount > 0)
-        {
-            Scenery.Clear();
-            SceneryFlat.Clear();
-            sceneryMembers.Clear();
-            scenerySeeThrough.Clear();
-            SceneryMerged = true;
-        }
-
-        sceneryView = default;
-    }
-
-    private static bool SameRenderers(List<MeshRenderer> a, List<MeshRenderer> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < a.Count; i++)
-        {
-            if (!ReferenceEquals(a[i], b[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
+        scenery.End(camera);
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
-
-    // What the scenery's merge depends on besides its renderers: where the eye is and how it sees.
-    private readonly record struct SceneryView(Vector3 Eye, Quaternion Rotation, float PixelsPerUnit, float Aspect, float Near);
-
-    private readonly record struct SeeThrough(Matrix4x4 ToWorld, PrimitiveShape Shape, Vector3 Size, Color Color, float Glow, float Depth, bool IsShadow = false);
-
-    // The camera's view as a pyramid from the eye: a part counts as seen unless the ball round its box lies wholly
-    // outside one of its sides or before the near plane.
-    private readonly struct ViewVolume
-    {
-        private readonly Vector3 eye;
-        private readonly Vector3 forward;
-        private readonly Vector3 up;
-        private readonly Vector3 right;
-        private readonly float tanX;
-        private readonly float tanY;
-        private readonly float scaleX;
-        private readonly float scaleY;
-        private readonly float near;
-
-        public ViewVolume(Vector3 eye, Vector3 forward, Vector3 up, Vector3 right, float tanX, float tanY, float near)
-        {
-            this.eye = eye;
-            this.forward = forward;
-            this.up = up;
-            this.right = right;
-            this.tanX = tanX;
-            this.tanY = tanY;
-            // From a point's offset past a side to its distance from that side.
-            scaleX = 1f / MathF.Sqrt(1f + (tanX * tanX));
-            scaleY = 1f / MathF.Sqrt(1f + (tanY * tanY));
-            this.near = near;
-        }
-
-        public bool Holds(in Matrix4x4 toWorld)
-        {
-            var radius = 0.5f * MathF.Sqrt(
-                new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared() +
-                new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).LengthSquared() +
-                new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared());
-            var offset = new Vector3(toWorld.M41, toWorld.M42, toWorld.M43) - eye;
-            var depth = Vector3.Dot(offset, forward);
-            if (depth + radius < near)
-            {
-                return false;
-            }
-
-            var x = MathF.Abs(Vector3.Dot(offset, right));
-            var y = MathF.Abs(Vector3.Dot(offset, up));
-            return (x - (depth * tanX)) * scaleX <= radius && (y - (depth * tanY)) * scaleY <= radius;
-        }
-    }
 }

@@ -55,6 +55,7 @@ public sealed class AnimationClip : Asset
         }
 
         events.Insert(at, new AnimationEvent(normalizedTime, eventName));
+        AnimationEdits.Note();
         return this;
     }
 }

@@ -39,6 +39,12 @@ public sealed class Animator : Behaviour
     private float normalizedTime;
     private float previousNormalizedTime;
     private int entries;
+    // Resting in a plain state (see Rest): the frames counted, their frame time, the state's length and the edit count then.
+    private bool resting;
+    private int restedFrames;
+    private float restDelta;
+    private float restLength;
+    private int restEdits;
     private BonePose? pose;
     // The earliest event time after eventsAfter in eventClip while it held eventClipCount events.
     private AnimationClip? eventClip;
@@ -52,6 +58,7 @@ public sealed class Animator : Behaviour
         get => controller;
         set
         {
+            Wake();
             controller = value;
             Rename(value?.Parameters);
             if (!ReferenceEquals(value, playing))
@@ -68,6 +75,7 @@ public sealed class Animator : Behaviour
         get => speed;
         set
         {
+            Wake();
             speed = value;
             rate = MathF.Max(value, 0f);
         }
@@ -174,6 +182,7 @@ public sealed class Animator : Behaviour
             throw new ArgumentOutOfRangeException(nameof(layerIndex), "An animator has one layer, number 0.");
         }
 
+        Wake();
         var current = CurrentState;
         if (current is null)
         {
@@ -188,6 +197,7 @@ public sealed class Animator : Behaviour
     {
         var target = controller?.FindState(stateName)
             ?? throw new ArgumentException($"Controller '{controller?.Name}' of '{Name}' has no state '{stateName}'.", nameof(stateName));
+        Wake();
         if (state is not null)
         {
             Exit();
@@ -203,6 +213,18 @@ public sealed class Animator : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Step(float deltaTime, bool posesBones)
     {
+        if (resting)
+        {
+            // A resting animator only counts its frames while nothing can happen in them (see Rest).
+            if (triggersSet == 0 && deltaTime == restDelta && !posesBones && restEdits == AnimationEdits.Count)
+            {
+                restedFrames++;
+                return;
+            }
+
+            Settle();
+        }
+
         var current = state;
         if (current is null || !ReferenceEquals(playing, controller) || triggersSet != 0
             || playing!.UntriggeredAnyStateTransitions != 0 || current.UntriggeredTransitions != 0)
@@ -234,6 +256,54 @@ public sealed class Animator : Behaviour
         {
             Finish(current, entries, posesBones);
         }
+        else if (clip is null || clip.EventList.Count == 0)
+        {
+            Rest(deltaTime, clip is null ? 1f : clip.Length);
+        }
+    }
+
+    // A plain state without events, frame hooks or a pose: its frames until a trigger, a change of frame time, speed,
+    // controller or state machine, a pose, a jump or a look at its time only move its time on, so they are counted
+    // and played out together (Settle) when one comes, the same sums in the same order.
+    private void Rest(float deltaTime, float length)
+    {
+        resting = true;
+        restedFrames = 0;
+        restDelta = deltaTime;
+        restLength = length;
+        restEdits = AnimationEdits.Count;
+    }
+
+    // Plays out the frames counted at rest before anything reads or changes the time.
+    private void Wake()
+    {
+        if (resting)
+        {
+            Settle();
+        }
+    }
+
+    private void Settle()
+    {
+        // Only the last two frames' normalized times remain to be seen, so only they are divided out.
+        var step = restDelta * rate;
+        var seconds = stateSeconds;
+        var before = seconds;
+        for (var i = 0; i < restedFrames; i++)
+        {
+            before = seconds;
+            seconds += step;
+        }
+
+        if (restedFrames != 0)
+        {
+            stateSeconds = seconds;
+            previousNormalizedTime = before / restLength;
+            normalizedTime = seconds / restLength;
+        }
+
+        restedFrames = 0;
+        resting = false;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -332,6 +402,9 @@ public sealed class Animator : Behaviour
     }
 
     internal bool Listed { get; set; }
+
+    // Whether the animator is resting in a plain state, counting its frames.
+    internal bool IsResting => resting;
 
     /// <inheritdoc />
     protected internal override void OnEnable() => World.Animation.Add(this);

@@ -91,6 +91,7 @@ public sealed class AnimatorController : Asset
         var transition = new AnimatorTransition(null, destination);
         anyStateTransitions.Add(transition);
         UntriggeredAnyStateTransitions++;
+        AnimationEdits.Note();
         return transition;
     }
 

@@ -9,6 +9,7 @@ public sealed class AnimatorState
     private readonly List<AnimatorTransition> transitions = new();
     private readonly List<StateMachineBehaviour> behaviours = new();
     private readonly List<StateMachineBehaviour> updateHooks = new();
+    private AnimationClip? clip;
 
     internal AnimatorState(AnimatorController controller, string name, AnimationClip? clip)
     {
@@ -24,7 +25,15 @@ public sealed class AnimatorState
     public string Name { get; }
 
     /// <summary>The clip played; null for a still state.</summary>
-    public AnimationClip? Clip { get; set; }
+    public AnimationClip? Clip
+    {
+        get => clip;
+        set
+        {
+            clip = value;
+            AnimationEdits.Note();
+        }
+    }
 
     /// <summary>Seconds of one pass: the clip's length, or 1 without a clip.</summary>
     public float Length => Clip?.Length ?? 1f;
@@ -57,6 +66,7 @@ public sealed class AnimatorState
         var transition = new AnimatorTransition(this, destination);
         transitions.Add(transition);
         UntriggeredTransitions++;
+        AnimationEdits.Note();
         return transition;
     }
 
@@ -65,6 +75,7 @@ public sealed class AnimatorState
     {
         ArgumentNullException.ThrowIfNull(behaviour);
         behaviours.Add(behaviour);
+        AnimationEdits.Note();
         if (behaviour.HasFrameCall())
         {
             updateHooks.Add(behaviour);

@@ -49,6 +49,7 @@ public sealed class AnimatorTransition
     {
         ArgumentException.ThrowIfNullOrEmpty(condition.Parameter);
         conditions.Add(condition);
+        AnimationEdits.Note();
         var slot = Destination.Controller.Parameters.SlotOf(condition.Parameter);
         slots.Add(slot);
         if (condition.Mode == AnimatorConditionMode.Trigger && !NeedsTrigger)

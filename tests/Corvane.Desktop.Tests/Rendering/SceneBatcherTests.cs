@@ -346,7 +346,7 @@ public sealed class SceneBatcherTests
         var world = SceneWithCamera();
         var batcher = new SceneBatcher();
         batcher.Build(world, ViewHeight);
-        Assert.InRange(batcher.Detail(Matrix4x4.CreateScale(size), depth).Slices, fewestSlices, mostSlices);
+        Assert.InRange(batcher.Detail.For(Matrix4x4.CreateScale(size), depth).Slices, fewestSlices, mostSlices);
     }
 
     [Fact]
@@ -356,8 +356,8 @@ public sealed class SceneBatcherTests
         var batcher = new SceneBatcher();
         batcher.Build(world, ViewHeight);
         var limb = Matrix4x4.CreateScale(0.1f, 2f, 0.1f);
-        var capsule = batcher.Detail(limb, 5f, PrimitiveShape.Capsule, new Vector3(0.1f, 2f, 0.1f));
-        var ball = batcher.Detail(limb, 5f, PrimitiveShape.Sphere);
+        var capsule = batcher.Detail.For(limb, 5f, PrimitiveShape.Capsule, new Vector3(0.1f, 2f, 0.1f));
+        var ball = batcher.Detail.For(limb, 5f, PrimitiveShape.Sphere);
         Assert.True(capsule.Slices < ball.Slices, $"limb {capsule}, ball as long {ball}");
     }
 
@@ -371,7 +371,7 @@ public sealed class SceneBatcherTests
         var batcher = new SceneBatcher();
         batcher.Build(world, ViewHeight);
         var placement = solid.Transform.LocalToWorldMatrix;
-        var dome = batcher.FacingDome(placement, 6f, Vector3.Zero);
+        var dome = batcher.Detail.FacingDome(placement, 6f, Vector3.Zero);
         Assert.NotNull(dome);
         var drawn = PrimitiveGeometry.Dome(dome.Value.Resolution.Slices, dome.Value.Resolution.Rings);
         Assert.Equal(drawn.Positions.Length, batcher.Solid.VertexCount);
@@ -380,7 +380,7 @@ public sealed class SceneBatcherTests
         var pole = Vector3.Transform(Vector3.Transform(new Vector3(0f, 0.5f, 0f), dome.Value.ToWorld), toUnit);
         var eye = Vector3.Transform(Vector3.Zero, toUnit);
         Assert.True(Vector3.Dot(Vector3.Normalize(pole), Vector3.Normalize(eye)) > 0.9999f, $"pole {pole}, eye {eye}");
-        var whole = batcher.Detail(placement, 6f);
+        var whole = batcher.Detail.For(placement, 6f);
         Assert.True(drawn.Indices.Length * 2 <= PrimitiveGeometry.Build(PrimitiveShape.Sphere, slices: whole.Slices, rings: whole.Rings).Indices.Length, "the dome is not half the ball");
 
         // Seen through, both halves show.
@@ -390,7 +390,7 @@ public sealed class SceneBatcherTests
         Assert.Equal(PrimitiveGeometry.Build(PrimitiveShape.Sphere, slices: whole.Slices, rings: whole.Rings).Positions.Length, batcher.Blended.VertexCount);
 
         // Too near for the rim to be the outline: the whole ball.
-        Assert.Null(batcher.FacingDome(placement, 6f, solid.Transform.Position - new Vector3(0f, 0f, 1.5f)));
+        Assert.Null(batcher.Detail.FacingDome(placement, 6f, solid.Transform.Position - new Vector3(0f, 0f, 1.5f)));
     }
 
     [Fact]

@@ -73,6 +73,92 @@ public class PlaybackTests
         Assert.Equal(expected, rig.Calls);
     }
 
+    // Three frames into a plain looping state (no events, no frame hooks), something changes; five frames later
+    // the time is read. A headless animator rests in between, counting frames: it must play the same as one posed
+    // (so never resting) every frame.
+    [Theory]
+    [InlineData("read")]
+    [InlineData("speed")]
+    [InlineData("time scale")]
+    [InlineData("event added")]
+    [InlineData("clip swapped")]
+    [InlineData("trigger")]
+    [InlineData("hook added")]
+    [InlineData("way out added")]
+    [InlineData("played")]
+    [InlineData("posed")]
+    [InlineData("controller")]
+    public void An_animator_resting_in_a_plain_state_plays_as_one_that_steps_every_frame(string change)
+    {
+        var posed = PlainStateRun(change, posesBones: true);
+        var headless = PlainStateRun(change, posesBones: false);
+
+        Assert.False(posed.Rested);
+        Assert.True(headless.Rested);
+        Assert.Equal(posed.Calls, headless.Calls);
+    }
+
+    private static (List<string> Calls, bool Rested) PlainStateRun(string change, bool posesBones)
+    {
+        var calls = new List<string>();
+        var controller = new AnimatorController("Warrior");
+        var idle = controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true)).AddBehaviour(new ExitRecorder(calls));
+        var next = controller.AddState("Next", new AnimationClip("Next", 1f, loop: true));
+        idle.AddTransition(next).WhenTrigger("Go");
+        var longer = new AnimationClip("Long", 2f, loop: true).AddEvent(0.25f, "Hit");
+        var rig = new AnimatorRig(controller);
+        rig.World.Animation.PosesBones = posesBones;
+        rig.Animator.BindEvent("Hit", rig.Host, () => calls.Add(Moment(rig, "Hit")));
+        rig.Harness.Frames(3);
+        var rested = rig.Animator.IsResting;
+        switch (change)
+        {
+            case "read":
+                calls.Add(Moment(rig, "read"));
+                break;
+            case "speed":
+                rig.Animator.Speed = 2f;
+                break;
+            case "time scale":
+                rig.World.Time.TimeScale = 0.5f;
+                break;
+            case "event added":
+                idle.Clip!.AddEvent(0.5f, "Hit");
+                break;
+            case "clip swapped":
+                idle.Clip = longer;
+                break;
+            case "trigger":
+                rig.Animator.SetTrigger("Go");
+                break;
+            case "hook added":
+                idle.AddBehaviour(new HookRecorder(calls));
+                break;
+            case "way out added":
+                idle.AddTransition(next).AfterExitTime(0.75f);
+                break;
+            case "played":
+                rig.Animator.Play("Idle");
+                break;
+            case "posed":
+                rig.World.Animation.PosesBones = true;
+                break;
+            default:
+                rig.Animator.Controller = controller;
+                break;
+        }
+
+        rig.Harness.Frames(5);
+        calls.Add(Moment(rig, "end"));
+        return (calls, rested);
+    }
+
+    private static string Moment(AnimatorRig rig, string what)
+    {
+        var info = rig.Animator.GetCurrentStateInfo();
+        return string.Create(CultureInfo.InvariantCulture, $"{rig.World.Time.FrameCount} {what} {info.Name} {info.NormalizedTime} {info.Length}");
+    }
+
     [Fact]
     public void A_failing_answer_is_logged_and_the_others_still_run()
     {
@@ -302,6 +388,13 @@ public class PlaybackTests
                 animator.SetTrigger(trigger);
             }
         }
+    }
+
+    /// <summary>Takes only the exit call, with the time the state was left at.</summary>
+    private sealed class ExitRecorder(List<string> calls) : StateMachineBehaviour
+    {
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+            calls.Add(string.Create(CultureInfo.InvariantCulture, $"{stateInfo.Name} exit {stateInfo.NormalizedTime}"));
     }
 
     /// <summary>Takes only the entry and exit calls.</summary>
