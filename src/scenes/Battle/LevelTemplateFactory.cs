@@ -27,6 +27,8 @@ public sealed class LevelTemplateFactory
     private readonly Template buttonTemplate;
     // The flash covering the view is the same plane in every level; each level's renderer tints its own material copy.
     private readonly Mesh flashMesh = Mesh.Primitive(PrimitiveShape.Plane, new Vector3(8f, 1f, 8f), "flash");
+    // The boss bar's texts, kept for every level: a level played again makes none.
+    private readonly HitPointTexts hitPointTexts = new();
 
     /// <summary>Makes the factory over the shared assets.</summary>
     public LevelTemplateFactory(GameChannels channels, PieceAssets pieces, WeaponModels weapons, CharacterModels characters)
@@ -270,6 +272,7 @@ public sealed class LevelTemplateFactory
         var hpText = points.GameObject.AddComponent<BossHpText>();
         hpText.slider = slider;
         hpText.text = points;
+        hpText.keptTexts = hitPointTexts;
         return bar;
     }
 
