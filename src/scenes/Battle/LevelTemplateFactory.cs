@@ -92,6 +92,8 @@ public sealed class LevelTemplateFactory
         // A weapon is made for every warrior: the world keeps the grips and blades of ended ones and hands them out
         // again as new, across warriors and levels.
         PoolWeapons(world);
+        // The piece buttons too: a level's panel spawns up to a dozen, and each level's are the last one's again.
+        world.PoolClonesOf(buttonTemplate);
         var manager = warriorsObject.AddComponent<WarriorsManager>();
         manager.grip = weapons.Grips;
         manager.blade = weapons.Blades;
@@ -187,6 +189,8 @@ public sealed class LevelTemplateFactory
         ch.Battle.GameplayStart.Bind(panel, panel.SetButtons);
         ch.Battle.GameplayStart.Bind(grid, grid.Arrange);
         ch.Battle.GameplayStart.Bind(manager, manager.SendWarrior);
+        // Bound after every other answer to a chosen piece, where the buttons' own answers used to come.
+        ch.Battle.PieceChosen.Bind(panel, panel.ReleaseChosenCategory);
     }
 
     // Battle: strikes lower the bar (only while it is shown), rewrite its hit points and shake the boss; a landing
@@ -438,11 +442,11 @@ public sealed class LevelTemplateFactory
         return root;
     }
 
-    // A piece button: the tap (and its pop), and the release of the button that held the category just chosen.
-    private void WireButton(Button button, PiecesButton piece, PressPop pop)
+    // A piece button: the tap (and its pop). The release of the button that held the category just chosen is the
+    // panel's answer, so a kept button has no answer to bind again.
+    private static void WireButton(Button button, PiecesButton piece, PressPop pop)
     {
         button.OnClick.Add(piece, piece.ButtonPressed);
         button.OnClick.Add(pop, pop.Pop);
-        ch.Battle.PieceChosen.Bind(piece, piece.ResetButton);
     }
 }
