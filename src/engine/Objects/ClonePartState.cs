@@ -6,7 +6,8 @@ namespace Corvane.Engine.Objects;
 /// <summary>
 /// What a <see cref="ClonePool"/> records of each part of a new clone, to put back on a clone used again: every
 /// setting of the kinds it knows (effects, mesh renderers, interface rectangles, images and buttons) and the enabled
-/// flag of behaviours that put themselves back (<see cref="IReusedClonePart"/>).
+/// flag of behaviours that put themselves back (<see cref="IReusedClonePart"/>). What it records is read from the first
+/// clone and put on every other, so it holds shared assets and values, never a part of that first clone.
 /// </summary>
 internal readonly record struct ClonePartState(Type Type, bool Enabled, object? Settings)
 {
@@ -18,10 +19,34 @@ internal readonly record struct ClonePartState(Type Type, bool Enabled, object? 
         MeshRenderer { HasInstance: false } renderer => new ClonePartState(typeof(MeshRenderer), renderer.Enabled, new RendererLook(renderer.Mesh, renderer.SharedMaterial)),
         RectTransform rect => new ClonePartState(typeof(RectTransform), true, new RectPlacement(rect.AnchoredPosition, rect.SizeDelta, rect.AnchorMin, rect.AnchorMax, rect.Pivot)),
         Image image => new ClonePartState(typeof(Image), image.Enabled, new ImageLook(image.Color, image.RaycastTarget, image.Sprite, image.OverrideSprite, image.Material, image.PreserveAspect)),
-        Button button => new ClonePartState(typeof(Button), button.Enabled, new ButtonSetup(button.TargetGraphicSet, button.SpriteSwapTransition, button.PressedSprite, button.DisabledSprite, button.Interactable, button.OnClick.Count, button.OnPointerDown.Count, button.OnPointerUp.Count)),
+        Button button when SlotOf(button, button.TargetGraphicSet) is var slot && slot != Elsewhere =>
+            new ClonePartState(typeof(Button), button.Enabled, new ButtonSetup(slot, button.SpriteSwapTransition, button.PressedSprite, button.DisabledSprite, button.Interactable, button.OnClick.Count, button.OnPointerDown.Count, button.OnPointerUp.Count)),
         Behaviour behaviour and IReusedClonePart => new ClonePartState(behaviour.GetType(), behaviour.Enabled, null),
         _ => null,
     };
+
+    // A button's target image is kept by its place among its own object's components, as each clone has its own; a
+    // target on another object cannot be put back (-2), none set is -1.
+    private const int Elsewhere = -2;
+
+    private static int SlotOf(Button button, Image? target)
+    {
+        if (target is null)
+        {
+            return -1;
+        }
+
+        var list = button.GameObject.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], target))
+            {
+                return i;
+            }
+        }
+
+        return Elsewhere;
+    }
 
     /// <summary>False when a life changed <paramref name="component"/> in a way that cannot be put back (a button given more answers).</summary>
     public bool CanPutBack(Component component) =>
@@ -64,7 +89,7 @@ internal readonly record struct ClonePartState(Type Type, bool Enabled, object? 
                 break;
             case Button button:
                 var setup = (ButtonSetup)Settings!;
-                button.TargetGraphic = setup.Target;
+                button.TargetGraphic = setup.TargetSlot < 0 ? null : (Image)button.GameObject.ComponentList[setup.TargetSlot];
                 button.SpriteSwapTransition = setup.SpriteSwap;
                 button.PressedSprite = setup.Pressed;
                 button.DisabledSprite = setup.Disabled;
@@ -84,5 +109,5 @@ internal readonly record struct ClonePartState(Type Type, bool Enabled, object? 
 
     private readonly record struct ImageLook(Color Color, bool RaycastTarget, Sprite? Sprite, Sprite? OverrideSprite, Material? Material, bool PreserveAspect);
 
-    private readonly record struct ButtonSetup(Image? Target, bool SpriteSwap, Sprite? Pressed, Sprite? Disabled, bool Interactable, int Clicks, int Downs, int Ups);
+    private readonly record struct ButtonSetup(int TargetSlot, bool SpriteSwap, Sprite? Pressed, Sprite? Disabled, bool Interactable, int Clicks, int Downs, int Ups);
 }

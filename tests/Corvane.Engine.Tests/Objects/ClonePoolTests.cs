@@ -226,6 +226,8 @@ public sealed class ClonePoolTests
         var harness = new WorldHarness(seed: 3);
         var pool = new ClonePool(harness.World, Lamp());
         var at = new Vector3(1f, 2f, 3f);
+        // The lamp is the pool's second clone: what the pool records is read from its first, which stays in use.
+        pool.Take(-at, Quaternion.Identity);
         var lamp = pool.Take(at, Quaternion.Identity);
         if (life is not null)
         {
@@ -248,9 +250,11 @@ public sealed class ClonePoolTests
         var rect = Switch(lamp).GetComponent<RectTransform>()!;
         var image = Switch(lamp).GetComponent<Image>()!;
         var button = Switch(lamp).GetComponent<Button>()!;
-        // Its own call still answers a click, as a new clone's does.
+        // Its own call still answers a click, as a new clone's does, and closing it shows on its own image.
         button.Click();
-        return $"{rect.AnchoredPosition} {rect.SizeDelta} {image.Sprite?.Name} {image.Color} {image.OverrideSprite?.Name} {button.Interactable} {glow.Clicks} " +
+        var open = button.Interactable;
+        button.Interactable = false;
+        return $"{rect.AnchoredPosition} {rect.SizeDelta} {image.Sprite?.Name} {image.Color} {image.OverrideSprite?.Name} {open} {glow.Clicks} " +
             $"{lamp.Name} {lamp.Tag} {lamp.Layer} {lamp.Transform.LocalScale} {shade.Transform.Position} {shade.Transform.Rotation} " +
             $"{cord.ActiveSelf} {renderer.Mesh?.Name} {renderer.SharedMaterial?.Name} {renderer.SharedMaterial?.GetColor(Material.Tint)} " +
             $"{renderer.Enabled} {emitter.Rate} {emitter.IsPlaying} {glow.Enabled} {glow.Flickers} {glow.Brightness}";
