@@ -11,6 +11,9 @@ namespace Corvane.Scenes.Battle;
 /// <summary>The band along the top of a level's interface: the boss's bar, the count of warriors sent, and the level's banner under them.</summary>
 internal sealed class LevelHud(GameChannels ch)
 {
+    // The boss bar's texts, kept for every level: a level played again makes none.
+    private readonly HitPointTexts hitPointTexts = new();
+
     /// <summary>The boss's bar along the top, with its pale trail and its hit points.</summary>
     public BossHpBar BossBar(World world, Transform canvas)
     {
@@ -39,6 +42,7 @@ internal sealed class LevelHud(GameChannels ch)
         var hpText = points.GameObject.AddComponent<BossHpText>();
         hpText.slider = slider;
         hpText.text = points;
+        hpText.keptTexts = hitPointTexts;
         return bar;
     }
 

@@ -89,6 +89,9 @@ public sealed class LevelTemplateFactory
         sparkles.Tint = new Color(1f, 0.95f, 0.5f);
 
         var warriorsObject = new GameObject(world, "Warriors", root.Transform);
+        // A weapon is made for every warrior: the world keeps the grips and blades of ended ones and hands them out
+        // again as new, across warriors and levels.
+        PoolWeapons(world);
         var manager = warriorsObject.AddComponent<WarriorsManager>();
         manager.grip = weapons.Grips;
         manager.blade = weapons.Blades;
@@ -141,6 +144,19 @@ public sealed class LevelTemplateFactory
         // The banner keeps out of sight under the pause panel.
         ch.Interface.PausePanelOpen.BindChanged(banner, banner.SetCovered);
         return root;
+    }
+
+    private void PoolWeapons(World world)
+    {
+        foreach (var grip in weapons.Grips)
+        {
+            world.PoolClonesOf(grip);
+        }
+
+        foreach (var blade in weapons.Blades)
+        {
+            world.PoolClonesOf(blade);
+        }
     }
 
     // A plane just in front of the camera, covering the view; its tint is clear until it flashes.
