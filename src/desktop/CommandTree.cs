@@ -299,7 +299,8 @@ internal sealed class CommandTree
             return CommandLine.FolderInUseExitCode;
         }
 
-        var storage = new FileKeyValueStore(files);
+        // The run never waits for the disk: a level's line is printed once its progress is stored.
+        var storage = new FileKeyValueStore(files, writesInBackground: true);
         // The events carry the game's clock from the run's start, so the time from a start to its end is a player's.
         SimRunner? runner = null;
         var started = DateTime.UtcNow;
