@@ -1,14 +1,17 @@
 namespace Corvane.Desktop.Storage;
 
 /// <summary>
-/// Writes one file durably on a worker of the thread pool, so the game's thread never waits for the disk. A hand-over
+/// Writes one file durably on a thread of its own, so the game's thread never waits for the disk. A hand-over
 /// that finds an earlier one not yet started takes its place (the newest bytes hold everything the older ones did),
 /// so at most one write runs and one waits. Each hand-over gets a number; <see cref="Done"/> is the number of the
 /// last one whose write has ended, after its rename. The outcome of each write (null, or the reason it failed) is
-/// kept in order for the game's thread, which alone logs.
+/// kept in order for the game's thread, which alone logs. The thread sleeps between writes (a pool worker would spin
+/// looking for work after each one) and ends after a while with nothing to write.
 /// </summary>
 internal sealed class BackgroundDurableWriter
 {
+    private static readonly TimeSpan IdleEnd = TimeSpan.FromSeconds(2);
+
     private readonly DataFolderService files;
     private readonly string path;
     private readonly object gate = new();
@@ -46,7 +49,11 @@ internal sealed class BackgroundDurableWriter
             if (!running)
             {
                 running = true;
-                ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.Run(), this, preferLocal: false);
+                new Thread(Run) { IsBackground = true, Name = "durable writes" }.Start();
+            }
+            else
+            {
+                Monitor.PulseAll(gate);
             }
 
             return waitingNumber;
@@ -88,10 +95,13 @@ internal sealed class BackgroundDurableWriter
             long number;
             lock (gate)
             {
-                if (waiting is null)
+                while (waiting is null)
                 {
-                    running = false;
-                    return;
+                    if (!Monitor.Wait(gate, IdleEnd) && waiting is null)
+                    {
+                        running = false;
+                        return;
+                    }
                 }
 
                 bytes = waiting;
