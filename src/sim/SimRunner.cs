@@ -29,10 +29,13 @@ public sealed class SimRunner
     /// <summary>The session being played, from the start of <see cref="Run"/> on.</summary>
     public SimSession? Session { get; private set; }
 
+    /// <summary>The number and index of the level that could not be built, which ended the run; null while every level was built.</summary>
+    public (int Number, int Index)? NotBuilt { get; private set; }
+
     /// <summary>
     /// Plays <see cref="SimOptions.Levels"/> levels, writing one line each (flushed at once) and a summary; returns
     /// the results. The progress goes to <paramref name="storage"/> and analytics events to <paramref name="analytics"/>.
-    /// A level that runs out of time ends the run. The game writes to <paramref name="gameLog"/> when the host gives the log it already writes to.
+    /// A level that runs out of time or cannot be built ends the run. The game writes to <paramref name="gameLog"/> when the host gives the log it already writes to.
     /// </summary>
     public IReadOnlyList<SimLevelResult> Run(TextWriter output, ILogSink? log = null, IKeyValueStore? storage = null, IProgressionSink? analytics = null, Log? gameLog = null)
     {
@@ -56,8 +59,8 @@ public sealed class SimRunner
                 if (session.Game.LevelFailed)
                 {
                     // No level will come (the log says why); waiting would spin for ever.
-                    PrintAll(output, unprinted, saves);
-                    output.WriteLine("stopped: the requested level could not be built");
+                    var levels = session.Game.Channels.Levels;
+                    NotBuilt = (levels.LevelsPlayed.Value, levels.CurrentLevelIndex.Value);
                     break;
                 }
 
@@ -80,7 +83,7 @@ public sealed class SimRunner
             saves?.WaitForSaves();
         }
 
-        PrintAll(output, unprinted, saves);
+        PrintKept(output, unprinted, saves);
         output.WriteLine(Summary(results));
         return results;
     }
@@ -102,12 +105,6 @@ public sealed class SimRunner
         }
     }
 
-    private static void PrintAll(TextWriter output, Queue<(string Line, long Save)> unprinted, IBackgroundSaves? saves)
-    {
-        saves?.WaitForSaves();
-        PrintKept(output, unprinted, saves);
-    }
-
     // A level that ran out of time counts neither as won nor as lost; the line says that the run stopped at it.
     private string Summary(List<SimLevelResult> results)
     {
@@ -120,7 +117,11 @@ public sealed class SimRunner
             summary += string.Create(CultureInfo.InvariantCulture, $"; {reversed} won, then lost");
         }
 
-        if (results.Count > 0 && results[^1].TimedOut)
+        if (NotBuilt is { } level)
+        {
+            summary += string.Create(CultureInfo.InvariantCulture, $"; stopped: level {level.Number} (index {level.Index}) could not be built");
+        }
+        else if (results.Count > 0 && results[^1].TimedOut)
         {
             summary += string.Create(CultureInfo.InvariantCulture, $"; stopped: level {results[^1].Played} did not end within {options.LevelTimeLimit:0} s of game time");
         }

@@ -216,5 +216,5 @@ public sealed class ClonePool
 
     private readonly record struct ObjectState(string Name, string Tag, int Layer, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale, int Children, int Components);
 
-    private readonly record struct ComponentState(Type Type, bool Enabled, ParticleEmitter.Settings Emitter);
+    private readonly record struct ComponentState(Type Type, bool Enabled, ParticleSettings Emitter);
 }
