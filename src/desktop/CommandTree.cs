@@ -305,7 +305,8 @@ internal sealed class CommandTree
             return CommandLine.FolderInUseExitCode;
         }
 
-        var storage = new FileKeyValueStore(files);
+        // The run never waits for the disk: a level's line is printed once its progress is stored.
+        var storage = new FileKeyValueStore(files, writesInBackground: true);
         // The events carry the game's clock from the run's start, so the time from a start to its end is a player's.
         var started = DateTime.UtcNow;
         var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files), () => started.AddSeconds(runner.Session?.World.Time.Time ?? 0));
