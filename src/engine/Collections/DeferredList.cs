@@ -78,6 +78,22 @@ internal sealed class DeferredList<T>
         }
     }
 
+    /// <summary>Makes room for <paramref name="more"/> items beyond the filled slots, so that many additions grow the list once, to the size asked.</summary>
+    public void MakeRoom(int more)
+    {
+        var needed = count + more;
+        if (more <= 0 || needed <= items.Length)
+        {
+            return;
+        }
+
+        Array.Resize(ref items, needed);
+        if (order is not null && scratch.Length < items.Length)
+        {
+            scratch = new T?[items.Length];
+        }
+    }
+
     /// <summary>Says that some listed item became gone by its own state; the next commit drops it.</summary>
     public void MarkGone() => hasHoles = true;
 
