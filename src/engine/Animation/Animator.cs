@@ -20,15 +20,8 @@ namespace Corvane.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    // The parameter names are the controller's, shared by every animator playing it; an animator keeps one value of
-    // each kind per name, sized when the controller is given, so the first parameter written during play finds its
-    // room ready. Without a controller the animator names its parameters itself.
-    private ParameterNames? names;
-    private ParameterValues[] values = [];
-    private int triggersSet;
-    // One answer list per event name, found by a short walk; an event without answers costs that walk.
-    private EventAnswers[] eventAnswers = [];
-    private int eventCount;
+    private AnimatorParameters parameters = new();
+    private EventAnswerTable eventAnswers = new();
     private AnimatorController? controller;
     private AnimatorController? playing;
     private AnimatorState? state;
@@ -39,18 +32,9 @@ public sealed class Animator : Behaviour
     private float normalizedTime;
     private float previousNormalizedTime;
     private int entries;
-    // Resting in a plain state (see Rest): the frames counted, their frame time, the state's length and the edit count then.
-    private bool resting;
-    private int restedFrames;
-    private float restDelta;
-    private float restLength;
-    private int restEdits;
+    private RestedFrames rest;
     private BonePose? pose;
-    // The earliest event time after eventsAfter in eventClip while it held eventClipCount events.
-    private AnimationClip? eventClip;
-    private int eventClipCount;
-    private float eventsAfter;
-    private float nextEvent;
+    private ClipEventMark eventMark;
 
     /// <summary>The state machine played.</summary>
     public AnimatorController? Controller
@@ -60,7 +44,7 @@ public sealed class Animator : Behaviour
         {
             Wake();
             controller = value;
-            Rename(value?.Parameters);
+            parameters.Rename(value?.Parameters);
             if (!ReferenceEquals(value, playing))
             {
                 playing = null;
@@ -91,63 +75,31 @@ public sealed class Animator : Behaviour
     public AnimatorState? CurrentState => state ?? controller?.DefaultState;
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
-    public void SetTrigger(string name)
-    {
-        ref var value = ref ValueOf(name);
-        if (!value.Trigger)
-        {
-            value.Trigger = true;
-            triggersSet++;
-        }
-    }
+    public void SetTrigger(string name) => parameters.SetTrigger(name);
 
     /// <summary>Clears a trigger.</summary>
-    public void ResetTrigger(string name)
-    {
-        var slot = Find(name);
-        if (slot >= 0 && values[slot].Trigger)
-        {
-            values[slot].Trigger = false;
-            triggersSet--;
-        }
-    }
+    public void ResetTrigger(string name) => parameters.ResetTrigger(name);
 
     /// <summary>True while the trigger is set.</summary>
-    public bool IsTriggerSet(string name)
-    {
-        var slot = Find(name);
-        return slot >= 0 && values[slot].Trigger;
-    }
+    public bool IsTriggerSet(string name) => parameters.Read(name).Trigger;
 
     /// <summary>Sets a bool parameter.</summary>
-    public void SetBool(string name, bool value) => ValueOf(name).Bool = value;
+    public void SetBool(string name, bool value) => parameters.ValueOf(name).Bool = value;
 
     /// <summary>A bool parameter, false when unset.</summary>
-    public bool GetBool(string name)
-    {
-        var slot = Find(name);
-        return slot >= 0 && values[slot].Bool;
-    }
+    public bool GetBool(string name) => parameters.Read(name).Bool;
 
     /// <summary>Sets an integer parameter.</summary>
-    public void SetInteger(string name, int value) => ValueOf(name).Int = value;
+    public void SetInteger(string name, int value) => parameters.ValueOf(name).Int = value;
 
     /// <summary>An integer parameter, 0 when unset.</summary>
-    public int GetInteger(string name)
-    {
-        var slot = Find(name);
-        return slot >= 0 ? values[slot].Int : 0;
-    }
+    public int GetInteger(string name) => parameters.Read(name).Int;
 
     /// <summary>Sets a float parameter.</summary>
-    public void SetFloat(string name, float value) => ValueOf(name).Float = value;
+    public void SetFloat(string name, float value) => parameters.ValueOf(name).Float = value;
 
     /// <summary>A float parameter, 0 when unset.</summary>
-    public float GetFloat(string name)
-    {
-        var slot = Find(name);
-        return slot >= 0 ? values[slot].Float : 0f;
-    }
+    public float GetFloat(string name) => parameters.Read(name).Float;
 
     /// <summary>
     /// Binds the animation event called <paramref name="eventName"/> to <paramref name="operation"/> of
@@ -159,19 +111,7 @@ public sealed class Animator : Behaviour
         ArgumentException.ThrowIfNullOrEmpty(eventName);
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(operation);
-        var answers = AnswersTo(eventName);
-        if (answers is null)
-        {
-            answers = new AnswerSet<Action>();
-            if (eventCount == eventAnswers.Length)
-            {
-                Array.Resize(ref eventAnswers, Math.Max(1, eventAnswers.Length * 2));
-            }
-
-            eventAnswers[eventCount++] = new EventAnswers(eventName, answers);
-        }
-
-        answers.Add(target, operation);
+        eventAnswers.For(eventName).Add(target, operation);
     }
 
     /// <summary>Playback of the state playing; before the first step, the default state at time 0.</summary>
@@ -213,12 +153,11 @@ public sealed class Animator : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Step(float deltaTime, bool posesBones)
     {
-        if (resting)
+        if (rest.Active)
         {
-            // A resting animator only counts its frames while nothing can happen in them (see Rest).
-            if (triggersSet == 0 && deltaTime == restDelta && !posesBones && restEdits == AnimationEdits.Count)
+            // A resting animator only counts its frames while nothing can happen in them (see RestedFrames).
+            if (rest.TryCount(parameters.TriggersSet, deltaTime, posesBones))
             {
-                restedFrames++;
                 return;
             }
 
@@ -226,7 +165,7 @@ public sealed class Animator : Behaviour
         }
 
         var current = state;
-        if (current is null || !ReferenceEquals(playing, controller) || triggersSet != 0
+        if (current is null || !ReferenceEquals(playing, controller) || parameters.TriggersSet != 0
             || playing!.UntriggeredAnyStateTransitions != 0 || current.UntriggeredTransitions != 0)
         {
             BeginThenPlay(deltaTime, posesBones);
@@ -242,14 +181,14 @@ public sealed class Animator : Behaviour
         normalizedTime = to;
         if (clip is not null && clip.EventList.Count != 0 && to > from)
         {
-            if (!(to < nextEvent && from == eventsAfter && ReferenceEquals(clip, eventClip) && clip.EventList.Count == eventClipCount))
+            if (!eventMark.Spares(clip, from, to))
             {
                 PlayEvents(current, clip, from, to, posesBones);
                 return;
             }
 
-            // Between events the kept next event time answers alone (see EventDue).
-            eventsAfter = to;
+            // Between events the kept next event time answers alone.
+            eventMark.Pass(to);
         }
 
         if (posesBones || current.UpdateHookList.Count != 0)
@@ -258,53 +197,20 @@ public sealed class Animator : Behaviour
         }
         else if (clip is null || clip.EventList.Count == 0)
         {
-            Rest(deltaTime, clip is null ? 1f : clip.Length);
+            rest.Begin(deltaTime, clip is null ? 1f : clip.Length);
         }
-    }
-
-    // A plain state without events, frame hooks or a pose: its frames until a trigger, a change of frame time, speed,
-    // controller or state machine, a pose, a jump or a look at its time only move its time on, so they are counted
-    // and played out together (Settle) when one comes, the same sums in the same order.
-    private void Rest(float deltaTime, float length)
-    {
-        resting = true;
-        restedFrames = 0;
-        restDelta = deltaTime;
-        restLength = length;
-        restEdits = AnimationEdits.Count;
     }
 
     // Plays out the frames counted at rest before anything reads or changes the time.
     private void Wake()
     {
-        if (resting)
+        if (rest.Active)
         {
             Settle();
         }
     }
 
-    private void Settle()
-    {
-        // Only the last two frames' normalized times remain to be seen, so only they are divided out.
-        var step = restDelta * rate;
-        var seconds = stateSeconds;
-        var before = seconds;
-        for (var i = 0; i < restedFrames; i++)
-        {
-            before = seconds;
-            seconds += step;
-        }
-
-        if (restedFrames != 0)
-        {
-            stateSeconds = seconds;
-            previousNormalizedTime = before / restLength;
-            normalizedTime = seconds / restLength;
-        }
-
-        restedFrames = 0;
-        resting = false;
-    }
+    private void Settle() => rest.Settle(rate, ref stateSeconds, ref previousNormalizedTime, ref normalizedTime);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void BeginThenPlay(float deltaTime, bool posesBones)
@@ -322,7 +228,7 @@ public sealed class Animator : Behaviour
         var to = stateSeconds / current.Length;
         normalizedTime = to;
         var clip = current.Clip;
-        if (clip is not null && clip.EventList.Count != 0 && to > from && EventDue(clip, from, to))
+        if (clip is not null && clip.EventList.Count != 0 && to > from && eventMark.Due(clip, from, to))
         {
             FireEvents(clip, from, to, entry);
             if (entry != entries)
@@ -339,7 +245,7 @@ public sealed class Animator : Behaviour
     private void PlayEvents(AnimatorState current, AnimationClip clip, float from, float to, bool posesBones)
     {
         var entry = entries;
-        if (EventDue(clip, from, to))
+        if (eventMark.Due(clip, from, to))
         {
             FireEvents(clip, from, to, entry);
             if (entry != entries)
@@ -357,7 +263,7 @@ public sealed class Animator : Behaviour
     {
         if (current.UpdateHookList.Count != 0)
         {
-            CallHooks(current, HookCall.Update, entry);
+            CallHooks(current, StateHookCall.Update, entry);
         }
 
         if (posesBones && entry == entries)
@@ -387,7 +293,7 @@ public sealed class Animator : Behaviour
             Enter(first);
         }
 
-        if (triggersSet != 0 || playing!.UntriggeredAnyStateTransitions != 0 || state!.UntriggeredTransitions != 0)
+        if (parameters.TriggersSet != 0 || playing!.UntriggeredAnyStateTransitions != 0 || state!.UntriggeredTransitions != 0)
         {
             var transition = FindTransition();
             if (transition is not null)
@@ -404,7 +310,7 @@ public sealed class Animator : Behaviour
     internal bool Listed { get; set; }
 
     // Whether the animator is resting in a plain state, counting its frames.
-    internal bool IsResting => resting;
+    internal bool IsResting => rest.Active;
 
     /// <inheritdoc />
     protected internal override void OnEnable() => World.Animation.Add(this);
@@ -416,7 +322,7 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition()
     {
-        var noTriggers = triggersSet == 0;
+        var noTriggers = parameters.TriggersSet == 0;
         // With the controller's slots, a transition whose trigger is not set is passed over at one read.
         var bySlot = NamesParametersOf(playing!);
         var any = playing!.AnyStateList;
@@ -444,7 +350,7 @@ public sealed class Animator : Behaviour
     }
 
     // A slot of -1 is a transition that waits on no trigger.
-    private bool TriggerUnset(int slot) => slot >= 0 && !(slot < values.Length && values[slot].Trigger);
+    private bool TriggerUnset(int slot) => parameters.TriggerUnset(slot);
 
     private bool CanFire(AnimatorTransition transition) =>
         (!transition.HasExitTime || ExitTimeReached(transition.ExitTime)) && transition.ConditionsMet(this);
@@ -474,7 +380,7 @@ public sealed class Animator : Behaviour
         normalizedTime = 0f;
         previousNormalizedTime = 0f;
         var entry = ++entries;
-        CallHooks(next, HookCall.Enter, entry);
+        CallHooks(next, StateHookCall.Enter, entry);
         if (entry != entries)
         {
             return;
@@ -499,61 +405,7 @@ public sealed class Animator : Behaviour
     private void Exit()
     {
         var leaving = state!;
-        CallHooks(leaving, HookCall.Exit, entries);
-    }
-
-    // Whether an event lies in (from, to]. The earliest event time after the last frame's end is kept, so a frame
-    // between events costs a compare; it is worked out again after a frame that fired, a jump or a change of clip.
-    private bool EventDue(AnimationClip clip, float from, float to)
-    {
-        if (!ReferenceEquals(clip, eventClip) || clip.EventList.Count != eventClipCount || from != eventsAfter)
-        {
-            eventClip = clip;
-            eventClipCount = clip.EventList.Count;
-            nextEvent = NextEventAfter(clip, from);
-        }
-
-        if (to < nextEvent)
-        {
-            // Nothing in (from, to], so the earliest event after from is also the earliest after to.
-            eventsAfter = to;
-            return false;
-        }
-
-        // Forget the mark: the next frame starts where this one fired.
-        eventClip = null;
-        return true;
-    }
-
-    // The least event time above from, as the pass-by-pass walk below adds it up: one in from's pass, else the first
-    // of the next pass (a later pass's times are no smaller, as float sums keep their order).
-    private static float NextEventAfter(AnimationClip clip, float from)
-    {
-        var events = clip.EventList;
-        if (!clip.Loop)
-        {
-            for (var i = 0; i < events.Count; i++)
-            {
-                if (events[i].NormalizedTime > from)
-                {
-                    return events[i].NormalizedTime;
-                }
-            }
-
-            return float.PositiveInfinity;
-        }
-
-        var pass = MathF.Floor(from);
-        for (var i = 0; i < events.Count; i++)
-        {
-            var at = pass + events[i].NormalizedTime;
-            if (at > from)
-            {
-                return at;
-            }
-        }
-
-        return (pass + 1f) + events[0].NormalizedTime;
+        CallHooks(leaving, StateHookCall.Exit, entries);
     }
 
     private void FireEvents(AnimationClip clip, float from, float to, int entry)
@@ -598,89 +450,17 @@ public sealed class Animator : Behaviour
     }
 
     // Answers bound by an answer wait for the next event.
-    private void Fire(string eventName) => AnswersTo(eventName)?.Raise<PlainCall, bool>("Animation event", eventName, false);
-
-    private AnswerSet<Action>? AnswersTo(string eventName)
-    {
-        // Clips and bindings name their events with the same literals, so a reference test mostly settles it.
-        var list = eventAnswers;
-        for (var i = 0; i < eventCount; i++)
-        {
-            if (ReferenceEquals(list[i].Name, eventName) || string.Equals(list[i].Name, eventName, StringComparison.Ordinal))
-            {
-                return list[i].Answers;
-            }
-        }
-
-        return null;
-    }
+    private void Fire(string eventName) => eventAnswers.Find(eventName)?.Raise<PlainCall, bool>("Animation event", eventName, false);
 
     // Whether this animator keeps its values by the names of the controller, so by the slots its transitions know.
-    internal bool NamesParametersOf(AnimatorController owner) => ReferenceEquals(names, owner.Parameters);
+    internal bool NamesParametersOf(AnimatorController owner) => parameters.NamesOf(owner);
 
     // The condition tested on the value in the parameter's slot, as IsMet finds it by name.
-    internal bool Meets(in AnimatorCondition condition, int slot)
+    internal bool Meets(in AnimatorCondition condition, int slot) => parameters.Meets(condition, slot);
+
+    private void CallHooks(AnimatorState current, StateHookCall call, int entry)
     {
-        var value = slot < values.Length ? values[slot] : default;
-        return condition.Mode switch
-        {
-            AnimatorConditionMode.Trigger => value.Trigger,
-            AnimatorConditionMode.BoolEquals => value.Bool == condition.BoolValue,
-            AnimatorConditionMode.IntGreater => value.Int > condition.IntThreshold,
-            AnimatorConditionMode.IntLess => value.Int < condition.IntThreshold,
-            AnimatorConditionMode.IntEquals => value.Int == condition.IntThreshold,
-            AnimatorConditionMode.IntNotEquals => value.Int != condition.IntThreshold,
-            AnimatorConditionMode.FloatGreater => value.Float > condition.FloatThreshold,
-            AnimatorConditionMode.FloatLess => value.Float < condition.FloatThreshold,
-            _ => false,
-        };
-    }
-
-    // The slot of a parameter this animator has room for, or -1: one never written reads as its kind's default.
-    private int Find(string name) =>
-        names is not null && names.TryGetSlot(name, out var slot) && slot < values.Length ? slot : -1;
-
-    // The values of a parameter, named now if it had no name yet; room is made for every name the controller has.
-    private ref ParameterValues ValueOf(string name)
-    {
-        var slot = (names ??= new ParameterNames()).SlotOf(name);
-        if (slot >= values.Length)
-        {
-            Array.Resize(ref values, names.Count);
-        }
-
-        return ref values[slot];
-    }
-
-    // Takes the names of another controller (or of this animator alone, with none), keeping every value by name.
-    private void Rename(ParameterNames? next)
-    {
-        if (ReferenceEquals(next, names) && next is not null)
-        {
-            return;
-        }
-
-        var previous = names;
-        var old = values;
-        names = next;
-        values = next is null ? [] : new ParameterValues[next.Count];
-        if (previous is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < old.Length; i++)
-        {
-            if (!old[i].Equals(default(ParameterValues)))
-            {
-                ValueOf(previous[i]) = old[i];
-            }
-        }
-    }
-
-    private void CallHooks(AnimatorState current, HookCall call, int entry)
-    {
-        var hooks = call == HookCall.Update ? current.UpdateHookList : current.BehaviourList;
+        var hooks = call == StateHookCall.Update ? current.UpdateHookList : current.BehaviourList;
         for (var i = 0; i < hooks.Count; i++)
         {
             var hook = hooks[i];
@@ -689,10 +469,10 @@ public sealed class Animator : Behaviour
                 var info = new AnimatorStateInfo(current.Name, normalizedTime, current.Length, current.Loop);
                 switch (call)
                 {
-                    case HookCall.Enter:
+                    case StateHookCall.Enter:
                         hook.OnStateEnter(this, info, 0);
                         break;
-                    case HookCall.Update:
+                    case StateHookCall.Update:
                         hook.OnStateUpdate(this, info, 0);
                         break;
                     default:
@@ -702,11 +482,11 @@ public sealed class Animator : Behaviour
             }
             catch (Exception ex)
             {
-                var step = call switch { HookCall.Enter => "OnStateEnter", HookCall.Update => "OnStateUpdate", _ => "OnStateExit" };
+                var step = call switch { StateHookCall.Enter => "OnStateEnter", StateHookCall.Update => "OnStateUpdate", _ => "OnStateExit" };
                 GuardedCall.Report(this, step, $"{hook.GetType().Name} in state '{current.Name}'", ex);
             }
 
-            if (entry != entries && call != HookCall.Exit)
+            if (entry != entries && call != StateHookCall.Exit)
             {
                 // A hook jumped to another state; the rest of this state's hooks no longer apply.
                 return;
@@ -737,17 +517,5 @@ public sealed class Animator : Behaviour
         {
             GuardedCall.Report(this, "Animation sampler of '" + current.Name + "'", ex);
         }
-    }
-
-    // One parameter's values: a name can hold a trigger, a bool, an integer and a float at once, each its own.
-    private record struct ParameterValues(bool Trigger, bool Bool, int Int, float Float);
-
-    private readonly record struct EventAnswers(string Name, AnswerSet<Action> Answers);
-
-    private enum HookCall
-    {
-        Enter,
-        Update,
-        Exit,
     }
 }

@@ -16,8 +16,8 @@ public sealed class ParticleEmitter : Behaviour
 {
     private const float Never = float.NegativeInfinity;
     private const double StopMargin = 1e-6;
-    private Run current;
-    private Run previous;
+    private ParticleRun current;
+    private ParticleRun previous;
     private double clock;
     // The world's clock, kept at the first step: an emitter never changes worlds.
     private Clock? time;
@@ -108,16 +108,16 @@ public sealed class ParticleEmitter : Behaviour
     public float StoppedAt => current.Active && !IsEmitting ? (float)((current.Stopped ? current.End - StopMargin : current.End) - current.Start) : -1f;
 
     // A cycle never lasts less than a millisecond, so a zero duration still gives its burst.
-    private double CycleLength => Math.Max(Duration, 1e-3f);
+    internal double CycleLength => Math.Max(Duration, 1e-3f);
 
     /// <summary>Starts emitting, on the child emitters too unless <paramref name="withChildren"/> is false; an emitter already emitting carries on.</summary>
-    public void Play(bool withChildren = true) => Apply(withChildren, Command.Play);
+    public void Play(bool withChildren = true) => Apply(withChildren, ParticleCommand.Play);
 
     /// <summary>Stops emitting; live particles live out their time.</summary>
-    public void Stop(bool withChildren = true) => Apply(withChildren, Command.Stop);
+    public void Stop(bool withChildren = true) => Apply(withChildren, ParticleCommand.Stop);
 
     /// <summary>Removes every live particle; an emitter that is emitting goes on making new ones.</summary>
-    public void Clear(bool withChildren = true) => Apply(withChildren, Command.Clear);
+    public void Clear(bool withChildren = true) => Apply(withChildren, ParticleCommand.Clear);
 
     /// <summary>Appends the live particles, oldest effect first, up to <see cref="MaxParticles"/>; returns how many were added.</summary>
     public int GetParticles(List<Particle> into)
@@ -126,12 +126,12 @@ public sealed class ParticleEmitter : Behaviour
         var added = 0;
         if (previous.Active)
         {
-            added += Collect(previous, into, MaxParticles - added);
+            added += previous.Collect(this, clock, into, MaxParticles - added);
         }
 
         if (current.Active)
         {
-            added += Collect(current, into, MaxParticles - added);
+            added += current.Collect(this, clock, into, MaxParticles - added);
         }
 
         return added;
@@ -159,10 +159,10 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     /// <summary>Every setting of the effect, to put back on an emitter that is used again.</summary>
-    internal Settings Read() => new(PlayOnAwake, Looping, Duration, Lifetime, Rate, Burst, Speed, SpreadAngle, Gravity, Size, EndSize, Tint, FadeOut, MaxParticles, DestroyWhenFinished);
+    internal ParticleSettings Read() => new(PlayOnAwake, Looping, Duration, Lifetime, Rate, Burst, Speed, SpreadAngle, Gravity, Size, EndSize, Tint, FadeOut, MaxParticles, DestroyWhenFinished);
 
     /// <summary>Puts back settings read with <see cref="Read"/>.</summary>
-    internal void Write(in Settings settings)
+    internal void Write(in ParticleSettings settings)
     {
         PlayOnAwake = settings.PlayOnAwake;
         Looping = settings.Looping;
@@ -217,7 +217,7 @@ public sealed class ParticleEmitter : Behaviour
         // Particles of the run that is ending stay visible while they live.
         previous = AliveIn(ref current) ? current : AliveIn(ref previous) ? previous : default;
         var end = Looping ? double.PositiveInfinity : clock + CycleLength;
-        current = new Run(true, clock, end, Never, World.Random.NextUInt(), false);
+        current = new ParticleRun(true, clock, end, Never, World.Random.NextUInt(), false);
     }
 
     private void StopSelf()
@@ -241,7 +241,7 @@ public sealed class ParticleEmitter : Behaviour
         previous = default;
     }
 
-    private void Apply(bool withChildren, Command command)
+    private void Apply(bool withChildren, ParticleCommand command)
     {
         if (!withChildren || IsDestroyed)
         {
@@ -254,7 +254,7 @@ public sealed class ParticleEmitter : Behaviour
 
     // Every emitter on the object and below it, inactive ones too, in hierarchy order. Walked directly rather
     // than collected into a list: sending changes no hierarchy, and a first play then allocates nothing.
-    private static void SendInTree(GameObject obj, Command command)
+    private static void SendInTree(GameObject obj, ParticleCommand command)
     {
         var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
@@ -272,14 +272,14 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
-    private static void Send(ParticleEmitter emitter, Command command)
+    private static void Send(ParticleEmitter emitter, ParticleCommand command)
     {
         switch (command)
         {
-            case Command.Play:
+            case ParticleCommand.Play:
                 emitter.PlaySelf();
                 break;
-            case Command.Stop:
+            case ParticleCommand.Stop:
                 emitter.StopSelf();
                 break;
             default:
@@ -290,7 +290,7 @@ public sealed class ParticleEmitter : Behaviour
 
     // Births of a run lie in [Start, End); the live ones are those born in (now - Lifetime, now] after the last clear.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool AliveIn(ref Run run)
+    private bool AliveIn(ref ParticleRun run)
     {
         if (!run.Active || !(Lifetime > 0f))
         {
@@ -304,7 +304,7 @@ public sealed class ParticleEmitter : Behaviour
         }
         else
         {
-            newest = NewestBirth(run);
+            newest = run.NewestBirth(clock, this);
             if (clock >= run.End)
             {
                 // Past its end the run's newest birth no longer moves (the clock only grows): kept, the frames an
@@ -321,127 +321,4 @@ public sealed class ParticleEmitter : Behaviour
         current = current with { LastBirthKnown = false };
         previous = previous with { LastBirthKnown = false };
     }
-
-    private double NewestBirth(Run run)
-    {
-        var until = Math.Min(clock, run.End);
-        if (until < run.Start)
-        {
-            return double.NaN;
-        }
-
-        var newest = double.NaN;
-        if (Rate > 0f)
-        {
-            var birth = run.Start + (Math.Floor((until - run.Start) * Rate) / Rate);
-            if (birth >= run.End)
-            {
-                birth -= 1.0 / Rate;
-            }
-
-            if (birth >= run.Start)
-            {
-                newest = birth;
-            }
-        }
-
-        if (Burst > 0)
-        {
-            var cycle = CycleLength;
-            var birth = run.Start + (Math.Floor((until - run.Start) / cycle) * cycle);
-            if (birth >= run.End)
-            {
-                birth -= cycle;
-            }
-
-            if (birth >= run.Start && (double.IsNaN(newest) || birth > newest))
-            {
-                newest = birth;
-            }
-        }
-
-        return newest;
-    }
-
-    private int Collect(Run run, List<Particle> into, int room)
-    {
-        if (room <= 0 || !(Lifetime > 0f))
-        {
-            return 0;
-        }
-
-        var added = 0;
-        var oldest = Math.Max(clock - Lifetime, run.Start);
-        var newest = Math.Min(clock, run.End);
-        if (Burst > 0)
-        {
-            var cycle = CycleLength;
-            for (var c = Math.Max(0, Math.Floor((oldest - run.Start) / cycle)); added < room; c++)
-            {
-                var birth = run.Start + (c * cycle);
-                if (birth > newest || birth >= run.End)
-                {
-                    break;
-                }
-
-                for (var k = 0; k < Burst && added < room && IsLiveBirth(birth, run); k++)
-                {
-                    into.Add(Make(run, birth, 1, (long)c, k));
-                    added++;
-                }
-            }
-        }
-
-        if (Rate > 0f)
-        {
-            for (var j = Math.Max(0, Math.Ceiling((oldest - run.Start) * Rate)); added < room; j++)
-            {
-                var birth = run.Start + (j / Rate);
-                if (birth > newest || birth >= run.End)
-                {
-                    break;
-                }
-
-                if (IsLiveBirth(birth, run))
-                {
-                    into.Add(Make(run, birth, 2, (long)j, 0));
-                    added++;
-                }
-            }
-        }
-
-        return added;
-    }
-
-    private bool IsLiveBirth(double birth, Run run) => birth > run.ClearedAt && clock - birth < Lifetime && birth <= clock;
-
-    private Particle Make(Run run, double birth, int kind, long index, int sub)
-    {
-        var age = (float)(clock - birth);
-        var t = Math.Clamp(age / Lifetime, 0f, 1f);
-        var h = RandomSource.Keyed(RandomSource.Keyed(run.Key, ((ulong)(uint)kind << 32) | (uint)sub), (ulong)index);
-        var u = (h & 0xFFFFFF) / 16777216f;
-        var v = ((h >> 24) & 0xFFFFFF) / 16777216f;
-        // Even spread over the spherical cap: cos of the angle from +y uniform between cos(spread) and 1.
-        var spread = Math.Clamp(SpreadAngle, 0f, 180f) * (MathF.PI / 180f);
-        var cos = 1f - (u * (1f - MathF.Cos(spread)));
-        var sin = MathF.Sqrt(MathF.Max(0f, 1f - (cos * cos)));
-        var turn = v * 2f * MathF.PI;
-        var direction = new Vector3(sin * MathF.Cos(turn), cos, sin * MathF.Sin(turn));
-        var position = (direction * (Speed * age)) + (Gravity * (0.5f * age * age));
-        var size = Size * (1f + ((EndSize - 1f) * t));
-        var color = FadeOut ? Tint.WithAlpha(Tint.A * (1f - t)) : Tint;
-        return new Particle(position, direction * Speed + (Gravity * age), age, t, size, color);
-    }
-
-    private enum Command
-    {
-        Play,
-        Stop,
-        Clear,
-    }
-
-    internal readonly record struct Settings(bool PlayOnAwake, bool Looping, float Duration, float Lifetime, float Rate, int Burst, float Speed, float SpreadAngle, Vector3 Gravity, float Size, float EndSize, Color Tint, bool FadeOut, int MaxParticles, bool DestroyWhenFinished);
-
-    private readonly record struct Run(bool Active, double Start, double End, double ClearedAt, uint Key, bool Stopped, double LastBirth = double.NaN, bool LastBirthKnown = false);
 }
