@@ -180,6 +180,15 @@ public sealed class ClonePoolTests
         Assert.Same(blade, blades.Take(Vector3.Zero, Quaternion.Identity, grip.Transform));
         Assert.Equal((1, 1), (grips.Built, blades.Built));
 
+        // Code that held on to a kept clone and destroys it again leaves it kept once, not handed out twice.
+        harness.World.Destroy(grip);
+        harness.Frames(1);
+        harness.World.Destroy(grip);
+        harness.Frames(1);
+        Assert.Equal(1, grips.Kept);
+        Assert.Same(grip, grips.Take(Vector3.Zero, Quaternion.Identity));
+        Assert.NotSame(grip, grips.Take(Vector3.Zero, Quaternion.Identity));
+
         // Quitting ends kept and used clones for good.
         harness.World.Quit();
         Assert.True(grip.IsDestroyed && blade.IsDestroyed);
