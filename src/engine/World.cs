@@ -188,6 +188,15 @@ public sealed partial class World
         Storage.Save();
     }
 
+    // A behaviour not stepped yet (added since the walk's last commit) stays in the walk and asks again.
+    internal void SleepUpdates(Behaviour behaviour) => behaviour.UpdateAsleep = behaviour.Traits.HasUpdate && updateList.Hide(behaviour);
+
+    internal void WakeUpdates(Behaviour behaviour)
+    {
+        behaviour.UpdateAsleep = false;
+        updateList.Show(behaviour);
+    }
+
     private static int StepOrder(Behaviour a, Behaviour b)
     {
         var byOrder = a.Traits.Order.CompareTo(b.Traits.Order);

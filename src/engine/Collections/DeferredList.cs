@@ -14,6 +14,10 @@ namespace Corvane.Engine.Collections;
 /// (<see cref="BeginWalk"/> .. <see cref="EndWalk"/>), so slots never move under a walker.</para>
 /// <para>Adding is amortised constant time and a commit is linear, so building thousands of objects before a frame
 /// stays linear. Room is made at <see cref="Add"/>, never at a commit, so a commit during a frame allocates nothing.</para>
+/// <para>An ordered list can take an item out of its walks and put it back (<see cref="Hide"/>, <see cref="Show"/>):
+/// a hidden item keeps its slot, moves with the commits like any other and is found again by its order, so walks
+/// visit whatever is not hidden in the same order as before, and one shown again before a walk reaches its slot is
+/// visited by that walk.</para>
 /// </summary>
 internal sealed class DeferredList<T>
     where T : class
@@ -23,6 +27,11 @@ internal sealed class DeferredList<T>
     private readonly IComparer<T?>? comparer;
     private T?[] items = new T?[4];
     private T?[] scratch = [];
+    // The hidden items by slot (null where a slot is not hidden), and the merge's copy of them; made at the first hide.
+    private T?[]? hidden;
+    private T?[] hiddenScratch = [];
+    // Arrays replaced by a growing Add while a walk read them: a hide or show writes there too, so the walker sees it.
+    private List<T?[]>? walkedArrays;
     private int count;
     private int ordered;
     private int walkers;
@@ -48,13 +57,13 @@ internal sealed class DeferredList<T>
     /// <summary>The item in slot <paramref name="index"/>, null for a hole.</summary>
     public T? this[int index] => items[index];
 
-    /// <summary>How many filled slots hold an item that <paramref name="match"/> accepts (holes never count).</summary>
+    /// <summary>How many filled slots hold an item that <paramref name="match"/> accepts (holes never count, hidden items do).</summary>
     public int CountWhere(Func<T, bool> match)
     {
         var n = 0;
         for (var i = 0; i < count; i++)
         {
-            if (items[i] is { } item && match(item))
+            if (Occupant(i) is { } item && match(item))
             {
                 n++;
             }
@@ -69,7 +78,17 @@ internal sealed class DeferredList<T>
         if (count == items.Length)
         {
             // A walker holding the old array still reads the same items in the same slots.
+            if (walkers > 0 && hidden is not null)
+            {
+                (walkedArrays ??= new()).Add(items);
+            }
+
             Array.Resize(ref items, items.Length * 2);
+            if (hidden is not null)
+            {
+                Array.Resize(ref hidden, items.Length);
+                hiddenScratch = new T?[items.Length];
+            }
         }
 
         items[count++] = item;
@@ -77,6 +96,44 @@ internal sealed class DeferredList<T>
         {
             scratch = new T?[items.Length];
         }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="item"/> out of the walks until <see cref="Show"/>; it keeps its slot. Only an ordered list's
+    /// committed items can be hidden: returns false, leaving the item in the walks, for one added since the last
+    /// commit, one not listed or one already hidden.
+    /// </summary>
+    public bool Hide(T item)
+    {
+        var slot = SlotOf(item);
+        if (slot < 0 || items[slot] is null)
+        {
+            return false;
+        }
+
+        if (hidden is null)
+        {
+            hidden = new T?[items.Length];
+            hiddenScratch = new T?[items.Length];
+        }
+
+        hidden[slot] = item;
+        Put(slot, null);
+        return true;
+    }
+
+    /// <summary>Puts a hidden <paramref name="item"/> back into the walks, in its slot; false when it is not hidden (or no longer listed).</summary>
+    public bool Show(T item)
+    {
+        var slot = SlotOf(item);
+        if (slot < 0 || hidden is null || !ReferenceEquals(hidden[slot], item))
+        {
+            return false;
+        }
+
+        hidden[slot] = null;
+        Put(slot, item);
+        return true;
     }
 
     /// <summary>Says that some listed item became gone by its own state; the next commit drops it.</summary>
@@ -140,7 +197,8 @@ internal sealed class DeferredList<T>
 
     private void CommitChanges()
     {
-
+        // No walk is under way, so no walker holds an old array any more.
+        walkedArrays?.Clear();
         if (hasHoles)
         {
             Compact();
@@ -165,6 +223,12 @@ internal sealed class DeferredList<T>
         n = Math.Min(n, count);
         Array.Copy(items, n, items, 0, count - n);
         Array.Clear(items, count - n, n);
+        if (hidden is not null)
+        {
+            Array.Copy(hidden, n, hidden, 0, count - n);
+            Array.Clear(hidden, count - n, n);
+        }
+
         count -= n;
         ordered = Math.Max(0, ordered - n);
     }
@@ -174,15 +238,24 @@ internal sealed class DeferredList<T>
         hasHoles = false;
         var kept = 0;
         var keptOrdered = 0;
+        var sleepers = hidden;
         for (var i = 0; i < count; i++)
         {
             var item = items[i];
-            if (item is null || (isGone is not null && isGone(item)))
+            var sleeper = sleepers is null ? null : sleepers[i];
+            var occupant = item ?? sleeper;
+            if (occupant is null || (isGone is not null && isGone(occupant)))
             {
                 continue;
             }
 
-            items[kept++] = item;
+            items[kept] = item;
+            if (sleepers is not null)
+            {
+                sleepers[kept] = sleeper;
+            }
+
+            kept++;
             if (i < ordered)
             {
                 keptOrdered = kept;
@@ -190,6 +263,11 @@ internal sealed class DeferredList<T>
         }
 
         Array.Clear(items, kept, count - kept);
+        if (sleepers is not null)
+        {
+            Array.Clear(sleepers, kept, count - kept);
+        }
+
         count = kept;
         ordered = keptOrdered;
     }
@@ -215,8 +293,14 @@ internal sealed class DeferredList<T>
             Array.Sort(items, ordered, count - ordered, comparer);
         }
 
-        if (ordered == 0 || compare(items[ordered - 1]!, items[ordered]!) <= 0)
+        if (ordered == 0 || compare(Occupant(ordered - 1)!, items[ordered]!) <= 0)
         {
+            return;
+        }
+
+        if (hidden is not null)
+        {
+            MergeWithHidden(compare, hidden);
             return;
         }
 
@@ -238,5 +322,73 @@ internal sealed class DeferredList<T>
         }
 
         Array.Clear(scratch, 0, count);
+    }
+
+    // The merge of a list with hidden items: each slot's item and its hidden mark move together. Items added since the
+    // last commit are never hidden.
+    private void MergeWithHidden(Comparison<T> compare, T?[] sleepers)
+    {
+        Array.Copy(items, scratch, count);
+        Array.Copy(sleepers, hiddenScratch, count);
+        int a = 0, b = ordered, to = 0;
+        while (a < ordered || b < count)
+        {
+            var fromBody = b == count || (a < ordered && compare((scratch[a] ?? hiddenScratch[a])!, scratch[b]!) <= 0);
+            var from = fromBody ? a++ : b++;
+            items[to] = scratch[from];
+            sleepers[to] = hiddenScratch[from];
+            to++;
+        }
+
+        Array.Clear(scratch, 0, count);
+        Array.Clear(hiddenScratch, 0, count);
+    }
+
+    // Whoever holds a slot, hidden or not.
+    private T? Occupant(int slot) => items[slot] ?? hidden?[slot];
+
+    // The slot of a committed item of an ordered list, found by its order (no two items tie), or -1.
+    private int SlotOf(T item)
+    {
+        if (order is null)
+        {
+            return -1;
+        }
+
+        int low = 0, high = ordered - 1;
+        while (low <= high)
+        {
+            var middle = low + ((high - low) >> 1);
+            var there = Occupant(middle)!;
+            var c = order(there, item);
+            if (c == 0)
+            {
+                return ReferenceEquals(there, item) ? middle : -1;
+            }
+
+            if (c < 0)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return -1;
+    }
+
+    // Writes a slot in the list and in any array a walk under way still reads.
+    private void Put(int slot, T? item)
+    {
+        items[slot] = item;
+        if (walkedArrays is not null)
+        {
+            foreach (var walked in walkedArrays)
+            {
+                walked[slot] = item;
+            }
+        }
     }
 }

@@ -90,6 +90,12 @@ public abstract class Behaviour : Component
         set => Extras.HostedRoutines = value;
     }
 
+    internal bool UpdateAsleep
+    {
+        get => ExtrasIfMade?.UpdateAsleep ?? false;
+        set => Extras.UpdateAsleep = value;
+    }
+
     internal BehaviourTraits Traits
     {
         get => ExtrasIfMade?.Traits ?? BehaviourTraits.None;
@@ -110,6 +116,29 @@ public abstract class Behaviour : Component
 
     /// <summary>Stops every routine this behaviour hosts.</summary>
     public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>
+    /// Takes this behaviour out of the frame loop's Update walk until <see cref="WakeUpdates"/>: for a behaviour whose
+    /// <see cref="Update"/> has nothing to do until something changes its state, and which calls WakeUpdates wherever
+    /// that state changes. Woken, it is stepped from its own place in the walk again, in the same frame when the walk
+    /// has not passed that place yet, so every Update runs in the order it always would. Its other steps go on.
+    /// </summary>
+    protected void SleepUpdates()
+    {
+        if (!UpdateAsleep && !IsDestroyed)
+        {
+            World.SleepUpdates(this);
+        }
+    }
+
+    /// <summary>Puts a behaviour sleeping with <see cref="SleepUpdates"/> back into the Update walk; nothing when it is awake.</summary>
+    protected void WakeUpdates()
+    {
+        if (UpdateAsleep)
+        {
+            World.WakeUpdates(this);
+        }
+    }
 
     /// <summary>Called each time the behaviour becomes enabled on an active object.</summary>
     protected internal virtual void OnEnable()

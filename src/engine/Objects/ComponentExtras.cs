@@ -22,4 +22,7 @@ internal sealed class ComponentExtras
     public int Sequence { get; set; }
 
     public bool StartQueued { get; set; }
+
+    // Whether the Update walk passes the behaviour by until it is woken (Behaviour.SleepUpdates).
+    public bool UpdateAsleep { get; set; }
 }

@@ -184,10 +184,14 @@ public sealed class ParticleEmitter : Behaviour
     /// <inheritdoc />
     protected internal override void Update()
     {
-        // Most emitters wait for their next play: a test each.
         if (current.Active || previous.Active)
         {
             Advance();
+        }
+        else
+        {
+            // Most emitters wait for their next play, which wakes them: until then the walk passes them by.
+            SleepUpdates();
         }
     }
 
@@ -218,6 +222,7 @@ public sealed class ParticleEmitter : Behaviour
         previous = AliveIn(ref current) ? current : AliveIn(ref previous) ? previous : default;
         var end = Looping ? double.PositiveInfinity : clock + CycleLength;
         current = new ParticleRun(true, clock, end, Never, World.Random.NextUInt(), false);
+        WakeUpdates();
     }
 
     private void StopSelf()

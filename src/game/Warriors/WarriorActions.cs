@@ -84,6 +84,7 @@ public class WarriorActions : Behaviour
         anim.SetTrigger("Run");
         destiny = pos;
         velocity = DirectionTo(pos);
+        WakeUpdates();
     }
 
     /// <summary>Sends the warrior to fight, but only the one waiting at the crafting spot.</summary>
@@ -110,6 +111,7 @@ public class WarriorActions : Behaviour
         Transform.LocalRotation = Quaternion.Identity;
         destiny = new Vector3(a * 0.125f, 0f, b + 15f);
         velocity = DirectionTo(destiny);
+        WakeUpdates();
         toFight = true;
         nextWarrior.Raise();
     }
@@ -161,10 +163,14 @@ public class WarriorActions : Behaviour
     /// <summary>Walks a step toward the destination, or handles the arrival once within reach of it.</summary>
     protected override void Update()
     {
-        // Most warriors stand most frames (waiting, fighting, fallen): their frame is this test alone.
         if (!gameEnded && velocity != Vector3.Zero)
         {
             Walk();
+        }
+        else
+        {
+            // Most warriors stand most frames (waiting, fighting, fallen) until a walk or a run wakes them.
+            SleepUpdates();
         }
     }
 
