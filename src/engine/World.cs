@@ -285,11 +285,11 @@ public sealed partial class World
         }
     }
 
-    // Behaviours added during the walk wait beyond the slots walked, for the next frame.
+    // Behaviours added during the walk wait beyond the slots walked, for the next frame; sleeping ones are passed over.
     private static void Walk<TStep>(DeferredList<Behaviour> list)
         where TStep : struct, IFrameStep
     {
         var step = default(FrameStepWalk<TStep>);
-        list.Walk(ref step);
+        list.WalkShown(ref step);
     }
 }

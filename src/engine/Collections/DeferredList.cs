@@ -17,7 +17,7 @@ namespace Corvane.Engine.Collections;
 /// <para>An ordered list can take an item out of its walks and put it back (<see cref="Hide"/>, <see cref="Show"/>):
 /// a hidden item keeps its slot, moves with the commits like any other and is found again by its order, so walks
 /// visit whatever is not hidden in the same order as before, and one shown again before a walk reaches its slot is
-/// visited by that walk.</para>
+/// visited by that walk. Walks step from one shown slot straight to the next, so hidden items cost them nothing.</para>
 /// </summary>
 internal sealed class DeferredList<T>
     where T : class
@@ -27,11 +27,12 @@ internal sealed class DeferredList<T>
     private readonly IComparer<T?>? comparer;
     private T?[] items = new T?[4];
     private T?[] scratch = [];
-    // The hidden items by slot (null where a slot is not hidden), and the merge's copy of them; made at the first hide.
-    private T?[]? hidden;
-    private T?[] hiddenScratch = [];
-    // Arrays replaced by a growing Add while a walk read them: a hide or show writes there too, so the walker sees it.
-    private List<T?[]>? walkedArrays;
+    // Once anything was hidden: for each slot k, the first slot at or after k that is shown (slot Count counts as
+    // shown), so a walk goes from one shown slot to the next; the merge's marks; and the arrays a growing Add replaced
+    // while a walk read them, which hides and shows write too, so that walker sees them.
+    private int[]? next;
+    private int[] nextScratch = [];
+    private List<int[]>? walkedNext;
     private int count;
     private int ordered;
     private int walkers;
@@ -57,13 +58,13 @@ internal sealed class DeferredList<T>
     /// <summary>The item in slot <paramref name="index"/>, null for a hole.</summary>
     public T? this[int index] => items[index];
 
-    /// <summary>How many filled slots hold an item that <paramref name="match"/> accepts (holes never count, hidden items do).</summary>
+    /// <summary>How many filled slots hold an item that <paramref name="match"/> accepts (holes never count).</summary>
     public int CountWhere(Func<T, bool> match)
     {
         var n = 0;
         for (var i = 0; i < count; i++)
         {
-            if (Occupant(i) is { } item && match(item))
+            if (items[i] is { } item && match(item))
             {
                 n++;
             }
@@ -78,20 +79,21 @@ internal sealed class DeferredList<T>
         if (count == items.Length)
         {
             // A walker holding the old array still reads the same items in the same slots.
-            if (walkers > 0 && hidden is not null)
-            {
-                (walkedArrays ??= new()).Add(items);
-            }
-
             Array.Resize(ref items, items.Length * 2);
-            if (hidden is not null)
+            if (next is not null)
             {
-                Array.Resize(ref hidden, items.Length);
-                hiddenScratch = new T?[items.Length];
+                GrowNext();
             }
         }
 
-        items[count++] = item;
+        items[count] = item;
+        if (next is not null)
+        {
+            // Hidden slots at the end led to slot count, which this item now holds, shown.
+            next[count + 1] = count + 1;
+        }
+
+        count++;
         if (order is not null && scratch.Length < items.Length)
         {
             scratch = new T?[items.Length];
@@ -106,19 +108,35 @@ internal sealed class DeferredList<T>
     public bool Hide(T item)
     {
         var slot = SlotOf(item);
-        if (slot < 0 || items[slot] is null)
+        if (slot < 0)
         {
             return false;
         }
 
-        if (hidden is null)
+        if (next is null)
         {
-            hidden = new T?[items.Length];
-            hiddenScratch = new T?[items.Length];
+            next = new int[items.Length + 1];
+            nextScratch = new int[items.Length + 1];
+            for (var k = 0; k <= count; k++)
+            {
+                next[k] = k;
+            }
         }
 
-        hidden[slot] = item;
-        Put(slot, null);
+        if (next[slot] != slot)
+        {
+            return false;
+        }
+
+        Hide(next, slot);
+        if (walkedNext is not null)
+        {
+            foreach (var walked in walkedNext)
+            {
+                Hide(walked, slot);
+            }
+        }
+
         return true;
     }
 
@@ -126,14 +144,108 @@ internal sealed class DeferredList<T>
     public bool Show(T item)
     {
         var slot = SlotOf(item);
-        if (slot < 0 || hidden is null || !ReferenceEquals(hidden[slot], item))
+        if (slot < 0 || next is null || next[slot] == slot)
         {
             return false;
         }
 
-        hidden[slot] = null;
-        Put(slot, item);
+        Show(next, slot);
+        if (walkedNext is not null)
+        {
+            foreach (var walked in walkedNext)
+            {
+                Show(walked, slot);
+            }
+        }
+
         return true;
+    }
+
+    /// <summary>Whether the item in <paramref name="slot"/> is hidden.</summary>
+    public bool IsHidden(int slot) => next is not null && next[slot] != slot;
+
+    // The shown slots before slot, up to the one shown before it, led to slot: they now lead where slot led.
+    private static void Hide(int[] next, int slot)
+    {
+        var after = next[slot + 1];
+        for (var k = slot; k >= 0 && next[k] == slot; k--)
+        {
+            next[k] = after;
+        }
+    }
+
+    // The hidden slots right before slot, and slot itself, led past it: they now lead to it.
+    private static void Show(int[] next, int slot)
+    {
+        for (var k = slot; k >= 0 && next[k] > slot; k--)
+        {
+            next[k] = slot;
+        }
+    }
+
+    private void GrowNext()
+    {
+        // A walker holding the old array keeps reading it: hides and shows go on writing it until the next commit.
+        if (walkers > 0)
+        {
+            (walkedNext ??= new()).Add(next!);
+        }
+
+        var grown = new int[items.Length + 1];
+        Array.Copy(next!, grown, count + 1);
+        next = grown;
+        nextScratch = new int[items.Length + 1];
+    }
+
+    // The slot of a committed item of an ordered list, found by its order (no two items tie), or -1.
+    private int SlotOf(T item)
+    {
+        if (order is null)
+        {
+            return -1;
+        }
+
+        int low = 0, high = ordered - 1;
+        while (low <= high)
+        {
+            var middle = low + ((high - low) >> 1);
+            var there = items[middle]!;
+            var c = order(there, item);
+            if (c == 0)
+            {
+                return ReferenceEquals(there, item) ? middle : -1;
+            }
+
+            if (c < 0)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return -1;
+    }
+
+    // Marks each slot's hidden state in place (-1 hidden, else the slot), so items can move with their marks.
+    private void MarkHidden(int[] marks)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            marks[k] = next![k] == k ? k : -1;
+        }
+    }
+
+    // Turns marks of the first count slots back into links to the next shown slot.
+    private void LinkShown(int[] marks)
+    {
+        marks[count] = count;
+        for (var k = count - 1; k >= 0; k--)
+        {
+            marks[k] = marks[k] < 0 ? marks[k + 1] : k;
+        }
     }
 
     /// <summary>Says that some listed item became gone by its own state; the next commit drops it.</summary>
@@ -184,6 +296,32 @@ internal sealed class DeferredList<T>
         return slots;
     }
 
+    /// <summary>
+    /// Commits, then walks the slots filled now, passing over hidden items without reading them; returns how many
+    /// slots it walked. The walk of a list that hides items (<see cref="Walk{TStep}(ref TStep)"/> would visit them).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int WalkShown<TStep>(ref TStep step)
+        where TStep : struct, IWalkStep
+    {
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        Commit();
+        return next is null ? Walk(ref step, count) : WalkLinked(ref step, next, count);
+    }
+
+    private int WalkLinked<TStep>(ref TStep step, int[] links, int slots)
+        where TStep : struct, IWalkStep
+    {
+        BeginWalk();
+        GuardedWalk.Run(items, links, slots, ref step);
+        EndWalk();
+        return slots;
+    }
+
     /// <summary>Closes holes, drops gone items and places the items added since the last commit; nothing while a walk runs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Commit()
@@ -198,7 +336,7 @@ internal sealed class DeferredList<T>
     private void CommitChanges()
     {
         // No walk is under way, so no walker holds an old array any more.
-        walkedArrays?.Clear();
+        walkedNext?.Clear();
         if (hasHoles)
         {
             Compact();
@@ -221,15 +359,20 @@ internal sealed class DeferredList<T>
         }
 
         n = Math.Min(n, count);
-        Array.Copy(items, n, items, 0, count - n);
-        Array.Clear(items, count - n, n);
-        if (hidden is not null)
+        if (next is not null)
         {
-            Array.Copy(hidden, n, hidden, 0, count - n);
-            Array.Clear(hidden, count - n, n);
+            MarkHidden(next);
+            Array.Copy(next, n, next, 0, count - n);
         }
 
+        Array.Copy(items, n, items, 0, count - n);
+        Array.Clear(items, count - n, n);
         count -= n;
+        if (next is not null)
+        {
+            LinkShown(next);
+        }
+
         ordered = Math.Max(0, ordered - n);
     }
 
@@ -238,24 +381,22 @@ internal sealed class DeferredList<T>
         hasHoles = false;
         var kept = 0;
         var keptOrdered = 0;
-        var sleepers = hidden;
+        var marks = next;
         for (var i = 0; i < count; i++)
         {
             var item = items[i];
-            var sleeper = sleepers is null ? null : sleepers[i];
-            var occupant = item ?? sleeper;
-            if (occupant is null || (isGone is not null && isGone(occupant)))
+            if (item is null || (isGone is not null && isGone(item)))
             {
                 continue;
             }
 
-            items[kept] = item;
-            if (sleepers is not null)
+            if (marks is not null)
             {
-                sleepers[kept] = sleeper;
+                // The mark of slot i is read before any later slot's is written (kept never passes i).
+                marks[kept] = marks[i] == i ? kept : -1;
             }
 
-            kept++;
+            items[kept++] = item;
             if (i < ordered)
             {
                 keptOrdered = kept;
@@ -263,13 +404,12 @@ internal sealed class DeferredList<T>
         }
 
         Array.Clear(items, kept, count - kept);
-        if (sleepers is not null)
-        {
-            Array.Clear(sleepers, kept, count - kept);
-        }
-
         count = kept;
         ordered = keptOrdered;
+        if (marks is not null)
+        {
+            LinkShown(marks);
+        }
     }
 
     private bool IsSorted(int from, int to, Comparison<T> compare)
@@ -293,14 +433,14 @@ internal sealed class DeferredList<T>
             Array.Sort(items, ordered, count - ordered, comparer);
         }
 
-        if (ordered == 0 || compare(Occupant(ordered - 1)!, items[ordered]!) <= 0)
+        if (ordered == 0 || compare(items[ordered - 1]!, items[ordered]!) <= 0)
         {
             return;
         }
 
-        if (hidden is not null)
+        if (next is not null)
         {
-            MergeWithHidden(compare, hidden);
+            MergeWithHidden(compare, next);
             return;
         }
 
@@ -324,71 +464,23 @@ internal sealed class DeferredList<T>
         Array.Clear(scratch, 0, count);
     }
 
-    // The merge of a list with hidden items: each slot's item and its hidden mark move together. Items added since the
-    // last commit are never hidden.
-    private void MergeWithHidden(Comparison<T> compare, T?[] sleepers)
+    // The merge of a list with hidden items: each item moves with its hidden mark. Items added since the last commit
+    // are never hidden.
+    private void MergeWithHidden(Comparison<T> compare, int[] links)
     {
         Array.Copy(items, scratch, count);
-        Array.Copy(sleepers, hiddenScratch, count);
+        MarkHidden(nextScratch);
         int a = 0, b = ordered, to = 0;
         while (a < ordered || b < count)
         {
-            var fromBody = b == count || (a < ordered && compare((scratch[a] ?? hiddenScratch[a])!, scratch[b]!) <= 0);
+            var fromBody = b == count || (a < ordered && compare(scratch[a]!, scratch[b]!) <= 0);
             var from = fromBody ? a++ : b++;
             items[to] = scratch[from];
-            sleepers[to] = hiddenScratch[from];
+            links[to] = nextScratch[from] < 0 ? -1 : to;
             to++;
         }
 
+        LinkShown(links);
         Array.Clear(scratch, 0, count);
-        Array.Clear(hiddenScratch, 0, count);
-    }
-
-    // Whoever holds a slot, hidden or not.
-    private T? Occupant(int slot) => items[slot] ?? hidden?[slot];
-
-    // The slot of a committed item of an ordered list, found by its order (no two items tie), or -1.
-    private int SlotOf(T item)
-    {
-        if (order is null)
-        {
-            return -1;
-        }
-
-        int low = 0, high = ordered - 1;
-        while (low <= high)
-        {
-            var middle = low + ((high - low) >> 1);
-            var there = Occupant(middle)!;
-            var c = order(there, item);
-            if (c == 0)
-            {
-                return ReferenceEquals(there, item) ? middle : -1;
-            }
-
-            if (c < 0)
-            {
-                low = middle + 1;
-            }
-            else
-            {
-                high = middle - 1;
-            }
-        }
-
-        return -1;
-    }
-
-    // Writes a slot in the list and in any array a walk under way still reads.
-    private void Put(int slot, T? item)
-    {
-        items[slot] = item;
-        if (walkedArrays is not null)
-        {
-            foreach (var walked in walkedArrays)
-            {
-                walked[slot] = item;
-            }
-        }
     }
 }

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Corvane.Engine.Collections;
 
 /// <summary>
@@ -23,6 +26,43 @@ internal static class GuardedWalk
                 // Read only, so the span takes an array of any reference items as objects without a type check.
                 var span = new ReadOnlySpan<object?>(items, 0, count);
                 for (var i = from; (uint)i < (uint)span.Length; i++)
+                {
+                    var item = span[i];
+                    if (item is not null)
+                    {
+                        visiting = i;
+                        step.Visit(item);
+                    }
+                }
+
+                return;
+            }
+            catch (Exception ex)
+            {
+                step.Fault(items[visiting]!, ex);
+                from = visiting + 1;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Visits the shown items among <c>items[0 .. count-1]</c>: <paramref name="next"/> gives for each slot the first
+    /// shown slot at or after it (slot count itself counts as shown), so hidden slots are never read. Read at every
+    /// turn, so a slot shown or hidden during the walk is seen when the walk gets there.
+    /// </summary>
+    public static void Run<TStep>(object?[] items, int[] next, int count, ref TStep step)
+        where TStep : struct, IWalkStep
+    {
+        var visiting = 0;
+        var from = 0;
+        while (true)
+        {
+            try
+            {
+                var span = new ReadOnlySpan<object?>(items, 0, count);
+                // The list keeps a link for every slot up to count, so the links are read unchecked.
+                ref var link = ref MemoryMarshal.GetArrayDataReference(next);
+                for (var i = Unsafe.Add(ref link, from); (uint)i < (uint)span.Length; i = Unsafe.Add(ref link, i + 1))
                 {
                     var item = span[i];
                     if (item is not null)
