@@ -291,22 +291,28 @@ internal sealed class CommandTree
         // Nothing draws the sim's bones, its interface or its materials.
         var options = SimOptionsOf(result) with { PosesBones = false, DrawsInterface = false, WritesMaterials = false };
         var content = GameContent.Load(ContentFolder.Locate());
+        return Simulate(new SimRunner(content, options, HostBuild.IsDevelopment), options.DataDir, output, errors);
+    }
+
+    /// <summary>Plays <paramref name="runner"/>'s levels on the data folder <paramref name="dataDir"/> (the user's one when null); the result is the exit code.</summary>
+    internal static int Simulate(SimRunner runner, string? dataDir, TextWriter output, TextWriter errors)
+    {
         var log = new Log();
         log.AddSink(new ErrorLogSink(errors));
-        using var files = DataFolderService.Open(options.DataDir, log);
+        using var files = DataFolderService.Open(dataDir, log);
         if (files is null)
         {
             return CommandLine.FolderInUseExitCode;
         }
 
-        var storage = new FileKeyValueStore(files);
+        // The run never waits for the disk: a level's line is printed once its progress is stored.
+        var storage = new FileKeyValueStore(files, writesInBackground: true);
         // The events carry the game's clock from the run's start, so the time from a start to its end is a player's.
-        SimRunner? runner = null;
         var started = DateTime.UtcNow;
-        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files), () => started.AddSeconds(runner?.Session?.World.Time.Time ?? 0));
-        runner = new SimRunner(content, options, HostBuild.IsDevelopment);
+        var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files), () => started.AddSeconds(runner.Session?.World.Time.Time ?? 0));
         runner.Run(output, storage: storage, analytics: analytics, gameLog: log);
-        return 0;
+        // The loader's error line, already written, says which level and why.
+        return runner.NotBuilt is null ? 0 : 1;
     }
 
     private int RunScreenshot(ParseResult result) => GameWindow.Screenshot(ScreenshotOptionsOf(result), output, errors);

@@ -14,6 +14,9 @@ public sealed partial class World
     private int suspendDepth;
     private Dictionary<Template, ClonePool>? clonePools;
 
+    /// <summary>Kept clones handed out again by this world's clone pools so far (see <see cref="ClonePool"/>).</summary>
+    public long ClonesReused { get; internal set; }
+
     /// <summary>True while creation is held back by <see cref="SuspendCreation"/>.</summary>
     internal bool CreationSuspended => suspendDepth > 0;
 

@@ -164,7 +164,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             Texture = texture,
             Recs = letterAreas,
             Glyphs = glyphs.Infos,
-        });
+        }, glyphs.Sheet.Outlines);
     }
 
     private void Release()

@@ -13,7 +13,8 @@ namespace Corvane.Desktop.Rendering;
 /// <summary>
 /// Draws every graphic of every canvas in the interface's drawing order: images as their sprite tinted by their
 /// colour (or a plain rectangle of the colour without a sprite, cut to the fill of a slider they fill), and text
-/// labels in the game's font at their size times the canvas scale, light ones with a dark outline. Everything comes
+/// labels in the game's font at their size times the canvas scale, light ones with a dark outline (one quad a letter,
+/// from the letters' outline fields, where the interface's shader is there to draw it). Everything comes
 /// from the one interface atlas, so the whole interface goes to the graphics card in one batch.
 /// </summary>
 internal sealed class UiRenderer
@@ -30,11 +31,17 @@ internal sealed class UiRenderer
     private readonly List<float> lineHeights = new();
     private readonly InterfaceAtlas atlas;
     private readonly TextPainter text;
+    private readonly bool fieldOutlines;
 
-    public UiRenderer(InterfaceAtlas atlas)
+    /// <summary>
+    /// Draws from <paramref name="atlas"/>; with <paramref name="fieldOutlines"/>, the interface is drawn with
+    /// <see cref="InterfaceProgram"/> and outlines come from the letters' outline fields.
+    /// </summary>
+    public UiRenderer(InterfaceAtlas atlas, bool fieldOutlines)
     {
         this.atlas = atlas;
         text = atlas.Text;
+        this.fieldOutlines = fieldOutlines;
     }
 
     /// <summary>The largest text, in pixels, that any label of <paramref name="world"/> would be drawn at on the current screen, shown or not.</summary>
@@ -305,14 +312,23 @@ internal sealed class UiRenderer
     {
         if (outline is { } dark)
         {
-            // Dark copies all round the letters: whatever lies behind (sky, a bright bar, a flash), the light letters
-            // stand on their own dark edge. Two rings, the outer one as thick as a stroke and the inner one filling
-            // the gaps it leaves beside thin strokes, at whole-pixel offsets from a whole-pixel origin so they are
-            // even on every side.
+            // A dark edge all round the letters: whatever lies behind (sky, a bright bar, a flash), the light letters
+            // stand on their own dark edge, from a whole-pixel origin so it is even on every side.
             at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-            var outer = MathF.Max(2f, MathF.Round(size / 12f));
-            DrawRing(content, at, size, dark, outer);
-            DrawRing(content, at, size, dark, MathF.Max(1f, MathF.Round(outer / 2f)));
+            var width = OutlineWidth.At(size);
+            if (fieldOutlines && text.CanOutline(size, width))
+            {
+                text.DrawOutline(content, at, size, width, dark);
+            }
+            else
+            {
+                // Without the outline fields (or for letters too small for them): dark copies in two rings, the outer
+                // one as thick as a stroke and the inner one filling the gaps it leaves beside thin strokes, at
+                // whole-pixel offsets.
+                var outer = MathF.Max(OutlineWidth.Least, MathF.Round(size * OutlineWidth.ShareOfSize));
+                DrawRing(content, at, size, dark, outer);
+                DrawRing(content, at, size, dark, MathF.Max(1f, MathF.Round(outer / 2f)));
+            }
         }
 
         text.Draw(content, at, size, color);

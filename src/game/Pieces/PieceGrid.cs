@@ -8,8 +8,10 @@ namespace Corvane;
 /// Lays the piece panel's buttons out by kind, so the player finds each place of the weapon in its own row: grips
 /// on top, then blades, then magic, in the order the pieces code lists them. A row holds at most
 /// <see cref="columns"/> buttons and every row is centred, so a lone last button stands in the middle. With no more
-/// than one piece of each kind, the pieces share one row, grip first. It moves the buttons only; the panel keeps its
-/// own place.
+/// than one piece of each kind, the pieces share one row, grip first. The panel never takes more than
+/// <see cref="maxRows"/> rows (under them lies the screen's edge and the tutorial hint's band): a panel that would
+/// takes rows of up to <see cref="maxColumns"/> buttons, and when even those are too many the pieces fill rows of
+/// <see cref="columns"/> one after another, kind by kind. It moves the buttons only; the panel keeps its own place.
 /// </summary>
 public sealed class PieceGrid : Behaviour
 {
@@ -28,6 +30,12 @@ public sealed class PieceGrid : Behaviour
     /// <summary>Height of the first row's centre.</summary>
     public float topRow = 215f;
 
+    /// <summary>Most rows of buttons.</summary>
+    public int maxRows = 3;
+
+    /// <summary>Most buttons in one row when rows of <see cref="columns"/> would be more than <see cref="maxRows"/>.</summary>
+    public int maxColumns = 4;
+
     /// <summary>Lays the current buttons out; the scene calls it once the buttons have their pieces.</summary>
     public void Arrange()
     {
@@ -37,6 +45,23 @@ public sealed class PieceGrid : Behaviour
             return;
         }
 
+        var perRow = columns;
+        while (RowsByKind(perRow) > maxRows && perRow < maxColumns)
+        {
+            perRow++;
+        }
+
+        if (RowsByKind(perRow) > maxRows)
+        {
+            ArrangeInTurn();
+            return;
+        }
+
+        ArrangeByKind(perRow);
+    }
+
+    private void ArrangeByKind(int perRow)
+    {
         var row = 0;
         for (var kind = PiecesCodes.Grip; kind <= PiecesCodes.Magic; kind++)
         {
@@ -50,17 +75,53 @@ public sealed class PieceGrid : Behaviour
                     continue;
                 }
 
-                var column = placed % columns;
-                var rowStart = placed - column;
-                var inRow = Math.Min(columns, inKind - rowStart);
-                var x = (column - ((inRow - 1) / 2f)) * columnSpacing;
-                var y = topRow - ((row + (placed / columns)) * rowSpacing);
-                piece.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
+                Place(piece, placed, inKind, row, perRow);
                 placed++;
             }
 
-            row += (inKind + columns - 1) / columns;
+            row += (inKind + perRow - 1) / perRow;
         }
+    }
+
+    // Too many rows even at the widest: the pieces follow one another in rows of the usual width, grips first.
+    private void ArrangeInTurn()
+    {
+        var total = Count(PiecesCodes.Grip) + Count(PiecesCodes.Blade) + Count(PiecesCodes.Magic);
+        var placed = 0;
+        for (var kind = PiecesCodes.Grip; kind <= PiecesCodes.Magic; kind++)
+        {
+            for (var k = 0; k < panel.buttons.Count; k++)
+            {
+                var piece = panel.buttons[k].GetComponent<PiecesButton>();
+                if (piece is not null && PiecesCodes.KindOf(piece.type) == kind)
+                {
+                    Place(piece, placed, total, 0, columns);
+                    placed++;
+                }
+            }
+        }
+    }
+
+    // The button at position `placed` of `count` laid out in centred rows of `perRow`, starting at row `firstRow`.
+    private void Place(PiecesButton piece, int placed, int count, int firstRow, int perRow)
+    {
+        var column = placed % perRow;
+        var rowStart = placed - column;
+        var inRow = Math.Min(perRow, count - rowStart);
+        var x = (column - ((inRow - 1) / 2f)) * columnSpacing;
+        var y = topRow - ((firstRow + (placed / perRow)) * rowSpacing);
+        piece.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
+    }
+
+    private int RowsByKind(int perRow)
+    {
+        var rows = 0;
+        for (var kind = PiecesCodes.Grip; kind <= PiecesCodes.Magic; kind++)
+        {
+            rows += (Count(kind) + perRow - 1) / perRow;
+        }
+
+        return rows;
     }
 
     // One piece of each kind at most: a row of a grip, a blade and a magic reads like the weapon itself.

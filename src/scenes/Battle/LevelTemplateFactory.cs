@@ -27,6 +27,8 @@ public sealed class LevelTemplateFactory
     private readonly Template buttonTemplate;
     // The flash covering the view is the same plane in every level; each level's renderer tints its own material copy.
     private readonly Mesh flashMesh = Mesh.Primitive(PrimitiveShape.Plane, new Vector3(8f, 1f, 8f), "flash");
+    // The boss bar's texts, kept for every level: a level played again makes none.
+    private readonly HitPointTexts hitPointTexts = new();
 
     /// <summary>Makes the factory over the shared assets.</summary>
     public LevelTemplateFactory(GameChannels channels, PieceAssets pieces, WeaponModels weapons, CharacterModels characters)
@@ -87,6 +89,9 @@ public sealed class LevelTemplateFactory
         sparkles.Tint = new Color(1f, 0.95f, 0.5f);
 
         var warriorsObject = new GameObject(world, "Warriors", root.Transform);
+        // A weapon is made for every warrior: the world keeps the grips and blades of ended ones and hands them out
+        // again as new, across warriors and levels.
+        PoolWeapons(world);
         var manager = warriorsObject.AddComponent<WarriorsManager>();
         manager.grip = weapons.Grips;
         manager.blade = weapons.Blades;
@@ -139,6 +144,19 @@ public sealed class LevelTemplateFactory
         // The banner keeps out of sight under the pause panel.
         ch.Interface.PausePanelOpen.BindChanged(banner, banner.SetCovered);
         return root;
+    }
+
+    private void PoolWeapons(World world)
+    {
+        foreach (var grip in weapons.Grips)
+        {
+            world.PoolClonesOf(grip);
+        }
+
+        foreach (var blade in weapons.Blades)
+        {
+            world.PoolClonesOf(blade);
+        }
     }
 
     // Crafting: taps reach the preview; a perfect weapon is handed over; its clearing releases the buttons, hides
@@ -254,6 +272,7 @@ public sealed class LevelTemplateFactory
         var hpText = points.GameObject.AddComponent<BossHpText>();
         hpText.slider = slider;
         hpText.text = points;
+        hpText.keptTexts = hitPointTexts;
         return bar;
     }
 

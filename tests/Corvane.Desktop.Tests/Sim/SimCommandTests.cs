@@ -1,3 +1,6 @@
+using Corvane.Engine.Objects;
+using Corvane.Sim;
+
 namespace Corvane.Desktop.Tests.Sim;
 
 public sealed class SimCommandTests
@@ -87,6 +90,35 @@ public sealed class SimCommandTests
         }
     }
 
+    // Valid content always builds, so the fault is put into the running game: once level 1 is reported, level 2's
+    // template throws. The run must stop there and fail, saying why on one line, rather than report success.
+    [Fact]
+    public void A_level_that_cannot_be_built_stops_the_run_and_fails_the_command_with_one_error_line()
+    {
+        var content = Corvane.Scenes.Content.GameContent.Load(Corvane.Scenes.Content.ContentFolder.Locate());
+        var runner = new SimRunner(content, new SimOptions(3, 1, 0.4f, 0f), developmentBuild: false);
+        var output = new BreakingOutput(() =>
+        {
+            var set = runner.Session!.Game.Channels.Levels.LevelSet;
+            var kept = Enumerable.Range(0, set.Count).Select(i => set[i]).ToList();
+            kept[1] = new Template("Level 02", _ => throw new InvalidOperationException("no boss model"));
+            set.Clear();
+            kept.ForEach(set.Add);
+        });
+        var errors = new StringWriter();
+
+        var code = CommandTree.Simulate(runner, FreshFolder(), output, errors);
+
+        Assert.Equal(1, code);
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("level 1 (index 0, \"First Blade\"): won in ", lines[0], StringComparison.Ordinal);
+        Assert.Equal("1 level: 1 won, 0 lost; stopped: level 2 (index 1) could not be built", lines[1]);
+        var error = Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith("error: ", error, StringComparison.Ordinal);
+        Assert.EndsWith("level 1 ('Level 02') could not be built: InvalidOperationException: no boss model", error, StringComparison.Ordinal);
+    }
+
     private static int Taps(string report)
     {
         var total = 0;
@@ -100,5 +132,19 @@ public sealed class SimCommandTests
         }
 
         return total;
+    }
+
+    // Runs its action once, on the first line written to it.
+    private sealed class BreakingOutput(Action onFirstLine) : StringWriter
+    {
+        private Action? pending = onFirstLine;
+
+        public override void WriteLine(string? value)
+        {
+            base.WriteLine(value);
+            var action = pending;
+            pending = null;
+            action?.Invoke();
+        }
     }
 }

@@ -101,6 +101,71 @@ public sealed class WindowScreenshotTests(LevelOneScreenshot shot) : IClassFixtu
         Assert.True(veiled > 150, $"{veiled} shadowed ground pixels");
     }
 
+    [LinuxFact]
+    public void The_hit_points_on_the_red_bar_stand_on_a_dark_outline_of_their_own_width()
+    {
+        // The light numbers are ringed in dark: from their letters' soft edge out to two pixels (the narrowest
+        // outline) every pixel is dark, and from four pixels off the bar is red again.
+        var image = shot.Image;
+        var (left, top, right, bottom) = (image.Width, image.Height, 0, 0);
+        for (var y = 0; y < image.Height / 5; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (IsBarRed(image[x, y]))
+                {
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                }
+            }
+        }
+
+        Assert.True(right - left > 100 && bottom - top > 8, $"no hit point bar found ({left}, {top}) to ({right}, {bottom})");
+        (left, top, right, bottom) = (left + 3, top + 3, right - 3, bottom - 3);
+        var letters = new List<(int X, int Y)>();
+        for (var y = top; y <= bottom; y++)
+        {
+            for (var x = left; x <= right; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (r > 200 && g > 200 && b > 200)
+                {
+                    letters.Add((x, y));
+                }
+            }
+        }
+
+        Assert.True(letters.Count > 30, $"{letters.Count} letter pixels on the bar");
+        int beside = 0, darkBeside = 0, away = 0, redAway = 0;
+        for (var y = top; y <= bottom; y++)
+        {
+            for (var x = left; x <= right; x++)
+            {
+                var nearest = double.MaxValue;
+                foreach (var (lx, ly) in letters)
+                {
+                    nearest = Math.Min(nearest, Math.Sqrt(((lx - x) * (lx - x)) + ((ly - y) * (ly - y))));
+                }
+
+                var pixel = image[x, y];
+                if (nearest is > 1.25 and <= 2.5)
+                {
+                    beside++;
+                    darkBeside += pixel.R + pixel.G + pixel.B < 300 && !IsBarRed(pixel) ? 1 : 0;
+                }
+                else if (nearest >= 4)
+                {
+                    away++;
+                    redAway += IsBarRed(pixel) ? 1 : 0;
+                }
+            }
+        }
+
+        Assert.True(beside > 50 && darkBeside > 0.95 * beside, $"{darkBeside} of {beside} pixels beside the letters are dark");
+        Assert.True(away > 50 && redAway > 0.95 * away, $"{redAway} of {away} pixels away from the letters are the bar's red");
+    }
+
+    private static bool IsBarRed((byte R, byte G, byte B, byte A) pixel) => pixel.R > 170 && pixel.G < 90 && pixel.B < 100;
+
     private static int Count(PngImage image, double x0, double x1, double y0, double y1, Func<int, int, int, bool> match)
     {
         var count = 0;

@@ -16,6 +16,10 @@ public class PieceGridTests
     [InlineData("0001101120212210", "-55,215 55,215 -110,115 0,115 -110,15 0,15 110,15 110,115")]
     // More of one kind than a row holds wraps; the short last row is centred.
     [InlineData("0000000010", "-110,215 0,215 110,215 0,115 0,15")]
+    // Never more than three rows: wider rows first, then the pieces one after another in rows of three.
+    [InlineData("000000001020", "-165,215 -55,215 55,215 165,215 0,115 0,15")]
+    [InlineData("000000001010101020", "-165,215 -55,215 55,215 165,215 -165,115 -55,115 55,115 165,115 0,15")]
+    [InlineData("000000000000001020", "-110,215 0,215 110,215 -110,115 0,115 110,115 -110,15 0,15 110,15")]
     public void Buttons_stand_in_a_centred_row_per_kind(string code, string expected)
     {
         var f = new PanelFixture();

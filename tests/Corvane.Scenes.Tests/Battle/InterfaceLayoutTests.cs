@@ -119,6 +119,43 @@ public sealed class InterfaceLayoutTests
         Assert.False(preview.gripIcon.ActiveInHierarchy || preview.bladeIcon.ActiveInHierarchy || preview.magicIcon.ActiveInHierarchy);
     }
 
+    // A tutorial level as the designer may make it, with the most rows of buttons each number of pieces can take
+    // (four grips and four blades with a magic would be five rows of three), before the first tap: the hint's band
+    // along the bottom, the hand pointing at the first button, the warrior waiting with its balloon.
+    [Theory]
+    [MemberData(nameof(TutorialPanels))]
+    public void A_tutorial_hint_covers_no_piece_button_however_many_pieces_at_any_window_shape(string pieces, int width, int height)
+    {
+        var level = new Corvane.Scenes.Content.LevelEntry("Many Pieces", 500, 3, pieces, Tutorial: true);
+        var content = Corvane.Scenes.Content.GameContent.FromData([level], BattleFixture.Content.Pieces, BattleFixture.Content.Tuning);
+        var battle = new BattleFixture(content: content);
+        battle.Game.SetScreenSize(new Vector2(width, height));
+        battle.Game.PlayLevel(0);
+        battle.StepToNextLoad();
+        Assert.True(battle.Harness.StepUntil(() => battle.Level!.GetComponentInChildren<BalloonBubble>()!.bubble.ActiveInHierarchy, 10f), "no warrior reached the crafting spot");
+        battle.Harness.Frames(10);
+
+        var rects = Drawn(battle);
+        Assert.Contains(rects, r => r.Name == "Hint Text Block");
+        Assert.Equal(pieces.Length / 2, rects.Count(r => r.Name.StartsWith("Piece Button", StringComparison.Ordinal)));
+        AssertInsideAndApart(rects, new Vector2(width, height), $"pieces {pieces}");
+    }
+
+    public static TheoryData<string, int, int> TutorialPanels()
+    {
+        var data = new TheoryData<string, int, int>();
+        string[] panels = ["0010", "000110", "00011020", "0001021020", "000102031020", "00010203101120", "0001020310111220", "000102031011121320", "000102030410111220"];
+        foreach (var (width, height) in new[] { (400, 1200), (540, 960), (1920, 1080), (2520, 1080) })
+        {
+            foreach (var pieces in panels)
+            {
+                data.Add(pieces, width, height);
+            }
+        }
+
+        return data;
+    }
+
     private static BattleFixture AtBattle(int width, int height, int level)
     {
         var battle = new BattleFixture();

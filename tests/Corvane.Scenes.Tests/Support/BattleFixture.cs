@@ -10,11 +10,14 @@ public sealed class BattleFixture
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentFolder.Locate()));
 
-    /// <summary>A session over the shipped content, with in-memory storage (or <paramref name="storage"/>) and analytics only when a sink is given.</summary>
-    public BattleFixture(int seed = 1, Corvane.Engine.Storage.IKeyValueStore? storage = null, Corvane.Engine.Analytics.IProgressionSink? analytics = null)
+    /// <summary>
+    /// A session over the shipped content (or <paramref name="content"/>), with in-memory storage (or
+    /// <paramref name="storage"/>) and analytics only when a sink is given.
+    /// </summary>
+    public BattleFixture(int seed = 1, Corvane.Engine.Storage.IKeyValueStore? storage = null, Corvane.Engine.Analytics.IProgressionSink? analytics = null, GameContent? content = null)
     {
         var log = new CapturingLogSink();
-        Game = GameSession.Create(SharedContent.Value, new GameSessionOptions
+        Game = GameSession.Create(content ?? SharedContent.Value, new GameSessionOptions
         {
             IsDevelopmentBuild = true,
             Seed = seed,

@@ -18,6 +18,7 @@ internal sealed class FrontEnd : IDisposable
     private readonly InterfaceAtlas atlas;
     private readonly TextPainter text = new();
     private readonly SceneRenderer scene = new();
+    private readonly InterfaceProgram program = new();
     private readonly UiRenderer ui;
     private readonly DrawCallCounter counter = new();
     private readonly StatsReadout? readout;
@@ -42,7 +43,7 @@ internal sealed class FrontEnd : IDisposable
             readout = new StatsReadout(stats, text);
         }
 
-        ui = new UiRenderer(atlas);
+        ui = new UiRenderer(atlas, program.IsValid);
         if (!scene.IsLit)
         {
             world.Log.Warning("The lighting shader is not available here; the world is drawn in flat colours.");
@@ -88,6 +89,7 @@ internal sealed class FrontEnd : IDisposable
 
         counter.BeginFrame();
         scene.Draw(world, (int)window.X, (int)window.Y, counter);
+        BeginInterface();
         ui.Draw(world, viewport, window);
         if (shifted)
         {
@@ -102,10 +104,33 @@ internal sealed class FrontEnd : IDisposable
         readout?.Draw(MathF.Round(MathF.Max(10f, WindowSize.Y / 60f)));
         counter.FlushBatch();
         InterfaceAtlas.EndRectangles();
+        if (program.IsValid)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    // The interface and whatever the frame draws after it go through the interface's shader, which draws the
+    // letters' outlines; what the world left in the batch is sent first, so it is counted.
+    private void BeginInterface()
+    {
+        if (!program.IsValid)
+        {
+            return;
+        }
+
+        counter.FlushBatch();
+        if (text.Outlines is { } fields)
+        {
+            program.ReadFields(fields, text.RasterSize);
+        }
+
+        Raylib.BeginShaderMode(program.Shader);
     }
 
     public void Dispose()
     {
+        program.Dispose();
         scene.Dispose();
         atlas.Dispose();
         text.Dispose();
