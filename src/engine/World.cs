@@ -9,6 +9,7 @@ using Corvane.Engine.Haptics;
 using Corvane.Engine.Input;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Physics;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.Routines;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
@@ -178,6 +179,8 @@ public sealed partial class World
         Input.BeginFrame();
         Ui.Step(this);
         RunSystems(inputSystems);
+        ParticleClocks.BeforeUpdates(this);
+        UpdateWalks++;
         Walk<UpdateStep>(updateList);
         Routines.ResumeDue();
         Animation.Step(this);
@@ -187,6 +190,17 @@ public sealed partial class World
         EndOfFrame();
         Storage.Save();
     }
+
+    // How many Update walks have begun: a behaviour sleeping since walk W has missed the walks after W that passed it.
+    internal long UpdateWalks { get; private set; }
+
+    // The particle effects whose clocks run while they sleep.
+    internal ParticleClocks ParticleClocks { get; } = new();
+
+    // How many Update walks since walk <paramref name="since"/> have passed the behaviour's place: this frame's
+    // counts only once the walk is past it (or over).
+    internal long UpdatesPassedSince(long since, Behaviour behaviour) =>
+        UpdateWalks - since - (updateList.Walking && !updateList.WalkPassed(behaviour) ? 1 : 0);
 
     // A behaviour not stepped yet (added since the walk's last commit) stays in the walk and asks again.
     internal void SleepUpdates(Behaviour behaviour) => behaviour.UpdateAsleep = behaviour.Traits.HasUpdate && updateList.Hide(behaviour);

@@ -33,6 +33,8 @@ internal sealed class DeferredList<T>
     private int[]? next;
     private int[] nextScratch = [];
     private List<int[]>? walkedNext;
+    // The slot the walk under way is visiting.
+    private int visiting;
     private int count;
     private int ordered;
     private int walkers;
@@ -251,6 +253,9 @@ internal sealed class DeferredList<T>
     /// <summary>Says that some listed item became gone by its own state; the next commit drops it.</summary>
     public void MarkGone() => hasHoles = true;
 
+    /// <summary>Whether a walk is under way.</summary>
+    public bool Walking => walkers > 0;
+
     /// <summary>Starts a walk: no commit moves the slots until the matching <see cref="EndWalk"/>.</summary>
     public void BeginWalk() => walkers++;
 
@@ -289,10 +294,13 @@ internal sealed class DeferredList<T>
             return 0;
         }
 
-        // The array in hand: one grown by an Add during the walk holds the same items in the same slots.
+        // The array in hand: one grown by an Add during the walk holds the same items in the same slots. A walk inside
+        // another of the same list puts back the outer one's place when it ends.
+        var outer = visiting;
         BeginWalk();
-        GuardedWalk.Run(items, slots, ref step);
+        GuardedWalk.Run(items, slots, ref step, ref visiting);
         EndWalk();
+        visiting = outer;
         return slots;
     }
 
@@ -316,11 +324,19 @@ internal sealed class DeferredList<T>
     private int WalkLinked<TStep>(ref TStep step, int[] links, int slots)
         where TStep : struct, IWalkStep
     {
+        var outer = visiting;
         BeginWalk();
-        GuardedWalk.Run(items, links, slots, ref step);
+        GuardedWalk.Run(items, links, slots, ref step, ref visiting);
         EndWalk();
+        visiting = outer;
         return slots;
     }
+
+    /// <summary>
+    /// Whether the innermost walk under way has reached the committed <paramref name="item"/>'s slot (an item being
+    /// visited counts); false when no walk is under way.
+    /// </summary>
+    public bool WalkPassed(T item) => walkers > 0 && SlotOf(item) is var slot && slot >= 0 && slot <= visiting;
 
     /// <summary>Closes holes, drops gone items and places the items added since the last commit; nothing while a walk runs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -11,13 +11,14 @@ namespace Corvane.Engine.Collections;
 /// </summary>
 internal static class GuardedWalk
 {
-    /// <summary>Visits <c>items[0 .. count-1]</c> through <paramref name="step"/>.</summary>
-    public static void Run<TStep>(object?[] items, int count, ref TStep step)
+    /// <summary>Visits <c>items[0 .. count-1]</c> through <paramref name="step"/>, writing the slot being visited to <paramref name="visiting"/>.</summary>
+    public static void Run<TStep>(object?[] items, int count, ref TStep step, ref int visiting)
         where TStep : struct, IWalkStep
     {
-        // The slot being visited is written down before each visit, so the handler knows which item threw; the
-        // loop itself counts in a register (a counter the handler read would be kept in memory and reloaded each turn).
-        var visiting = 0;
+        // The slot being visited is written down before each visit, so the handler knows which item threw (and the
+        // list how far the walk has come); the loop itself counts in a register (a counter the handler read would be
+        // kept in memory and reloaded each turn).
+        visiting = 0;
         var from = 0;
         while (true)
         {
@@ -48,12 +49,13 @@ internal static class GuardedWalk
     /// <summary>
     /// Visits the shown items among <c>items[0 .. count-1]</c>: <paramref name="next"/> gives for each slot the first
     /// shown slot at or after it (slot count itself counts as shown), so hidden slots are never read. Read at every
-    /// turn, so a slot shown or hidden during the walk is seen when the walk gets there.
+    /// turn, so a slot shown or hidden during the walk is seen when the walk gets there. The slot being visited is
+    /// written to <paramref name="visiting"/>, where the list can tell how far the walk has come.
     /// </summary>
-    public static void Run<TStep>(object?[] items, int[] next, int count, ref TStep step)
+    public static void Run<TStep>(object?[] items, int[] next, int count, ref TStep step, ref int visiting)
         where TStep : struct, IWalkStep
     {
-        var visiting = 0;
+        visiting = 0;
         var from = 0;
         while (true)
         {
