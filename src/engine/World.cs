@@ -60,10 +60,12 @@ namespace Corvane.Engine;
 public sealed partial class World
 {
     private readonly List<GameObject> objects = new();
-    private readonly DeferredList<Behaviour> updateList = new(StepOrder, IsGone);
-    private readonly DeferredList<Behaviour> lateList = new(StepOrder, IsGone);
-    private readonly DeferredList<Behaviour> fixedList = new(StepOrder, IsGone);
-    private readonly DeferredList<Behaviour> pendingStarts = new(StartOrder, IsGone);
+    // Equal orders keep the order of the lists' additions: creation order for the steps, the order of enabling for
+    // the Starts.
+    private readonly DeferredList<Behaviour> updateList = new(ExecutionOrder, IsGone);
+    private readonly DeferredList<Behaviour> lateList = new(ExecutionOrder, IsGone);
+    private readonly DeferredList<Behaviour> fixedList = new(ExecutionOrder, IsGone);
+    private readonly DeferredList<Behaviour> pendingStarts = new(ExecutionOrder, IsGone);
     // The systems added to the world's own (pointer dispatch, physics, tweens), which it calls directly.
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> lateSystems = new();
@@ -203,25 +205,14 @@ public sealed partial class World
         UpdateWalks - since - (updateList.Walking && !updateList.WalkPassed(behaviour) ? 1 : 0);
 
     // A behaviour not stepped yet (added since the walk's last commit) stays in the walk and asks again.
-    internal void SleepUpdates(Behaviour behaviour) => behaviour.UpdateAsleep = behaviour.Traits.HasUpdate && updateList.Hide(behaviour);
+    internal bool SleepUpdates(Behaviour behaviour) => behaviour.Traits.HasUpdate && updateList.Hide(behaviour);
 
-    internal void WakeUpdates(Behaviour behaviour)
-    {
-        behaviour.UpdateAsleep = false;
-        updateList.Show(behaviour);
-    }
+    internal void WakeUpdates(Behaviour behaviour) => updateList.Show(behaviour);
 
-    private static int StepOrder(Behaviour a, Behaviour b)
-    {
-        var byOrder = a.Traits.Order.CompareTo(b.Traits.Order);
-        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
-    }
+    // Whether the behaviour sleeps out of the Update walk.
+    internal bool IsUpdateAsleep(Behaviour behaviour) => updateList.IsHidden(behaviour);
 
-    private static int StartOrder(Behaviour a, Behaviour b)
-    {
-        var byOrder = a.Traits.Order.CompareTo(b.Traits.Order);
-        return byOrder != 0 ? byOrder : a.StartTicket.CompareTo(b.StartTicket);
-    }
+    private static int ExecutionOrder(Behaviour behaviour) => behaviour.Traits.Order;
 
     private static bool IsGone(Behaviour behaviour) => behaviour.IsDestroyed;
 

@@ -23,8 +23,7 @@ internal sealed class DeferredList<T>
     where T : class
 {
     private readonly Func<T, bool>? isGone;
-    private readonly Comparison<T>? order;
-    private readonly IComparer<T?>? comparer;
+    private readonly Func<T, int>? order;
     private T?[] items = new T?[4];
     private T?[] scratch = [];
     // Once anything was hidden: for each slot k, the first slot at or after k that is shown (slot Count counts as
@@ -40,15 +39,15 @@ internal sealed class DeferredList<T>
     private int walkers;
     private bool hasHoles;
 
-    /// <summary>Makes a list; <paramref name="order"/> keeps it sorted (ties must not occur), <paramref name="isGone"/> says which items a commit drops.</summary>
-    public DeferredList(Comparison<T>? order = null, Func<T, bool>? isGone = null)
+    /// <summary>
+    /// Makes a list; <paramref name="order"/> keeps it sorted by each item's order value, items of equal value in the
+    /// order they were added (so the list needs no count of its own on each item); <paramref name="isGone"/> says
+    /// which items a commit drops.
+    /// </summary>
+    public DeferredList(Func<T, int>? order = null, Func<T, bool>? isGone = null)
     {
         this.order = order;
         this.isGone = isGone;
-        if (order is not null)
-        {
-            comparer = Comparer<T?>.Create((a, b) => order(a!, b!));
-        }
     }
 
     /// <summary>Filled slots, holes included; what a walk that begins now reads.</summary>
@@ -103,9 +102,9 @@ internal sealed class DeferredList<T>
     }
 
     /// <summary>
-    /// Takes <paramref name="item"/> out of the walks until <see cref="Show"/>; it keeps its slot. Only an ordered list's
-    /// committed items can be hidden: returns false, leaving the item in the walks, for one added since the last
-    /// commit, one not listed or one already hidden.
+    /// Takes <paramref name="item"/> out of the walks until <see cref="Show"/>; it keeps its slot. Returns whether it is
+    /// hidden now: only an ordered list's committed items can be, so one added since the last commit, or one not
+    /// listed, stays in the walks.
     /// </summary>
     public bool Hide(T item)
     {
@@ -127,7 +126,7 @@ internal sealed class DeferredList<T>
 
         if (next[slot] != slot)
         {
-            return false;
+            return true;
         }
 
         Hide(next, slot);
@@ -163,8 +162,8 @@ internal sealed class DeferredList<T>
         return true;
     }
 
-    /// <summary>Whether the item in <paramref name="slot"/> is hidden.</summary>
-    public bool IsHidden(int slot) => next is not null && next[slot] != slot;
+    /// <summary>Whether <paramref name="item"/> is listed and hidden.</summary>
+    public bool IsHidden(T item) => next is not null && SlotOf(item) is var slot && slot >= 0 && next[slot] != slot;
 
     // The shown slots before slot, up to the one shown before it, led to slot: they now lead where slot led.
     private static void Hide(int[] next, int slot)
@@ -199,7 +198,8 @@ internal sealed class DeferredList<T>
         nextScratch = new int[items.Length + 1];
     }
 
-    // The slot of a committed item of an ordered list, found by its order (no two items tie), or -1.
+    // The slot of a committed item of an ordered list, or -1: the first slot of its order value is found by halves,
+    // then the items of that value are read in turn.
     private int SlotOf(T item)
     {
         if (order is null)
@@ -207,24 +207,32 @@ internal sealed class DeferredList<T>
             return -1;
         }
 
-        int low = 0, high = ordered - 1;
-        while (low <= high)
+        var value = order(item);
+        int low = 0, high = ordered;
+        while (low < high)
         {
             var middle = low + ((high - low) >> 1);
-            var there = items[middle]!;
-            var c = order(there, item);
-            if (c == 0)
-            {
-                return ReferenceEquals(there, item) ? middle : -1;
-            }
-
-            if (c < 0)
+            if (order(items[middle]!) < value)
             {
                 low = middle + 1;
             }
             else
             {
-                high = middle - 1;
+                high = middle;
+            }
+        }
+
+        for (var i = low; i < ordered; i++)
+        {
+            var there = items[i]!;
+            if (ReferenceEquals(there, item))
+            {
+                return i;
+            }
+
+            if (order(there) != value)
+            {
+                break;
             }
         }
 
@@ -247,6 +255,27 @@ internal sealed class DeferredList<T>
         for (var k = count - 1; k >= 0; k--)
         {
             marks[k] = marks[k] < 0 ? marks[k + 1] : k;
+        }
+    }
+
+    /// <summary>Makes room for <paramref name="more"/> items beyond the filled slots, so that many additions grow the list once, to the size asked.</summary>
+    public void MakeRoom(int more)
+    {
+        var needed = count + more;
+        if (more <= 0 || needed <= items.Length)
+        {
+            return;
+        }
+
+        Array.Resize(ref items, needed);
+        if (next is not null)
+        {
+            GrowNext();
+        }
+
+        if (order is not null && scratch.Length < items.Length)
+        {
+            scratch = new T?[items.Length];
         }
     }
 
@@ -428,11 +457,11 @@ internal sealed class DeferredList<T>
         }
     }
 
-    private bool IsSorted(int from, int to, Comparison<T> compare)
+    private bool IsSorted(int from, int to, Func<T, int> key)
     {
         for (var i = from + 1; i < to; i++)
         {
-            if (compare(items[i - 1]!, items[i]!) > 0)
+            if (key(items[i - 1]!) > key(items[i]!))
             {
                 return false;
             }
@@ -441,55 +470,41 @@ internal sealed class DeferredList<T>
         return true;
     }
 
-    private void PlaceAdded(Comparison<T> compare)
+    private void PlaceAdded(Func<T, int> key)
     {
-        // The added run is sorted on its own (it is usually in order already), then merged with the sorted body.
-        if (!IsSorted(ordered, count, compare))
+        // The added run is sorted on its own (it is usually in order already), then merged with the sorted body; both
+        // steps take the earlier item first among equal values, so equal values keep the order they were added in.
+        if (!IsSorted(ordered, count, key))
         {
-            Array.Sort(items, ordered, count - ordered, comparer);
+            SortAdded(key);
         }
 
-        if (ordered == 0 || compare(items[ordered - 1]!, items[ordered]!) <= 0)
+        if (ordered == 0 || key(items[ordered - 1]!) <= key(items[ordered]!))
         {
             return;
         }
 
         if (next is not null)
         {
-            MergeWithHidden(compare, next);
+            MergeWithHidden(key, next);
             return;
         }
 
         Array.Copy(items, scratch, count);
-        int a = 0, b = ordered, to = 0;
-        while (a < ordered && b < count)
-        {
-            items[to++] = compare(scratch[a]!, scratch[b]!) <= 0 ? scratch[a++] : scratch[b++];
-        }
-
-        while (a < ordered)
-        {
-            items[to++] = scratch[a++];
-        }
-
-        while (b < count)
-        {
-            items[to++] = scratch[b++];
-        }
-
+        Merge(scratch, 0, ordered, count, items, 0, key);
         Array.Clear(scratch, 0, count);
     }
 
     // The merge of a list with hidden items: each item moves with its hidden mark. Items added since the last commit
     // are never hidden.
-    private void MergeWithHidden(Comparison<T> compare, int[] links)
+    private void MergeWithHidden(Func<T, int> key, int[] links)
     {
         Array.Copy(items, scratch, count);
         MarkHidden(nextScratch);
         int a = 0, b = ordered, to = 0;
         while (a < ordered || b < count)
         {
-            var fromBody = b == count || (a < ordered && compare(scratch[a]!, scratch[b]!) <= 0);
+            var fromBody = b == count || (a < ordered && key(scratch[a]!) <= key(scratch[b]!));
             var from = fromBody ? a++ : b++;
             items[to] = scratch[from];
             links[to] = nextScratch[from] < 0 ? -1 : to;
@@ -498,5 +513,51 @@ internal sealed class DeferredList<T>
 
         LinkShown(links);
         Array.Clear(scratch, 0, count);
+    }
+
+    // A merge sort from the bottom up, through the scratch array, so sorting allocates nothing.
+    private void SortAdded(Func<T, int> key)
+    {
+        var n = count - ordered;
+        var from = items;
+        var to = scratch;
+        for (var width = 1; width < n; width *= 2)
+        {
+            for (var low = 0; low < n; low += 2 * width)
+            {
+                var middle = Math.Min(low + width, n);
+                var high = Math.Min(low + (2 * width), n);
+                Merge(from, ordered + low, ordered + middle, ordered + high, to, ordered + low, key);
+            }
+
+            (from, to) = (to, from);
+        }
+
+        if (!ReferenceEquals(from, items))
+        {
+            Array.Copy(from, ordered, items, ordered, n);
+        }
+
+        Array.Clear(scratch, ordered, n);
+    }
+
+    // Merges the sorted runs from[low .. middle) and from[middle .. high) into into[at ..], the left run first among equal values.
+    private static void Merge(T?[] from, int low, int middle, int high, T?[] into, int at, Func<T, int> key)
+    {
+        int a = low, b = middle;
+        while (a < middle && b < high)
+        {
+            into[at++] = key(from[a]!) <= key(from[b]!) ? from[a++] : from[b++];
+        }
+
+        while (a < middle)
+        {
+            into[at++] = from[a++];
+        }
+
+        while (b < high)
+        {
+            into[at++] = from[b++];
+        }
     }
 }

@@ -42,16 +42,23 @@ public abstract class Behaviour : Component
 
     // Started and on, kept in one field so the frame loop tests one flag per behaviour.
     internal bool Ticking;
-    private bool started;
+    private StartState startState;
     private bool isOn;
+
+    private enum StartState : byte
+    {
+        Waiting,
+        Queued,
+        Started,
+    }
 
     internal bool Started
     {
-        get => started;
+        get => startState == StartState.Started;
         set
         {
-            started = value;
-            Ticking = started && isOn;
+            startState = value ? StartState.Started : StartState.Waiting;
+            Ticking = value && isOn;
         }
     }
 
@@ -61,27 +68,21 @@ public abstract class Behaviour : Component
         set
         {
             isOn = value;
-            Ticking = started && isOn;
+            Ticking = Started && isOn;
         }
     }
 
-    // The rest lives in the extras, read when the lists are sorted or changed, never by the walk.
-    internal int Sequence
-    {
-        get => ExtrasIfMade?.Sequence ?? 0;
-        set => Extras.Sequence = value;
-    }
-
+    // Queued for its Start and not yet visited; a started behaviour is never queued again.
     internal bool StartQueued
     {
-        get => ExtrasIfMade?.StartQueued ?? false;
-        set => Extras.StartQueued = value;
-    }
-
-    internal long StartTicket
-    {
-        get => ExtrasIfMade?.StartTicket ?? 0;
-        set => Extras.StartTicket = value;
+        get => startState == StartState.Queued;
+        set
+        {
+            if (startState != StartState.Started)
+            {
+                startState = value ? StartState.Queued : StartState.Waiting;
+            }
+        }
     }
 
     internal List<Routine>? HostedRoutines
@@ -90,16 +91,13 @@ public abstract class Behaviour : Component
         set => Extras.HostedRoutines = value;
     }
 
-    internal bool UpdateAsleep
-    {
-        get => ExtrasIfMade?.UpdateAsleep ?? false;
-        set => Extras.UpdateAsleep = value;
-    }
+    // Whether the behaviour sleeps out of the Update walk (SleepUpdates); the walk's list knows, so the behaviour keeps no flag.
+    internal bool UpdateAsleep => !IsDestroyed && World.IsUpdateAsleep(this);
 
     internal BehaviourTraits Traits
     {
-        get => ExtrasIfMade?.Traits ?? BehaviourTraits.None;
-        set => Extras.Traits = value;
+        get => ClassTraits;
+        set => ClassTraits = value;
     }
 
     /// <summary>Starts a routine hosted by this behaviour; its first step runs inside this call.</summary>
@@ -122,19 +120,14 @@ public abstract class Behaviour : Component
     /// <see cref="Update"/> has nothing to do until something changes its state, and which calls WakeUpdates wherever
     /// that state changes. Woken, it is stepped from its own place in the walk again, in the same frame when the walk
     /// has not passed that place yet, so every Update runs in the order it always would. Its other steps go on.
+    /// Returns whether it sleeps now: one added since the walk last began stays in the walk (and may ask again).
     /// </summary>
-    protected void SleepUpdates()
-    {
-        if (!UpdateAsleep && !IsDestroyed)
-        {
-            World.SleepUpdates(this);
-        }
-    }
+    protected bool SleepUpdates() => !IsDestroyed && World.SleepUpdates(this);
 
     /// <summary>Puts a behaviour sleeping with <see cref="SleepUpdates"/> back into the Update walk; nothing when it is awake.</summary>
     protected void WakeUpdates()
     {
-        if (UpdateAsleep)
+        if (!IsDestroyed)
         {
             World.WakeUpdates(this);
         }

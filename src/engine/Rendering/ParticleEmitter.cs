@@ -261,8 +261,7 @@ public sealed class ParticleEmitter : Behaviour
             return;
         }
 
-        SleepUpdates();
-        if (!UpdateAsleep)
+        if (!SleepUpdates())
         {
             clocks.Remove(this);
             return;
