@@ -198,8 +198,8 @@ internal sealed class DeferredList<T>
         nextScratch = new int[items.Length + 1];
     }
 
-    // The slot of a committed item of an ordered list, or -1: the first slot of its order value is found by halves,
-    // then the items of that value are read in turn.
+    // The slot of a committed item of an ordered list, or -1: the slots holding its order value are found by halves,
+    // then looked through for the item itself, without asking each one its value.
     private int SlotOf(T item)
     {
         if (order is null)
@@ -208,11 +208,28 @@ internal sealed class DeferredList<T>
         }
 
         var value = order(item);
+        var first = value == int.MinValue ? 0 : FirstAbove(value - 1);
+        var end = value == int.MaxValue ? ordered : FirstAbove(value);
+        var span = new ReadOnlySpan<T?>(items, first, end - first);
+        for (var i = 0; i < span.Length; i++)
+        {
+            if (ReferenceEquals(span[i], item))
+            {
+                return first + i;
+            }
+        }
+
+        return -1;
+    }
+
+    // The first committed slot whose order value is above value (ordered when there is none).
+    private int FirstAbove(int value)
+    {
         int low = 0, high = ordered;
         while (low < high)
         {
             var middle = low + ((high - low) >> 1);
-            if (order(items[middle]!) < value)
+            if (order!(items[middle]!) <= value)
             {
                 low = middle + 1;
             }
@@ -222,21 +239,7 @@ internal sealed class DeferredList<T>
             }
         }
 
-        for (var i = low; i < ordered; i++)
-        {
-            var there = items[i]!;
-            if (ReferenceEquals(there, item))
-            {
-                return i;
-            }
-
-            if (order(there) != value)
-            {
-                break;
-            }
-        }
-
-        return -1;
+        return low;
     }
 
     // Marks each slot's hidden state in place (-1 hidden, else the slot), so items can move with their marks.

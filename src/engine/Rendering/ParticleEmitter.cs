@@ -28,6 +28,8 @@ public sealed class ParticleEmitter : Behaviour
     private bool destroyWhenFinished;
     // While the emitter sleeps with its clock running: the Update walk its clock was last moved for; -1 otherwise.
     private long clockSince = -1;
+    // Whether it sleeps out of the Update walk (waiting for a play, or with its clock running), so only a real wake asks the walk.
+    private bool sleeping;
 
     /// <summary>Whether the effect plays by itself each time it is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -238,7 +240,7 @@ public sealed class ParticleEmitter : Behaviour
         else
         {
             // Most emitters wait for their next play, which wakes them: until then the walk passes them by.
-            SleepUpdates();
+            sleeping = SleepUpdates();
         }
     }
 
@@ -250,7 +252,7 @@ public sealed class ParticleEmitter : Behaviour
     {
         CatchUp();
         LeaveClocks();
-        WakeUpdates();
+        WakeStepping();
     }
 
     private void SleepWithClock()
@@ -266,6 +268,8 @@ public sealed class ParticleEmitter : Behaviour
             clocks.Remove(this);
             return;
         }
+
+        sleeping = true;
 
         clockSince = World.UpdateWalks;
     }
@@ -308,7 +312,16 @@ public sealed class ParticleEmitter : Behaviour
     {
         Tick();
         LeaveClocks();
-        WakeUpdates();
+        WakeStepping();
+    }
+
+    private void WakeStepping()
+    {
+        if (sleeping)
+        {
+            sleeping = false;
+            WakeUpdates();
+        }
     }
 
     private void Advance()

@@ -43,6 +43,9 @@ public class WarriorActions : Behaviour
     private Quaternion facedTurn;
     private Quaternion facedParentTurn;
 
+    // Whether the warrior sleeps out of the frame loop, so only a real wake asks it.
+    private bool sleeping;
+
     /// <summary>Raised when the warrior arrives at the crafting spot.</summary>
     public SharedEvent showWeapon = null!;
 
@@ -84,7 +87,7 @@ public class WarriorActions : Behaviour
         anim.SetTrigger("Run");
         destiny = pos;
         velocity = DirectionTo(pos);
-        WakeUpdates();
+        Wake();
     }
 
     /// <summary>Sends the warrior to fight, but only the one waiting at the crafting spot.</summary>
@@ -111,7 +114,7 @@ public class WarriorActions : Behaviour
         Transform.LocalRotation = Quaternion.Identity;
         destiny = new Vector3(a * 0.125f, 0f, b + 15f);
         velocity = DirectionTo(destiny);
-        WakeUpdates();
+        Wake();
         toFight = true;
         nextWarrior.Raise();
     }
@@ -170,7 +173,7 @@ public class WarriorActions : Behaviour
         else
         {
             // Most warriors stand most frames (waiting, fighting, fallen) until a walk or a run wakes them.
-            SleepUpdates();
+            sleeping = SleepUpdates();
         }
     }
 
@@ -235,6 +238,15 @@ public class WarriorActions : Behaviour
     private static bool Same(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private static bool Same(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    private void Wake()
+    {
+        if (sleeping)
+        {
+            sleeping = false;
+            WakeUpdates();
+        }
+    }
 
     // A walk onto the spot the warrior already stands on has no direction; zero keeps it standing
     // instead of filling its position with NaN.
