@@ -9,6 +9,7 @@ using Corvane.Engine.Haptics;
 using Corvane.Engine.Input;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Physics;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.Routines;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
@@ -180,6 +181,8 @@ public sealed partial class World
         Input.BeginFrame();
         Ui.Step(this);
         RunSystems(inputSystems);
+        ParticleClocks.BeforeUpdates(this);
+        UpdateWalks++;
         Walk<UpdateStep>(updateList);
         Routines.ResumeDue();
         Animation.Step(this);
@@ -189,6 +192,25 @@ public sealed partial class World
         EndOfFrame();
         Storage.Save();
     }
+
+    // How many Update walks have begun: a behaviour sleeping since walk W has missed the walks after W that passed it.
+    internal long UpdateWalks { get; private set; }
+
+    // The particle effects whose clocks run while they sleep.
+    internal ParticleClocks ParticleClocks { get; } = new();
+
+    // How many Update walks since walk <paramref name="since"/> have passed the behaviour's place: this frame's
+    // counts only once the walk is past it (or over).
+    internal long UpdatesPassedSince(long since, Behaviour behaviour) =>
+        UpdateWalks - since - (updateList.Walking && !updateList.WalkPassed(behaviour) ? 1 : 0);
+
+    // A behaviour not stepped yet (added since the walk's last commit) stays in the walk and asks again.
+    internal bool SleepUpdates(Behaviour behaviour) => behaviour.Traits.HasUpdate && updateList.Hide(behaviour);
+
+    internal void WakeUpdates(Behaviour behaviour) => updateList.Show(behaviour);
+
+    // Whether the behaviour sleeps out of the Update walk.
+    internal bool IsUpdateAsleep(Behaviour behaviour) => updateList.IsHidden(behaviour);
 
     private static int ExecutionOrder(Behaviour behaviour) => behaviour.Traits.Order;
 
@@ -268,11 +290,11 @@ public sealed partial class World
         }
     }
 
-    // Behaviours added during the walk wait beyond the slots walked, for the next frame.
+    // Behaviours added during the walk wait beyond the slots walked, for the next frame; sleeping ones are passed over.
     private static void Walk<TStep>(DeferredList<Behaviour> list)
         where TStep : struct, IFrameStep
     {
         var step = default(FrameStepWalk<TStep>);
-        list.Walk(ref step);
+        list.WalkShown(ref step);
     }
 }

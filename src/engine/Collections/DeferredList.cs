@@ -14,6 +14,10 @@ namespace Corvane.Engine.Collections;
 /// (<see cref="BeginWalk"/> .. <see cref="EndWalk"/>), so slots never move under a walker.</para>
 /// <para>Adding is amortised constant time and a commit is linear, so building thousands of objects before a frame
 /// stays linear. Room is made at <see cref="Add"/>, never at a commit, so a commit during a frame allocates nothing.</para>
+/// <para>An ordered list can take an item out of its walks and put it back (<see cref="Hide"/>, <see cref="Show"/>):
+/// a hidden item keeps its slot, moves with the commits like any other and is found again by its order, so walks
+/// visit whatever is not hidden in the same order as before, and one shown again before a walk reaches its slot is
+/// visited by that walk. Walks step from one shown slot straight to the next, so hidden items cost them nothing.</para>
 /// </summary>
 internal sealed class DeferredList<T>
     where T : class
@@ -22,6 +26,14 @@ internal sealed class DeferredList<T>
     private readonly Func<T, int>? order;
     private T?[] items = new T?[4];
     private T?[] scratch = [];
+    // Once anything was hidden: for each slot k, the first slot at or after k that is shown (slot Count counts as
+    // shown), so a walk goes from one shown slot to the next; the merge's marks; and the arrays a growing Add replaced
+    // while a walk read them, which hides and shows write too, so that walker sees them.
+    private int[]? next;
+    private int[] nextScratch = [];
+    private List<int[]>? walkedNext;
+    // The slot the walk under way is visiting.
+    private int visiting;
     private int count;
     private int ordered;
     private int walkers;
@@ -69,12 +81,183 @@ internal sealed class DeferredList<T>
         {
             // A walker holding the old array still reads the same items in the same slots.
             Array.Resize(ref items, items.Length * 2);
+            if (next is not null)
+            {
+                GrowNext();
+            }
         }
 
-        items[count++] = item;
+        items[count] = item;
+        if (next is not null)
+        {
+            // Hidden slots at the end led to slot count, which this item now holds, shown.
+            next[count + 1] = count + 1;
+        }
+
+        count++;
         if (order is not null && scratch.Length < items.Length)
         {
             scratch = new T?[items.Length];
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="item"/> out of the walks until <see cref="Show"/>; it keeps its slot. Returns whether it is
+    /// hidden now: only an ordered list's committed items can be, so one added since the last commit, or one not
+    /// listed, stays in the walks.
+    /// </summary>
+    public bool Hide(T item)
+    {
+        var slot = SlotOf(item);
+        if (slot < 0)
+        {
+            return false;
+        }
+
+        if (next is null)
+        {
+            next = new int[items.Length + 1];
+            nextScratch = new int[items.Length + 1];
+            for (var k = 0; k <= count; k++)
+            {
+                next[k] = k;
+            }
+        }
+
+        if (next[slot] != slot)
+        {
+            return true;
+        }
+
+        Hide(next, slot);
+        if (walkedNext is not null)
+        {
+            foreach (var walked in walkedNext)
+            {
+                Hide(walked, slot);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Puts a hidden <paramref name="item"/> back into the walks, in its slot; false when it is not hidden (or no longer listed).</summary>
+    public bool Show(T item)
+    {
+        var slot = SlotOf(item);
+        if (slot < 0 || next is null || next[slot] == slot)
+        {
+            return false;
+        }
+
+        Show(next, slot);
+        if (walkedNext is not null)
+        {
+            foreach (var walked in walkedNext)
+            {
+                Show(walked, slot);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="item"/> is listed and hidden.</summary>
+    public bool IsHidden(T item) => next is not null && SlotOf(item) is var slot && slot >= 0 && next[slot] != slot;
+
+    // The shown slots before slot, up to the one shown before it, led to slot: they now lead where slot led.
+    private static void Hide(int[] next, int slot)
+    {
+        var after = next[slot + 1];
+        for (var k = slot; k >= 0 && next[k] == slot; k--)
+        {
+            next[k] = after;
+        }
+    }
+
+    // The hidden slots right before slot, and slot itself, led past it: they now lead to it.
+    private static void Show(int[] next, int slot)
+    {
+        for (var k = slot; k >= 0 && next[k] > slot; k--)
+        {
+            next[k] = slot;
+        }
+    }
+
+    private void GrowNext()
+    {
+        // A walker holding the old array keeps reading it: hides and shows go on writing it until the next commit.
+        if (walkers > 0)
+        {
+            (walkedNext ??= new()).Add(next!);
+        }
+
+        var grown = new int[items.Length + 1];
+        Array.Copy(next!, grown, count + 1);
+        next = grown;
+        nextScratch = new int[items.Length + 1];
+    }
+
+    // The slot of a committed item of an ordered list, or -1: the slots holding its order value are found by halves,
+    // then looked through for the item itself, without asking each one its value.
+    private int SlotOf(T item)
+    {
+        if (order is null)
+        {
+            return -1;
+        }
+
+        var value = order(item);
+        var first = value == int.MinValue ? 0 : FirstAbove(value - 1);
+        var end = value == int.MaxValue ? ordered : FirstAbove(value);
+        var span = new ReadOnlySpan<T?>(items, first, end - first);
+        for (var i = 0; i < span.Length; i++)
+        {
+            if (ReferenceEquals(span[i], item))
+            {
+                return first + i;
+            }
+        }
+
+        return -1;
+    }
+
+    // The first committed slot whose order value is above value (ordered when there is none).
+    private int FirstAbove(int value)
+    {
+        int low = 0, high = ordered;
+        while (low < high)
+        {
+            var middle = low + ((high - low) >> 1);
+            if (order!(items[middle]!) <= value)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
+    }
+
+    // Marks each slot's hidden state in place (-1 hidden, else the slot), so items can move with their marks.
+    private void MarkHidden(int[] marks)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            marks[k] = next![k] == k ? k : -1;
+        }
+    }
+
+    // Turns marks of the first count slots back into links to the next shown slot.
+    private void LinkShown(int[] marks)
+    {
+        marks[count] = count;
+        for (var k = count - 1; k >= 0; k--)
+        {
+            marks[k] = marks[k] < 0 ? marks[k + 1] : k;
         }
     }
 
@@ -88,6 +271,11 @@ internal sealed class DeferredList<T>
         }
 
         Array.Resize(ref items, needed);
+        if (next is not null)
+        {
+            GrowNext();
+        }
+
         if (order is not null && scratch.Length < items.Length)
         {
             scratch = new T?[items.Length];
@@ -96,6 +284,9 @@ internal sealed class DeferredList<T>
 
     /// <summary>Says that some listed item became gone by its own state; the next commit drops it.</summary>
     public void MarkGone() => hasHoles = true;
+
+    /// <summary>Whether a walk is under way.</summary>
+    public bool Walking => walkers > 0;
 
     /// <summary>Starts a walk: no commit moves the slots until the matching <see cref="EndWalk"/>.</summary>
     public void BeginWalk() => walkers++;
@@ -135,12 +326,49 @@ internal sealed class DeferredList<T>
             return 0;
         }
 
-        // The array in hand: one grown by an Add during the walk holds the same items in the same slots.
+        // The array in hand: one grown by an Add during the walk holds the same items in the same slots. A walk inside
+        // another of the same list puts back the outer one's place when it ends.
+        var outer = visiting;
         BeginWalk();
-        GuardedWalk.Run(items, slots, ref step);
+        GuardedWalk.Run(items, slots, ref step, ref visiting);
         EndWalk();
+        visiting = outer;
         return slots;
     }
+
+    /// <summary>
+    /// Commits, then walks the slots filled now, passing over hidden items without reading them; returns how many
+    /// slots it walked. The walk of a list that hides items (<see cref="Walk{TStep}(ref TStep)"/> would visit them).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int WalkShown<TStep>(ref TStep step)
+        where TStep : struct, IWalkStep
+    {
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        Commit();
+        return next is null ? Walk(ref step, count) : WalkLinked(ref step, next, count);
+    }
+
+    private int WalkLinked<TStep>(ref TStep step, int[] links, int slots)
+        where TStep : struct, IWalkStep
+    {
+        var outer = visiting;
+        BeginWalk();
+        GuardedWalk.Run(items, links, slots, ref step, ref visiting);
+        EndWalk();
+        visiting = outer;
+        return slots;
+    }
+
+    /// <summary>
+    /// Whether the innermost walk under way has reached the committed <paramref name="item"/>'s slot (an item being
+    /// visited counts); false when no walk is under way.
+    /// </summary>
+    public bool WalkPassed(T item) => walkers > 0 && SlotOf(item) is var slot && slot >= 0 && slot <= visiting;
 
     /// <summary>Closes holes, drops gone items and places the items added since the last commit; nothing while a walk runs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -155,7 +383,8 @@ internal sealed class DeferredList<T>
 
     private void CommitChanges()
     {
-
+        // No walk is under way, so no walker holds an old array any more.
+        walkedNext?.Clear();
         if (hasHoles)
         {
             Compact();
@@ -178,9 +407,20 @@ internal sealed class DeferredList<T>
         }
 
         n = Math.Min(n, count);
+        if (next is not null)
+        {
+            MarkHidden(next);
+            Array.Copy(next, n, next, 0, count - n);
+        }
+
         Array.Copy(items, n, items, 0, count - n);
         Array.Clear(items, count - n, n);
         count -= n;
+        if (next is not null)
+        {
+            LinkShown(next);
+        }
+
         ordered = Math.Max(0, ordered - n);
     }
 
@@ -189,12 +429,19 @@ internal sealed class DeferredList<T>
         hasHoles = false;
         var kept = 0;
         var keptOrdered = 0;
+        var marks = next;
         for (var i = 0; i < count; i++)
         {
             var item = items[i];
             if (item is null || (isGone is not null && isGone(item)))
             {
                 continue;
+            }
+
+            if (marks is not null)
+            {
+                // The mark of slot i is read before any later slot's is written (kept never passes i).
+                marks[kept] = marks[i] == i ? kept : -1;
             }
 
             items[kept++] = item;
@@ -207,6 +454,10 @@ internal sealed class DeferredList<T>
         Array.Clear(items, kept, count - kept);
         count = kept;
         ordered = keptOrdered;
+        if (marks is not null)
+        {
+            LinkShown(marks);
+        }
     }
 
     private bool IsSorted(int from, int to, Func<T, int> key)
@@ -236,8 +487,34 @@ internal sealed class DeferredList<T>
             return;
         }
 
+        if (next is not null)
+        {
+            MergeWithHidden(key, next);
+            return;
+        }
+
         Array.Copy(items, scratch, count);
         Merge(scratch, 0, ordered, count, items, 0, key);
+        Array.Clear(scratch, 0, count);
+    }
+
+    // The merge of a list with hidden items: each item moves with its hidden mark. Items added since the last commit
+    // are never hidden.
+    private void MergeWithHidden(Func<T, int> key, int[] links)
+    {
+        Array.Copy(items, scratch, count);
+        MarkHidden(nextScratch);
+        int a = 0, b = ordered, to = 0;
+        while (a < ordered || b < count)
+        {
+            var fromBody = b == count || (a < ordered && key(scratch[a]!) <= key(scratch[b]!));
+            var from = fromBody ? a++ : b++;
+            items[to] = scratch[from];
+            links[to] = nextScratch[from] < 0 ? -1 : to;
+            to++;
+        }
+
+        LinkShown(links);
         Array.Clear(scratch, 0, count);
     }
 

@@ -91,6 +91,9 @@ public abstract class Behaviour : Component
         set => Extras.HostedRoutines = value;
     }
 
+    // Whether the behaviour sleeps out of the Update walk (SleepUpdates); the walk's list knows, so the behaviour keeps no flag.
+    internal bool UpdateAsleep => !IsDestroyed && World.IsUpdateAsleep(this);
+
     internal BehaviourTraits Traits
     {
         get => ClassTraits;
@@ -111,6 +114,24 @@ public abstract class Behaviour : Component
 
     /// <summary>Stops every routine this behaviour hosts.</summary>
     public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>
+    /// Takes this behaviour out of the frame loop's Update walk until <see cref="WakeUpdates"/>: for a behaviour whose
+    /// <see cref="Update"/> has nothing to do until something changes its state, and which calls WakeUpdates wherever
+    /// that state changes. Woken, it is stepped from its own place in the walk again, in the same frame when the walk
+    /// has not passed that place yet, so every Update runs in the order it always would. Its other steps go on.
+    /// Returns whether it sleeps now: one added since the walk last began stays in the walk (and may ask again).
+    /// </summary>
+    protected bool SleepUpdates() => !IsDestroyed && World.SleepUpdates(this);
+
+    /// <summary>Puts a behaviour sleeping with <see cref="SleepUpdates"/> back into the Update walk; nothing when it is awake.</summary>
+    protected void WakeUpdates()
+    {
+        if (!IsDestroyed)
+        {
+            World.WakeUpdates(this);
+        }
+    }
 
     /// <summary>Called each time the behaviour becomes enabled on an active object.</summary>
     protected internal virtual void OnEnable()

@@ -25,6 +25,11 @@ public sealed class ParticleEmitter : Behaviour
     private float duration = 1f;
     private float rate = 20f;
     private int burst;
+    private bool destroyWhenFinished;
+    // While the emitter sleeps with its clock running: the Update walk its clock was last moved for; -1 otherwise.
+    private long clockSince = -1;
+    // Whether it sleeps out of the Update walk (waiting for a play, or with its clock running), so only a real wake asks the walk.
+    private bool sleeping;
 
     /// <summary>Whether the effect plays by itself each time it is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -93,19 +98,55 @@ public sealed class ParticleEmitter : Behaviour
     public int MaxParticles { get; set; } = 1000;
 
     /// <summary>Whether the effect destroys its own scene object once it has played and its last particle is gone.</summary>
-    public bool DestroyWhenFinished { get; set; }
+    public bool DestroyWhenFinished
+    {
+        get => destroyWhenFinished;
+        set
+        {
+            destroyWhenFinished = value;
+            if (value)
+            {
+                // Its frames now watch for the end, so they are stepped again.
+                Wake();
+            }
+        }
+    }
 
     /// <summary>True while emitting or while emitted particles are still alive.</summary>
-    public bool IsPlaying => IsEmitting || AliveIn(ref current) || AliveIn(ref previous);
+    public bool IsPlaying
+    {
+        get
+        {
+            Tick();
+            return IsEmitting || AliveIn(ref current) || AliveIn(ref previous);
+        }
+    }
 
     /// <summary>True while new particles are made.</summary>
-    public bool IsEmitting => current.Active && !current.Stopped && clock < current.End;
+    public bool IsEmitting
+    {
+        get
+        {
+            Tick();
+            return current.Active && !current.Stopped && clock < current.End;
+        }
+    }
 
     /// <summary>Game seconds since the last <see cref="Play"/> that started emission; 0 before any.</summary>
-    public float PlayTime => current.Active ? (float)(clock - current.Start) : 0f;
+    public float PlayTime
+    {
+        get
+        {
+            Tick();
+            return current.Active ? (float)(clock - current.Start) : 0f;
+        }
+    }
 
     /// <summary>Play time at which emission stopped (by <see cref="Stop"/> or at the end of a non-looping effect), or -1 while emitting or never played.</summary>
     public float StoppedAt => current.Active && !IsEmitting ? (float)((current.Stopped ? current.End - StopMargin : current.End) - current.Start) : -1f;
+
+    // The emitter's place among the world's sleeping clocks.
+    internal int ClockSlot { get; set; }
 
     // A cycle never lasts less than a millisecond, so a zero duration still gives its burst.
     internal double CycleLength => Math.Max(Duration, 1e-3f);
@@ -123,6 +164,7 @@ public sealed class ParticleEmitter : Behaviour
     public int GetParticles(List<Particle> into)
     {
         ArgumentNullException.ThrowIfNull(into);
+        Tick();
         var added = 0;
         if (previous.Active)
         {
@@ -151,7 +193,8 @@ public sealed class ParticleEmitter : Behaviour
     protected internal override void OnDisable()
     {
         // Switched off, the effect ends; switched on again, play-on-awake starts it afresh, from the same clock as
-        // a new emitter's.
+        // a new emitter's. A sleeping one now waits for its next play.
+        LeaveClocks();
         current = default;
         previous = default;
         controlled = false;
@@ -184,10 +227,100 @@ public sealed class ParticleEmitter : Behaviour
     /// <inheritdoc />
     protected internal override void Update()
     {
-        // Most emitters wait for their next play: a test each.
         if (current.Active || previous.Active)
         {
             Advance();
+            // With no earlier run to see out and no end to watch for, a frame only moves the clock: the emitter
+            // sleeps and its clock counts the frames it misses.
+            if (!previous.Active && !destroyWhenFinished)
+            {
+                SleepWithClock();
+            }
+        }
+        else
+        {
+            // Most emitters wait for their next play, which wakes them: until then the walk passes them by.
+            sleeping = SleepUpdates();
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy() => LeaveClocks();
+
+    // Caught up and stepped again (a frame of another length is coming).
+    internal void WakeClock()
+    {
+        CatchUp();
+        LeaveClocks();
+        WakeStepping();
+    }
+
+    private void SleepWithClock()
+    {
+        var clocks = World.ParticleClocks;
+        if (!clocks.Add(this, time!.DeltaTime))
+        {
+            return;
+        }
+
+        if (!SleepUpdates())
+        {
+            clocks.Remove(this);
+            return;
+        }
+
+        sleeping = true;
+
+        clockSince = World.UpdateWalks;
+    }
+
+    // Brings a sleeping clock up to now.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Tick()
+    {
+        if (clockSince >= 0)
+        {
+            CatchUp();
+        }
+    }
+
+    // The frames missed, added one by one as the stepped frames would have added them.
+    private void CatchUp()
+    {
+        var world = World;
+        var missed = world.UpdatesPassedSince(clockSince, this);
+        var delta = (double)world.ParticleClocks.Delta;
+        for (var i = 0L; i < missed; i++)
+        {
+            clock += delta;
+        }
+
+        clockSince += missed;
+    }
+
+    private void LeaveClocks()
+    {
+        if (clockSince >= 0)
+        {
+            World.ParticleClocks.Remove(this);
+            clockSince = -1;
+        }
+    }
+
+    // Stepped again from the next visit of its place, its clock brought up to now.
+    private void Wake()
+    {
+        Tick();
+        LeaveClocks();
+        WakeStepping();
+    }
+
+    private void WakeStepping()
+    {
+        if (sleeping)
+        {
+            sleeping = false;
+            WakeUpdates();
         }
     }
 
@@ -209,6 +342,7 @@ public sealed class ParticleEmitter : Behaviour
     private void PlaySelf()
     {
         controlled = true;
+        Tick();
         if (IsEmitting)
         {
             return;
@@ -218,11 +352,13 @@ public sealed class ParticleEmitter : Behaviour
         previous = AliveIn(ref current) ? current : AliveIn(ref previous) ? previous : default;
         var end = Looping ? double.PositiveInfinity : clock + CycleLength;
         current = new ParticleRun(true, clock, end, Never, World.Random.NextUInt(), false);
+        Wake();
     }
 
     private void StopSelf()
     {
         controlled = true;
+        Tick();
         if (IsEmitting)
         {
             // Particles born up to this very moment stay, the one born on this instant included.
@@ -233,6 +369,7 @@ public sealed class ParticleEmitter : Behaviour
     private void ClearSelf()
     {
         controlled = true;
+        Tick();
         if (current.Active)
         {
             current = current with { ClearedAt = clock };

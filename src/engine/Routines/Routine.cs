@@ -32,5 +32,13 @@ public sealed class Routine
     internal object? Awaited { get; set; }
 
     /// <summary>Stops the routine; it takes no further step.</summary>
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        if (IsRunning)
+        {
+            IsRunning = false;
+            // The runner drops stopped routines at its next commit.
+            Host.World.Routines.Ended();
+        }
+    }
 }

@@ -118,9 +118,11 @@ public sealed class RoutineRunner
         }
 
         routines.EndWalk();
-        routines.MarkGone();
         routines.Commit();
     }
+
+    // A routine ended (finished, failed or stopped): the next commit drops it.
+    internal void Ended() => routines.MarkGone();
 
     private static bool IsDue(Routine routine, Clock clock)
     {

@@ -43,6 +43,9 @@ public class WarriorActions : Behaviour
     private Quaternion facedTurn;
     private Quaternion facedParentTurn;
 
+    // Whether the warrior sleeps out of the frame loop, so only a real wake asks it.
+    private bool sleeping;
+
     /// <summary>Raised when the warrior arrives at the crafting spot.</summary>
     public SharedEvent showWeapon = null!;
 
@@ -84,6 +87,7 @@ public class WarriorActions : Behaviour
         anim.SetTrigger("Run");
         destiny = pos;
         velocity = DirectionTo(pos);
+        Wake();
     }
 
     /// <summary>Sends the warrior to fight, but only the one waiting at the crafting spot.</summary>
@@ -110,6 +114,7 @@ public class WarriorActions : Behaviour
         Transform.LocalRotation = Quaternion.Identity;
         destiny = new Vector3(a * 0.125f, 0f, b + 15f);
         velocity = DirectionTo(destiny);
+        Wake();
         toFight = true;
         nextWarrior.Raise();
     }
@@ -161,10 +166,14 @@ public class WarriorActions : Behaviour
     /// <summary>Walks a step toward the destination, or handles the arrival once within reach of it.</summary>
     protected override void Update()
     {
-        // Most warriors stand most frames (waiting, fighting, fallen): their frame is this test alone.
         if (!gameEnded && velocity != Vector3.Zero)
         {
             Walk();
+        }
+        else
+        {
+            // Most warriors stand most frames (waiting, fighting, fallen) until a walk or a run wakes them.
+            sleeping = SleepUpdates();
         }
     }
 
@@ -229,6 +238,15 @@ public class WarriorActions : Behaviour
     private static bool Same(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private static bool Same(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    private void Wake()
+    {
+        if (sleeping)
+        {
+            sleeping = false;
+            WakeUpdates();
+        }
+    }
 
     // A walk onto the spot the warrior already stands on has no direction; zero keeps it standing
     // instead of filling its position with NaN.

@@ -230,6 +230,40 @@ public class ParticleEmitterTests
         Assert.True(emitter.IsEmitting);
     }
 
+    // An emitter that waits for its play sleeps out of the frame loop: a play, however the wait came about, must wake it.
+    [Theory]
+    [InlineData("never played")]
+    [InlineData("switched off and on")]
+    [InlineData("object made inactive and active")]
+    public void An_emitter_played_after_a_wait_plays_from_that_moment(string wait)
+    {
+        var harness = Harness();
+        var emitter = Spawn(harness, configure: e => e.PlayOnAwake = false);
+        if (wait == "switched off and on")
+        {
+            emitter.Play();
+            harness.Frames(3);
+            emitter.Enabled = false;
+            emitter.Enabled = true;
+        }
+        else if (wait == "object made inactive and active")
+        {
+            emitter.Play();
+            harness.Frames(3);
+            emitter.GameObject.SetActive(false);
+            emitter.GameObject.SetActive(true);
+        }
+
+        harness.Frames(5);
+        Assert.False(emitter.IsPlaying);
+
+        emitter.Play();
+        harness.Frames(4);
+
+        Assert.Equal(0.5f, emitter.PlayTime);
+        Assert.Equal(3, Count(emitter));
+    }
+
     [Fact]
     public void Particles_are_a_function_of_play_time_and_the_worlds_seed()
     {

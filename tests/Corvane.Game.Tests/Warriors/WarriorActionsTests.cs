@@ -342,6 +342,32 @@ public class WarriorActionsTests
         Assert.False(warrior.hasWeapon);
     }
 
+    // A standing warrior sleeps out of the frame loop: being sent off, however long it stood, must wake it.
+    [Theory]
+    [InlineData("walk", 1)]
+    [InlineData("walk", 30)]
+    [InlineData("fight", 1)]
+    [InlineData("fight", 30)]
+    public void A_warrior_that_stood_for_a_while_sets_off_in_the_next_frame(string order, int framesStood)
+    {
+        var warrior = AtSpot();
+        fx.Harness.Frames(framesStood);
+        var before = warrior.Transform.Position;
+
+        if (order == "walk")
+        {
+            warrior.MoveTo(new Vector3(1f, 0f, 0f));
+        }
+        else
+        {
+            warrior.GoFight();
+        }
+
+        fx.Harness.Step();
+
+        Assert.Equal(Frame * warrior.speed, Vector3.Distance(before, warrior.Transform.Position), 1e-4f);
+    }
+
     [Fact]
     public void A_new_walk_from_the_spot_ends_with_a_new_arrival()
     {

@@ -1,0 +1,64 @@
+using System.Runtime.CompilerServices;
+
+namespace Corvane.Engine.Rendering;
+
+/// <summary>
+/// The particle effects of one world that sleep out of the Update walk while only their clocks run: each counts the
+/// Update walks it misses and adds their frame time when it is read, the same sums in the same order as if stepped.
+/// All count frames of one length; before the first walk of a frame of another length they are caught up and woken.
+/// </summary>
+internal sealed class ParticleClocks
+{
+    private readonly List<ParticleEmitter> sleepers = new();
+    private float delta;
+
+    /// <summary>The length of the frames the sleepers miss.</summary>
+    public float Delta => delta;
+
+    /// <summary>Takes a sleeper missing frames of <paramref name="deltaTime"/>; false when others miss frames of another length.</summary>
+    public bool Add(ParticleEmitter emitter, float deltaTime)
+    {
+        if (sleepers.Count != 0 && deltaTime != delta)
+        {
+            return false;
+        }
+
+        delta = deltaTime;
+        emitter.ClockSlot = sleepers.Count;
+        sleepers.Add(emitter);
+        return true;
+    }
+
+    /// <summary>Lets a sleeper go (its slot is taken by the last one).</summary>
+    public void Remove(ParticleEmitter emitter)
+    {
+        var slot = emitter.ClockSlot;
+        var last = sleepers.Count - 1;
+        if (slot < last)
+        {
+            sleepers[slot] = sleepers[last];
+            sleepers[slot].ClockSlot = slot;
+        }
+
+        sleepers.RemoveAt(last);
+    }
+
+    /// <summary>Before a frame's Update walk: a frame of another length wakes every sleeper, caught up to the last frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void BeforeUpdates(World world)
+    {
+        if (sleepers.Count != 0 && world.Time.DeltaTime != delta)
+        {
+            WakeAll();
+        }
+    }
+
+    private void WakeAll()
+    {
+        // Each one woken leaves the list from the end.
+        for (var i = sleepers.Count - 1; i >= 0; i--)
+        {
+            sleepers[i].WakeClock();
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.Testing;
+
+namespace Corvane.Engine.Tests.Rendering;
+
+/// <summary>
+/// An effect whose frames only move its clock sleeps out of the frame loop and adds the frames it missed when it is
+/// read: whoever reads it, wherever in the frame, sees the clock a stepped effect would have, to the bit, through
+/// changes of frame time, a stop and a new play.
+/// </summary>
+public sealed class ParticleEmitterSleepTests
+{
+    private const int StopFrame = 55;
+    private const int PlayFrame = 95;
+
+    // Steady frames, then frames of another length, odd ones, and steady again.
+    private static readonly float[] FrameTimes =
+    [
+        .. Enumerable.Repeat(1f / 60f, 40), .. Enumerable.Repeat(0.05f, 30), 0.1f, 0.0125f, 0.3f, .. Enumerable.Repeat(1f / 60f, 40),
+    ];
+
+    [Theory]
+    [InlineData("Update before the effect's")]
+    [InlineData("Update after the effect's")]
+    [InlineData("LateUpdate")]
+    [InlineData("between frames")]
+    [InlineData("every tenth frame")]
+    public void A_sleeping_effect_reads_as_if_it_were_stepped_every_frame(string when)
+    {
+        var harness = new WorldHarness();
+        var emitter = harness.Spawn<ParticleEmitter>("Sparks", e =>
+        {
+            e.Rate = 4f;
+            e.Lifetime = 1f;
+        });
+        var readings = new List<(float PlayTime, bool Playing)>();
+        var before = harness.Spawn<EarlyReader>("early");
+        var after = harness.Spawn<LateReader>("late");
+        before.Emitter = after.Emitter = emitter;
+        before.Readings = when.StartsWith("Update before", StringComparison.Ordinal) ? readings : null;
+        after.UpdateReadings = when.StartsWith("Update after", StringComparison.Ordinal) ? readings : null;
+        after.LateReadings = when == "LateUpdate" ? readings : null;
+
+        var expected = new List<(float, bool)>();
+        double clock = 0;
+        double start = 0;
+        var end = double.PositiveInfinity;
+        var asleep = 0;
+        for (var frame = 0; frame < FrameTimes.Length; frame++)
+        {
+            if (frame == StopFrame)
+            {
+                emitter.Stop();
+                end = clock + 1e-6;
+            }
+            else if (frame == PlayFrame)
+            {
+                emitter.Play();
+                start = clock;
+                end = double.PositiveInfinity;
+            }
+
+            harness.FrameSeconds = FrameTimes[frame];
+            if (when.StartsWith("Update before", StringComparison.Ordinal))
+            {
+                expected.Add(Reading(clock, start, end));
+            }
+
+            harness.Step();
+            clock += FrameTimes[frame];
+            var tenth = when == "every tenth frame";
+            if (!when.StartsWith("Update before", StringComparison.Ordinal) && (!tenth || frame % 10 == 9))
+            {
+                expected.Add(Reading(clock, start, end));
+            }
+
+            if (when == "between frames" || (tenth && frame % 10 == 9))
+            {
+                readings.Add((emitter.PlayTime, emitter.IsPlaying));
+            }
+
+            asleep += emitter.UpdateAsleep ? 1 : 0;
+        }
+
+        Assert.Equal(expected, readings);
+        // The effect did sleep for most of the run.
+        Assert.True(asleep > FrameTimes.Length / 2, $"asleep in {asleep} frames of {FrameTimes.Length}");
+    }
+
+    // What a stepped effect shows at clock: its play time, and whether a particle born at four a second between start
+    // and end lives on (each lives a second).
+    private static (float, bool) Reading(double clock, double start, double end)
+    {
+        var until = Math.Min(clock, end);
+        var newest = start + (Math.Floor((until - start) * 4f) / 4f);
+        if (newest >= end)
+        {
+            newest -= 0.25;
+        }
+
+        return ((float)(clock - start), clock < end || clock - newest < 1f);
+    }
+
+    [ExecutionOrder(-10)]
+    private sealed class EarlyReader : Behaviour
+    {
+        public ParticleEmitter Emitter { get; set; } = null!;
+
+        public List<(float, bool)>? Readings { get; set; }
+
+        protected internal override void Update() => Readings?.Add((Emitter.PlayTime, Emitter.IsPlaying));
+    }
+
+    [ExecutionOrder(10)]
+    private sealed class LateReader : Behaviour
+    {
+        public ParticleEmitter Emitter { get; set; } = null!;
+
+        public List<(float, bool)>? UpdateReadings { get; set; }
+
+        public List<(float, bool)>? LateReadings { get; set; }
+
+        protected internal override void Update() => UpdateReadings?.Add((Emitter.PlayTime, Emitter.IsPlaying));
+
+        protected internal override void LateUpdate() => LateReadings?.Add((Emitter.PlayTime, Emitter.IsPlaying));
+    }
+}
