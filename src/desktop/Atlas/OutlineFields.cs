@@ -75,41 +75,111 @@ public sealed record OutlineFields(IReadOnlyList<AtlasPlace> Cells, int Reach, i
 
     private static int CellSide(int letterSide, int reach, int step) => (letterSide + (2 * reach) + step - 1) / step;
 
-    // The cell's closeness: the exact distance of every raster pixel to the nearest pixel at least half covered,
-    // averaged over each texel's pixels.
+    // The cell's closeness at each texel's centre: the exact distance from there to the nearest pixel of the letter
+    // at least half covered, found row by row (the nearest such pixel along the row, left or right) and then down
+    // the texels' columns.
     private static void Fill(LetterSheet sheet, AtlasPlace letter, AtlasPlace cell, byte[] grayAlpha, int width, int reach, int step)
     {
-        var (gw, gh) = (cell.Width * step, cell.Height * step);
-        var squared = new float[gw * gh];
-        for (var gy = 0; gy < gh; gy++)
+        var gh = cell.Height * step;
+        var columns = new float[cell.Width];
+        for (var tx = 0; tx < columns.Length; tx++)
         {
-            for (var gx = 0; gx < gw; gx++)
+            columns[tx] = ((tx + 0.5f) * step) - 0.5f - reach;
+        }
+
+        // Squared distance along each raster row from each texel column's centre to the nearest covered pixel.
+        var along = new float[cell.Width * gh];
+        along.AsSpan().Fill(Far);
+        for (var ly = 0; ly < letter.Height; ly++)
+        {
+            var last = -1;
+            var t = 0;
+            // Left to right: the nearest covered pixel at or before each centre; then right to left for those after.
+            for (var lx = 0; lx <= letter.Width && t < columns.Length; lx++)
             {
-                var (lx, ly) = (gx - reach, gy - reach);
-                var inside = lx >= 0 && ly >= 0 && lx < letter.Width && ly < letter.Height &&
-                    sheet.GrayAlpha[((((letter.Y + ly) * sheet.Width) + letter.X + lx) * 2) + 1] >= 128;
-                squared[(gy * gw) + gx] = inside ? 0f : Far;
+                while (t < columns.Length && columns[t] < lx)
+                {
+                    if (last >= 0)
+                    {
+                        along[((ly + reach) * cell.Width) + t] = Square(columns[t] - last);
+                    }
+
+                    t++;
+                }
+
+                if (lx < letter.Width && Covered(sheet, letter, lx, ly))
+                {
+                    last = lx;
+                }
+            }
+
+            for (; t < columns.Length; t++)
+            {
+                if (last >= 0)
+                {
+                    along[((ly + reach) * cell.Width) + t] = Square(columns[t] - last);
+                }
+            }
+
+            var next = -1;
+            t = columns.Length - 1;
+            for (var lx = letter.Width - 1; lx >= -1 && t >= 0; lx--)
+            {
+                while (t >= 0 && columns[t] > lx)
+                {
+                    if (next >= 0)
+                    {
+                        var i = ((ly + reach) * cell.Width) + t;
+                        along[i] = MathF.Min(along[i], Square(next - columns[t]));
+                    }
+
+                    t--;
+                }
+
+                if (lx >= 0 && Covered(sheet, letter, lx, ly))
+                {
+                    next = lx;
+                }
+            }
+
+            for (; t >= 0; t--)
+            {
+                if (next >= 0)
+                {
+                    var i = ((ly + reach) * cell.Width) + t;
+                    along[i] = MathF.Min(along[i], Square(next - columns[t]));
+                }
             }
         }
 
-        DistanceTransform.Squared(squared, gw, gh);
-        for (var ty = 0; ty < cell.Height; ty++)
+        var rows = new float[cell.Height];
+        for (var ty = 0; ty < rows.Length; ty++)
         {
-            for (var tx = 0; tx < cell.Width; tx++)
-            {
-                var sum = 0f;
-                for (var sy = 0; sy < step; sy++)
-                {
-                    for (var sx = 0; sx < step; sx++)
-                    {
-                        // A covered pixel's centre lies about half a pixel inside the letter's edge.
-                        var beyond = MathF.Max(0f, MathF.Sqrt(squared[((((ty * step) + sy) * gw) + (tx * step) + sx)]) - 0.5f);
-                        sum += MathF.Max(0f, 1f - (beyond / reach));
-                    }
-                }
+            rows[ty] = ((ty + 0.5f) * step) - 0.5f;
+        }
 
-                grayAlpha[((((cell.Y + ty) * width) + cell.X + tx) * 2) + 1] = (byte)MathF.Round(255f * sum / (step * step));
+        var envelope = new DistanceTransform.Envelope(gh);
+        var line = new float[gh];
+        var squared = new float[cell.Height];
+        for (var tx = 0; tx < cell.Width; tx++)
+        {
+            for (var gy = 0; gy < gh; gy++)
+            {
+                line[gy] = along[(gy * cell.Width) + tx];
+            }
+
+            envelope.Evaluate(line, rows, squared);
+            for (var ty = 0; ty < cell.Height; ty++)
+            {
+                // A covered pixel's centre lies about half a pixel inside the letter's edge.
+                var beyond = MathF.Max(0f, MathF.Sqrt(squared[ty]) - 0.5f);
+                grayAlpha[((((cell.Y + ty) * width) + cell.X + tx) * 2) + 1] = (byte)MathF.Round(255f * MathF.Max(0f, 1f - (beyond / reach)));
             }
         }
     }
+
+    private static bool Covered(LetterSheet sheet, AtlasPlace letter, int x, int y) =>
+        sheet.GrayAlpha[((((letter.Y + y) * sheet.Width) + letter.X + x) * 2) + 1] >= 128;
+
+    private static float Square(float v) => v * v;
 }
