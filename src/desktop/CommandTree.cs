@@ -288,8 +288,8 @@ internal sealed class CommandTree
 
     private int RunSim(ParseResult result)
     {
-        // Nothing draws the sim's bones, its interface or its materials.
-        var options = SimOptionsOf(result) with { PosesBones = false, DrawsInterface = false, WritesMaterials = false };
+        // Nothing draws the sim's bones, its interface, its materials or its shakes.
+        var options = SimOptionsOf(result) with { PosesBones = false, DrawsInterface = false, WritesMaterials = false, WritesShakes = false };
         var content = GameContent.Load(ContentFolder.Locate());
         return Simulate(new SimRunner(content, options, HostBuild.IsDevelopment), options.DataDir, output, errors);
     }
@@ -305,7 +305,8 @@ internal sealed class CommandTree
             return CommandLine.FolderInUseExitCode;
         }
 
-        var storage = new FileKeyValueStore(files);
+        // The run never waits for the disk: a level's line is printed once its progress is stored.
+        var storage = new FileKeyValueStore(files, writesInBackground: true);
         // The events carry the game's clock from the run's start, so the time from a start to its end is a player's.
         var started = DateTime.UtcNow;
         var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files), () => started.AddSeconds(runner.Session?.World.Time.Time ?? 0));

@@ -10,11 +10,8 @@ namespace Corvane.Engine;
 // execution order, then hierarchy order.
 public sealed partial class World
 {
-    private readonly Dictionary<Type, BehaviourTraits> traits = new();
     private readonly Stack<List<GameObject>> scratchLists = new();
     private readonly Stack<List<Component>> scratchComponents = new();
-    private int nextSequence;
-    private long nextStartTicket;
 
     internal void ObjectCreated(GameObject obj, Transform? parent)
     {
@@ -47,8 +44,7 @@ public sealed partial class World
     {
         if (component is Behaviour behaviour)
         {
-            behaviour.Sequence = nextSequence++;
-            behaviour.Traits = TraitsOf(behaviour.GetType());
+            behaviour.Traits = BehaviourTraits.For(behaviour.GetType());
             if (behaviour.Traits.HasUpdate)
             {
                 updateList.Add(behaviour);
@@ -297,7 +293,6 @@ public sealed partial class World
         if (!behaviour.Started && !behaviour.StartQueued)
         {
             behaviour.StartQueued = true;
-            behaviour.StartTicket = nextStartTicket++;
             pendingStarts.Add(behaviour);
         }
 
@@ -308,17 +303,6 @@ public sealed partial class World
     {
         behaviour.IsOn = false;
         GuardedCall.Run(behaviour, "OnDisable", static b => b.OnDisable());
-    }
-
-    private BehaviourTraits TraitsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
-    {
-        if (!traits.TryGetValue(type, out var result))
-        {
-            result = BehaviourTraits.Of(type);
-            traits[type] = result;
-        }
-
-        return result;
     }
 
     private List<GameObject> RentList() => scratchLists.Count > 0 ? scratchLists.Pop() : new List<GameObject>();

@@ -140,6 +140,7 @@ public sealed partial class World
             return;
         }
 
+        KeepPooledDescendants(obj);
         var tree = RentList();
         CollectSubtree(obj, tree);
         foreach (var g in tree)
@@ -168,6 +169,29 @@ public sealed partial class World
         obj.Transform.DetachFromParentForDestroy();
         obj.Scene?.RemoveRoot(obj);
         ReturnList(tree);
+    }
+
+    /// <summary>True once a clone pool has been made in this world, so destroying looks for its clones.</summary>
+    internal bool ClonesPooled { get; set; }
+
+    // A pooled clone inside a tree being destroyed leaves it and is kept, as if destroyed on its own just before.
+    internal void KeepPooledDescendants(GameObject obj)
+    {
+        if (!ClonesPooled || HasQuit)
+        {
+            return;
+        }
+
+        var children = obj.Transform.Children;
+        // From the last child: a kept one leaves the list, and those before it keep their places.
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].GameObject;
+            if (child.Pool is not { } pool || child.IsDestroyed || !pool.Keep(child))
+            {
+                KeepPooledDescendants(child);
+            }
+        }
     }
 
     // A clone kept for use again must not be destroyed later by a delay set in its first life.

@@ -19,7 +19,7 @@ namespace Corvane.Scenes;
 /// <para>To add a component to every level: build it in <c>LevelTemplateFactory.BuildLevel</c> (or, for the game
 /// scene that lives across levels, in <c>GameSceneFactory.Build</c>), give its channel fields the catalogue's
 /// instances (<c>ch.Battle.TargetCode</c>, <c>ch.Levels.LevelLoaded</c>, ...), and write each answer it gives as one
-/// line in the wiring method of its subsystem, owner first: <c>ch.Battle.Strike.Bind(bar, bar.OnStrike);</c>. A
+/// line in the wiring method of its subsystem (a level's in <c>LevelWiring</c>), owner first: <c>ch.Battle.Strike.Bind(bar, bar.OnStrike);</c>. A
 /// rule such as "only while shown" belongs in the component, never in a lambda of the wiring. A channel the game
 /// lacks goes into the catalogue of its subsystem (<see cref="BattleChannels"/>, <see cref="LevelChannels"/>,
 /// <see cref="InterfaceChannels"/>, <see cref="UtilityChannels"/>).</para>

@@ -8,7 +8,9 @@ namespace Corvane.Sim;
 
 /// <summary>
 /// Plays the game headless with the bot player, through the level shell: it starts where the stored progress says,
-/// and reports each level once its result is stored.
+/// and reports each level once its result is stored: with a store that writes in the background, a level's line waits
+/// (while play goes on) until the save that holds its result is kept, so a run killed at any moment has stored every
+/// level it printed.
 /// </summary>
 public sealed class SimRunner
 {
@@ -39,34 +41,68 @@ public sealed class SimRunner
     {
         ArgumentNullException.ThrowIfNull(output);
         var session = Session = new SimSession(content, options, developmentBuild, log, storage, analytics, gameLog);
+        var saves = storage as IBackgroundSaves;
+        var unprinted = new Queue<(string Line, long Save)>();
         var results = new List<SimLevelResult>();
-        while (results.Count < options.Levels)
+        try
         {
-            while (!session.StepFrame())
+            while (results.Count < options.Levels)
             {
+                while (!session.StepFrame())
+                {
+                    if (unprinted.Count != 0)
+                    {
+                        PrintKept(output, unprinted, saves);
+                    }
+                }
+
+                if (session.Game.LevelFailed)
+                {
+                    // No level will come (the log says why); waiting would spin for ever.
+                    var levels = session.Game.Channels.Levels;
+                    NotBuilt = (levels.LevelsPlayed.Value, levels.CurrentLevelIndex.Value);
+                    break;
+                }
+
+                var result = session.TakeResult();
+                results.Add(result);
+                // The level's result was saved at the end of the frame that finished it.
+                unprinted.Enqueue((result.ToString(), saves?.SavesAsked ?? 0));
+                PrintKept(output, unprinted, saves);
+                if (result.TimedOut)
+                {
+                    break;
+                }
             }
 
-            if (session.Game.LevelFailed)
-            {
-                // No level will come (the log says why); waiting would spin for ever.
-                var levels = session.Game.Channels.Levels;
-                NotBuilt = (levels.LevelsPlayed.Value, levels.CurrentLevelIndex.Value);
-                break;
-            }
-
-            var result = session.TakeResult();
-            results.Add(result);
-            output.WriteLine(result.ToString());
-            output.Flush();
-            if (result.TimedOut)
-            {
-                break;
-            }
+            session.Game.Quit();
+        }
+        finally
+        {
+            // Nothing is left being written when the run ends, however it ends.
+            saves?.WaitForSaves();
         }
 
-        session.Game.Quit();
+        PrintKept(output, unprinted, saves);
         output.WriteLine(Summary(results));
         return results;
+    }
+
+    // Prints, in order, the lines whose saves are kept.
+    private static void PrintKept(TextWriter output, Queue<(string Line, long Save)> unprinted, IBackgroundSaves? saves)
+    {
+        var done = saves?.SavesDone ?? 0;
+        var printed = false;
+        while (unprinted.Count != 0 && unprinted.Peek().Save <= done)
+        {
+            output.WriteLine(unprinted.Dequeue().Line);
+            printed = true;
+        }
+
+        if (printed)
+        {
+            output.Flush();
+        }
     }
 
     // A level that ran out of time counts neither as won nor as lost; the line says that the run stopped at it.

@@ -7,11 +7,14 @@ namespace Corvane.Sim.Tests;
 public sealed class PlayAllocationTests
 {
     [Fact]
-    public void Frames_that_make_or_remove_no_object_allocate_nothing_over_a_whole_level()
+    public void Weapons_are_used_again_and_frames_that_make_reuse_or_remove_no_object_allocate_nothing_over_a_whole_level()
     {
         var content = GameContent.Load(ContentFolder.Locate());
         var session = new SimSession(content, new SimOptions(1, 5, 0.4f, 0.2f), developmentBuild: false);
         const int level = 5; // magic, six pieces, several warriors at the boss at once
+        var weapons = 0;
+        var probe = new GameObject(session.World, "Probe");
+        session.Game.Channels.Battle.WeaponBuilt.Bind(probe.Transform, () => weapons++);
 
         // Warm-up: the same level once through, so first-time work (JIT, caches) is done.
         session.BeginLevel(level);
@@ -23,16 +26,25 @@ public sealed class PlayAllocationTests
 
         session.BeginLevel(level);
         var world = session.World;
-        long quietFrames = 0, quietBytes = 0, busyFrames = 0;
+        long quietFrames = 0, quietBytes = 0, busyFrames = 0, weaponsBuiltNew = 0;
+        var weaponsBefore = weapons;
         var ended = false;
         while (!ended)
         {
             var made = world.ObjectsCreated;
+            var reused = world.ClonesReused;
             var alive = world.Objects.Count;
+            var built = weapons;
             var before = GC.GetAllocatedBytesForCurrentThread();
             ended = session.StepFrame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (world.ObjectsCreated == made && world.Objects.Count == alive)
+            if (world.ObjectsCreated != made)
+            {
+                weaponsBuiltNew += weapons - built;
+            }
+
+            // A clone used again is not made anew, but a new warrior's hand first taking a weapon makes room for it.
+            if (world.ObjectsCreated == made && world.ClonesReused == reused && world.Objects.Count == alive)
             {
                 quietFrames++;
                 quietBytes += bytes;
@@ -47,6 +59,10 @@ public sealed class PlayAllocationTests
         Assert.True(result.Won);
         Assert.True(quietFrames > 10 * busyFrames, $"{quietFrames} quiet frames against {busyFrames} that make or remove objects");
         Assert.Equal(0, quietBytes);
+        // Played again, the weapons handed over are those kept from the first time, but for a grip or blade more
+        // warriors hold at once than did then.
+        Assert.True(weapons - weaponsBefore >= 4, $"{weapons - weaponsBefore} weapons");
+        Assert.True(weaponsBuiltNew * 4 <= weapons - weaponsBefore, $"{weaponsBuiltNew} of {weapons - weaponsBefore} weapons built anew");
     }
 
     [Fact]
@@ -70,6 +86,7 @@ public sealed class PlayAllocationTests
             while (!ended)
             {
                 var made = world.ObjectsCreated;
+                var reused = world.ClonesReused;
                 var alive = world.Objects.Count;
                 var struck = strikes;
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -78,8 +95,11 @@ public sealed class PlayAllocationTests
                 strikesTotal += strikes - struck;
                 if (world.ObjectsCreated == made && world.Objects.Count == alive)
                 {
-                    quietBytes += bytes;
                     quietStrikes += strikes - struck;
+                    if (world.ClonesReused == reused)
+                    {
+                        quietBytes += bytes;
+                    }
                 }
             }
 

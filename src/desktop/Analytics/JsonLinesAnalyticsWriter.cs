@@ -10,7 +10,7 @@ namespace Corvane.Desktop.Analytics;
 /// The desktop's record of analytics progression events: each event is appended to <see cref="FileName"/> in the
 /// data folder as one JSON line, <c>{"status":"start","progression":"Level 001","score":0,"time":"2026-12-23T20:41:26.123Z"}</c>,
 /// with the time in UTC. Each line reaches the system in one write before <see cref="Write"/> returns, so a game
-/// killed right after an event keeps it, and it is flushed to the disk before the next save of the stored values.
+/// killed right after an event keeps it; the lines reach the disk when the system writes them back or the game closes.
 /// A line torn by a crash is ended before the next event, and a write that fails (a full disk) is taken back
 /// whole, so the file holds only whole lines. A folder that cannot be written gives one error line (and another
 /// only after writing has worked again); the game goes on.

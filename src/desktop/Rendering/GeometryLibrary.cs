@@ -9,7 +9,8 @@ namespace Corvane.Desktop.Rendering;
 /// </summary>
 public sealed class GeometryLibrary
 {
-    // The domes' place among the shapes in a key, past every shape there is.
+    // The flat discs' and the domes' places among the shapes in a key, past every shape there is.
+    private const int DiscShape = 6;
     private const int DomeShape = 7;
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
     private readonly Dictionary<int, GeometryData> built = new();
@@ -48,6 +49,20 @@ public sealed class GeometryLibrary
         if (!built.TryGetValue(key, out var geometry))
         {
             geometry = PrimitiveGeometry.Dome(slices, bands);
+            built[key] = geometry;
+        }
+
+        return geometry;
+    }
+
+    /// <summary>The flat disc (see <see cref="PrimitiveGeometry.FlatDisc"/>) of <paramref name="sides"/>.</summary>
+    public GeometryData Disc(int sides)
+    {
+        sides = Math.Clamp(sides, 3, PrimitiveGeometry.Slices);
+        var key = Key(DiscShape, sides, 0, 0);
+        if (!built.TryGetValue(key, out var geometry))
+        {
+            geometry = PrimitiveGeometry.FlatDisc(sides);
             built[key] = geometry;
         }
 

@@ -72,6 +72,183 @@ public static class PrimitiveDetail
     }
 
     /// <summary>
+    /// The resolution of a cylinder, cone or capsule placed by <paramref name="toWorld"/> and drawn at
+    /// <paramref name="pixelsPerUnit"/> pixels per world unit, seen from <paramref name="eye"/>, when it is turned about
+    /// its axis by <see cref="Turn"/>: a column of vertices then stands at each side of its outline, so the sides are
+    /// exact and only its ends stray (see <see cref="TurnedOutline"/>), by less the more aslant they are seen. Null when
+    /// turning saves nothing over <see cref="For"/>, or the eye is too near (within 20 radii) for the outline to be
+    /// taken as seen along one line.
+    /// </summary>
+    public static Resolution? Turned(PrimitiveShape shape, in Matrix4x4 toWorld, Vector3 eye, float pixelsPerUnit, float capFraction = 0.5f)
+    {
+        var plain = For(shape, toWorld, pixelsPerUnit, capFraction);
+        var x = new Vector3(toWorld.M11, toWorld.M12, toWorld.M13);
+        var y = new Vector3(toWorld.M21, toWorld.M22, toWorld.M23);
+        var z = new Vector3(toWorld.M31, toWorld.M32, toWorld.M33);
+        var center = new Vector3(toWorld.M41, toWorld.M42, toWorld.M43);
+        switch (shape)
+        {
+            case PrimitiveShape.Cylinder:
+            case PrimitiveShape.Cone:
+            {
+                // The flat ends: both of a cylinder, the base of a cone.
+                var stray = 0f;
+                var radius = 0f;
+                var ends = shape == PrimitiveShape.Cylinder ? 2 : 1;
+                for (var e = 0; e < ends; e++)
+                {
+                    var at = center + (y * (e == 0 ? -0.5f : 0.5f));
+                    if (!DiscView(at - eye, x * 0.5f, z * 0.5f, out var flatness, out var widest))
+                    {
+                        return null;
+                    }
+
+                    radius = MathF.Max(radius, widest * pixelsPerUnit);
+                    stray = MathF.Max(stray, flatness);
+                }
+
+                for (var sides = FewestSlices; sides < plain.Slices; sides++)
+                {
+                    if (radius * TurnedOutline.Disc(sides, stray) <= OutlinePixels)
+                    {
+                        return new Resolution(sides, 0);
+                    }
+                }
+
+                return null;
+            }
+
+            case PrimitiveShape.Capsule:
+            {
+                // Each rounded end seen as a half ball: its axes are the part's, squashed to the end's height.
+                var f = Math.Clamp(capFraction, 0.01f, 0.5f);
+                var radius = 0f;
+                var flat = 0f;
+                for (var e = 0; e < 2; e++)
+                {
+                    var at = center + (y * ((e == 0 ? -1f : 1f) * (0.5f - f)));
+                    if (!CapView(at - eye, x * 0.5f, y * f, z * 0.5f, out var flatness, out var widest))
+                    {
+                        return null;
+                    }
+
+                    radius = MathF.Max(radius, widest * pixelsPerUnit);
+                    flat = MathF.Max(flat, flatness);
+                }
+
+                // Of the choices that keep the stray, the one with the fewest triangles (slices x 2 rings). Even
+                // counts only, so that a column stands at each side; rows that stray too far even with the most
+                // slices are passed over whole.
+                var best = plain;
+                var fewest = plain.Slices * 2 * plain.Rings;
+                for (var rings = 2; rings <= PrimitiveGeometry.Rings; rings += 2)
+                {
+                    if (radius * TurnedOutline.Cap(PrimitiveGeometry.Slices, rings / 2, flat) > OutlinePixels)
+                    {
+                        continue;
+                    }
+
+                    for (var slices = FewestSlices; slices * 2 * rings < fewest; slices += 2)
+                    {
+                        if (radius * TurnedOutline.Cap(slices, rings / 2, flat) <= OutlinePixels)
+                        {
+                            fewest = slices * 2 * rings;
+                            best = new Resolution(slices, rings);
+                            break;
+                        }
+                    }
+                }
+
+                return best == plain ? null : best;
+            }
+
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// The turn about its axis that a cylinder, cone or capsule placed by <paramref name="toWorld"/> takes for
+    /// <see cref="Turned"/>, seen from <paramref name="eye"/>: the rotation to apply to the unit primitive before its
+    /// placement, which brings its first column of vertices (the one on its own x axis) to where its round ends'
+    /// outlines are widest. For a flat end that is the longer axis of the ellipse it shows; for a rounded end, the side
+    /// of its rim square to the line of sight.
+    /// </summary>
+    public static Matrix4x4 Turn(PrimitiveShape shape, in Matrix4x4 toWorld, Vector3 eye)
+    {
+        var x = new Vector3(toWorld.M11, toWorld.M12, toWorld.M13);
+        var y = new Vector3(toWorld.M21, toWorld.M22, toWorld.M23);
+        var z = new Vector3(toWorld.M31, toWorld.M32, toWorld.M33);
+        var sight = new Vector3(toWorld.M41, toWorld.M42, toWorld.M43) - eye;
+        float u, v;
+        if (shape == PrimitiveShape.Capsule)
+        {
+            // Square to the sight's direction across the axis, in the part's own space.
+            var s = InSpaceOf(sight, x, y, z);
+            (u, v) = (-s.Z, s.X);
+        }
+        else
+        {
+            // The larger axis of the ellipse that the end's x and z span across the line of sight.
+            var (a, b) = Across(Vector3.Normalize(sight), x, z);
+            var (aa, ab, bb) = (a.LengthSquared(), Vector3.Dot(a, b), b.LengthSquared());
+            var largest = ((aa + bb) / 2f) + MathF.Sqrt((((aa - bb) / 2f) * ((aa - bb) / 2f)) + (ab * ab));
+            (u, v) = aa >= bb ? (largest - bb, ab) : (ab, largest - aa);
+        }
+
+        var length = MathF.Sqrt((u * u) + (v * v));
+        if (length < 1e-12f)
+        {
+            return Matrix4x4.Identity;
+        }
+
+        var (cos, sin) = (u / length, v / length);
+        return new Matrix4x4(cos, 0f, sin, 0f, 0f, 1f, 0f, 0f, -sin, 0f, cos, 0f, 0f, 0f, 0f, 1f);
+    }
+
+    // A flat end (the circle spanned by the semi-axes along and across) seen along sight: the flatness of the ellipse
+    // it shows (its smaller axis over its larger) and its larger semi-axis in world units. False when the eye is within
+    // 20 radii of it, where it is not seen along one line.
+    private static bool DiscView(Vector3 sight, Vector3 along, Vector3 across, out float flatness, out float widest)
+    {
+        var (a, b) = Across(Vector3.Normalize(sight), along, across);
+        var (aa, ab, bb) = (a.LengthSquared(), Vector3.Dot(a, b), b.LengthSquared());
+        var mid = (aa + bb) / 2f;
+        var spread = MathF.Sqrt((((aa - bb) / 2f) * ((aa - bb) / 2f)) + (ab * ab));
+        widest = MathF.Sqrt(mid + spread);
+        flatness = widest > 0f ? MathF.Sqrt(MathF.Max(0f, mid - spread)) / widest : 1f;
+        return sight.Length() >= 20f * MathF.Max(along.Length(), across.Length());
+    }
+
+    // A rounded end (the half ball spanned by the semi-axes along and across, with its pole at up) seen along sight:
+    // the sine of the sight's slant against its rim's plane in the end's own space, where it is a half of the unit
+    // ball, and a bound on its largest radius in world units. False when the eye is within 20 radii of it.
+    private static bool CapView(Vector3 sight, Vector3 along, Vector3 up, Vector3 across, out float flatness, out float widest)
+    {
+        var s = InSpaceOf(sight, along, up, across);
+        var distance = s.Length();
+        flatness = distance > 0f ? MathF.Abs(s.Y) / distance : 1f;
+        widest = LargestRadius(along, up, across);
+        return distance >= 20f;
+    }
+
+    // The vector v in the space whose axes are a, b and c: the s with v = s.X a + s.Y b + s.Z c (zero when they are flat).
+    private static Vector3 InSpaceOf(Vector3 v, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var volume = Vector3.Dot(a, Vector3.Cross(b, c));
+        if (MathF.Abs(volume) < 1e-24f)
+        {
+            return Vector3.Zero;
+        }
+
+        return new Vector3(Vector3.Dot(v, Vector3.Cross(b, c)), Vector3.Dot(a, Vector3.Cross(v, c)), Vector3.Dot(a, Vector3.Cross(b, v))) / volume;
+    }
+
+    // Two vectors as seen across the line of the unit direction sight.
+    private static (Vector3 A, Vector3 B) Across(Vector3 sight, Vector3 a, Vector3 b) =>
+        (a - (Vector3.Dot(a, sight) * sight), b - (Vector3.Dot(b, sight) * sight));
+
+    /// <summary>
     /// The fewest sides (from <paramref name="fewest"/> to <paramref name="most"/>) of a polygon inscribed in a circle of
     /// <paramref name="radius"/> pixels that strays from it by at most <paramref name="stray"/> pixels.
     /// </summary>

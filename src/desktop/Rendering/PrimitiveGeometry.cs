@@ -97,11 +97,12 @@ public static class PrimitiveGeometry
         return b.Build();
     }
 
-    /// <summary>A flat round disc of diameter 1 in the plane y = 0, facing up, with the most segments: a shadow on the ground.</summary>
-    public static GeometryData FlatDisc()
+    /// <summary>A flat round disc of diameter 1 in the plane y = 0, facing up, of <paramref name="slices"/> sides (at least 3; the most by default: a shadow on the ground).</summary>
+    public static GeometryData FlatDisc(int slices = Slices)
     {
-        var b = new Builder(Slices, DiscIndices(Slices));
-        Disc(b, 0f, Vector3.UnitY, Slices);
+        slices = Math.Max(3, slices);
+        var b = new Builder(slices, DiscIndices(slices));
+        Disc(b, 0f, Vector3.UnitY, slices);
         return b.Build();
     }
 

@@ -226,7 +226,17 @@ public sealed class SceneBatcher
                 continue;
             }
 
-            var primitive = geometry.For(part.Shape, part.Size, Detail.For(matrix, depth, part.Shape, part.Size));
+            Resolution resolution;
+            if (Detail.Turned(matrix, depth, part.Shape, part.Size, eye) is { } turned)
+            {
+                (matrix, resolution) = turned;
+            }
+            else
+            {
+                resolution = Detail.For(matrix, depth, part.Shape, part.Size);
+            }
+
+            var primitive = geometry.For(part.Shape, part.Size, resolution);
             var into = part.Shape is PrimitiveShape.Plane or PrimitiveShape.Cube ? flat : solid;
             if (part.Shape != PrimitiveShape.Plane && Matrix4x4.Invert(matrix, out var toUnit))
             {
@@ -355,9 +365,20 @@ public sealed class SceneBatcher
             }
 
             var position = Vector3.Transform(particle.Position, toWorld);
-            var matrix = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(position);
-            var detail = Detail.For(matrix, Vector3.Dot(position - eye, forward), PrimitiveShape.Sphere);
-            Glowing.Append(geometry.For(PrimitiveShape.Sphere, Vector3.One, detail), matrix, ColorBytes.From(particle.Color), 1f);
+            var toEye = eye - position;
+            if (toEye.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            // A bead glows in its own colour all over, so it shows as a flat round patch: a disc facing the eye has
+            // its outline. Light adds up, and a ball adds it twice everywhere it covers (its near side and its far
+            // side), so the disc is laid twice.
+            var disc = geometry.Disc(Detail.DiscSides(particle.Size, Vector3.Dot(position - eye, forward)));
+            var matrix = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateFromQuaternion(RenderSpace.RotationFromUp(Vector3.Normalize(toEye))) * Matrix4x4.CreateTranslation(position);
+            var color = ColorBytes.From(particle.Color);
+            Glowing.Append(disc, matrix, color, 1f);
+            Glowing.Append(disc, matrix, color, 1f);
         }
     }
 

@@ -40,6 +40,36 @@ public sealed class ScreenDetail
     }
 
     /// <summary>
+    /// A cylinder, cone or capsule placed by <paramref name="toWorld"/> at <paramref name="depth"/> before the camera,
+    /// turned about its axis to face the eye at <paramref name="eye"/> (see <see cref="PrimitiveDetail.Turned"/>), with
+    /// the fewer faces its outline then needs. Null when turning it saves nothing (draw it as placed, at
+    /// <see cref="For"/>).
+    /// </summary>
+    public (Matrix4x4 ToWorld, Resolution Resolution)? Turned(in Matrix4x4 toWorld, float depth, PrimitiveShape shape, Vector3 size, Vector3 eye)
+    {
+        if (depth <= 0.01f || shape is not (PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Capsule))
+        {
+            return null;
+        }
+
+        var fraction = shape == PrimitiveShape.Capsule ? PrimitiveGeometry.CapFraction(size) : 0.5f;
+        if (PrimitiveDetail.Turned(shape, toWorld, eye, PixelsPerUnit / depth, fraction) is not { } resolution)
+        {
+            return null;
+        }
+
+        return (PrimitiveDetail.Turn(shape, toWorld, eye) * toWorld, resolution);
+    }
+
+    /// <summary>
+    /// The sides of a flat disc facing the eye that shows a ball of <paramref name="diameter"/> at
+    /// <paramref name="depth"/>: the fewest whose outline keeps within <see cref="PrimitiveDetail.OutlinePixels"/> of
+    /// the ball's.
+    /// </summary>
+    public int DiscSides(float diameter, float depth) =>
+        depth <= 0.01f ? PrimitiveGeometry.Slices : PrimitiveDetail.Sides(0.5f * diameter * PixelsPerUnit / depth, PrimitiveDetail.OutlinePixels);
+
+    /// <summary>
     /// A solid ball placed by <paramref name="toWorld"/> drawn as the dome of it that faces the eye at
     /// <paramref name="eye"/>: turned so that its pole points at the eye, it holds every face that can be seen, and
     /// its rim is the ball's outline. Back faces of solid shapes are culled anyway, so the picture is the same with

@@ -9,10 +9,11 @@ namespace Corvane.Desktop.Storage;
 /// from the open handle itself, opened without ever blocking (a named pipe waits for a writer otherwise) and never
 /// past a size cap (a link to an endless device would fill the memory). Writing a whole file is durable: a
 /// temporary file beside it, flushed to the disk, renamed over the old one, then the folder flushed, so a crash
-/// or a power cut leaves the old or the new file whole. An appended line reaches the system in one write, so a
-/// killed game loses none, and a write that fails (a full disk) is cut back to the file's old length, so no torn
-/// line is left; appended lines reach the disk before the next durable write, so stored progress never runs
-/// ahead of them. A file that cannot be read can be kept aside, and only the newest few kept copies stay. Every
+/// or a power cut leaves the old or the new file whole. An appended line reaches the system in one write before
+/// the append returns, so a killed game loses none (and never has stored progress ahead of its lines: a later
+/// durable write comes after them), and a write that fails (a full disk) is cut back to the file's old length, so
+/// no torn line is left. Appended lines are not flushed to the disk one by one: the system writes them back within
+/// seconds, and closing the service flushes them, so only a power cut can take the newest of them. A file that cannot be read can be kept aside, and only the newest few kept copies stay. Every
 /// message goes to the game's one log with control characters escaped. When the folder cannot be locked or used,
 /// <see cref="Saving"/> is false and nothing is written to it. Safe to use from several threads at once.
 /// </summary>
@@ -201,8 +202,6 @@ public sealed class DataFolderService : IDisposable
                 Interlocked.Increment(ref diskFlushes);
             }
 
-            // What was appended before this write happened before it: it reaches the disk first.
-            SyncAppended();
             File.Move(temp, path, overwrite: true);
             Interlocked.Increment(ref renames);
             FlushFolder(folder);

@@ -12,10 +12,13 @@ namespace Corvane.Desktop.Storage;
 /// written back at once, so the next start begins where this one did; when the move fails, this run keeps its
 /// values in memory and leaves the file alone.
 /// Changes are kept in memory and written by <see cref="Save"/>, which the world calls at the end of every frame,
-/// so the changes of one frame cost one durable write. A folder that cannot be written gives one error line; the
-/// values stay in memory and the game goes on. Keys are only ever names inside the file, never parts of a path.
+/// so the changes of one frame cost one durable write. A store made to write in the background hands that write to a
+/// worker and returns at once (the game's thread never waits for the disk; <see cref="IBackgroundSaves"/> tells when a
+/// save is kept, and the lines about failed writes are logged from the game's thread at a later save). A folder that
+/// cannot be written gives one error line; the values stay in memory and the game goes on. Keys are only ever names
+/// inside the file, never parts of a path.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : IKeyValueStore, IBackgroundSaves
 {
     /// <summary>The name of the file inside the data folder.</summary>
     public const string FileName = "storage.json";
@@ -25,18 +28,23 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly DataFolderService files;
+    private readonly BackgroundDurableWriter? writer;
     private bool saving;
     private bool failing;
     private bool changed;
 
-    /// <summary>Opens the store in the data folder of <paramref name="files"/> and loads what it holds; problems go to its log.</summary>
-    public FileKeyValueStore(DataFolderService files)
+    /// <summary>
+    /// Opens the store in the data folder of <paramref name="files"/> and loads what it holds; problems go to its log.
+    /// With <paramref name="writesInBackground"/> a save returns before its write is done.
+    /// </summary>
+    public FileKeyValueStore(DataFolderService files, bool writesInBackground = false)
     {
         this.files = files ?? throw new ArgumentNullException(nameof(files));
         saving = files.Saving;
         FolderPath = files.Folder;
         FilePath = files.PathOf(FileName);
         Load();
+        writer = writesInBackground ? new BackgroundDurableWriter(files, FilePath) : null;
     }
 
     /// <summary>Opens the store in <paramref name="folder"/>, through a data-folder service of its own that logs to <paramref name="log"/>.</summary>
@@ -53,6 +61,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>Where the unreadable file found at start was kept, or null when there was none.</summary>
     public string? KeptCopyPath { get; private set; }
+
+    /// <inheritdoc />
+    public long SavesAsked => writer?.Asked ?? 0;
+
+    /// <inheritdoc />
+    public long SavesDone => writer?.Done ?? 0;
 
     /// <inheritdoc />
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -97,6 +111,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Writes the changes made since the last save, durably; nothing happens when there are none.</summary>
     public void Save()
     {
+        if (writer is { HasOutcomes: true })
+        {
+            ReportOutcomes();
+        }
+
         if (!changed)
         {
             return;
@@ -104,6 +123,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         changed = false;
         Write();
+    }
+
+    /// <inheritdoc />
+    public void WaitForSaves()
+    {
+        if (writer is not null)
+        {
+            writer.Wait();
+            ReportOutcomes();
+        }
     }
 
     private void Load()
@@ -177,7 +206,28 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        if (files.WriteDurably(FilePath, StoredValuesFormat.Write(values)) is { } problem)
+        var bytes = StoredValuesFormat.Write(values);
+        if (writer is not null)
+        {
+            writer.Write(bytes);
+            return;
+        }
+
+        Report(files.WriteDurably(FilePath, bytes));
+    }
+
+    private void ReportOutcomes()
+    {
+        var outcomes = writer!.TakeOutcomes();
+        for (var i = 0; i < outcomes.Count; i++)
+        {
+            Report(outcomes[i]);
+        }
+    }
+
+    private void Report(string? problem)
+    {
+        if (problem is not null)
         {
             if (!failing)
             {

@@ -1,14 +1,20 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Corvane.Engine.Objects;
 
-/// <summary>Which steps a behaviour class takes part in, worked out once per class.</summary>
+/// <summary>Which steps a behaviour class takes part in, worked out once per class for the whole process.</summary>
 internal sealed class BehaviourTraits
 {
     private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     public static readonly BehaviourTraits None = new(false, false, false, 0);
+
+    // A class's steps are fixed when it is compiled, so one table serves every world: asked by reflection, they cost
+    // tens of microseconds a class, which a table per world paid again in each one, as its first objects of a kind
+    // were made (a level's first warrior paid for its three classes).
+    private static readonly ConcurrentDictionary<Type, BehaviourTraits> Known = new();
 
     public BehaviourTraits(bool update, bool lateUpdate, bool fixedUpdate, int order)
     {
@@ -26,7 +32,18 @@ internal sealed class BehaviourTraits
 
     public int Order { get; }
 
-    public static BehaviourTraits Of([DynamicallyAccessedMembers(Methods)] Type type)
+    /// <summary>The traits of <paramref name="type"/>, asked once per class.</summary>
+    public static BehaviourTraits For([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (!Known.TryGetValue(type, out var traits))
+        {
+            traits = Known.GetOrAdd(type, Of(type));
+        }
+
+        return traits;
+    }
+
+    private static BehaviourTraits Of([DynamicallyAccessedMembers(Methods)] Type type)
     {
         var order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         return new BehaviourTraits(

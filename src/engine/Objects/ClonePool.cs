@@ -4,17 +4,19 @@ using Corvane.Engine.Rendering;
 namespace Corvane.Engine.Objects;
 
 /// <summary>
-/// Clones of one template that are used again instead of built anew, for effects made over and over (a spark on
-/// every strike). <see cref="Take"/> hands out a clone as <see cref="World.Instantiate(Template, Vector3, Quaternion, Transform?)"/>
+/// Clones of one template that are used again instead of built anew, for things made over and over (a spark on
+/// every strike, a weapon for every warrior). <see cref="Take"/> hands out a clone as <see cref="World.Instantiate(Template, Vector3, Quaternion, Transform?)"/>
 /// would build it; destroying a clone (by <see cref="World.Destroy"/>, or an effect that ends itself) switches it off
 /// and keeps it, at the end of the frame as a destroy would, with its routines stopped and its channel answers let go.
 /// The next <see cref="Take"/> puts back every setting the clone had when it was new (names, tags, layers, active
-/// flags, local placements, enabled flags, the effects' settings) and switches it on, so it starts exactly as a new
-/// clone does, drawing the same numbers from the world's random generator. Only templates of scene objects with
-/// particle effects can be pooled: other components keep state that switching off and on does not put back (and they
-/// would miss the Awake, Start and OnDestroy a new clone gets). A clone whose hierarchy or components were changed, or
-/// that is destroyed with a parent, is destroyed for good; a clone taken while creation is held back is built anew,
-/// so its creation waits with the rest. Tweens started on a clone are not stopped when it is kept.
+/// flags, local placements, enabled flags, the effects' settings, the renderers' meshes and shared materials) and
+/// switches it on, so it starts exactly as a new clone does, drawing the same numbers from the world's random
+/// generator. Only templates made of particle effects, mesh renderers (without a material copy of their own when
+/// built) and behaviours that say how they are put back (<see cref="IReusedClonePart"/>) can be pooled: other
+/// components keep state that switching off and on does not put back (and they would miss the Awake, Start and
+/// OnDestroy a new clone gets). A kept clone's tweens are stopped with its routines. A clone destroyed with a parent
+/// leaves it and is kept (a weapon in a hand as its level ends); a clone whose hierarchy or components were changed is
+/// destroyed for good; a clone taken while creation is held back is built anew, so its creation waits with the rest.
 /// </summary>
 public sealed class ClonePool
 {
@@ -29,6 +31,7 @@ public sealed class ClonePool
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));
         this.template = template ?? throw new ArgumentNullException(nameof(template));
+        world.ClonesPooled = true;
     }
 
     /// <summary>The world the clones live in.</summary>
@@ -63,6 +66,7 @@ public sealed class ClonePool
             clone.Transform.Position = position;
             clone.Transform.Rotation = rotation;
             clone.SetActive(objects[0].Active);
+            world.ClonesReused++;
             return clone;
         }
 
@@ -80,6 +84,8 @@ public sealed class ClonePool
     // Called in place of destroying a clone at the end of a frame; false when it cannot be used again.
     internal bool Keep(GameObject clone)
     {
+        // Clones of other pools inside this one (a blade on its grip) are kept by their own pools first.
+        world.KeepPooledDescendants(clone);
         if (!Matches(clone))
         {
             return false;
@@ -100,7 +106,13 @@ public sealed class ClonePool
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
-            list[i].ReleaseBindings();
+            var component = list[i];
+            component.ReleaseBindings();
+            world.Tweens.KillAll(component);
+            if (component is MeshRenderer { HasInstance: true } renderer)
+            {
+                world.Tweens.KillAll(renderer.Material!);
+            }
         }
 
         var children = obj.Transform.Children;
@@ -129,6 +141,8 @@ public sealed class ClonePool
             {
                 Transform => new ComponentState(typeof(Transform), true, default),
                 ParticleEmitter emitter => new ComponentState(typeof(ParticleEmitter), emitter.Enabled, emitter.Read()),
+                MeshRenderer { HasInstance: false } renderer => new ComponentState(typeof(MeshRenderer), renderer.Enabled, default, renderer.Mesh, renderer.SharedMaterial),
+                Behaviour behaviour and IReusedClonePart => new ComponentState(behaviour.GetType(), behaviour.Enabled, default),
                 _ => throw new InvalidOperationException($"Template '{template.Name}' cannot be pooled: its {component.GetType().Name} on '{obj.Name}' keeps state that switching it off and on does not put back."),
             });
         }
@@ -200,10 +214,21 @@ public sealed class ClonePool
         for (var i = 0; i < list.Count; i++)
         {
             var recorded = components[c++];
-            if (list[i] is ParticleEmitter emitter)
+            switch (list[i])
             {
-                emitter.Write(recorded.Emitter);
-                emitter.Enabled = recorded.Enabled;
+                case ParticleEmitter emitter:
+                    emitter.Write(recorded.Emitter);
+                    emitter.Enabled = recorded.Enabled;
+                    break;
+                case MeshRenderer renderer:
+                    renderer.Mesh = recorded.Mesh;
+                    renderer.SharedMaterial = recorded.Material;
+                    renderer.Enabled = recorded.Enabled;
+                    break;
+                case Behaviour behaviour and IReusedClonePart part:
+                    behaviour.Enabled = recorded.Enabled;
+                    part.PutBackAsNew();
+                    break;
             }
         }
 
@@ -216,5 +241,5 @@ public sealed class ClonePool
 
     private readonly record struct ObjectState(string Name, string Tag, int Layer, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale, int Children, int Components);
 
-    private readonly record struct ComponentState(Type Type, bool Enabled, ParticleSettings Emitter);
+    private readonly record struct ComponentState(Type Type, bool Enabled, ParticleSettings Emitter, Mesh? Mesh = null, Material? Material = null);
 }

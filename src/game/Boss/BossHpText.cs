@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvane.Engine.Objects;
 using Corvane.Engine.UI;
 
@@ -10,7 +9,7 @@ namespace Corvane;
 /// </summary>
 public sealed class BossHpText : Behaviour
 {
-    // The texts of one bar's few values, made once, so a strike makes no new text.
+    // The texts of the bar's most, looked up once per most, so a strike makes no new text.
     private string[] texts = [];
     private int textsFor = -1;
 
@@ -20,21 +19,16 @@ public sealed class BossHpText : Behaviour
     /// <summary>The label that shows the hit points.</summary>
     public TextLabel text = null!;
 
+    /// <summary>The texts kept across levels; a bar given none keeps its own.</summary>
+    public HitPointTexts? keptTexts;
+
     /// <summary>Shows the bar's current value against its maximum; the scene calls it after each strike.</summary>
     public void Refresh()
     {
         var most = Whole(slider.MaxValue);
         if (most != textsFor)
         {
-            // Each text is written straight into its one string: a boss of several hundred points makes as many
-            // texts as the level starts, so no number or part is made on the way.
-            texts = new string[most + 1];
-            var tail = " / " + most.ToString(CultureInfo.InvariantCulture);
-            for (var i = 0; i <= most; i++)
-            {
-                texts[i] = Text(i, tail);
-            }
-
+            texts = (keptTexts ??= new HitPointTexts()).For(most);
             textsFor = most;
         }
 
@@ -43,24 +37,6 @@ public sealed class BossHpText : Behaviour
 
     /// <inheritdoc />
     protected override void Start() => Refresh();
-
-    private static string Text(int left, string tail) =>
-        string.Create(Digits(left) + tail.Length, (left, tail), static (span, parts) =>
-        {
-            parts.left.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
-            parts.tail.CopyTo(span[written..]);
-        });
-
-    private static int Digits(int value)
-    {
-        var digits = 1;
-        for (; value >= 10; value /= 10)
-        {
-            digits++;
-        }
-
-        return digits;
-    }
 
     private static int Whole(float value) => value <= 0f ? 0 : (int)MathF.Ceiling(value - 1e-4f);
 }

@@ -5,9 +5,10 @@ namespace Corvane;
 
 /// <summary>
 /// Sits on a part of a blade model and switches that part's magic aura: the aura renderer on the same object,
-/// its material and the three particle effects.
+/// its material and the three particle effects. A weapon used again puts its renderer and effects back as built, so
+/// the aura it comes back with is the new weapon's: none.
 /// </summary>
-public class AuraController : Behaviour
+public class AuraController : Behaviour, IReusedClonePart
 {
     /// <summary>Aura material for fire.</summary>
     public Material FireAuraMaterial = null!;
@@ -28,6 +29,9 @@ public class AuraController : Behaviour
     public ParticleEmitter NatureAurParticles = null!;
 
     internal MeshRenderer _aura = null!;
+
+    /// <inheritdoc />
+    public void PutBackAsNew() => _aura = null!;
 
     /// <summary>Shows the aura of <paramref name="type"/> (or hides it for <see cref="AuraType.None"/>) and plays only its particles.</summary>
     /// <param name="type">The aura to show.</param>

@@ -52,6 +52,82 @@ public sealed class PrimitiveDetailTests
         }
     }
 
+    public static TheoryData<string, PrimitiveShape, Vector3, Vector3, Vector3, float> TurnedPlacements => new()
+    {
+        // name, shape, size (world units), turn (degrees), eye (from the part), pixels per unit there
+        { "a cactus seen from low", PrimitiveShape.Capsule, new Vector3(0.2f, 0.8f, 0.2f), Vector3.Zero, new Vector3(3f, 4f, -30f), 160f },
+        { "a warrior's body from above", PrimitiveShape.Capsule, new Vector3(0.42f, 0.6f, 0.3f), new Vector3(0f, 20f, 0f), new Vector3(1f, 6f, -20f), 150f },
+        { "a swinging arm", PrimitiveShape.Capsule, new Vector3(0.11f, 0.38f, 0.11f), new Vector3(40f, 0f, 70f), new Vector3(-2f, 6f, -18f), 150f },
+        { "a near thick cactus arm", PrimitiveShape.Capsule, new Vector3(0.1f, 0.32f, 0.1f), Vector3.Zero, new Vector3(0f, 4f, -6f), 400f },
+        { "a mud pool seen low", PrimitiveShape.Cylinder, new Vector3(0.9f, 0.02f, 0.65f), new Vector3(0f, 40f, 0f), new Vector3(-3f, 6f, -25f), 120f },
+        { "a warrior's belt", PrimitiveShape.Cylinder, new Vector3(0.44f, 0.06f, 0.32f), new Vector3(0f, 30f, 0f), new Vector3(0f, 6f, -20f), 150f },
+        { "a shield held out", PrimitiveShape.Cylinder, new Vector3(0.26f, 0.035f, 0.3f), new Vector3(0f, 10f, -90f), new Vector3(2f, 6f, -20f), 150f },
+        { "a fir", PrimitiveShape.Cone, new Vector3(0.42f, 0.7f, 0.42f), Vector3.Zero, new Vector3(4f, 6f, -25f), 100f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedPlacements))]
+    public void Turned_to_the_eye_fewer_faces_keep_the_outline_within_the_stray(string name, PrimitiveShape shape, Vector3 size, Vector3 turn, Vector3 eye, float pixelsPerUnit)
+    {
+        var toWorld = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(turn.Y * MathF.PI / 180f, turn.X * MathF.PI / 180f, turn.Z * MathF.PI / 180f);
+        var fraction = shape == PrimitiveShape.Capsule ? PrimitiveGeometry.CapFraction(size) : 0.5f;
+        var plain = PrimitiveDetail.For(shape, toWorld, pixelsPerUnit, fraction);
+
+        var turned = PrimitiveDetail.Turned(shape, toWorld, eye, pixelsPerUnit, fraction);
+
+        Assert.True(turned is { } r && Triangles(shape, r) < Triangles(shape, plain), $"{name}: turned {turned}, as placed {plain}");
+        var mesh = PrimitiveGeometry.Build(shape, fraction, turned!.Value.Slices, turned.Value.Rings);
+        var placed = PrimitiveDetail.Turn(shape, toWorld, eye) * toWorld;
+        // Seen along the lines to its middle and to both its ends, every way across each line.
+        foreach (var end in new[] { -0.5f, 0f, 0.5f })
+        {
+            var sight = Vector3.Normalize(Vector3.Transform(new Vector3(0f, end, 0f), toWorld) - eye);
+            var across = Vector3.Normalize(Vector3.Cross(sight, Vector3.UnitY));
+            var up = Vector3.Cross(across, sight);
+            var stray = Enumerable.Range(0, 720).Max(i =>
+            {
+                var (sin, cos) = MathF.SinCos(i * MathF.PI / 360f);
+                var m = (cos * across) + (sin * up);
+                return (TrueReach(shape, fraction, toWorld, m) - MeshReach(mesh, placed, m)) * pixelsPerUnit;
+            });
+            Assert.InRange(stray, -1e-3f, PrimitiveDetail.OutlinePixels + 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void A_part_seen_from_near_or_along_its_axis_is_not_turned()
+    {
+        var cactus = Matrix4x4.CreateScale(0.2f, 0.8f, 0.2f);
+        Assert.Null(PrimitiveDetail.Turned(PrimitiveShape.Capsule, cactus, new Vector3(0f, 1f, -1.5f), 160f, PrimitiveGeometry.CapFraction(new Vector3(0.2f, 0.8f, 0.2f))));
+        // From straight above, the rim is seen whole: no side to put a column at.
+        Assert.Null(PrimitiveDetail.Turned(PrimitiveShape.Cylinder, cactus, new Vector3(0f, 30f, 0f), 160f));
+    }
+
+    [Theory]
+    [InlineData(8, 0, 0.0f)]
+    [InlineData(8, 0, 0.23f)]
+    [InlineData(13, 0, 0.61f)]
+    [InlineData(6, 3, 0.11f)]
+    [InlineData(12, 4, 0.37f)]
+    [InlineData(24, 8, 0.93f)]
+    public void Turned_strays_between_steps_are_never_smaller_than_worked_out_there(int slices, int rows, float flatness)
+    {
+        if (rows == 0)
+        {
+            Assert.True(TurnedOutline.Disc(slices, flatness) >= TurnedOutline.DiscExactly(slices, flatness));
+            // Face on, a disc's outline is the polygon's: its sagitta.
+            Assert.Equal(1f - MathF.Cos(MathF.PI / slices), TurnedOutline.DiscExactly(slices, 1f), 3);
+        }
+        else
+        {
+            Assert.True(TurnedOutline.Cap(slices, rows, flatness) >= TurnedOutline.CapExactly(slices, rows, flatness));
+            // Seen across its rim, a half ball's outline is the column at its side: its rows' sagitta.
+            Assert.Equal(1f - MathF.Cos(MathF.PI / (4f * rows)), TurnedOutline.CapExactly(slices, rows, 0f), 3);
+        }
+    }
+
+    private static int Triangles(PrimitiveShape shape, Resolution r) => PrimitiveGeometry.Build(shape, 0.25f, r.Slices, r.Rings).Indices.Length / 3;
+
     [Theory]
     // name, size in pixels (x, y, z), the slices and rings chosen
     [InlineData("a ball 40 px across", 40f, 40f, 40f, 19, 8)]

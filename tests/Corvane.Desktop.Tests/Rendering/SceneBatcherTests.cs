@@ -41,7 +41,7 @@ public sealed class SceneBatcherTests
         }
 
         Assert.True(renderers > 60, $"only {renderers} mesh renderers: not a full battle");
-        Assert.True(batcher.Solid.VertexCount > 10000, $"{batcher.Solid.VertexCount} solid vertices");
+        Assert.True(batcher.Solid.VertexCount > 8000, $"{batcher.Solid.VertexCount} solid vertices");
         Assert.True(batcher.Blended.VertexCount > 0, "no shadows or see-through parts");
         // One call per stream is the aim; a second chunk of solid geometry is the most a battle needs.
         Assert.InRange(batcher.DrawCalls, 2, 5);
@@ -220,6 +220,38 @@ public sealed class SceneBatcherTests
         var chunk = batcher.Glowing.Chunk(0);
         Assert.True(chunk.VertexCount > 0);
         Assert.All(Enumerable.Range(0, chunk.VertexCount), v => Assert.Equal(1f, chunk.TexCoords[v * 2]));
+    }
+
+    [Fact]
+    public void A_glowing_bead_is_drawn_as_a_disc_facing_the_eye_laid_twice()
+    {
+        var world = SceneWithCamera();
+        var sparks = new GameObject(world, "sparks").AddComponent<ParticleEmitter>();
+        sparks.Transform.Position = new Vector3(0.3f, 0.2f, 5f);
+        sparks.Burst = 1;
+        sparks.Rate = 0f;
+        sparks.Size = 0.1f;
+        world.Step(0.02f);
+        world.Step(0.02f);
+        var batcher = new SceneBatcher();
+        batcher.Build(world, ViewHeight);
+
+        var bead = new List<Particle>();
+        Assert.Equal(1, sparks.GetParticles(bead));
+        var center = Vector3.Transform(bead[0].Position, sparks.Transform.LocalToWorldMatrix);
+        var sides = batcher.Detail.DiscSides(bead[0].Size, center.Z);
+        var chunk = batcher.Glowing.Chunk(0);
+        // Two discs of that many sides: as many triangles as a fan of them takes, twice.
+        Assert.Equal(2 * sides, chunk.VertexCount);
+        Assert.Equal(2 * 3 * (sides - 2), chunk.IndexCount);
+        var toEye = Vector3.Normalize(-center);
+        for (var v = 0; v < chunk.VertexCount; v++)
+        {
+            // Drawing space mirrors x.
+            var at = new Vector3(-chunk.Positions[v * 3], chunk.Positions[(v * 3) + 1], chunk.Positions[(v * 3) + 2]);
+            Assert.Equal(0f, Vector3.Dot(at - center, toEye), 4);
+            Assert.Equal(bead[0].Size / 2f, Vector3.Distance(at, center), 4);
+        }
     }
 
     [Fact]

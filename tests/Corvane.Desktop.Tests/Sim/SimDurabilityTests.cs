@@ -9,16 +9,16 @@ namespace Corvane.Desktop.Tests.Sim;
 public sealed class SimDurabilityTests
 {
     // Durable writes are the simulator's largest cost after the game itself: a level's stored values are written
-    // once, and its analytics lines are flushed to the disk with that write.
+    // once (the new file and its folder flushed), and its analytics lines only handed to the system.
     [Fact]
-    public void A_level_costs_one_rename_and_three_flushes_to_the_disk()
+    public void A_level_costs_one_rename_and_two_flushes_to_the_disk()
     {
         var content = GameContent.Load(ContentFolder.Locate());
         var few = Play(content, 2);
         var more = Play(content, 12);
 
         Assert.Equal(10, more.Renames - few.Renames);
-        Assert.Equal(30, more.Flushes - few.Flushes);
+        Assert.Equal(20, more.Flushes - few.Flushes);
     }
 
     private static (long Flushes, long Renames) Play(GameContent content, int levels)

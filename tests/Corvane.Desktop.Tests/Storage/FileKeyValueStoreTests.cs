@@ -24,12 +24,18 @@ public sealed class FileKeyValueStoreTests : IDisposable
         {
             Directory.Delete(folder, recursive: true);
         }
+        else if (File.Exists(folder))
+        {
+            File.Delete(folder);
+        }
     }
 
-    [Fact]
-    public void Values_written_are_read_back_by_a_new_store_on_the_same_folder()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Values_written_are_read_back_by_a_new_store_on_the_same_folder(bool inBackground)
     {
-        var first = new FileKeyValueStore(folder, log);
+        var first = new FileKeyValueStore(new DataFolderService(folder, log), inBackground);
         first.SetInt("LevelIndex", 4);
         first.SetInt("LevelIndexPlayed", 17);
         first.SetInt("audioON", 0);
@@ -37,6 +43,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         first.SetInt("LevelIndex", 5);
         first.DeleteKey("audioON");
         first.Save();
+        first.WaitForSaves();
 
         var second = new FileKeyValueStore(folder, log);
 
@@ -309,15 +316,20 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Empty(sink.Messages(LogLevel.Error));
     }
 
-    [Fact]
-    public void Writes_replace_the_file_whole_and_leave_no_temporary_files()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Writes_replace_the_file_whole_and_leave_no_temporary_files(bool inBackground)
     {
-        var store = new FileKeyValueStore(folder, log);
+        var store = new FileKeyValueStore(new DataFolderService(folder, log), inBackground);
         for (var i = 0; i < 20; i++)
         {
             store.SetInt("key" + (i % 3), i);
             store.Save();
         }
+
+        store.WaitForSaves();
+        Assert.Equal(store.SavesAsked, store.SavesDone);
 
         Assert.Equal([FilePath], Directory.GetFiles(folder));
         var text = File.ReadAllText(FilePath);
@@ -368,27 +380,31 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(store.HasKey("bad\ud800"));
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_written_gives_one_error_line_and_keeps_values_in_memory()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_that_cannot_be_written_gives_one_error_line_keeps_values_in_memory_and_says_when_saving_works_again(bool inBackground)
     {
         // A plain file where the folder should be makes every write fail, for root as for anyone.
         File.WriteAllText(folder, "in the way");
-        try
+        var store = new FileKeyValueStore(new DataFolderService(folder, log), inBackground);
+        for (var i = 0; i < 5; i++)
         {
-            var store = new FileKeyValueStore(folder, log);
-            for (var i = 0; i < 5; i++)
-            {
-                store.SetInt("LevelIndex", i);
-                store.Save();
-            }
+            store.SetInt("LevelIndex", i);
+            store.Save();
+        }
 
-            Assert.Equal(4, store.GetInt("LevelIndex"));
-            Assert.Contains("could not be saved", Assert.Single(sink.Messages(LogLevel.Error)), StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.Delete(folder);
-        }
+        store.WaitForSaves();
+        Assert.Equal(4, store.GetInt("LevelIndex"));
+        Assert.Contains("could not be saved", Assert.Single(sink.Messages(LogLevel.Error)), StringComparison.Ordinal);
+
+        File.Delete(folder);
+        store.SetInt("LevelIndex", 5);
+        store.Save();
+        store.WaitForSaves();
+        Assert.Single(sink.Messages(LogLevel.Error));
+        Assert.Contains(sink.Messages(LogLevel.Info), m => m.Contains("saved to", StringComparison.Ordinal) && m.Contains("again", StringComparison.Ordinal));
+        Assert.Equal(5, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
     }
 
     [Fact]

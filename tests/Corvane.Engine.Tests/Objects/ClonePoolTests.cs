@@ -124,7 +124,7 @@ public sealed class ClonePoolTests
     }
 
     [Fact]
-    public void Clones_changed_in_shape_or_destroyed_with_a_parent_are_destroyed_for_good()
+    public void Clones_changed_in_shape_are_destroyed_for_good_and_clones_destroyed_with_a_parent_are_kept()
     {
         var harness = new WorldHarness();
         var pool = new ClonePool(harness.World, Spark());
@@ -134,13 +134,19 @@ public sealed class ClonePoolTests
         var parent = new GameObject(harness.World, "Parent");
         var withParent = pool.Take(Vector3.Zero, Quaternion.Identity, parent.Transform);
         harness.World.Destroy(parent);
-        harness.Frames(60);
+        harness.Frames(1);
 
+        // The parent ends before its spark does: the spark leaves it and is kept, switched off.
+        Assert.True(parent.IsDestroyed);
+        Assert.False(withParent.IsDestroyed);
+        Assert.Null(withParent.Transform.Parent);
+        Assert.False(withParent.ActiveSelf);
+        Assert.Equal(1, pool.Kept);
+        harness.Frames(60);
         Assert.True(lostChild.IsDestroyed);
-        Assert.True(withParent.IsDestroyed);
-        Assert.Equal(0, pool.Kept);
-        Assert.NotSame(lostChild, pool.Take(Vector3.Zero, Quaternion.Identity));
-        Assert.Equal(3, pool.Built);
+        Assert.Equal(1, pool.Kept);
+        Assert.Same(withParent, pool.Take(Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(2, pool.Built);
 
         // While creation is held back a new clone waits with the rest, so a kept one is not used.
         harness.Frames(60);
@@ -151,7 +157,134 @@ public sealed class ClonePoolTests
             Assert.False(waiting.GetComponent<ParticleEmitter>()!.IsPlaying);
         }
 
-        Assert.Equal((4, 1), (pool.Built, pool.Kept));
+        Assert.Equal((3, 1), (pool.Built, pool.Kept));
+    }
+
+    // A weapon: a blade clone of one pool on a grip clone of another, in a hand, as its level ends.
+    [Fact]
+    public void A_clone_holding_a_clone_of_another_pool_is_kept_apart_from_it_and_both_come_back_whole()
+    {
+        var harness = new WorldHarness();
+        var grips = new ClonePool(harness.World, Lamp());
+        var blades = new ClonePool(harness.World, Spark());
+        var hand = new GameObject(harness.World, "Hand");
+        var grip = grips.Take(Vector3.Zero, Quaternion.Identity, hand.Transform);
+        var blade = blades.Take(Vector3.Zero, Quaternion.Identity, grip.Transform);
+        harness.World.Destroy(hand);
+        harness.Frames(1);
+
+        Assert.Equal((1, 1), (grips.Kept, blades.Kept));
+        Assert.False(grip.IsDestroyed || blade.IsDestroyed);
+        Assert.Same(grip, grips.Take(Vector3.Zero, Quaternion.Identity));
+        Assert.Same(blade, blades.Take(Vector3.Zero, Quaternion.Identity, grip.Transform));
+        Assert.Equal((1, 1), (grips.Built, blades.Built));
+
+        // Quitting ends kept and used clones for good.
+        harness.World.Quit();
+        Assert.True(grip.IsDestroyed && blade.IsDestroyed);
+    }
+
+    // What one life may change on each kind of part: a clone used again after it must be the new one to the last
+    // setting. Each case first shows that the change is seen, so a reset taken out makes its case fail.
+    public static TheoryData<string> LifeChanges => new(LampLives.Keys);
+
+    [Theory]
+    [MemberData(nameof(LifeChanges))]
+    public void A_clone_used_again_after_a_life_of_one_change_is_the_new_clone(string change)
+    {
+        var expected = LampAfterThirtyFrames(life: null);
+        Assert.NotEqual(expected, LampAfterThirtyFrames(LampLives[change], useAgain: false));
+        Assert.Equal(expected, LampAfterThirtyFrames(LampLives[change], useAgain: true));
+    }
+
+    private static readonly Dictionary<string, Action<World, GameObject>> LampLives = new()
+    {
+        ["name"] = (_, lamp) => lamp.Name = "Renamed",
+        ["tag and layer"] = (_, lamp) => (lamp.Tag, lamp.Layer) = ("Player", 3),
+        ["scale"] = (_, lamp) => lamp.Transform.LocalScale = new Vector3(2f),
+        ["child placement"] = (_, lamp) => Shade(lamp).Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f),
+        ["child switched on"] = (_, lamp) => lamp.Transform.Children[1].GameObject.SetActive(true),
+        ["renderer mesh"] = (_, lamp) => lamp.GetComponent<MeshRenderer>()!.Mesh = new Mesh("other"),
+        ["renderer material"] = (_, lamp) => lamp.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Other", "Unlit", Color.White),
+        ["renderer material copy"] = (_, lamp) => lamp.GetComponent<MeshRenderer>()!.Material!.SetColor(Material.Tint, new Color(1f, 0f, 0f)),
+        ["renderer switched on"] = (_, lamp) => lamp.GetComponent<MeshRenderer>()!.Enabled = true,
+        ["effect setting"] = (_, lamp) => Shade(lamp).GetComponent<ParticleEmitter>()!.Rate = 99f,
+        ["part's own state"] = (_, lamp) => Shade(lamp).GetComponent<Glow>()!.Flickers = 7,
+        ["part switched off"] = (_, lamp) => Shade(lamp).GetComponent<Glow>()!.Enabled = false,
+        ["routine"] = (_, lamp) => Shade(lamp).GetComponent<Glow>()!.StartRoutine(Shade(lamp).GetComponent<Glow>()!.Flicker()),
+        ["tween"] = (world, lamp) => world.Tweens.MoveLocal(Shade(lamp).Transform, new Vector3(5f, 0f, 0f), 10f),
+    };
+
+    // A lamp lived 30 frames: new, or after a life of one change (then destroyed and taken again when useAgain).
+    private static string LampAfterThirtyFrames(Action<World, GameObject>? life, bool useAgain = false)
+    {
+        var harness = new WorldHarness(seed: 3);
+        var pool = new ClonePool(harness.World, Lamp());
+        var at = new Vector3(1f, 2f, 3f);
+        var lamp = pool.Take(at, Quaternion.Identity);
+        if (life is not null)
+        {
+            life(harness.World, lamp);
+            harness.Frames(2);
+            if (useAgain)
+            {
+                harness.World.Destroy(lamp);
+                harness.Frames(1);
+                Assert.Same(lamp, pool.Take(at, Quaternion.Identity));
+            }
+        }
+
+        harness.Frames(30);
+        var shade = Shade(lamp);
+        var renderer = lamp.GetComponent<MeshRenderer>()!;
+        var glow = shade.GetComponent<Glow>()!;
+        var emitter = shade.GetComponent<ParticleEmitter>()!;
+        var cord = lamp.Transform.Children[1].GameObject;
+        return $"{lamp.Name} {lamp.Tag} {lamp.Layer} {lamp.Transform.LocalScale} {shade.Transform.Position} {shade.Transform.Rotation} " +
+            $"{cord.ActiveSelf} {renderer.Mesh?.Name} {renderer.SharedMaterial?.Name} {renderer.SharedMaterial?.GetColor(Material.Tint)} " +
+            $"{renderer.Enabled} {emitter.Rate} {emitter.IsPlaying} {glow.Enabled} {glow.Flickers} {glow.Brightness}";
+    }
+
+    private static GameObject Shade(GameObject lamp) => lamp.Transform.Children[0].GameObject;
+
+    private static Template Lamp()
+    {
+        var bulb = new Mesh("bulb");
+        var glass = new Material("Glass", "Unlit", new Color(1f, 1f, 0.8f));
+        return new Template("Lamp", world =>
+        {
+            var root = new GameObject(world, "Lamp");
+            var renderer = root.AddComponent<MeshRenderer>();
+            renderer.Mesh = bulb;
+            renderer.SharedMaterial = glass;
+            renderer.Enabled = false;
+            var shade = new GameObject(world, "Shade", root.Transform);
+            shade.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            shade.AddComponent<Glow>().Brightness = 2f;
+            var emitter = shade.AddComponent<ParticleEmitter>();
+            emitter.Rate = 10f;
+            var cord = new GameObject(world, "Cord", root.Transform);
+            cord.SetActive(false);
+            return root;
+        });
+    }
+
+    private sealed class Glow : Behaviour, IReusedClonePart
+    {
+        public float Brightness;
+
+        public int Flickers;
+
+        public void PutBackAsNew() => Flickers = 0;
+
+        public System.Collections.IEnumerator Flicker()
+        {
+            while (true)
+            {
+                Flickers++;
+                yield return null;
+            }
+        }
     }
 
     [Fact]

@@ -39,4 +39,36 @@ public class BossHpTextTests
         hp.Refresh();
         Assert.Equal("10 / 10", label.Text);
     }
+
+    [Fact]
+    public void Bars_over_the_same_kept_texts_show_the_same_strings_and_make_no_new_ones()
+    {
+        var harness = new WorldHarness();
+        var kept = new HitPointTexts();
+        var labels = new List<TextLabel>();
+        var bars = new List<BossHpText>();
+        for (var level = 0; level < 2; level++)
+        {
+            bars.Add(harness.Spawn<BossHpText>("Bar", t =>
+            {
+                var slider = t.GameObject.AddComponent<Slider>();
+                slider.MaxValue = 300f;
+                slider.Value = 300f;
+                t.slider = slider;
+                t.text = t.GameObject.AddComponent<TextLabel>();
+                t.keptTexts = kept;
+                labels.Add(t.text);
+            }));
+            harness.Step();
+        }
+
+        Assert.Equal("300 / 300", labels[1].Text);
+        Assert.Same(labels[0].Text, labels[1].Text);
+        Assert.Same(kept.For(300), kept.For(300));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bars[1].slider.Value = 151.5f;
+        bars[1].Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("152 / 300", labels[1].Text);
+    }
 }
