@@ -6,9 +6,10 @@ namespace Corvane.Desktop.Atlas;
 /// <summary>
 /// The interface's pictures on one page, ready to become one texture with all its mip levels: the font's letter
 /// sheet whole at the top-left corner (so every letter lies on the same pixel grid, at every level, as on a font
-/// texture of its own), and around it a patch of plain white (for rectangles of a plain colour) and the sprites. The room a sprite keeps around itself repeats its edge pixels, so a sprite drawn from the page looks as it
+/// texture of its own), and around it a patch of plain white (for rectangles of a plain colour), the letters' outline
+/// fields and the sprites. The room a sprite keeps around itself repeats its edge pixels, so a sprite drawn from the page looks as it
 /// did from a texture of its own whose edges are clamped. A sprite that does not fit on the page is left out (the
-/// largest go first); the letters and the white patch always stay. The pixels live outside the managed heap and go
+/// largest go first); the letters, their outline fields and the white patch always stay. The pixels live outside the managed heap and go
 /// back to the system as soon as the page is disposed (once it is on the graphics card), rather than at some later
 /// collection.
 /// </summary>
@@ -22,9 +23,10 @@ public sealed unsafe class AtlasPage : IDisposable
     private readonly int length;
     private byte* pixels;
 
-    private AtlasPage(int width, int height, byte* pixels, AtlasPlace white, IReadOnlyList<AtlasPlace> glyphs,
+    private AtlasPage(int width, int height, byte* pixels, AtlasPlace white, IReadOnlyList<AtlasPlace> glyphs, OutlineFields? outlines,
         Dictionary<string, AtlasPlace> sprites, List<string> leftOut)
     {
+        Outlines = outlines;
         Width = width;
         Height = height;
         this.pixels = pixels;
@@ -60,6 +62,9 @@ public sealed unsafe class AtlasPage : IDisposable
     /// <summary>Each letter's place, in the order of the letter sheet; none without one.</summary>
     public IReadOnlyList<AtlasPlace> Glyphs { get; }
 
+    /// <summary>The letters' outline fields with their cells where they lie on the page; null without them.</summary>
+    public OutlineFields? Outlines { get; }
+
     /// <summary>The place of each sprite on the page, by name.</summary>
     public IReadOnlyDictionary<string, AtlasPlace> Sprites { get; }
 
@@ -79,6 +84,8 @@ public sealed unsafe class AtlasPage : IDisposable
     {
         ArgumentNullException.ThrowIfNull(sprites);
         var corner = letters is null ? default : (letters.Width, letters.Height);
+        var fields = letters?.Outlines;
+        var first = fields is null ? 1 : 2;
         if (corner.Width > maxSide || corner.Height > maxSide)
         {
             page = null!;
@@ -89,7 +96,13 @@ public sealed unsafe class AtlasPage : IDisposable
         var leftOut = new List<string>();
         while (true)
         {
-            var sizes = new List<(int Width, int Height)>(1 + names.Count) { (WhiteSide, WhiteSide) };
+            // The white patch, the letters' outline fields, then the sprites.
+            var sizes = new List<(int Width, int Height)>(2 + names.Count) { (WhiteSide, WhiteSide) };
+            if (fields is not null)
+            {
+                sizes.Add((fields.Width, fields.Height));
+            }
+
             foreach (var name in names)
             {
                 sizes.Add((sprites[name].Width, sprites[name].Height));
@@ -98,23 +111,30 @@ public sealed unsafe class AtlasPage : IDisposable
             var layout = AtlasPacker.Pack(sizes, maxSide, corner);
             if (layout.AllPlaced)
             {
-                page = Paint(layout, sprites, letters, names, leftOut);
+                page = Paint(layout, sprites, letters, first, names, leftOut);
                 return true;
             }
 
             var before = names.Count;
             for (var i = names.Count - 1; i >= 0; i--)
             {
-                if (!layout.Places[1 + i].Placed)
+                if (!layout.Places[first + i].Placed)
                 {
                     leftOut.Add(names[i]);
                     names.RemoveAt(i);
                 }
             }
 
-            if (names.Count == before && names.Count > 0)
+            if (names.Count == before && names.Count == 0)
             {
-                // The white patch found no room: make room by giving up the largest sprite.
+                // Not even the letters, their fields and the white patch fit on their own.
+                page = null!;
+                return false;
+            }
+
+            if (names.Count == before)
+            {
+                // The white patch or the outline fields found no room: make room by giving up the largest sprite.
                 var largest = 0;
                 for (var i = 1; i < names.Count; i++)
                 {
@@ -134,7 +154,7 @@ public sealed unsafe class AtlasPage : IDisposable
 
     private static long AreaOf(PixelBuffer buffer) => (long)buffer.Width * buffer.Height;
 
-    private static AtlasPage Paint(AtlasLayout layout, IReadOnlyDictionary<string, PixelBuffer> sprites, LetterSheet? letters, List<string> names, List<string> leftOut)
+    private static AtlasPage Paint(AtlasLayout layout, IReadOnlyDictionary<string, PixelBuffer> sprites, LetterSheet? letters, int first, List<string> names, List<string> leftOut)
     {
         var (width, height) = (layout.Width, layout.Height);
         var memory = (byte*)NativeMemory.Alloc((nuint)MipChain.TotalBytes(width, height));
@@ -163,15 +183,31 @@ public sealed unsafe class AtlasPage : IDisposable
 
         var white = layout.Places[0];
         Extrude(pixels, width, height, white, null);
+        OutlineFields? outlines = null;
+        if (letters?.Outlines is { } fields)
+        {
+            // The closeness goes in the alpha over the page's white; the room around the block is closeness 0.
+            var block = layout.Places[1];
+            for (var y = 0; y < fields.Height; y++)
+            {
+                for (var x = 0; x < fields.Width; x++)
+                {
+                    pixels[((((block.Y + y) * width) + block.X + x) * 4) + 3] = fields.Closeness[(y * fields.Width) + x];
+                }
+            }
+
+            outlines = fields.MovedTo(block.X, block.Y);
+        }
+
         var spritePlaces = new Dictionary<string, AtlasPlace>(StringComparer.Ordinal);
         for (var i = 0; i < names.Count; i++)
         {
-            var place = spritePlaces[names[i]] = layout.Places[1 + i];
+            var place = spritePlaces[names[i]] = layout.Places[first + i];
             Extrude(pixels, width, height, place, sprites[names[i]]);
         }
 
         MipChain.Fill(pixels, width, height);
-        return new AtlasPage(width, height, memory, white, letters?.Letters ?? [], spritePlaces, leftOut);
+        return new AtlasPage(width, height, memory, white, letters?.Letters ?? [], outlines, spritePlaces, leftOut);
     }
 
     // Paints a sprite's whole cell (opaque white without one): the sprite, and around it its edge pixels repeated up

@@ -1,7 +1,7 @@
 namespace Corvane.Desktop.Atlas;
 
 /// <summary>
-/// The exact squared distance from every pixel of a grid to the nearest of some chosen pixels, in time linear in the
+/// The exact squared distance from points of a grid to the nearest of some chosen pixels, in time linear in the
 /// pixels: along each row, then each column, as the lower envelope of parabolas rooted at the pixels' values.
 /// </summary>
 public static class DistanceTransform
@@ -21,14 +21,19 @@ public static class DistanceTransform
 
         var longest = Math.Max(width, height);
         var line = new float[longest];
-        var roots = new int[longest];
-        var bounds = new float[longest + 1];
+        var places = new float[longest];
+        for (var i = 0; i < longest; i++)
+        {
+            places[i] = i;
+        }
+
+        var envelope = new Envelope(longest);
         var result = new float[longest];
         for (var y = 0; y < height; y++)
         {
             var row = values.Slice(y * width, width);
             row.CopyTo(line);
-            Envelope(line.AsSpan(0, width), roots, bounds, result);
+            envelope.Evaluate(line.AsSpan(0, width), places.AsSpan(0, width), result);
             result.AsSpan(0, width).CopyTo(row);
         }
 
@@ -39,7 +44,7 @@ public static class DistanceTransform
                 line[y] = values[(y * width) + x];
             }
 
-            Envelope(line.AsSpan(0, height), roots, bounds, result);
+            envelope.Evaluate(line.AsSpan(0, height), places.AsSpan(0, height), result);
             for (var y = 0; y < height; y++)
             {
                 values[(y * width) + x] = result[y];
@@ -47,47 +52,58 @@ public static class DistanceTransform
         }
     }
 
-    // One line: result[q] = min over p of (q - p)^2 + f[p].
-    private static void Envelope(ReadOnlySpan<float> f, int[] roots, float[] bounds, float[] result)
+    /// <summary>The lower envelope of the parabolas (x - p)^2 + f[p] of a line of pixels p, with room for lines up to a length.</summary>
+    public sealed class Envelope(int longest)
     {
-        var n = f.Length;
-        if (n == 0)
-        {
-            return;
-        }
+        private readonly int[] roots = new int[Math.Max(1, longest)];
+        private readonly float[] bounds = new float[Math.Max(1, longest) + 1];
 
-        var k = 0;
-        roots[0] = 0;
-        bounds[0] = float.NegativeInfinity;
-        bounds[1] = float.PositiveInfinity;
-        for (var q = 1; q < n; q++)
+        /// <summary>
+        /// Sets result[i] to min over p of (places[i] - p)^2 + f[p]: the squared distance from the point at
+        /// places[i] (in ascending order, pixel p at p) to the nearest pixel, each pixel counting f[p] more.
+        /// </summary>
+        public void Evaluate(ReadOnlySpan<float> f, ReadOnlySpan<float> places, Span<float> result)
         {
-            var s = Meet(f, q, roots[k]);
-            while (s <= bounds[k])
+            var n = f.Length;
+            if (n == 0 || places.IsEmpty)
             {
-                k--;
-                s = Meet(f, q, roots[k]);
+                return;
             }
 
-            k++;
-            roots[k] = q;
-            bounds[k] = s;
-            bounds[k + 1] = float.PositiveInfinity;
-        }
-
-        k = 0;
-        for (var q = 0; q < n; q++)
-        {
-            while (bounds[k + 1] < q)
+            var k = 0;
+            roots[0] = 0;
+            bounds[0] = float.NegativeInfinity;
+            bounds[1] = float.PositiveInfinity;
+            for (var q = 1; q < n; q++)
             {
+                var s = Meet(f, q, roots[k]);
+                while (s <= bounds[k])
+                {
+                    k--;
+                    s = Meet(f, q, roots[k]);
+                }
+
                 k++;
+                roots[k] = q;
+                bounds[k] = s;
+                bounds[k + 1] = float.PositiveInfinity;
             }
 
-            var d = q - roots[k];
-            result[q] = (d * (float)d) + f[roots[k]];
-        }
-    }
+            k = 0;
+            for (var i = 0; i < places.Length; i++)
+            {
+                var x = places[i];
+                while (bounds[k + 1] < x)
+                {
+                    k++;
+                }
 
-    // Where the parabolas rooted at q and p (p before q) cross.
-    private static float Meet(ReadOnlySpan<float> f, int q, int p) => ((f[q] + (q * (float)q)) - (f[p] + (p * (float)p))) / (2f * (q - p));
+                var d = x - roots[k];
+                result[i] = (d * d) + f[roots[k]];
+            }
+        }
+
+        // Where the parabolas rooted at q and p (p before q) cross.
+        private static float Meet(ReadOnlySpan<float> f, int q, int p) => ((f[q] + (q * (float)q)) - (f[p] + (p * (float)p))) / (2f * (q - p));
+    }
 }

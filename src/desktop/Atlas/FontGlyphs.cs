@@ -4,7 +4,7 @@ namespace Corvane.Desktop.Atlas;
 
 /// <summary>
 /// Letters of a TrueType font (the printable ASCII ones, or those of a given text) rasterized at one pixel height and
-/// laid out on their sheet with their outline fields, with the
+/// laid out on their sheet, with their outline fields and the
 /// metrics the drawing library lays text out by. This needs no window, so it can run on a worker thread while the
 /// window opens.
 /// </summary>
@@ -116,9 +116,8 @@ internal sealed unsafe class FontGlyphs : IDisposable
                 letters[i] = new AtlasPlace((int)areas[i].X, (int)areas[i].Y, (int)areas[i].Width, (int)areas[i].Height, true);
             }
 
-            // Below the letters, the fields their outlines are drawn from.
-            var sheet = OutlineFields.AddTo(new LetterSheet(image.Width, height, grayAlpha, letters), size);
-            return new FontGlyphs(infos, count, size, sheet);
+            var sheet = new LetterSheet(image.Width, height, grayAlpha, letters);
+            return new FontGlyphs(infos, count, size, sheet with { Outlines = OutlineFields.Of(sheet, size) });
         }
         finally
         {

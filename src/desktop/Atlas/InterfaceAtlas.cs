@@ -136,12 +136,12 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             spritePlaces = page.Sprites;
             white = page.White;
-            WriteWith(page.Glyphs);
+            WriteWith(page.Glyphs, page.Outlines);
         }
     }
 
     // The text painter writes from the letters at these places on the page.
-    private void WriteWith(IReadOnlyList<AtlasPlace> letters)
+    private void WriteWith(IReadOnlyList<AtlasPlace> letters, OutlineFields? outlines)
     {
         if (glyphs is null)
         {
@@ -164,7 +164,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             Texture = texture,
             Recs = letterAreas,
             Glyphs = glyphs.Infos,
-        }, glyphs.Sheet.Outlines);
+        }, outlines);
     }
 
     private void Release()

@@ -14,7 +14,7 @@ internal static class EmptyFrame
         for (var i = 0; i < frames; i++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
+            FrameClear.Clear(Color.Black);
             Raylib.EndDrawing();
             var now = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;

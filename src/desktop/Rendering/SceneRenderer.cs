@@ -47,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         var background = camera?.BackgroundColor ?? new Color(0.19f, 0.30f, 0.47f);
         var light = camera?.LightLevel ?? 1f;
         var horizon = Horizon(background, light);
-        Raylib.ClearBackground(ColorBytes.From(horizon));
+        FrameClear.Clear(ColorBytes.From(horizon));
         var horizonY = camera is null ? windowHeight : HorizonRow(camera, windowHeight);
         // What is solid covers what is behind it whole: drawn without blending, which gives the same pixels without
         // reading back the ones beneath. The sky, then the solid passes; blending comes back for the see-through ones.

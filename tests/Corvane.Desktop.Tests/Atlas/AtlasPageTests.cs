@@ -14,7 +14,8 @@ public sealed class AtlasPageTests
     {
         var catalog = new SpriteCatalog();
         var sprites = catalog.Registered.ToDictionary(e => e.Key, e => catalog.Paint(e.Key, e.Value.Width, e.Value.Height, out _));
-        var letters = Sheet(300, 200);
+        var fields = Fields(37, 23);
+        var letters = Sheet(300, 200) with { Outlines = fields };
 
         Assert.True(AtlasPage.TryBuild(sprites, letters, 4096, out var page));
 
@@ -43,6 +44,19 @@ public sealed class AtlasPageTests
                 var i = ((y * letters.Width) + x) * 2;
                 var expected = Color.FromBytes(letters.GrayAlpha[i], letters.GrayAlpha[i], letters.GrayAlpha[i], letters.GrayAlpha[i + 1]);
                 Assert.True(expected == At(page, x, y), $"letter sheet at ({x}, {y})");
+            }
+        }
+
+        // The outline fields beside them, their closeness in the alpha over white, the cells moved with the block.
+        var placed = Assert.IsType<OutlineFields>(page.Outlines);
+        var (bx, by) = (placed.Cells[0].X - fields.Cells[0].X, placed.Cells[0].Y - fields.Cells[0].Y);
+        Assert.Equal(fields.MovedTo(bx, by).Cells, placed.Cells);
+        for (var y = 0; y < fields.Height; y++)
+        {
+            for (var x = 0; x < fields.Width; x++)
+            {
+                var c = fields.Closeness[(y * fields.Width) + x];
+                Assert.True(Color.FromBytes(255, 255, 255, c) == At(page, bx + x, by + y), $"outline field at ({x}, {y})");
             }
         }
 
@@ -124,6 +138,18 @@ public sealed class AtlasPageTests
         }
 
         return new LetterSheet(width, height, grayAlpha, [new AtlasPlace(4, 4, 10, 20, true), new AtlasPlace(22, 4, 0, 0, true)]);
+    }
+
+    // A block of outline fields whose texels differ from their neighbours, with two cells.
+    private static OutlineFields Fields(int width, int height)
+    {
+        var closeness = new byte[width * height];
+        for (var i = 0; i < closeness.Length; i++)
+        {
+            closeness[i] = (byte)((i * 53) + 1);
+        }
+
+        return new OutlineFields([new AtlasPlace(0, 0, 20, 23, true), new AtlasPlace(20, 0, 17, 23, true)], 32, 3, width, height, closeness);
     }
 
     private static Color At(AtlasPage page, int x, int y) => AtLevel(page, 0, x, y);

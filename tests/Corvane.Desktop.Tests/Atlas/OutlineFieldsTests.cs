@@ -7,39 +7,35 @@ public sealed class OutlineFieldsTests
     private const int Raster = 96;
 
     [Fact]
-    public void The_letters_keep_their_pixels_and_their_fields_lie_below_them_without_overlapping()
+    public void Every_letter_has_a_cell_of_its_own_standing_for_it_and_the_reach_all_round()
     {
         var sheet = Sheet(out _);
-        var added = OutlineFields.AddTo(sheet, Raster);
+        var fields = OutlineFields.Of(sheet, Raster);
 
-        Assert.Equal(sheet.Letters, added.Letters);
-        for (var y = 0; y < sheet.Height; y++)
-        {
-            Assert.True(sheet.GrayAlpha.AsSpan(y * sheet.Width * 2, sheet.Width * 2).SequenceEqual(added.GrayAlpha.AsSpan(y * added.Width * 2, sheet.Width * 2)), $"row {y}");
-        }
-
-        var fields = Assert.IsType<OutlineFields>(added.Outlines);
         Assert.Equal(sheet.Letters.Count, fields.Cells.Count);
+        Assert.Equal(fields.Width * fields.Height, fields.Closeness.Length);
         for (var i = 0; i < fields.Cells.Count; i++)
         {
             var cell = fields.Cells[i];
-            Assert.True(cell.Y >= sheet.Height && cell.X + cell.Width <= added.Width && cell.Y + cell.Height <= added.Height, $"cell {i} at {cell}");
-            // The cell stands for the letter and the reach all round it.
+            Assert.True(cell.X >= 0 && cell.Y >= 0 && cell.X + cell.Width <= fields.Width && cell.Y + cell.Height <= fields.Height, $"cell {i} at {cell}");
             Assert.Equal(((sheet.Letters[i].Width + (2 * fields.Reach)) + fields.Step - 1) / fields.Step, cell.Width);
+            Assert.Equal(((sheet.Letters[i].Height + (2 * fields.Reach)) + fields.Step - 1) / fields.Step, cell.Height);
             for (var j = 0; j < i; j++)
             {
                 var other = fields.Cells[j];
                 Assert.False(cell.X < other.X + other.Width && other.X < cell.X + cell.Width && cell.Y < other.Y + other.Height && other.Y < cell.Y + cell.Height, $"cells {j} and {i} overlap");
             }
         }
+
+        var moved = fields.MovedTo(300, 40);
+        Assert.Equal(fields.Cells.Select(c => (c.X + 300, c.Y + 40, c.Width, c.Height)), moved.Cells.Select(c => (c.X, c.Y, c.Width, c.Height)));
     }
 
     [Fact]
     public void A_fields_closeness_falls_evenly_from_the_letters_edge_to_nothing_at_the_reach()
     {
         var sheet = Sheet(out var square);
-        var added = OutlineFields.AddTo(sheet, Raster);
-        var fields = added.Outlines!;
+        var fields = OutlineFields.Of(sheet, Raster);
         var cell = fields.Cells[0];
         for (var ty = 0; ty < cell.Height; ty++)
         {
@@ -52,7 +48,7 @@ public sealed class OutlineFieldsTests
                 var dy = Math.Max(Math.Max(square.Top - y, y - square.Bottom), 0);
                 var beyond = Math.Sqrt((dx * dx) + (dy * dy));
                 var expected = 255 * Math.Clamp(1 - (beyond / fields.Reach), 0, 1);
-                var closeness = added.GrayAlpha[((((cell.Y + ty) * added.Width) + cell.X + tx) * 2) + 1];
+                var closeness = fields.Closeness[((cell.Y + ty) * fields.Width) + cell.X + tx];
                 Assert.True(Math.Abs(closeness - expected) <= 8, $"texel ({tx}, {ty}), {beyond:0.0} px out: {closeness}, expected {expected:0}");
             }
         }
@@ -63,7 +59,7 @@ public sealed class OutlineFieldsTests
         {
             for (var tx = 0; tx < empty.Width; tx++)
             {
-                Assert.Equal(0, added.GrayAlpha[((((empty.Y + ty) * added.Width) + empty.X + tx) * 2) + 1]);
+                Assert.Equal(0, fields.Closeness[((empty.Y + ty) * fields.Width) + empty.X + tx]);
             }
         }
     }
