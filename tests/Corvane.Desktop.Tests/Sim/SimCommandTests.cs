@@ -90,37 +90,36 @@ public sealed class SimCommandTests
         }
     }
 
-    // Valid content always builds, so the fault is put into the running game: once level 1 is reported, every
-    // template after it throws. The run must stop at the first level that cannot be built and fail, saying why on one
-    // line, rather than report success.
+    // Valid content always builds, so the fault is put into the running game before its first frame: level 2's
+    // template throws. The run must stop there and fail, saying why on one line, rather than report success.
     [Fact]
     public void A_level_that_cannot_be_built_stops_the_run_and_fails_the_command_with_one_error_line()
     {
         var content = Corvane.Scenes.Content.GameContent.Load(Corvane.Scenes.Content.ContentFolder.Locate());
-        var runner = new SimRunner(content, new SimOptions(5, 1, 0.4f, 0f), developmentBuild: false);
-        var output = new BreakingOutput(() =>
+        var runner = new SimRunner(content, new SimOptions(3, 1, 0.4f, 0f), developmentBuild: false)
         {
-            var set = runner.Session!.Game.Channels.Levels.LevelSet;
-            var kept = Enumerable.Range(0, set.Count).Select(i => i == 0 ? set[i] : new Template(set[i].Name, _ => throw new InvalidOperationException("no boss model"))).ToList();
-            set.Clear();
-            kept.ForEach(set.Add);
-        });
+            SessionStarted = session =>
+            {
+                var set = session.Game.Channels.Levels.LevelSet;
+                var kept = Enumerable.Range(0, set.Count).Select(i => set[i]).ToList();
+                kept[1] = new Template("Level 02", _ => throw new InvalidOperationException("no boss model"));
+                set.Clear();
+                kept.ForEach(set.Add);
+            },
+        };
+        var output = new StringWriter();
         var errors = new StringWriter();
 
         var code = CommandTree.Simulate(runner, FreshFolder(), output, errors);
 
         Assert.Equal(1, code);
         var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
         Assert.StartsWith("level 1 (index 0, \"First Blade\"): won in ", lines[0], StringComparison.Ordinal);
-        // The level after the first may have been built before the first one's line was written.
-        var summary = Assert.Single(lines, l => l.Contains(" levels: ", StringComparison.Ordinal) || l.Contains(" level: ", StringComparison.Ordinal));
-        var stop = System.Text.RegularExpressions.Regex.Match(summary, @"^(\d+) levels?: \1 won, 0 lost; stopped: level (\d+) \(index (\d+)\) could not be built$");
-        Assert.True(stop.Success, summary);
-        Assert.Equal(lines.Length - 1, int.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-        var index = stop.Groups[3].Value;
+        Assert.Equal("1 level: 1 won, 0 lost; stopped: level 2 (index 1) could not be built", lines[1]);
         var error = Assert.Single(errors.ToString().TrimEnd().Split('\n'));
         Assert.StartsWith("error: ", error, StringComparison.Ordinal);
-        Assert.EndsWith($"level {index} ('Level 0{int.Parse(index, System.Globalization.CultureInfo.InvariantCulture) + 1}') could not be built: InvalidOperationException: no boss model", error, StringComparison.Ordinal);
+        Assert.EndsWith("level 1 ('Level 02') could not be built: InvalidOperationException: no boss model", error, StringComparison.Ordinal);
     }
 
     private static int Taps(string report)
@@ -138,17 +137,4 @@ public sealed class SimCommandTests
         return total;
     }
 
-    // Runs its action once, on the first line written to it.
-    private sealed class BreakingOutput(Action onFirstLine) : StringWriter
-    {
-        private Action? pending = onFirstLine;
-
-        public override void WriteLine(string? value)
-        {
-            base.WriteLine(value);
-            var action = pending;
-            pending = null;
-            action?.Invoke();
-        }
-    }
 }
