@@ -14,6 +14,13 @@ public sealed class EndSignalTests
     [InlineData("HUP")]
     public void A_request_to_end_closes_the_game_as_its_window_would(string signal)
     {
+        if (signal == "INT" && InterruptIgnoredHere())
+        {
+            // A job started in the background ignores INT, and so does the game it starts, as it should: there is
+            // no request to test.
+            return;
+        }
+
         using var game = WindowProgram.Play();
         var kept = Path.Combine(game.Folder, "window.json");
         Assert.False(File.Exists(kept));
@@ -26,5 +33,20 @@ public sealed class EndSignalTests
         Assert.Equal(0, game.WaitForExit(20));
         Assert.Matches(@"^\{ ""x"": -?\d+, ""y"": -?\d+, ""width"": \d+, ""height"": \d+, ""fullScreen"": false \}", File.ReadAllText(kept));
         Assert.DoesNotContain("error", game.Output, StringComparison.Ordinal);
+    }
+
+    // Whether this process ignores INT, which the game inherits (the "SigIgn" mask of the process's status).
+    private static bool InterruptIgnoredHere()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                var mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+                return (mask & (1UL << (2 - 1))) != 0;
+            }
+        }
+
+        return false;
     }
 }
