@@ -41,19 +41,22 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.True(new WindowPlacement(1800, 10, 600, 900, FullScreen: true).OnScreen(OneScreen, 180, 320)?.FullScreen);
     }
 
+    // The warning says what is wrong: a size of 0 is four whole numbers all the same.
     [Theory]
-    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 300")]
-    [InlineData("[1, 2, 3, 4]")]
-    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 0, \"height\": 400 }")]
-    [InlineData("{ \"x\": 1, \"y\": \"2\", \"width\": 300, \"height\": 400 }")]
-    [InlineData("{ \"x\": 1.5, \"y\": 2, \"width\": 300, \"height\": 400 }")]
-    [InlineData("\u0000\u00ff garbage")]
-    public void A_garbled_file_gives_the_default_window_and_one_warning(string text)
+    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 300", "cannot be read")]
+    [InlineData("[1, 2, 3, 4]", "not four whole numbers")]
+    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 0, \"height\": 400 }", "width 0 and height 400: both must be at least 1")]
+    [InlineData("{ \"x\": -9, \"y\": 2, \"width\": 300, \"height\": -5 }", "width 300 and height -5: both must be at least 1")]
+    [InlineData("{ \"x\": 1, \"y\": \"2\", \"width\": 300, \"height\": 400 }", "not four whole numbers")]
+    [InlineData("{ \"x\": 1.5, \"y\": 2, \"width\": 300, \"height\": 400 }", "not four whole numbers")]
+    [InlineData("\u0000\u00ff garbage", "cannot be read")]
+    public void A_garbled_file_gives_the_default_window_and_one_warning(string text, string reason)
     {
         File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), text);
         Assert.Null(WindowPlacement.Read(files));
         var warning = Assert.Single(sink.Messages(LogLevel.Warning));
         Assert.Contains(WindowPlacement.FileName, warning, StringComparison.Ordinal);
+        Assert.Contains(reason, warning, StringComparison.Ordinal);
         Assert.Contains("default place", warning, StringComparison.Ordinal);
     }
 

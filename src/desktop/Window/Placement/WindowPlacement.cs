@@ -42,8 +42,14 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
         {
             var root = document!.RootElement;
             if (root.ValueKind == JsonValueKind.Object &&
-                Whole(root, "x") is int x && Whole(root, "y") is int y && Whole(root, "width") is int width and > 0 && Whole(root, "height") is int height and > 0)
+                Whole(root, "x") is int x && Whole(root, "y") is int y && Whole(root, "width") is int width && Whole(root, "height") is int height)
             {
+                if (width < 1 || height < 1)
+                {
+                    files.Warning(string.Create(CultureInfo.InvariantCulture, $"{path}: the window's kept place has width {width} and height {height}: both must be at least 1; the window opens at its default place"));
+                    return null;
+                }
+
                 // Files kept before full screen was remembered have no such entry: a window.
                 var fullScreen = root.TryGetProperty("fullScreen", out var full) && full.ValueKind == JsonValueKind.True;
                 return new WindowPlacement(x, y, width, height, fullScreen);
