@@ -288,8 +288,8 @@ internal sealed class CommandTree
 
     private int RunSim(ParseResult result)
     {
-        // Nothing draws the sim's bones, its interface or its materials.
-        var options = SimOptionsOf(result) with { PosesBones = false, DrawsInterface = false, WritesMaterials = false };
+        // Nothing draws the sim's bones, its interface, its materials or its shakes.
+        var options = SimOptionsOf(result) with { PosesBones = false, DrawsInterface = false, WritesMaterials = false, WritesShakes = false };
         var content = GameContent.Load(ContentFolder.Locate());
         return Simulate(new SimRunner(content, options, HostBuild.IsDevelopment), options.DataDir, output, errors);
     }

@@ -12,8 +12,6 @@ public sealed partial class World
 {
     private readonly Stack<List<GameObject>> scratchLists = new();
     private readonly Stack<List<Component>> scratchComponents = new();
-    private int nextSequence;
-    private long nextStartTicket;
 
     internal void ObjectCreated(GameObject obj, Transform? parent)
     {
@@ -46,7 +44,6 @@ public sealed partial class World
     {
         if (component is Behaviour behaviour)
         {
-            behaviour.Sequence = nextSequence++;
             behaviour.Traits = BehaviourTraits.For(behaviour.GetType());
             if (behaviour.Traits.HasUpdate)
             {
@@ -296,7 +293,6 @@ public sealed partial class World
         if (!behaviour.Started && !behaviour.StartQueued)
         {
             behaviour.StartQueued = true;
-            behaviour.StartTicket = nextStartTicket++;
             pendingStarts.Add(behaviour);
         }
 

@@ -64,6 +64,8 @@ public sealed partial class World
             throw new InvalidOperationException($"Template '{template.Name}' was destroyed.");
         }
 
+        var before = template.Footprint is null ? Listed() : default;
+        var createdBefore = ObjectsCreated;
         GameObject root;
         using (SuspendCreation())
         {
@@ -75,8 +77,60 @@ public sealed partial class World
             root.Transform.Rotation = rotation;
         }
 
+        // Learnt from a copy that entered the world whole, not one held back by an outer scope.
+        if (template.Footprint is null && suspendDepth == 0)
+        {
+            var after = Listed();
+            template.Footprint = new CloneFootprint(
+                (int)(ObjectsCreated - createdBefore),
+                after.Updates - before.Updates,
+                after.LateUpdates - before.LateUpdates,
+                after.FixedUpdates - before.FixedUpdates,
+                after.Starts - before.Starts,
+                after.Animators - before.Animators);
+        }
+
         return root;
     }
+
+    /// <summary>
+    /// Makes room in the world's own lists, and among the children of <paramref name="parent"/> (or the active
+    /// scene's roots), for <paramref name="copies"/> more copies of <paramref name="template"/>, so a level that makes
+    /// many grows each list once, to the size it needs, and leaves no outgrown lists behind. It knows what a copy
+    /// needs once one has been made; before that it does nothing.
+    /// </summary>
+    public void MakeRoomFor(Template template, int copies, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (copies <= 0 || template.Footprint is not { } each)
+        {
+            return;
+        }
+
+        var objectsNeeded = objects.Count + (copies * each.Objects);
+        if (objectsNeeded > objects.Capacity)
+        {
+            objects.Capacity = objectsNeeded;
+        }
+
+        if (parent is null)
+        {
+            ActiveScene.MakeRoomForRoots(copies);
+        }
+        else
+        {
+            parent.MakeRoomForChildren(copies);
+        }
+
+        updateList.MakeRoom(copies * each.Updates);
+        lateList.MakeRoom(copies * each.LateUpdates);
+        fixedList.MakeRoom(copies * each.FixedUpdates);
+        pendingStarts.MakeRoom(copies * each.Starts);
+        Animation.MakeRoom(copies * each.Animators);
+    }
+
+    private CloneFootprint Listed() =>
+        new(0, updateList.Count, lateList.Count, fixedList.Count, pendingStarts.Count, Animation.Listed);
 
     /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="parent"/> with the local placement (position, rotation, scale) the template gives it.</summary>
     public GameObject Instantiate(Template template, Transform? parent = null)

@@ -59,10 +59,12 @@ namespace Corvane.Engine;
 public sealed partial class World
 {
     private readonly List<GameObject> objects = new();
-    private readonly DeferredList<Behaviour> updateList = new(StepOrder, IsGone);
-    private readonly DeferredList<Behaviour> lateList = new(StepOrder, IsGone);
-    private readonly DeferredList<Behaviour> fixedList = new(StepOrder, IsGone);
-    private readonly DeferredList<Behaviour> pendingStarts = new(StartOrder, IsGone);
+    // Equal orders keep the order of the lists' additions: creation order for the steps, the order of enabling for
+    // the Starts.
+    private readonly DeferredList<Behaviour> updateList = new(ExecutionOrder, IsGone);
+    private readonly DeferredList<Behaviour> lateList = new(ExecutionOrder, IsGone);
+    private readonly DeferredList<Behaviour> fixedList = new(ExecutionOrder, IsGone);
+    private readonly DeferredList<Behaviour> pendingStarts = new(ExecutionOrder, IsGone);
     // The systems added to the world's own (pointer dispatch, physics, tweens), which it calls directly.
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> lateSystems = new();
@@ -188,17 +190,7 @@ public sealed partial class World
         Storage.Save();
     }
 
-    private static int StepOrder(Behaviour a, Behaviour b)
-    {
-        var byOrder = a.Traits.Order.CompareTo(b.Traits.Order);
-        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
-    }
-
-    private static int StartOrder(Behaviour a, Behaviour b)
-    {
-        var byOrder = a.Traits.Order.CompareTo(b.Traits.Order);
-        return byOrder != 0 ? byOrder : a.StartTicket.CompareTo(b.StartTicket);
-    }
+    private static int ExecutionOrder(Behaviour behaviour) => behaviour.Traits.Order;
 
     private static bool IsGone(Behaviour behaviour) => behaviour.IsDestroyed;
 

@@ -32,4 +32,11 @@ public sealed record SimOptions(int Levels, int Seed, float TapInterval, float M
     /// draws nothing turns it off: no rule reads a material, and the tweens keep their timing and callbacks.
     /// </summary>
     public bool WritesMaterials { get; init; } = true;
+
+    /// <summary>
+    /// Whether shakes move what they shake, as they must when the session is drawn. A run that draws nothing turns it
+    /// off: the game shakes only the boss and the camera, and no rule reads where either sits (a warrior's way is laid
+    /// out in the battlefield's own terms, and only the drawing and the interface's followers look through the camera).
+    /// </summary>
+    public bool WritesShakes { get; init; } = true;
 }

@@ -43,6 +43,7 @@ public sealed class SimSession
         World.Animation.PosesBones = options.PosesBones;
         World.Ui.IsDrawn = options.DrawsInterface;
         World.Tweens.WritesMaterials = options.WritesMaterials;
+        World.Tweens.WritesShakes = options.WritesShakes;
         var ch = Game.Channels;
         using (World.SuspendCreation())
         {

@@ -6,8 +6,9 @@ namespace Corvane.Sim.Tests;
 
 public sealed class PoseFreeRunTests
 {
-    // Headless runs skip the clips' samplers, leave the interface's followers where they are and leave material tween
-    // values out. That is only sound while no rule reads a bone, where an element sits or a material, so a run without them must print, report and record
+    // Headless runs skip the clips' samplers, leave the interface's followers where they are, leave material tween
+    // values out and leave shaken objects still. That is only sound while no rule reads a bone, where an element sits,
+    // a material or where the boss and the camera sit, so a run without them must print, report and record
     // exactly what the same run with them does.
     [Theory]
     [InlineData(1f / 60f, 0.2f)]
@@ -18,7 +19,7 @@ public sealed class PoseFreeRunTests
 
         (string Output, ProgressionEvent[] Events, string[] Log) Run(bool poses, bool drawn = true)
         {
-            var options = new SimOptions(2 * content.Levels.Count, 3, 0.35f, mistakes, FrameTime: frameTime) { TapSpread = 0.3f, PosesBones = poses, DrawsInterface = drawn, WritesMaterials = drawn };
+            var options = new SimOptions(2 * content.Levels.Count, 3, 0.35f, mistakes, FrameTime: frameTime) { TapSpread = 0.3f, PosesBones = poses, DrawsInterface = drawn, WritesMaterials = drawn, WritesShakes = drawn };
             var output = new StringWriter();
             var analytics = new RecordingProgressionSink();
             var log = new CapturingLogSink();

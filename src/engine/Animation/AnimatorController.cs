@@ -40,6 +40,9 @@ public sealed class AnimatorController : Asset
     // How many transitions from any state wait on no trigger.
     internal int UntriggeredAnyStateTransitions { get; set; }
 
+    /// <summary>The most bones one animator playing this controller has posed: a new animator's bone table starts with that much room.</summary>
+    internal int BonesPosed { get; set; }
+
     /// <summary>The state an animator starts in: the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {

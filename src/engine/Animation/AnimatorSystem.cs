@@ -24,6 +24,12 @@ public sealed class AnimatorSystem : IFrameSystem
     /// <summary>Number of animators being stepped (enabled ones).</summary>
     public int Count => animators.CountWhere(static a => a.IsActiveAndEnabled);
 
+    /// <summary>Filled slots of the animators' list, holes included.</summary>
+    internal int Listed => animators.Count;
+
+    /// <summary>Makes room in the animators' list for <paramref name="more"/> animators.</summary>
+    internal void MakeRoom(int more) => animators.MakeRoom(more);
+
     /// <inheritdoc />
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Step(World world)

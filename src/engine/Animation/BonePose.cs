@@ -164,16 +164,25 @@ public sealed class BonePose
 
     private int Remember(string name, Bone bone)
     {
+        var controller = Animator.Controller;
         if (foundCount == found.Length)
         {
-            // Room for a whole figure at once: a warrior's clips pose five bones.
-            Array.Resize(ref found, Math.Max(8, found.Length * 2));
+            // Room for a whole figure at once: as many bones as an animator of the same controller has posed (a
+            // warrior's clips pose five), or, before any has, room to spare.
+            var known = controller?.BonesPosed ?? 0;
+            Array.Resize(ref found, known > foundCount ? known : Math.Max(8, found.Length * 2));
             Array.Resize(ref foundNames, found.Length);
         }
 
         foundNames[foundCount] = name;
         found[foundCount] = bone;
-        return foundCount++;
+        foundCount++;
+        if (controller is not null && foundCount > controller.BonesPosed)
+        {
+            controller.BonesPosed = foundCount;
+        }
+
+        return foundCount - 1;
     }
 
     private Transform? Search(string name)

@@ -19,8 +19,7 @@ internal sealed class DeferredList<T>
     where T : class
 {
     private readonly Func<T, bool>? isGone;
-    private readonly Comparison<T>? order;
-    private readonly IComparer<T?>? comparer;
+    private readonly Func<T, int>? order;
     private T?[] items = new T?[4];
     private T?[] scratch = [];
     private int count;
@@ -28,15 +27,15 @@ internal sealed class DeferredList<T>
     private int walkers;
     private bool hasHoles;
 
-    /// <summary>Makes a list; <paramref name="order"/> keeps it sorted (ties must not occur), <paramref name="isGone"/> says which items a commit drops.</summary>
-    public DeferredList(Comparison<T>? order = null, Func<T, bool>? isGone = null)
+    /// <summary>
+    /// Makes a list; <paramref name="order"/> keeps it sorted by each item's order value, items of equal value in the
+    /// order they were added (so the list needs no count of its own on each item); <paramref name="isGone"/> says
+    /// which items a commit drops.
+    /// </summary>
+    public DeferredList(Func<T, int>? order = null, Func<T, bool>? isGone = null)
     {
         this.order = order;
         this.isGone = isGone;
-        if (order is not null)
-        {
-            comparer = Comparer<T?>.Create((a, b) => order(a!, b!));
-        }
     }
 
     /// <summary>Filled slots, holes included; what a walk that begins now reads.</summary>
@@ -73,6 +72,22 @@ internal sealed class DeferredList<T>
         }
 
         items[count++] = item;
+        if (order is not null && scratch.Length < items.Length)
+        {
+            scratch = new T?[items.Length];
+        }
+    }
+
+    /// <summary>Makes room for <paramref name="more"/> items beyond the filled slots, so that many additions grow the list once, to the size asked.</summary>
+    public void MakeRoom(int more)
+    {
+        var needed = count + more;
+        if (more <= 0 || needed <= items.Length)
+        {
+            return;
+        }
+
+        Array.Resize(ref items, needed);
         if (order is not null && scratch.Length < items.Length)
         {
             scratch = new T?[items.Length];
@@ -194,11 +209,11 @@ internal sealed class DeferredList<T>
         ordered = keptOrdered;
     }
 
-    private bool IsSorted(int from, int to, Comparison<T> compare)
+    private bool IsSorted(int from, int to, Func<T, int> key)
     {
         for (var i = from + 1; i < to; i++)
         {
-            if (compare(items[i - 1]!, items[i]!) > 0)
+            if (key(items[i - 1]!) > key(items[i]!))
             {
                 return false;
             }
@@ -207,36 +222,68 @@ internal sealed class DeferredList<T>
         return true;
     }
 
-    private void PlaceAdded(Comparison<T> compare)
+    private void PlaceAdded(Func<T, int> key)
     {
-        // The added run is sorted on its own (it is usually in order already), then merged with the sorted body.
-        if (!IsSorted(ordered, count, compare))
+        // The added run is sorted on its own (it is usually in order already), then merged with the sorted body; both
+        // steps take the earlier item first among equal values, so equal values keep the order they were added in.
+        if (!IsSorted(ordered, count, key))
         {
-            Array.Sort(items, ordered, count - ordered, comparer);
+            SortAdded(key);
         }
 
-        if (ordered == 0 || compare(items[ordered - 1]!, items[ordered]!) <= 0)
+        if (ordered == 0 || key(items[ordered - 1]!) <= key(items[ordered]!))
         {
             return;
         }
 
         Array.Copy(items, scratch, count);
-        int a = 0, b = ordered, to = 0;
-        while (a < ordered && b < count)
-        {
-            items[to++] = compare(scratch[a]!, scratch[b]!) <= 0 ? scratch[a++] : scratch[b++];
-        }
-
-        while (a < ordered)
-        {
-            items[to++] = scratch[a++];
-        }
-
-        while (b < count)
-        {
-            items[to++] = scratch[b++];
-        }
-
+        Merge(scratch, 0, ordered, count, items, 0, key);
         Array.Clear(scratch, 0, count);
+    }
+
+    // A merge sort from the bottom up, through the scratch array, so sorting allocates nothing.
+    private void SortAdded(Func<T, int> key)
+    {
+        var n = count - ordered;
+        var from = items;
+        var to = scratch;
+        for (var width = 1; width < n; width *= 2)
+        {
+            for (var low = 0; low < n; low += 2 * width)
+            {
+                var middle = Math.Min(low + width, n);
+                var high = Math.Min(low + (2 * width), n);
+                Merge(from, ordered + low, ordered + middle, ordered + high, to, ordered + low, key);
+            }
+
+            (from, to) = (to, from);
+        }
+
+        if (!ReferenceEquals(from, items))
+        {
+            Array.Copy(from, ordered, items, ordered, n);
+        }
+
+        Array.Clear(scratch, ordered, n);
+    }
+
+    // Merges the sorted runs from[low .. middle) and from[middle .. high) into into[at ..], the left run first among equal values.
+    private static void Merge(T?[] from, int low, int middle, int high, T?[] into, int at, Func<T, int> key)
+    {
+        int a = low, b = middle;
+        while (a < middle && b < high)
+        {
+            into[at++] = key(from[a]!) <= key(from[b]!) ? from[a++] : from[b++];
+        }
+
+        while (a < middle)
+        {
+            into[at++] = from[a++];
+        }
+
+        while (b < high)
+        {
+            into[at++] = from[b++];
+        }
     }
 }

@@ -42,16 +42,23 @@ public abstract class Behaviour : Component
 
     // Started and on, kept in one field so the frame loop tests one flag per behaviour.
     internal bool Ticking;
-    private bool started;
+    private StartState startState;
     private bool isOn;
+
+    private enum StartState : byte
+    {
+        Waiting,
+        Queued,
+        Started,
+    }
 
     internal bool Started
     {
-        get => started;
+        get => startState == StartState.Started;
         set
         {
-            started = value;
-            Ticking = started && isOn;
+            startState = value ? StartState.Started : StartState.Waiting;
+            Ticking = value && isOn;
         }
     }
 
@@ -61,27 +68,21 @@ public abstract class Behaviour : Component
         set
         {
             isOn = value;
-            Ticking = started && isOn;
+            Ticking = Started && isOn;
         }
     }
 
-    // The rest lives in the extras, read when the lists are sorted or changed, never by the walk.
-    internal int Sequence
-    {
-        get => ExtrasIfMade?.Sequence ?? 0;
-        set => Extras.Sequence = value;
-    }
-
+    // Queued for its Start and not yet visited; a started behaviour is never queued again.
     internal bool StartQueued
     {
-        get => ExtrasIfMade?.StartQueued ?? false;
-        set => Extras.StartQueued = value;
-    }
-
-    internal long StartTicket
-    {
-        get => ExtrasIfMade?.StartTicket ?? 0;
-        set => Extras.StartTicket = value;
+        get => startState == StartState.Queued;
+        set
+        {
+            if (startState != StartState.Started)
+            {
+                startState = value ? StartState.Queued : StartState.Waiting;
+            }
+        }
     }
 
     internal List<Routine>? HostedRoutines
@@ -92,8 +93,8 @@ public abstract class Behaviour : Component
 
     internal BehaviourTraits Traits
     {
-        get => ExtrasIfMade?.Traits ?? BehaviourTraits.None;
-        set => Extras.Traits = value;
+        get => ClassTraits;
+        set => ClassTraits = value;
     }
 
     /// <summary>Starts a routine hosted by this behaviour; its first step runs inside this call.</summary>

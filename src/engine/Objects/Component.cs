@@ -16,7 +16,10 @@ namespace Corvane.Engine.Objects;
 public abstract class Component : EngineObject
 {
     private GameObject? gameObject;
-    private ComponentExtras? extras;
+    // The component's extras once it needs them; until then, for a behaviour, the traits of its class, which every
+    // behaviour of the class shares (the extras then hold them). One field for both keeps a behaviour small, and a
+    // behaviour that binds no answer and hosts no routine makes no extras at all.
+    private object? extras;
 
     /// <summary>The scene object this component is attached to.</summary>
     public GameObject GameObject => gameObject ?? NotAttached();
@@ -49,12 +52,41 @@ public abstract class Component : EngineObject
     internal bool DestroyQueued { get; set; }
 
     /// <summary>The component's rarely used state, made on first use.</summary>
-    internal ComponentExtras Extras => extras ??= new ComponentExtras();
+    internal ComponentExtras Extras => extras as ComponentExtras ?? MakeExtras();
 
     /// <summary>The rarely used state if it was ever made; reading through it makes nothing.</summary>
-    internal ComponentExtras? ExtrasIfMade => extras;
+    internal ComponentExtras? ExtrasIfMade => extras as ComponentExtras;
+
+    /// <summary>The traits of a behaviour's class, kept in the extras' field until there are extras.</summary>
+    private protected BehaviourTraits ClassTraits
+    {
+        get => extras switch
+        {
+            BehaviourTraits traits => traits,
+            ComponentExtras made => made.Traits,
+            _ => BehaviourTraits.None,
+        };
+        set
+        {
+            if (extras is ComponentExtras made)
+            {
+                made.Traits = value;
+            }
+            else
+            {
+                extras = value;
+            }
+        }
+    }
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    private ComponentExtras MakeExtras()
+    {
+        var made = new ComponentExtras { Traits = extras as BehaviourTraits ?? BehaviourTraits.None };
+        extras = made;
+        return made;
+    }
 
     /// <summary>Remembers a channel answer this component owns, so its destruction can end it.</summary>
     internal void AddBinding(ChannelBinding binding)
@@ -72,7 +104,8 @@ public abstract class Component : EngineObject
     /// <summary>Ends every channel answer this component owns and lets go of them; called as it is destroyed.</summary>
     internal void ReleaseBindings()
     {
-        var bindings = extras?.Bindings;
+        var made = ExtrasIfMade;
+        var bindings = made?.Bindings;
         if (bindings is null)
         {
             return;
@@ -83,7 +116,7 @@ public abstract class Component : EngineObject
             binding.Release();
         }
 
-        extras!.Bindings = null;
+        made!.Bindings = null;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on the same scene object, or null.</summary>

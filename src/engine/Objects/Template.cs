@@ -33,5 +33,8 @@ public sealed class Template : Asset
         }
     }
 
+    /// <summary>What a copy added to its world's lists the first time one entered a world whole, or null before that.</summary>
+    internal CloneFootprint? Footprint { get; set; }
+
     internal GameObject Build(World world) => build(world) ?? throw new InvalidOperationException($"Template '{Name}' built nothing.");
 }

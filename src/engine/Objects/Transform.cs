@@ -18,7 +18,7 @@ public class Transform : Component
     // Made with the first child: most objects are leaves, and what a parent keeps is memory every warrior pays, so
     // the children and the world placement they are worked out from live in one object (the children's reads are
     // what walk up the chain; a leaf's own placement is one step from its parent's).
-    private Family? family;
+    private TransformFamily? family;
 
     /// <summary>The parent, or null at the root.</summary>
     public Transform? Parent { get; private set; }
@@ -86,7 +86,7 @@ public class Transform : Component
         get
         {
             var cache = family;
-            if (cache is not null && (cache.Stale & Stale.Rotation) == 0)
+            if (cache is not null && (cache.Stale & StalePlacement.Rotation) == 0)
             {
                 return cache.Rotation;
             }
@@ -95,7 +95,7 @@ public class Transform : Component
             if (cache is not null)
             {
                 cache.Rotation = rotation;
-                cache.Stale &= ~Stale.Rotation;
+                cache.Stale &= ~StalePlacement.Rotation;
             }
 
             return rotation;
@@ -117,7 +117,7 @@ public class Transform : Component
         get
         {
             var cache = family;
-            if (cache is not null && (cache.Stale & Stale.Scale) == 0)
+            if (cache is not null && (cache.Stale & StalePlacement.Scale) == 0)
             {
                 return cache.Scale;
             }
@@ -126,7 +126,7 @@ public class Transform : Component
             if (cache is not null)
             {
                 cache.Scale = scale;
-                cache.Stale &= ~Stale.Scale;
+                cache.Stale &= ~StalePlacement.Scale;
             }
 
             return scale;
@@ -275,27 +275,17 @@ public class Transform : Component
         MarkMoved();
     }
 
-    private void AddChild(Transform child)
+    private void AddChild(Transform child) => (family ??= new TransformFamily()).Add(child);
+
+    /// <summary>Makes room for <paramref name="more"/> children beyond those the transform has, so that many arriving grow its list once.</summary>
+    internal void MakeRoomForChildren(int more)
     {
-        var f = family ??= new Family();
-        if (f.More is null && f.Count < 4)
+        if (family is null && more <= TransformFamily.Inline)
         {
-            f.First[f.Count++] = child;
             return;
         }
 
-        if (f.More is null)
-        {
-            f.More = new Transform[8];
-            ((ReadOnlySpan<Transform>)f.First).CopyTo(f.More);
-            f.First = default;
-        }
-        else if (f.Count == f.More.Length)
-        {
-            Array.Resize(ref f.More, f.More.Length * 2);
-        }
-
-        f.More[f.Count++] = child;
+        (family ??= new TransformFamily()).MakeRoom(more);
     }
 
     private void RemoveChild(Transform child)
@@ -333,10 +323,10 @@ public class Transform : Component
     private ref readonly Matrix4x4 KnownMatrix()
     {
         var cache = family!;
-        if ((cache.Stale & Stale.Matrix) != 0)
+        if ((cache.Stale & StalePlacement.Matrix) != 0)
         {
             cache.Matrix = WorldMatrix();
-            cache.Stale &= ~Stale.Matrix;
+            cache.Stale &= ~StalePlacement.Matrix;
         }
 
         return ref cache.Matrix;
@@ -347,11 +337,11 @@ public class Transform : Component
     private Vector3 KnownInverseTransformPoint(Vector3 point)
     {
         var cache = family!;
-        var inverse = cache.Inverse ??= new InverseMatrix();
-        if ((cache.Stale & Stale.Inverse) != 0)
+        var inverse = cache.Inverse ??= new TransformFamily.InverseMatrix();
+        if ((cache.Stale & StalePlacement.Inverse) != 0)
         {
             inverse.Invertible = Matrix4x4.Invert(KnownMatrix(), out inverse.Value);
-            cache.Stale &= ~Stale.Inverse;
+            cache.Stale &= ~StalePlacement.Inverse;
         }
 
         return inverse.Invertible ? Vector3.Transform(point, inverse.Value) : point - Position;
@@ -363,50 +353,16 @@ public class Transform : Component
     private void MarkMoved()
     {
         var cache = family;
-        if (cache is null || cache.Stale == Stale.All)
+        if (cache is null || cache.Stale == StalePlacement.All)
         {
             return;
         }
 
-        cache.Stale = Stale.All;
+        cache.Stale = StalePlacement.All;
         var list = cache.Stored;
         for (var i = 0; i < list.Length; i++)
         {
             list[i].MarkMoved();
         }
-    }
-
-    // The children in order, and the world placement as last worked out with which of its parts are out of date.
-    // The inverse is only ever worked out from the known matrix, so it is out of date whenever the matrix is. Up to
-    // four children sit in the family itself (most parents have one or two); past four they all move to an array.
-    private sealed class Family
-    {
-        public FourChildren First;
-        public Transform[]? More;
-        public int Count;
-        public Matrix4x4 Matrix;
-        public Quaternion Rotation;
-        public Vector3 Scale;
-        public InverseMatrix? Inverse;
-        public Stale Stale = Stale.All;
-
-        public Span<Transform> Stored => More is null ? ((Span<Transform>)First)[..Count] : More.AsSpan(0, Count);
-    }
-
-    // Made the first time a point is brought into this transform's space.
-    private sealed class InverseMatrix
-    {
-        public Matrix4x4 Value;
-        public bool Invertible;
-    }
-
-    [Flags]
-    private enum Stale : byte
-    {
-        Matrix = 1,
-        Rotation = 2,
-        Scale = 4,
-        Inverse = 8,
-        All = Matrix | Rotation | Scale | Inverse,
     }
 }

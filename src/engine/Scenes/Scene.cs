@@ -18,6 +18,16 @@ public sealed class Scene
     /// <summary>The root objects of the scene, in creation order.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;
 
+    /// <summary>Makes room for <paramref name="more"/> root objects beyond those the scene has.</summary>
+    internal void MakeRoomForRoots(int more)
+    {
+        var needed = roots.Count + more;
+        if (more > 0 && needed > roots.Capacity)
+        {
+            roots.Capacity = needed;
+        }
+    }
+
     internal void AddRoot(GameObject obj)
     {
         // The object knows whether it is listed, so adding the thousandth root costs what the first did.

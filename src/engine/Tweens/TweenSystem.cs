@@ -95,6 +95,14 @@ public sealed partial class TweenSystem : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Whether shakes move their targets, as they must when the session is drawn. A run that draws nothing turns it off
+    /// when no rule reads where a shaken object sits: a shake then keeps its timing, its random draw at its start, its
+    /// callbacks and everything a handle or <see cref="CompleteAll"/> sees, and leaves its target where it was, which
+    /// is where a written shake ends. Turned back on, a running shake moves its target again from its next frame.
+    /// </summary>
+    public bool WritesShakes { get; set; } = true;
+
     /// <summary>Moves <paramref name="target"/>'s world position to <paramref name="to"/>.</summary>
     public Tween Move(Transform target, Vector3 to, float duration) => Start(TweenKind.Position, Live(target), new Vector4(to, 0f), duration);
 

@@ -176,6 +176,12 @@ public class WarriorsManager : Behaviour
         {
             var warrior = World.Instantiate(warriorTemplate, new Vector3(-3f, 0f, 0f), MathUtil.Euler(0f, 180f, 0f), Transform);
             warriors.Add(warrior);
+            if (i == 0)
+            {
+                // The first shows what one warrior needs: the world's lists, the line's children and this list grow once for the rest.
+                World.MakeRoomFor(warriorTemplate, warriorAmount.Value - 1, Transform);
+                warriors.Capacity = Math.Max(warriors.Capacity, warriorAmount.Value);
+            }
         }
     }
 

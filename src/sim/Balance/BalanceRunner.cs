@@ -36,7 +36,7 @@ public static class BalanceRunner
     public static BalancePlay Play(GameContent content, int level, int playerIndex, BalancePlayer player, float spread, int seed)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var session = new SimSession(content, new SimOptions(1, seed, player.TapInterval, player.MistakeRate) { TapSpread = spread, PosesBones = false, DrawsInterface = false, WritesMaterials = false }, developmentBuild: false);
+        var session = new SimSession(content, new SimOptions(1, seed, player.TapInterval, player.MistakeRate) { TapSpread = spread, PosesBones = false, DrawsInterface = false, WritesMaterials = false, WritesShakes = false }, developmentBuild: false);
         session.BeginLevel(level);
         while (!session.StepFrame())
         {

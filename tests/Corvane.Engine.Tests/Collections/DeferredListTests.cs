@@ -7,7 +7,7 @@ public sealed class DeferredListTests
     [Fact]
     public void Items_added_out_of_order_are_merged_into_place_at_the_commit()
     {
-        var list = new DeferredList<Item>(static (a, b) => a.Key.CompareTo(b.Key));
+        var list = new DeferredList<Item>(static i => i.Key);
         foreach (var key in new[] { 10, 20, 30 })
         {
             list.Add(new Item(key));
@@ -22,6 +22,37 @@ public sealed class DeferredListTests
         Assert.Equal([10, 20, 30, 25, 5, 35, 15], Keys(list));
         list.Commit();
         Assert.Equal([5, 10, 15, 20, 25, 30, 35], Keys(list));
+    }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(40, 3)]
+    [InlineData(300, 4)]
+    public void Items_of_equal_order_keep_the_order_they_were_added_in(int added, int orders)
+    {
+        // Many equal values: the added run is sorted and merged with the body without reordering equals.
+        var random = new Corvane.Engine.Timing.RandomSource(added);
+        var list = new DeferredList<Item>(static i => i.Key);
+        var all = new List<Item>();
+        for (var i = 0; i < added / 2; i++)
+        {
+            var item = new Item(random.Range(0, orders)) { Id = all.Count };
+            list.Add(item);
+            all.Add(item);
+        }
+
+        list.Commit();
+        for (var i = 0; i < added; i++)
+        {
+            var item = new Item(random.Range(0, orders)) { Id = all.Count };
+            list.Add(item);
+            all.Add(item);
+        }
+
+        list.Commit();
+
+        var expected = all.OrderBy(i => i.Key).Select(i => i.Id).ToList();
+        Assert.Equal(expected, Enumerable.Range(0, list.Count).Select(i => list[i]!.Id).ToList());
     }
 
     [Fact]
@@ -65,5 +96,7 @@ public sealed class DeferredListTests
         public int Key { get; } = key;
 
         public bool Gone { get; set; }
+
+        public int Id { get; init; }
     }
 }

@@ -99,6 +99,53 @@ public sealed class InstantiateTests
         Assert.Throws<InvalidOperationException>(() => harness.World.Instantiate(template, Vector3.Zero, Quaternion.Identity));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Room_made_after_the_first_copy_takes_the_rest_in_without_growing_a_list(bool underParent)
+    {
+        var world = harness.World;
+        var parent = underParent ? new GameObject(world, "line").Transform : null;
+        var template = new Template("Squad", w =>
+        {
+            var root = new GameObject(w, "root");
+            root.AddComponent<Stepper>();
+            new GameObject(w, "arm", root.Transform).AddComponent<Stepper>();
+            return root;
+        });
+        // The first copy shows what one needs; the next warm the world's scratch lists, which are no list of its own.
+        for (var i = 0; i < 3; i++)
+        {
+            world.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+        }
+
+        world.MakeRoomFor(template, 40, parent);
+        var bytes = new List<long>();
+        for (var i = 0; i < 40; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        // Every copy costs the same: none of them is the one that makes a list grow.
+        Assert.Single(bytes.Distinct());
+        harness.Step();
+        Assert.All(world.Objects.Where(o => o.GetComponent<Stepper>() is not null), o => Assert.Equal(1, o.GetComponent<Stepper>()!.Steps));
+        Assert.Equal(86, world.Objects.Count(o => o.GetComponent<Stepper>() is not null));
+    }
+
+    private sealed class Stepper : Behaviour
+    {
+        public int Steps { get; private set; }
+
+        protected internal override void Update() => Steps++;
+
+        protected internal override void LateUpdate()
+        {
+        }
+    }
+
     private sealed class PlacementProbe : Recorder
     {
         protected internal override void Awake()

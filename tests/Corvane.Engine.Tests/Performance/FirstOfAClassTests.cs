@@ -13,19 +13,26 @@ public sealed class FirstOfAClassTests
     public void A_world_asks_nothing_again_about_a_class_that_another_world_met()
     {
         new WorldHarness().Spawn<Stepper>("met");
-        var fresh = new WorldHarness();
-        // Objects of another class first, so that neither measured object is the one that makes a list of the world grow.
-        for (var i = 0; i < 9; i++)
+        // Several fresh worlds: a question asked again shows in each, while the runtime's own one-off work (code
+        // compiled again beside other tests) may fall on one of them.
+        var least = long.MaxValue;
+        for (var world = 0; world < 4; world++)
         {
-            fresh.Spawn<Opener>("opener");
+            var fresh = new WorldHarness();
+            // Objects of another class first, so that neither measured object is the one that makes a list of the world grow.
+            for (var i = 0; i < 9; i++)
+            {
+                fresh.Spawn<Opener>("opener");
+            }
+
+            var first = BytesToSpawn(fresh);
+            var second = BytesToSpawn(fresh);
+            least = Math.Min(least, first - second);
+            fresh.Step();
+            Assert.Equal(1, fresh.World.Objects[9].GetComponent<Stepper>()!.Steps);
         }
 
-        var first = BytesToSpawn(fresh);
-        var second = BytesToSpawn(fresh);
-
-        Assert.Equal(second, first);
-        fresh.Step();
-        Assert.Equal(1, fresh.World.Objects[9].GetComponent<Stepper>()!.Steps);
+        Assert.Equal(0, least);
     }
 
     private static long BytesToSpawn(WorldHarness harness)

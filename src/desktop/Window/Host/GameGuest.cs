@@ -57,15 +57,18 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     /// <summary>Where the start-up line goes once the game is playable, or null.</summary>
     public TextWriter? StartupReport { get; init; }
 
+    /// <summary>The signals that ask the program to end, or null when they end it at once.</summary>
+    public EndRequest? Ending { get; init; }
+
     /// <summary>The last place the window had as a window (not full screen), kept for the next start.</summary>
     public WindowPlacement Windowed { get; set; }
 
     /// <inheritdoc/>
     /// <remarks>
-    /// Ctrl+Q and the pause panel's Quit button close the window; so does a level that cannot be built, which never
-    /// comes (the log gives the reason), rather than show an empty screen.
+    /// Ctrl+Q, the pause panel's Quit button and a signal that asks the program to end close the window; so does a
+    /// level that cannot be built, which never comes (the log gives the reason), rather than show an empty screen.
     /// </remarks>
-    public bool Closing => quitting || game.QuitRequested || game.LevelFailed;
+    public bool Closing => quitting || game.QuitRequested || game.LevelFailed || Ending?.Requested == true;
 
     /// <inheritdoc/>
     public Vector2 Nudge => Haptics?.Offset ?? Vector2.Zero;

@@ -99,12 +99,14 @@ public static class GameWindow
         startup.Mark("game");
         startup.Mark("sprites");
         var frameStats = stats ? new FrameStats() : null;
+        using var ending = new EndRequest();
         using (var front = new FrontEnd(content, world, frameStats, preparing))
         {
             startup.Mark("front end");
             var guest = new GameGuest(game)
             {
                 Interactive = true,
+                Ending = ending,
                 Stats = frameStats,
                 Audio = audio,
                 Haptics = haptics,
