@@ -107,7 +107,7 @@ public sealed partial class World
             return;
         }
 
-        var objectsNeeded = objects.Count + (copies * each.Objects);
+        var objectsNeeded = objects.Count + WithSpare(copies * each.Objects);
         if (objectsNeeded > objects.Capacity)
         {
             objects.Capacity = objectsNeeded;
@@ -115,19 +115,23 @@ public sealed partial class World
 
         if (parent is null)
         {
-            ActiveScene.MakeRoomForRoots(copies);
+            ActiveScene.MakeRoomForRoots(WithSpare(copies));
         }
         else
         {
-            parent.MakeRoomForChildren(copies);
+            parent.MakeRoomForChildren(WithSpare(copies));
         }
 
-        updateList.MakeRoom(copies * each.Updates);
-        lateList.MakeRoom(copies * each.LateUpdates);
-        fixedList.MakeRoom(copies * each.FixedUpdates);
-        pendingStarts.MakeRoom(copies * each.Starts);
-        Animation.MakeRoom(copies * each.Animators);
+        updateList.MakeRoom(WithSpare(copies * each.Updates));
+        lateList.MakeRoom(WithSpare(copies * each.LateUpdates));
+        fixedList.MakeRoom(WithSpare(copies * each.FixedUpdates));
+        pendingStarts.MakeRoom(WithSpare(copies * each.Starts));
+        Animation.MakeRoom(WithSpare(copies * each.Animators));
     }
+
+    // A little more than the copies need: what the level makes beside them in the same frame must not find a list
+    // just full, which would then double.
+    private static int WithSpare(int needed) => needed == 0 ? 0 : needed + (needed / 8) + 16;
 
     private CloneFootprint Listed() =>
         new(0, updateList.Count, lateList.Count, fixedList.Count, pendingStarts.Count, Animation.Listed);

@@ -29,6 +29,9 @@ public sealed class SimRunner
     /// <summary>The session being played, from the start of <see cref="Run"/> on.</summary>
     public SimSession? Session { get; private set; }
 
+    /// <summary>Called with the run's session once it is made, before its first frame: a tool may look at the game or change it there.</summary>
+    public Action<SimSession>? SessionStarted { get; set; }
+
     /// <summary>The number and index of the level that could not be built, which ended the run; null while every level was built.</summary>
     public (int Number, int Index)? NotBuilt { get; private set; }
 
@@ -41,6 +44,7 @@ public sealed class SimRunner
     {
         ArgumentNullException.ThrowIfNull(output);
         var session = Session = new SimSession(content, options, developmentBuild, log, storage, analytics, gameLog);
+        SessionStarted?.Invoke(session);
         var saves = storage as IBackgroundSaves;
         var unprinted = new Queue<(string Line, long Save)>();
         var results = new List<SimLevelResult>();

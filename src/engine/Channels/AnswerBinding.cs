@@ -23,6 +23,10 @@ internal sealed class AnswerBinding : ChannelBinding
 
     public override Delegate? Answer => Call;
 
+    /// <summary>True when this answer sits on <paramref name="answers"/>'s list.</summary>
+    public bool Serves<TAnswer>(AnswerSet<TAnswer> answers)
+        where TAnswer : Delegate => answers.Holds(list);
+
     private protected override void End()
     {
         if (Call is null)

@@ -15,6 +15,9 @@ internal sealed class AnswerSet<TAnswer>
 {
     private readonly DeferredList<AnswerBinding> answers = new(isGone: static b => b.Call is null);
 
+    /// <summary>True when <paramref name="list"/> is this set's list of answers.</summary>
+    public bool Holds(DeferredList<AnswerBinding> list) => ReferenceEquals(answers, list);
+
     /// <summary>Number of answers that still run: bound and owned by a live component.</summary>
     public int ActiveCount => answers.CountWhere(static b => b.IsActive);
 

@@ -21,6 +21,9 @@ public sealed class CallbackList
     /// <summary>Removes every call.</summary>
     public void Clear() => calls.Clear();
 
+    /// <summary>True when <paramref name="binding"/> is one of this list's calls.</summary>
+    internal bool Holds(ChannelBinding binding) => binding is AnswerBinding call && call.Serves(calls);
+
     /// <summary>Runs the calls in order; calls added meanwhile run from the next time.</summary>
     public void Invoke() => calls.Raise<PlainCall, bool>("Callback", null, false);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Corvane.Engine.Channels;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
 
 namespace Corvane.Engine.Objects;
 
@@ -11,11 +13,13 @@ namespace Corvane.Engine.Objects;
 /// The next <see cref="Take"/> puts back every setting the clone had when it was new (names, tags, layers, active
 /// flags, local placements, enabled flags, the effects' settings, the renderers' meshes and shared materials) and
 /// switches it on, so it starts exactly as a new clone does, drawing the same numbers from the world's random
-/// generator. Only templates made of particle effects, mesh renderers (without a material copy of their own when
-/// built) and behaviours that say how they are put back (<see cref="IReusedClonePart"/>) can be pooled: other
-/// components keep state that switching off and on does not put back (and they would miss the Awake, Start and
-/// OnDestroy a new clone gets). A kept clone's tweens are stopped with its routines. A clone destroyed with a parent
-/// leaves it and is kept (a weapon in a hand as its level ends); a clone whose hierarchy or components were changed is
+/// generator. Only templates made of the parts <see cref="ClonePartState"/> knows can be pooled (particle effects,
+/// mesh renderers without a material copy of their own when built, interface rectangles, images, buttons, and
+/// behaviours that say how they are put back: <see cref="IReusedClonePart"/>): other components keep state that
+/// switching off and on does not put back (and they would miss the Awake, Start and OnDestroy a new clone gets). A
+/// kept clone's routines and tweens stop and its channel answers end, but for the calls on its own buttons, which were
+/// made with it and come back with it. A clone destroyed with a parent leaves it and is kept (a weapon in a hand as its
+/// level ends); a clone whose hierarchy or components were changed, or whose buttons were given other calls, is
 /// destroyed for good; a clone taken while creation is held back is built anew, so its creation waits with the rest.
 /// </summary>
 public sealed class ClonePool
@@ -24,7 +28,7 @@ public sealed class ClonePool
     private readonly Template template;
     private readonly Stack<GameObject> kept = new();
     private ObjectState[] objects = [];
-    private ComponentState[] components = [];
+    private ClonePartState[] components = [];
 
     /// <summary>Makes an empty pool of clones of <paramref name="template"/> in <paramref name="world"/>.</summary>
     public ClonePool(World world, Template template)
@@ -84,6 +88,12 @@ public sealed class ClonePool
     // Called in place of destroying a clone at the end of a frame; false when it cannot be used again.
     internal bool Keep(GameObject clone)
     {
+        // Destroying a clone already kept (code that held on to it) keeps it once.
+        if (kept.Contains(clone))
+        {
+            return true;
+        }
+
         // Clones of other pools inside this one (a blade on its grip) are kept by their own pools first.
         world.KeepPooledDescendants(clone);
         if (!Matches(clone))
@@ -91,7 +101,7 @@ public sealed class ClonePool
             return false;
         }
 
-        StopAndRelease(clone);
+        StopAndRelease(clone, clone);
         clone.SetActive(false);
         clone.Transform.SetParent(null, worldPositionStays: false);
         clone.DestroyQueued = false;
@@ -100,14 +110,14 @@ public sealed class ClonePool
         return true;
     }
 
-    private void StopAndRelease(GameObject obj)
+    private void StopAndRelease(GameObject obj, GameObject root)
     {
         world.Routines.StopAllOn(obj);
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
             var component = list[i];
-            component.ReleaseBindings();
+            ReleaseAnswers(component, root);
             world.Tweens.KillAll(component);
             if (component is MeshRenderer { HasInstance: true } renderer)
             {
@@ -118,33 +128,69 @@ public sealed class ClonePool
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            StopAndRelease(children[i].GameObject);
+            StopAndRelease(children[i].GameObject, root);
         }
+    }
+
+    // A component's answers end with its life, but for the calls on the clone's own buttons: those were made with the
+    // clone, stay in their places on lists inside it (a switched-off button calls nothing) and come back with it.
+    private static void ReleaseAnswers(Component component, GameObject root)
+    {
+        var bindings = component.ExtrasIfMade?.Bindings;
+        if (bindings is null)
+        {
+            return;
+        }
+
+        for (var i = bindings.Count - 1; i >= 0; i--)
+        {
+            if (!IsOwnButtonCall(root, bindings[i]))
+            {
+                bindings[i].Release();
+                bindings.RemoveAt(i);
+            }
+        }
+    }
+
+    private static bool IsOwnButtonCall(GameObject obj, ChannelBinding binding)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Button button && (button.OnClick.Holds(binding) || button.OnPointerDown.Holds(binding) || button.OnPointerUp.Holds(binding)))
+            {
+                return true;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (IsOwnButtonCall(children[i].GameObject, binding))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Record(GameObject root)
     {
         var objectList = new List<ObjectState>();
-        var componentList = new List<ComponentState>();
+        var componentList = new List<ClonePartState>();
         Record(root, objectList, componentList);
         objects = [.. objectList];
         components = [.. componentList];
     }
 
-    private void Record(GameObject obj, List<ObjectState> objectList, List<ComponentState> componentList)
+    private void Record(GameObject obj, List<ObjectState> objectList, List<ClonePartState> componentList)
     {
         var t = obj.Transform;
         objectList.Add(new ObjectState(obj.Name, obj.Tag, obj.Layer, obj.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, t.ChildCount, obj.ComponentList.Count));
         foreach (var component in obj.ComponentList)
         {
-            componentList.Add(component switch
-            {
-                Transform => new ComponentState(typeof(Transform), true, default),
-                ParticleEmitter emitter => new ComponentState(typeof(ParticleEmitter), emitter.Enabled, emitter.Read()),
-                MeshRenderer { HasInstance: false } renderer => new ComponentState(typeof(MeshRenderer), renderer.Enabled, default, renderer.Mesh, renderer.SharedMaterial),
-                Behaviour behaviour and IReusedClonePart => new ComponentState(behaviour.GetType(), behaviour.Enabled, default),
-                _ => throw new InvalidOperationException($"Template '{template.Name}' cannot be pooled: its {component.GetType().Name} on '{obj.Name}' keeps state that switching it off and on does not put back."),
-            });
+            componentList.Add(ClonePartState.Of(component) ?? throw new InvalidOperationException($"Template '{template.Name}' cannot be pooled: its {component.GetType().Name} on '{obj.Name}' keeps state that switching it off and on does not put back."));
         }
 
         for (var i = 0; i < t.ChildCount; i++)
@@ -176,7 +222,7 @@ public sealed class ClonePool
 
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i].IsDestroyed || list[i].GetType() != components[c++].Type)
+            if (!components[c++].CanPutBack(list[i]))
             {
                 return false;
             }
@@ -213,23 +259,7 @@ public sealed class ClonePool
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
-            var recorded = components[c++];
-            switch (list[i])
-            {
-                case ParticleEmitter emitter:
-                    emitter.Write(recorded.Emitter);
-                    emitter.Enabled = recorded.Enabled;
-                    break;
-                case MeshRenderer renderer:
-                    renderer.Mesh = recorded.Mesh;
-                    renderer.SharedMaterial = recorded.Material;
-                    renderer.Enabled = recorded.Enabled;
-                    break;
-                case Behaviour behaviour and IReusedClonePart part:
-                    behaviour.Enabled = recorded.Enabled;
-                    part.PutBackAsNew();
-                    break;
-            }
+            components[c++].PutBack(list[i]);
         }
 
         var children = obj.Transform.Children;
@@ -240,6 +270,4 @@ public sealed class ClonePool
     }
 
     private readonly record struct ObjectState(string Name, string Tag, int Layer, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale, int Children, int Components);
-
-    private readonly record struct ComponentState(Type Type, bool Enabled, ParticleSettings Emitter, Mesh? Mesh = null, Material? Material = null);
 }

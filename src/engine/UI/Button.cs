@@ -42,6 +42,9 @@ public sealed class Button : Behaviour
         }
     }
 
+    /// <summary>The image set as the target, null when the button falls back to its own object's.</summary>
+    internal Image? TargetGraphicSet => targetGraphic;
+
     /// <summary>Whether the button swaps the target image's sprite with its state.</summary>
     public bool SpriteSwapTransition
     {

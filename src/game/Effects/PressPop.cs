@@ -5,7 +5,7 @@ using Corvane.Engine.Tweens;
 namespace Corvane;
 
 /// <summary>A quick swell and settle of an element when it is pressed, so a tap is felt.</summary>
-public sealed class PressPop : Behaviour
+public sealed class PressPop : Behaviour, IReusedClonePart
 {
     /// <summary>The element that pops; its own object's transform when unset.</summary>
     public Transform? target;
@@ -18,6 +18,12 @@ public sealed class PressPop : Behaviour
 
     /// <summary>Seconds of the settle back to full size.</summary>
     public float settle = 0.14f;
+
+    /// <inheritdoc />
+    public void PutBackAsNew()
+    {
+        // Its settings stay as built, and a pop still running on a kept element is stopped with its tweens.
+    }
 
     /// <summary>Plays one pop; a pop still running ends at once first.</summary>
     public void Pop()

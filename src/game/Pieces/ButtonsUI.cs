@@ -132,6 +132,19 @@ public class ButtonsUI : Behaviour
         }
     }
 
+    /// <summary>
+    /// A piece was chosen: every current button, in button order, releases an earlier choice of the same category
+    /// (the tapping button is still unpressed while this runs). The panel answers for its buttons, so a button
+    /// carries no answer of its own and can be used again in another level.
+    /// </summary>
+    public void ReleaseChosenCategory()
+    {
+        for (var k = 0; k < buttons.Count; k++)
+        {
+            buttons[k].GetComponent<PiecesButton>()?.ResetButton();
+        }
+    }
+
     /// <summary>Clears every current button in button order, so the next weapon starts with all of them released.</summary>
     public void ResetAllButtons()
     {

@@ -9,9 +9,9 @@ namespace Corvane;
 /// One button of the piece panel. A tap writes the button's piece into the chosen-piece channels, then
 /// chooses it (piece chosen) or, when the button is pressed, takes it back (piece taken back).
 /// <para>States: Armed (unpressed, can turn pressed), Pressed, and Disarmed (unpressed; the next tap chooses
-/// the piece but only re-arms the button). A new button is Armed.</para>
+/// the piece but only re-arms the button). A new button is Armed, and so is one used again.</para>
 /// </summary>
-public class PiecesButton : Behaviour
+public class PiecesButton : Behaviour, IReusedClonePart
 {
     /// <summary>Whether a tap on the unpressed button turns it pressed; false only while Disarmed.</summary>
     public bool canReset = true;
@@ -112,17 +112,19 @@ public class PiecesButton : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void Start() => button = GetComponent<Image>()!;
+    public void PutBackAsNew()
+    {
+        canReset = true;
+        type = 0;
+        ID = 0;
+        pressed = false;
+        button = null!;
+    }
 
     private void ShowSprite(Sprite sprite)
     {
-        // Pointer dispatch runs before the frame's Starts, so a tap can reach a button spawned last frame
-        // before its own lookup has run.
-        if (button is null)
-        {
-            button = GetComponent<Image>()!;
-        }
-
+        // Looked up on first use: a tap can reach a button spawned this frame, before any Start of its own.
+        button ??= GetComponent<Image>()!;
         button.Sprite = sprite;
     }
 }

@@ -92,6 +92,8 @@ public sealed class LevelTemplateFactory
         // A weapon is made for every warrior: the world keeps the grips and blades of ended ones and hands them out
         // again as new, across warriors and levels.
         PoolWeapons(world);
+        // The piece buttons too: a level's panel spawns up to a dozen, and each level's are the last one's again.
+        world.PoolClonesOf(crafting.ButtonTemplate);
         var manager = warriorsObject.AddComponent<WarriorsManager>();
         manager.grip = weapons.Grips;
         manager.blade = weapons.Blades;

@@ -39,6 +39,8 @@ internal sealed class LevelWiring(GameChannels ch)
         ch.Battle.GameplayStart.Bind(panel, panel.SetButtons);
         ch.Battle.GameplayStart.Bind(grid, grid.Arrange);
         ch.Battle.GameplayStart.Bind(manager, manager.SendWarrior);
+        // Bound after every other answer to a chosen piece, where the buttons' own answers used to come.
+        ch.Battle.PieceChosen.Bind(panel, panel.ReleaseChosenCategory);
     }
 
     /// <summary>
@@ -80,11 +82,13 @@ internal sealed class LevelWiring(GameChannels ch)
         ch.Battle.LevelLost.Bind(panel, panel.EndBattle);
     }
 
-    /// <summary>A piece button: the tap (and its pop), and the release of the button that held the category just chosen.</summary>
+    /// <summary>
+    /// A piece button: the tap (and its pop). The release of the button that held the category just chosen is the
+    /// panel's answer, so a kept button has no answer to bind again.
+    /// </summary>
     public void Button(Button button, PiecesButton piece, PressPop pop)
     {
         button.OnClick.Add(piece, piece.ButtonPressed);
         button.OnClick.Add(pop, pop.Pop);
-        ch.Battle.PieceChosen.Bind(piece, piece.ResetButton);
     }
 }

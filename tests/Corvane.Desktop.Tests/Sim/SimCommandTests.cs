@@ -90,21 +90,24 @@ public sealed class SimCommandTests
         }
     }
 
-    // Valid content always builds, so the fault is put into the running game: once level 1 is reported, level 2's
+    // Valid content always builds, so the fault is put into the running game before its first frame: level 2's
     // template throws. The run must stop there and fail, saying why on one line, rather than report success.
     [Fact]
     public void A_level_that_cannot_be_built_stops_the_run_and_fails_the_command_with_one_error_line()
     {
         var content = Corvane.Scenes.Content.GameContent.Load(Corvane.Scenes.Content.ContentFolder.Locate());
-        var runner = new SimRunner(content, new SimOptions(3, 1, 0.4f, 0f), developmentBuild: false);
-        var output = new BreakingOutput(() =>
+        var runner = new SimRunner(content, new SimOptions(3, 1, 0.4f, 0f), developmentBuild: false)
         {
-            var set = runner.Session!.Game.Channels.Levels.LevelSet;
-            var kept = Enumerable.Range(0, set.Count).Select(i => set[i]).ToList();
-            kept[1] = new Template("Level 02", _ => throw new InvalidOperationException("no boss model"));
-            set.Clear();
-            kept.ForEach(set.Add);
-        });
+            SessionStarted = session =>
+            {
+                var set = session.Game.Channels.Levels.LevelSet;
+                var kept = Enumerable.Range(0, set.Count).Select(i => set[i]).ToList();
+                kept[1] = new Template("Level 02", _ => throw new InvalidOperationException("no boss model"));
+                set.Clear();
+                kept.ForEach(set.Add);
+            },
+        };
+        var output = new StringWriter();
         var errors = new StringWriter();
 
         var code = CommandTree.Simulate(runner, FreshFolder(), output, errors);
@@ -134,17 +137,4 @@ public sealed class SimCommandTests
         return total;
     }
 
-    // Runs its action once, on the first line written to it.
-    private sealed class BreakingOutput(Action onFirstLine) : StringWriter
-    {
-        private Action? pending = onFirstLine;
-
-        public override void WriteLine(string? value)
-        {
-            base.WriteLine(value);
-            var action = pending;
-            pending = null;
-            action?.Invoke();
-        }
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Engine.Objects;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Testing;
+using Corvane.Engine.UI;
 
 namespace Corvane.Engine.Tests.Objects;
 
@@ -179,6 +180,15 @@ public sealed class ClonePoolTests
         Assert.Same(blade, blades.Take(Vector3.Zero, Quaternion.Identity, grip.Transform));
         Assert.Equal((1, 1), (grips.Built, blades.Built));
 
+        // Code that held on to a kept clone and destroys it again leaves it kept once, not handed out twice.
+        harness.World.Destroy(grip);
+        harness.Frames(1);
+        harness.World.Destroy(grip);
+        harness.Frames(1);
+        Assert.Equal(1, grips.Kept);
+        Assert.Same(grip, grips.Take(Vector3.Zero, Quaternion.Identity));
+        Assert.NotSame(grip, grips.Take(Vector3.Zero, Quaternion.Identity));
+
         // Quitting ends kept and used clones for good.
         harness.World.Quit();
         Assert.True(grip.IsDestroyed && blade.IsDestroyed);
@@ -213,6 +223,10 @@ public sealed class ClonePoolTests
         ["part switched off"] = (_, lamp) => Shade(lamp).GetComponent<Glow>()!.Enabled = false,
         ["routine"] = (_, lamp) => Shade(lamp).GetComponent<Glow>()!.StartRoutine(Shade(lamp).GetComponent<Glow>()!.Flicker()),
         ["tween"] = (world, lamp) => world.Tweens.MoveLocal(Shade(lamp).Transform, new Vector3(5f, 0f, 0f), 10f),
+        ["interface placement"] = (_, lamp) => (Switch(lamp).GetComponent<RectTransform>()!.AnchoredPosition, Switch(lamp).GetComponent<RectTransform>()!.SizeDelta) = (new Vector2(9f), new Vector2(1f)),
+        ["image"] = (_, lamp) => (Switch(lamp).GetComponent<Image>()!.Sprite, Switch(lamp).GetComponent<Image>()!.Color) = (new Sprite("other", 8, 8), new Color(0f, 1f, 0f)),
+        ["button closed"] = (_, lamp) => Switch(lamp).GetComponent<Button>()!.Interactable = false,
+        ["button pressed"] = (_, lamp) => Switch(lamp).GetComponent<Button>()!.Click(),
     };
 
     // A lamp lived 30 frames: new, or after a life of one change (then destroyed and taken again when useAgain).
@@ -221,6 +235,8 @@ public sealed class ClonePoolTests
         var harness = new WorldHarness(seed: 3);
         var pool = new ClonePool(harness.World, Lamp());
         var at = new Vector3(1f, 2f, 3f);
+        // The lamp is the pool's second clone: what the pool records is read from its first, which stays in use.
+        pool.Take(-at, Quaternion.Identity);
         var lamp = pool.Take(at, Quaternion.Identity);
         if (life is not null)
         {
@@ -240,16 +256,28 @@ public sealed class ClonePoolTests
         var glow = shade.GetComponent<Glow>()!;
         var emitter = shade.GetComponent<ParticleEmitter>()!;
         var cord = lamp.Transform.Children[1].GameObject;
-        return $"{lamp.Name} {lamp.Tag} {lamp.Layer} {lamp.Transform.LocalScale} {shade.Transform.Position} {shade.Transform.Rotation} " +
+        var rect = Switch(lamp).GetComponent<RectTransform>()!;
+        var image = Switch(lamp).GetComponent<Image>()!;
+        var button = Switch(lamp).GetComponent<Button>()!;
+        // Its own call still answers a click, as a new clone's does, and closing it shows on its own image.
+        button.Click();
+        var open = button.Interactable;
+        button.Interactable = false;
+        return $"{rect.AnchoredPosition} {rect.SizeDelta} {image.Sprite?.Name} {image.Color} {image.OverrideSprite?.Name} {open} {glow.Clicks} " +
+            $"{lamp.Name} {lamp.Tag} {lamp.Layer} {lamp.Transform.LocalScale} {shade.Transform.Position} {shade.Transform.Rotation} " +
             $"{cord.ActiveSelf} {renderer.Mesh?.Name} {renderer.SharedMaterial?.Name} {renderer.SharedMaterial?.GetColor(Material.Tint)} " +
             $"{renderer.Enabled} {emitter.Rate} {emitter.IsPlaying} {glow.Enabled} {glow.Flickers} {glow.Brightness}";
     }
 
     private static GameObject Shade(GameObject lamp) => lamp.Transform.Children[0].GameObject;
 
+    private static GameObject Switch(GameObject lamp) => lamp.Transform.Children[2].GameObject;
+
     private static Template Lamp()
     {
         var bulb = new Mesh("bulb");
+        var up = new Sprite("up", 8, 8);
+        var off = new Sprite("off", 8, 8);
         var glass = new Material("Glass", "Unlit", new Color(1f, 1f, 0.8f));
         return new Template("Lamp", world =>
         {
@@ -265,6 +293,16 @@ public sealed class ClonePoolTests
             emitter.Rate = 10f;
             var cord = new GameObject(world, "Cord", root.Transform);
             cord.SetActive(false);
+            var control = new GameObject(world, "Switch", root.Transform);
+            control.AddComponent<RectTransform>().SizeDelta = new Vector2(40f, 20f);
+            var image = control.AddComponent<Image>();
+            image.Sprite = up;
+            var button = control.AddComponent<Button>();
+            button.TargetGraphic = image;
+            button.SpriteSwapTransition = true;
+            button.DisabledSprite = off;
+            var glow = shade.GetComponent<Glow>()!;
+            button.OnClick.Add(glow, () => glow.Clicks++);
             return root;
         });
     }
@@ -275,7 +313,9 @@ public sealed class ClonePoolTests
 
         public int Flickers;
 
-        public void PutBackAsNew() => Flickers = 0;
+        public int Clicks;
+
+        public void PutBackAsNew() => (Flickers, Clicks) = (0, 0);
 
         public System.Collections.IEnumerator Flicker()
         {

@@ -104,6 +104,26 @@ public sealed class InstantiateTests
     [InlineData(true)]
     public void Room_made_after_the_first_copy_takes_the_rest_in_without_growing_a_list(bool underParent)
     {
+        // Three worlds, and for each copy the least it cost in any: a list that grows does so in every world at the
+        // same copy, while the runtime's own one-off work (code compiled again beside other tests) may fall on one.
+        long[]? least = null;
+        for (var run = 0; run < 3; run++)
+        {
+            var bytes = MakeCopiesAfterMakingRoom(underParent);
+            least = least is null ? bytes : least.Zip(bytes, Math.Min).ToArray();
+        }
+
+        // Every copy costs the same, and so do the two sparks made after them (the first does not find a list just
+        // filled and make it double): none of them is the one that makes a list grow.
+        Assert.Single(least![..40].Distinct());
+        Assert.Single(least[40..].Distinct());
+    }
+
+    // Makes one copy, three more that warm the world's scratch lists (no lists of its own), room for 40, the 40 and
+    // two sparks, and returns what each of the 40 and the sparks allocated.
+    private static long[] MakeCopiesAfterMakingRoom(bool underParent)
+    {
+        var harness = new WorldHarness();
         var world = harness.World;
         var parent = underParent ? new GameObject(world, "line").Transform : null;
         var template = new Template("Squad", w =>
@@ -113,26 +133,32 @@ public sealed class InstantiateTests
             new GameObject(w, "arm", root.Transform).AddComponent<Stepper>();
             return root;
         });
-        // The first copy shows what one needs; the next warm the world's scratch lists, which are no list of its own.
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 4; i++)
         {
             world.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
         }
 
         world.MakeRoomFor(template, 40, parent);
         var bytes = new List<long>();
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 42; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            world.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+            if (i < 40)
+            {
+                world.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+            }
+            else
+            {
+                new GameObject(world, "spark", parent).AddComponent<Stepper>();
+            }
+
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        // Every copy costs the same: none of them is the one that makes a list grow.
-        Assert.Single(bytes.Distinct());
         harness.Step();
         Assert.All(world.Objects.Where(o => o.GetComponent<Stepper>() is not null), o => Assert.Equal(1, o.GetComponent<Stepper>()!.Steps));
-        Assert.Equal(86, world.Objects.Count(o => o.GetComponent<Stepper>() is not null));
+        Assert.Equal(90, world.Objects.Count(o => o.GetComponent<Stepper>() is not null));
+        return bytes.ToArray();
     }
 
     private sealed class Stepper : Behaviour

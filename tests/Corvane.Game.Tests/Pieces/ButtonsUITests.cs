@@ -86,6 +86,62 @@ public class ButtonsUITests
     }
 
     [Fact]
+    public void Buttons_kept_from_one_level_come_back_in_the_next_as_new_ones()
+    {
+        const string code = "0010112021";
+        var used = new PanelFixture();
+        var pool = used.World.PoolClonesOf(used.ButtonTemplate);
+        used.Build(code);
+        var first = new List<GameObject>(used.Panel.buttons);
+        // A level of taps: chosen, taken back, disarmed, closed.
+        used.Tap(0);
+        used.Tap(2);
+        used.Panel.ResetAllButtons();
+        used.Tap(3);
+        used.Panel.CloseButtons();
+        foreach (var button in first)
+        {
+            used.World.Destroy(button);
+        }
+
+        used.Panel.buttons.Clear();
+        used.Harness.Step();
+        Assert.Equal(first.Count, pool.Kept);
+
+        // The next level's panel is a new one, open.
+        used.Panel.OpenButtons();
+        used.Build(code);
+        var fresh = new PanelFixture();
+        fresh.Build(code);
+        Assert.Equal(first.Count, pool.Built);
+        Assert.All(used.Panel.buttons, b => Assert.Contains(b, first));
+        Assert.Equal(string.Join("\n", Looks(fresh)), string.Join("\n", Looks(used)));
+
+        // Their own taps still reach them, as a new button's do.
+        fresh.RecordTaps();
+        used.RecordTaps();
+        foreach (var f in new[] { fresh, used })
+        {
+            f.Tap(1);
+            f.Tap(4);
+        }
+
+        Assert.Equal(["update 1:0", "update 2:1"], used.Raised);
+        Assert.Equal(fresh.Raised, used.Raised);
+        Assert.Equal(Looks(fresh), Looks(used));
+    }
+
+    // Each button's state, piece, pictures, tap control and placement, in button order.
+    private static List<string> Looks(PanelFixture f) => f.Panel.buttons.Select(b =>
+    {
+        var piece = b.GetComponent<PiecesButton>()!;
+        var image = b.GetComponent<Image>()!;
+        var tap = b.GetComponent<Button>()!;
+        return $"{b.Name} {piece.pressed} {piece.canReset} {piece.type}:{piece.ID} {f.IconOf(f.Panel.buttons.IndexOf(b))?.Name} " +
+            $"{image.Sprite?.Name} {image.OverrideSprite?.Name} {tap.Interactable} {tap.IsHeld} {b.GetComponent<RectTransform>()!.AnchoredPosition} {b.Transform.LocalScale}";
+    }).ToList();
+
+    [Fact]
     public void The_spawn_latch_holds_the_panel_until_the_level_is_reset()
     {
         var f = new PanelFixture("001011");

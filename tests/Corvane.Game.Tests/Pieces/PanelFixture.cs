@@ -30,6 +30,8 @@ public sealed class PanelFixture
             p.preview = Preview;
             p.sparkles = Sparkles;
         }, canvas.Transform);
+        // Piece chosen releases the earlier choice of the same category on every button, through the panel.
+        UpdateButtons.Bind(Panel, Panel.ReleaseChosenCategory);
     }
 
     public WorldHarness Harness { get; } = new();
@@ -122,8 +124,6 @@ public sealed class PanelFixture
         piece.normalBt = NormalBt;
         piece.pressedBt = PressedBt;
         tap.OnClick.Add(piece, piece.ButtonPressed);
-        // Piece chosen releases the earlier choice of the same category on every button.
-        UpdateButtons.Bind(piece, piece.ResetButton);
         return root;
     }
 }
