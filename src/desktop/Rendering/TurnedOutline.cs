@@ -21,7 +21,7 @@ public static class TurnedOutline
     private const float Margin = 1.1f;
 
     // Directions across the outline in which each shape's reach is compared.
-    private const int Directions = 360;
+    private const int Directions = 180;
 
     private static readonly float[] Discs = Unknown((PrimitiveGeometry.Slices + 1) * (FlatnessSteps + 1));
     private static readonly float[] Caps = Unknown((PrimitiveGeometry.Slices + 1) * ((PrimitiveGeometry.Rings / 2) + 1) * (FlatnessSteps + 1));
