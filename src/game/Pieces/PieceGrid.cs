@@ -41,7 +41,8 @@ public sealed class PieceGrid : Behaviour
     {
         if (Count(PiecesCodes.Grip) <= 1 && Count(PiecesCodes.Blade) <= 1 && Count(PiecesCodes.Magic) <= 1)
         {
-            ArrangeOneRow();
+            // One piece of each kind at most: a row of a grip, a blade and a magic reads like the weapon itself.
+            ArrangeInTurn(int.MaxValue);
             return;
         }
 
@@ -53,7 +54,7 @@ public sealed class PieceGrid : Behaviour
 
         if (RowsByKind(perRow) > maxRows)
         {
-            ArrangeInTurn();
+            ArrangeInTurn(columns);
             return;
         }
 
@@ -83,8 +84,9 @@ public sealed class PieceGrid : Behaviour
         }
     }
 
-    // Too many rows even at the widest: the pieces follow one another in rows of the usual width, grips first.
-    private void ArrangeInTurn()
+    // The pieces one after another, grips first, in centred rows of up to `perRow`: one row for a panel of one piece
+    // a kind, rows of the usual width when even the widest rows by kind would be too many.
+    private void ArrangeInTurn(int perRow)
     {
         var total = Count(PiecesCodes.Grip) + Count(PiecesCodes.Blade) + Count(PiecesCodes.Magic);
         var placed = 0;
@@ -95,7 +97,7 @@ public sealed class PieceGrid : Behaviour
                 var piece = panel.buttons[k].GetComponent<PiecesButton>();
                 if (piece is not null && PiecesCodes.KindOf(piece.type) == kind)
                 {
-                    Place(piece, placed, total, 0, columns);
+                    Place(piece, placed, total, 0, Math.Min(perRow, total));
                     placed++;
                 }
             }
@@ -122,26 +124,6 @@ public sealed class PieceGrid : Behaviour
         }
 
         return rows;
-    }
-
-    // One piece of each kind at most: a row of a grip, a blade and a magic reads like the weapon itself.
-    private void ArrangeOneRow()
-    {
-        var total = Count(PiecesCodes.Grip) + Count(PiecesCodes.Blade) + Count(PiecesCodes.Magic);
-        var placed = 0;
-        for (var kind = PiecesCodes.Grip; kind <= PiecesCodes.Magic; kind++)
-        {
-            for (var k = 0; k < panel.buttons.Count; k++)
-            {
-                var piece = panel.buttons[k].GetComponent<PiecesButton>();
-                if (piece is not null && PiecesCodes.KindOf(piece.type) == kind)
-                {
-                    var x = (placed - ((total - 1) / 2f)) * columnSpacing;
-                    piece.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, topRow);
-                    placed++;
-                }
-            }
-        }
     }
 
     private int Count(int kind)
