@@ -162,6 +162,32 @@ internal sealed class DeferredList<T>
         return true;
     }
 
+    /// <summary>Puts every hidden item back into the walks, each in its slot; a walk under way visits those it has not passed yet.</summary>
+    public void ShowAll()
+    {
+        if (next is null)
+        {
+            return;
+        }
+
+        ShowEvery(next);
+        if (walkedNext is not null)
+        {
+            foreach (var walked in walkedNext)
+            {
+                ShowEvery(walked);
+            }
+        }
+    }
+
+    private static void ShowEvery(int[] next)
+    {
+        for (var k = 0; k < next.Length; k++)
+        {
+            next[k] = k;
+        }
+    }
+
     /// <summary>Whether <paramref name="item"/> is listed and hidden.</summary>
     public bool IsHidden(T item) => next is not null && SlotOf(item) is var slot && slot >= 0 && next[slot] != slot;
 
