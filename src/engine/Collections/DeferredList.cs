@@ -108,7 +108,17 @@ internal sealed class DeferredList<T>
     /// </summary>
     public bool Hide(T item)
     {
-        var slot = SlotOf(item);
+        var hint = -1;
+        return Hide(item, ref hint);
+    }
+
+    /// <summary>
+    /// <see cref="Hide(T)"/> with the slot the caller last found the item in, checked before any search and kept up to
+    /// date: an item that hides and shows often keeps its slot where it is read at once.
+    /// </summary>
+    public bool Hide(T item, ref int slotHint)
+    {
+        var slot = SlotOf(item, ref slotHint);
         if (slot < 0)
         {
             return false;
@@ -144,7 +154,14 @@ internal sealed class DeferredList<T>
     /// <summary>Puts a hidden <paramref name="item"/> back into the walks, in its slot; false when it is not hidden (or no longer listed).</summary>
     public bool Show(T item)
     {
-        var slot = SlotOf(item);
+        var hint = -1;
+        return Show(item, ref hint);
+    }
+
+    /// <summary><see cref="Show(T)"/> with the slot the caller last found the item in (see <see cref="Hide(T, ref int)"/>).</summary>
+    public bool Show(T item, ref int slotHint)
+    {
+        var slot = SlotOf(item, ref slotHint);
         if (slot < 0 || next is null || next[slot] == slot)
         {
             return false;
@@ -224,16 +241,40 @@ internal sealed class DeferredList<T>
         nextScratch = new int[items.Length + 1];
     }
 
-    // The slot of a committed item of an ordered list, or -1: the slots holding its order value are found by halves,
-    // then looked through for the item itself, without asking each one its value.
     private int SlotOf(T item)
+    {
+        var hint = -1;
+        return SlotOf(item, ref hint);
+    }
+
+    // The slot of a committed item of an ordered list, or -1. The slot given, or the one a walk is visiting (an item
+    // sleeping from its own step), usually holds the item: they are tried before the search, and the slot found is
+    // given back.
+    private int SlotOf(T item, ref int hint)
     {
         if (order is null)
         {
             return -1;
         }
 
-        var value = order(item);
+        if ((uint)hint < (uint)ordered && ReferenceEquals(items[hint], item))
+        {
+            return hint;
+        }
+
+        if (walkers > 0 && (uint)visiting < (uint)ordered && ReferenceEquals(items[visiting], item))
+        {
+            return hint = visiting;
+        }
+
+        return hint = Search(item);
+    }
+
+    // The slots holding the item's order value are found by halves, then looked through for the item itself, without
+    // asking each one its value.
+    private int Search(T item)
+    {
+        var value = order!(item);
         var first = value == int.MinValue ? 0 : FirstAbove(value - 1);
         var end = value == int.MaxValue ? ordered : FirstAbove(value);
         var span = new ReadOnlySpan<T?>(items, first, end - first);
@@ -394,7 +435,14 @@ internal sealed class DeferredList<T>
     /// Whether the innermost walk under way has reached the committed <paramref name="item"/>'s slot (an item being
     /// visited counts); false when no walk is under way.
     /// </summary>
-    public bool WalkPassed(T item) => walkers > 0 && SlotOf(item) is var slot && slot >= 0 && slot <= visiting;
+    public bool WalkPassed(T item)
+    {
+        var hint = -1;
+        return WalkPassed(item, ref hint);
+    }
+
+    /// <summary><see cref="WalkPassed(T)"/> with the slot the caller last found the item in (see <see cref="Hide(T, ref int)"/>).</summary>
+    public bool WalkPassed(T item, ref int slotHint) => walkers > 0 && SlotOf(item, ref slotHint) is var slot && slot >= 0 && slot <= visiting;
 
     /// <summary>Closes holes, drops gone items and places the items added since the last commit; nothing while a walk runs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

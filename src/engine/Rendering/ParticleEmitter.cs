@@ -12,10 +12,12 @@ namespace Corvane.Engine.Rendering;
 /// <see cref="GetParticles"/> draws the same particles on every machine and a fixed world seed replays them. Positions are in the emitter's local space, starting at its origin and flying out in a cone around
 /// its local +y axis.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed partial class ParticleEmitter : Behaviour
 {
     private const float Never = float.NegativeInfinity;
     private const double StopMargin = 1e-6;
+    // The most frames looked ahead for a finishing effect's end: a long one wakes this often to look again.
+    private const int FinishHorizon = 1024;
     private ParticleRun current;
     private ParticleRun previous;
     private double clock;
@@ -30,6 +32,9 @@ public sealed class ParticleEmitter : Behaviour
     private long clockSince = -1;
     // Whether it sleeps out of the Update walk (waiting for a play, or with its clock running), so only a real wake asks the walk.
     private bool sleeping;
+    private float lifetime = 1f;
+    // The slot the Update walk's list last found the emitter in, where its sleeps and wakes look first.
+    private int updateSlot = -1;
 
     /// <summary>Whether the effect plays by itself each time it is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -49,7 +54,15 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     /// <summary>Seconds a particle lives.</summary>
-    public float Lifetime { get; set; } = 1f;
+    public float Lifetime
+    {
+        get => lifetime;
+        set
+        {
+            lifetime = value;
+            WakeFinishing();
+        }
+    }
 
     /// <summary>Particles emitted per second, evenly spaced.</summary>
     public float Rate
@@ -148,6 +161,9 @@ public sealed class ParticleEmitter : Behaviour
     // The emitter's place among the world's sleeping clocks.
     internal int ClockSlot { get; set; }
 
+    // The Update walk a sleeping clock must be stepped in again (the frame a finishing effect ends); the largest number for none.
+    internal long ClockUntil { get; set; } = long.MaxValue;
+
     // A cycle never lasts less than a millisecond, so a zero duration still gives its burst.
     internal double CycleLength => Math.Max(Duration, 1e-3f);
 
@@ -231,98 +247,26 @@ public sealed class ParticleEmitter : Behaviour
         {
             Advance();
             // With no earlier run to see out and no end to watch for, a frame only moves the clock: the emitter
-            // sleeps and its clock counts the frames it misses.
+            // sleeps and its clock counts the frames it misses. Watching for its end, it sleeps up to the frame it
+            // ends in, found ahead.
             if (!previous.Active && !destroyWhenFinished)
             {
-                SleepWithClock();
+                SleepWithClock(long.MaxValue);
+            }
+            else if (!previous.Active && current.Active)
+            {
+                SleepUntilFinished();
             }
         }
         else
         {
             // Most emitters wait for their next play, which wakes them: until then the walk passes them by.
-            sleeping = SleepUpdates();
+            sleeping = SleepUpdates(ref updateSlot);
         }
     }
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => LeaveClocks();
-
-    // Caught up and stepped again (a frame of another length is coming).
-    internal void WakeClock()
-    {
-        CatchUp();
-        LeaveClocks();
-        WakeStepping();
-    }
-
-    private void SleepWithClock()
-    {
-        var clocks = World.ParticleClocks;
-        if (!clocks.Add(this, time!.DeltaTime))
-        {
-            return;
-        }
-
-        if (!SleepUpdates())
-        {
-            clocks.Remove(this);
-            return;
-        }
-
-        sleeping = true;
-
-        clockSince = World.UpdateWalks;
-    }
-
-    // Brings a sleeping clock up to now.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Tick()
-    {
-        if (clockSince >= 0)
-        {
-            CatchUp();
-        }
-    }
-
-    // The frames missed, added one by one as the stepped frames would have added them.
-    private void CatchUp()
-    {
-        var world = World;
-        var missed = world.UpdatesPassedSince(clockSince, this);
-        var delta = (double)world.ParticleClocks.Delta;
-        for (var i = 0L; i < missed; i++)
-        {
-            clock += delta;
-        }
-
-        clockSince += missed;
-    }
-
-    private void LeaveClocks()
-    {
-        if (clockSince >= 0)
-        {
-            World.ParticleClocks.Remove(this);
-            clockSince = -1;
-        }
-    }
-
-    // Stepped again from the next visit of its place, its clock brought up to now.
-    private void Wake()
-    {
-        Tick();
-        LeaveClocks();
-        WakeStepping();
-    }
-
-    private void WakeStepping()
-    {
-        if (sleeping)
-        {
-            sleeping = false;
-            WakeUpdates();
-        }
-    }
 
     private void Advance()
     {
@@ -358,6 +302,7 @@ public sealed class ParticleEmitter : Behaviour
     private void StopSelf()
     {
         controlled = true;
+        WakeFinishing();
         Tick();
         if (IsEmitting)
         {
@@ -369,6 +314,7 @@ public sealed class ParticleEmitter : Behaviour
     private void ClearSelf()
     {
         controlled = true;
+        WakeFinishing();
         Tick();
         if (current.Active)
         {
@@ -376,53 +322,6 @@ public sealed class ParticleEmitter : Behaviour
         }
 
         previous = default;
-    }
-
-    private void Apply(bool withChildren, ParticleCommand command)
-    {
-        if (!withChildren || IsDestroyed)
-        {
-            Send(this, command);
-            return;
-        }
-
-        SendInTree(GameObject, command);
-    }
-
-    // Every emitter on the object and below it, inactive ones too, in hierarchy order. Walked directly rather
-    // than collected into a list: sending changes no hierarchy, and a first play then allocates nothing.
-    private static void SendInTree(GameObject obj, ParticleCommand command)
-    {
-        var components = obj.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ParticleEmitter { IsDestroyed: false } emitter)
-            {
-                Send(emitter, command);
-            }
-        }
-
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            SendInTree(children[i].GameObject, command);
-        }
-    }
-
-    private static void Send(ParticleEmitter emitter, ParticleCommand command)
-    {
-        switch (command)
-        {
-            case ParticleCommand.Play:
-                emitter.PlaySelf();
-                break;
-            case ParticleCommand.Stop:
-                emitter.StopSelf();
-                break;
-            default:
-                emitter.ClearSelf();
-                break;
-        }
     }
 
     // Births of a run lie in [Start, End); the live ones are those born in (now - Lifetime, now] after the last clear.
@@ -450,11 +349,16 @@ public sealed class ParticleEmitter : Behaviour
             }
         }
 
-        return !double.IsNaN(newest) && clock - newest < Lifetime && newest > run.ClearedAt;
+        return LiveAt(run, newest, clock);
     }
+
+    // Whether the newest birth of a run lives at the time at.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool LiveAt(in ParticleRun run, double newest, double at) => !double.IsNaN(newest) && at - newest < Lifetime && newest > run.ClearedAt;
 
     private void ForgetLastBirths()
     {
+        WakeFinishing();
         current = current with { LastBirthKnown = false };
         previous = previous with { LastBirthKnown = false };
     }
