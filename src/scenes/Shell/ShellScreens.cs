@@ -160,10 +160,13 @@ internal static class ShellScreens
         return button;
     }
 
-    /// <summary>The tutorial hint: the hand over the first piece button and its text on a band along the bottom.</summary>
+    // From the centre of the button the hint's hand taps to the hand's centre: the finger on its lower edge.
+    private static readonly Vector2 HandFromButton = new(-25f, -85f);
+
+    /// <summary>The tutorial hint: the hand tapping a piece button and its text on a band along the bottom.</summary>
     public static TutorialManager Hint(World world, GameChannels ch, Canvas hud)
     {
-        // The hand points up at the first piece button from below; the text sits on a dark band along the bottom edge,
+        // The hand points up at a piece button from below; the text sits on a dark band along the bottom edge,
         // clear of the warrior, its balloon and the counter at every window shape.
         var root = UiBuild.Element(world, "Tutorial Hint", hud.Transform, UiBuild.Bottom, new Vector2(0f, 360f), new Vector2(720f, 720f));
         // The hint goes where the piece buttons go on a wide screen.
@@ -183,6 +186,12 @@ internal static class ShellScreens
         };
         manager.image = image;
         manager.tutorialTextUI = text;
+        // The hand taps the button the panel names, from below: on a panel of several rows that is one of the lowest
+        // row, so the hand covers no other button. Drawn before the band, it slips under it.
+        var pointer = root.GameObject.AddComponent<HintPointer>();
+        pointer.target = ch.Interface.HintedButton;
+        pointer.hand = image.Rect!;
+        pointer.offset = HandFromButton;
         image.GameObject.SetActive(false);
         block.GameObject.SetActive(false);
         return manager;
