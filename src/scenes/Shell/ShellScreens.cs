@@ -172,7 +172,7 @@ internal static class ShellScreens
         // The hint goes where the piece buttons go on a wide screen.
         LevelTemplateFactory.PlaceBesideWhenWide(root, new Vector2(0f, 360f));
         var image = UiBuild.Image(world, "Hint Hand", root.Transform, UiBuild.Bottom, new Vector2(-80f, 190f), new Vector2(120f, 140f), null, Color.White);
-        var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Bottom, new Vector2(0f, 62f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(0.2f, 0.14f, 0.36f, 0.88f));
+        var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Bottom, new Vector2(0f, 62f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(0.2f, 0.14f, 0.36f));
         var text = RichLabel(world, "Hint Text", block.Transform, UiBuild.Center, new Vector2(0f, 3f), new Vector2(580f, 70f), string.Empty, 32f, Color.White);
         var manager = root.GameObject.AddComponent<TutorialManager>();
         manager.tutorialColor = Color.White;
@@ -187,7 +187,8 @@ internal static class ShellScreens
         manager.image = image;
         manager.tutorialTextUI = text;
         // The hand taps the button the panel names, from below: on a panel of several rows that is one of the lowest
-        // row, so the hand covers no other button. Drawn before the band, it slips under it.
+        // row, so the hand covers no other button. Drawn before the band, which hides what would reach into it, the
+        // hand rises from behind it.
         var pointer = root.GameObject.AddComponent<HintPointer>();
         pointer.target = ch.Interface.HintedButton;
         pointer.hand = image.Rect!;
