@@ -33,8 +33,8 @@ internal static class ShellScreens
     /// <summary>The pause button and its panel with the switches, the volume row, Resume and Restart, above the fade.</summary>
     public static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, VolumeRow Volume, ToggleButtonBehaviour Vibration, Button Resume, UIPauseMenuReload Restart) Pause(World world, GameChannels ch, GameObject game)
     {
-        // The panel sits above the fade: a pause pressed while the screen uncovers holds the fade too, and its panel
-        // must not sit under it. The button sits below it, so the covered screen hides it with the rest of the level.
+        // The panel sits above the fade: Esc can pause while the screen uncovers, and the fade then clears behind the
+        // panel. The button sits below it, so the covered screen hides it with the rest of the level.
         var canvas = UiBuild.Canvas(world, "Pause UI", game.Transform, sortOrder: 60);
         var buttonCanvas = UiBuild.Canvas(world, "Pause Button UI", game.Transform, sortOrder: 40);
         var up = new Sprite(ShellArt.PauseUp, 96, 96);
@@ -201,6 +201,8 @@ internal static class ShellScreens
         fade.timeScale = ch.Interface.FadeSpeed;
         fade.fadeCompleted = ch.Interface.FadeCompleted;
         fade.startFaded = ch.Interface.StartFaded;
+        // The pause stops game time; the fade is the screen's transition, not the game's, so it runs on.
+        fade.unscaledTime = true;
         fade.Enabled = false;
         var cue = canvas.GameObject.AddComponent<ScreenFadeCue>();
         cue.fade = fade;
