@@ -59,6 +59,18 @@ public sealed class AnimatorSystem : IFrameSystem
 
     internal void Gone() => animators.MarkGone();
 
+    // Drops the slots of animators gone since the last pass; false while the pass is under way.
+    internal bool TryCommit()
+    {
+        if (animators.Walking)
+        {
+            return false;
+        }
+
+        animators.Commit();
+        return true;
+    }
+
     // The breadth-first walk of a pose looking for a bone, one for the world: a search runs to its end before another
     // can start, and a queue for every warrior was memory each one kept for its first frames only.
     internal Queue<Objects.Transform> BoneSearch { get; } = new();
