@@ -309,6 +309,29 @@ public sealed class Animator : Behaviour
 
     internal bool Listed { get; set; }
 
+    /// <summary>
+    /// Puts the animator back as a new one playing the same controller, for a clone starting a new life (see
+    /// <see cref="Objects.ClonePool"/>): no state entered, parameters unset, speed 1, no rest, no bone found yet, and
+    /// every event answer ended (those its clone's build bound are bound again). It leaves the world's list of animators.
+    /// </summary>
+    internal void Renew()
+    {
+        parameters.Clear();
+        eventAnswers.EndAll();
+        playing = null;
+        state = null;
+        speed = 1f;
+        rate = 1f;
+        stateSeconds = 0f;
+        normalizedTime = 0f;
+        previousNormalizedTime = 0f;
+        entries = 0;
+        rest = default;
+        eventMark = default;
+        pose?.Forget();
+        Listed = false;
+    }
+
     // Whether the animator is resting in a plain state, counting its frames.
     internal bool IsResting => rest.Active;
 

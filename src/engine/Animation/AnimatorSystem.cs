@@ -59,6 +59,18 @@ public sealed class AnimatorSystem : IFrameSystem
 
     internal void Gone() => animators.MarkGone();
 
+    // Drops the slots of animators gone since the last pass; false while the pass is under way.
+    internal bool TryCommit()
+    {
+        if (animators.Walking)
+        {
+            return false;
+        }
+
+        animators.Commit();
+        return true;
+    }
+
     // Every call an animator makes into game code is guarded on its own; this guard is for the animator itself.
     private readonly struct AnimatorStep(float deltaTime, bool posesBones) : IWalkStep
     {

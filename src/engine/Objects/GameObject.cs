@@ -124,6 +124,9 @@ public sealed class GameObject : EngineObject
         World.RefreshActivation(this);
     }
 
+    // A kept clone's object, out of the world, takes its flag back without any activation (see ClonePool).
+    internal void PutBackActiveFlag(bool value) => activeSelf = value;
+
     /// <summary>True when the object's tag equals <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
