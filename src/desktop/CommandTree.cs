@@ -22,6 +22,9 @@ internal sealed class CommandTree
     private const float MinFrameTime = 0.001f;
     private const float MaxFrameTime = 1f;
 
+    // At most twenty durable writes a second: a killed run can lose only levels it had not printed, as before.
+    private static readonly TimeSpan SimWriteSpacing = TimeSpan.FromMilliseconds(50);
+
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private readonly Command root;
@@ -305,8 +308,9 @@ internal sealed class CommandTree
             return CommandLine.FolderInUseExitCode;
         }
 
-        // The run never waits for the disk: a level's line is printed once its progress is stored.
-        var storage = new FileKeyValueStore(files, writesInBackground: true);
+        // The run never waits for the disk: a level's line is printed once its progress is stored. Levels end every
+        // few milliseconds here, so their saves are folded into one durable write every SimWriteSpacing.
+        var storage = new FileKeyValueStore(files, writesInBackground: true, SimWriteSpacing);
         // The events carry the game's clock from the run's start, so the time from a start to its end is a player's.
         var started = DateTime.UtcNow;
         var analytics = new AnalyticsFileSink(new JsonLinesAnalyticsWriter(files), () => started.AddSeconds(runner.Session?.World.Time.Time ?? 0));

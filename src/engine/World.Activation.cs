@@ -17,6 +17,7 @@ public sealed partial class World
     {
         ObjectsCreated++;
         objects.Add(obj);
+        cloneLog?.Objects.Add(obj);
         obj.Transform.Awoken = true;
         if (parent is not null)
         {
@@ -42,6 +43,7 @@ public sealed partial class World
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Behaviour's own annotation keeps the step methods of every behaviour class.")]
     internal void ComponentAdded(Component component)
     {
+        cloneLog?.Components.Add(component);
         if (component is Behaviour behaviour)
         {
             behaviour.Traits = BehaviourTraits.For(behaviour.GetType());

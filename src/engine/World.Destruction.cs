@@ -268,7 +268,8 @@ public sealed partial class World
         component.GameObject.RemoveComponent(component);
     }
 
-    private void FinishComponent(Component component)
+    // A component kept for a new life (see ClonePool) keeps its emptied list of answers to bind them again.
+    private void FinishComponent(Component component, bool kept = false)
     {
         if (component.IsDestroyed)
         {
@@ -281,7 +282,15 @@ public sealed partial class World
         }
 
         component.MarkDestroyed();
-        component.ReleaseBindings();
+        if (kept)
+        {
+            component.EndBindings();
+        }
+        else
+        {
+            component.ReleaseBindings();
+        }
+
         if (component is Behaviour behaviour)
         {
             behaviour.Ticking = false;

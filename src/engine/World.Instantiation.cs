@@ -40,23 +40,28 @@ public sealed partial class World
     /// <summary>
     /// From now on the clones of <paramref name="template"/> made by
     /// <see cref="Instantiate(Template, Vector3, Quaternion, Transform?)"/> are kept when destroyed and used again
-    /// (see <see cref="ClonePool"/> for what can be pooled); asking again changes nothing. The pool is returned.
+    /// (see <see cref="ClonePool"/> for what can be pooled); with <paramref name="renewLife"/> each clone used again
+    /// lives a new clone's whole life. Asking again the same way changes nothing. The pool is returned.
     /// </summary>
-    public ClonePool PoolClonesOf(Template template)
+    public ClonePool PoolClonesOf(Template template, bool renewLife = false)
     {
         ArgumentNullException.ThrowIfNull(template);
         clonePools ??= new Dictionary<Template, ClonePool>(ReferenceEqualityComparer.Instance);
         if (!clonePools.TryGetValue(template, out var pool))
         {
-            pool = new ClonePool(this, template);
+            pool = new ClonePool(this, template, renewLife);
             clonePools.Add(template, pool);
+        }
+        else if (pool.RenewsLife != renewLife)
+        {
+            throw new InvalidOperationException($"The clones of '{template.Name}' are already pooled {(pool.RenewsLife ? "with" : "without")} new lives.");
         }
 
         return pool;
     }
 
-    // A copy built anew, whether or not the template's clones are kept.
-    internal GameObject InstantiateNew(Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    // A copy built anew, whether or not the template's clones are kept; log, when given, gathers what its build makes.
+    internal GameObject InstantiateNew(Template template, Vector3 position, Quaternion rotation, Transform? parent, CloneLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed)
@@ -69,7 +74,16 @@ public sealed partial class World
         GameObject root;
         using (SuspendCreation())
         {
-            root = template.Build(this);
+            LogBuild(log);
+            try
+            {
+                root = template.Build(this);
+            }
+            finally
+            {
+                LogBuild(null);
+            }
+
             root.Name = template.CloneName;
             // The template's scale stays the copy's local scale, as with the other overload; position and rotation are world placement.
             root.Transform.SetParent(parent, worldPositionStays: false);

@@ -154,7 +154,7 @@ public sealed class GameSession
     /// </summary>
     public bool PressPieceButton(int number)
     {
-        if (IsPaused || EndPanelShown || !IsUncovered)
+        if (IsPaused || EndPanelShown)
         {
             return false;
         }
@@ -236,6 +236,21 @@ public sealed class GameSession
 
     /// <summary>Presses the pause button, as a click does (the Esc key); nothing happens while the button is hidden.</summary>
     public void PressPause() => scene.Shell.PauseButton.Click();
+
+    /// <summary>
+    /// Opens the pause panel for a player who looked away (the window lost the focus), so the game waits for them, as
+    /// after Esc; nothing happens while a panel is open or the pause button is hidden. True when the panel opened.
+    /// </summary>
+    public bool PauseForAbsence()
+    {
+        if (IsPaused || EndPanelShown)
+        {
+            return false;
+        }
+
+        PressPause();
+        return IsPaused;
+    }
 
     /// <summary>Builds a new world and the whole game in it from <paramref name="content"/>.</summary>
     public static GameSession Create(GameContent content, GameSessionOptions options)

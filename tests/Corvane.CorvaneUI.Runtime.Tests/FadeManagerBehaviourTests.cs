@@ -158,6 +158,23 @@ public sealed class FadeManagerBehaviourTests
         Assert.Equal(1f, rig.Progress);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_game_time_stands_still_a_fade_on_game_time_waits_and_one_on_real_time_runs_its_course(bool unscaled)
+    {
+        var rig = new Rig(startFaded: false);
+        rig.Fade.unscaledTime = unscaled;
+        rig.Harness.World.Time.TimeScale = 0f;
+        rig.Fade.StartFadeIn(rig.Completed);
+        rig.Harness.Frames(2);
+        Assert.Equal(unscaled ? 0.4f : 0f, rig.Progress, 3);
+
+        rig.Harness.Frames(3);
+        Assert.Equal(unscaled ? [5L] : [], rig.CompletedFrames);
+        Assert.Equal(!unscaled, rig.Fade.Enabled);
+    }
+
     [Fact]
     public void Enabled_in_the_scene_over_a_covered_start_it_uncovers_from_the_first_frame()
     {

@@ -66,6 +66,41 @@ public sealed class PlayAllocationTests
     }
 
     [Fact]
+    public void A_level_played_again_lives_with_the_warriors_kept_from_the_first_time()
+    {
+        var content = GameContent.Load(ContentFolder.Locate());
+        var session = new SimSession(content, new SimOptions(1, 5, 0.4f, 0.2f), developmentBuild: false);
+        const int level = 5;
+        var first = PlayCollectingWarriors(session, level);
+        var again = PlayCollectingWarriors(session, level);
+
+        Assert.True(again.Count >= 3, $"{again.Count} warriors");
+        // The same objects, each handed out again as a new warrior, none built anew.
+        Assert.Empty(again.Except(first, ReferenceEqualityComparer.Instance));
+    }
+
+    private static HashSet<object> PlayCollectingWarriors(SimSession session, int level)
+    {
+        var warriors = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        session.BeginLevel(level);
+        var ended = false;
+        while (!ended)
+        {
+            ended = session.StepFrame();
+            foreach (var obj in session.World.Objects)
+            {
+                if (obj.GetComponent<WarriorActions>() is not null)
+                {
+                    warriors.Add(obj);
+                }
+            }
+        }
+
+        Assert.True(session.FinishLevel().Won);
+        return warriors;
+    }
+
+    [Fact]
     public void After_the_first_level_strikes_make_no_objects_and_frames_that_make_or_remove_none_allocate_nothing()
     {
         // The session as the window plays it with the bot: one level after another, the shell moving on.

@@ -102,8 +102,24 @@ internal sealed class BalanceCommand
             return CommandLine.UsageExitCode;
         }
 
+        return Balance(content, options, chartFile);
+    }
+
+    /// <summary>Plays <paramref name="content"/> as <paramref name="options"/> say, prints the report and writes the chart to <paramref name="chartFile"/> when given; the exit code.</summary>
+    internal int Balance(GameContent content, BalanceOptions options, string? chartFile)
+    {
         var clock = Stopwatch.StartNew();
-        var report = BalanceRunner.Run(content, options);
+        BalanceReport report;
+        try
+        {
+            report = BalanceRunner.Run(content, options);
+        }
+        catch (LevelNotBuiltException notBuilt)
+        {
+            errors.WriteLine($"error: {notBuilt.Message}");
+            return 1;
+        }
+
         report.Write(output);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played in {clock.Elapsed.TotalSeconds:0.0} s on {options.Parallelism} cores"));
         if (chartFile is not null)

@@ -7,6 +7,9 @@ namespace Corvane.Desktop.Storage;
 /// last one whose write has ended, after its rename. The outcome of each write (null, or the reason it failed) is
 /// kept in order for the game's thread, which alone logs. The thread sleeps between writes (a pool worker would spin
 /// looking for work after each one) and ends after a while with nothing to write.
+/// A write may be asked to begin no sooner than a spacing after the one before began: the hand-overs in between
+/// replace each other, so a game that saves every few milliseconds pays for one write a spacing instead of one a
+/// save (a write costs the system about half a millisecond of work). <see cref="Wait"/> cuts the spacing short.
 /// </summary>
 internal sealed class BackgroundDurableWriter
 {
@@ -14,6 +17,7 @@ internal sealed class BackgroundDurableWriter
 
     private readonly DataFolderService files;
     private readonly string path;
+    private readonly TimeSpan spacing;
     private readonly object gate = new();
     private List<string?> outcomes = new();
     private List<string?> taken = new();
@@ -22,12 +26,16 @@ internal sealed class BackgroundDurableWriter
     private long asked;
     private long done;
     private bool running;
+    private bool hurried;
+    private bool idle;
     private volatile bool hasOutcomes;
 
-    public BackgroundDurableWriter(DataFolderService files, string path)
+    /// <summary>A writer of <paramref name="path"/> whose writes begin at least <paramref name="spacing"/> apart.</summary>
+    public BackgroundDurableWriter(DataFolderService files, string path, TimeSpan spacing = default)
     {
         this.files = files;
         this.path = path;
+        this.spacing = spacing;
     }
 
     /// <summary>Hand-overs so far.</summary>
@@ -51,8 +59,9 @@ internal sealed class BackgroundDurableWriter
                 running = true;
                 new Thread(Run) { IsBackground = true, Name = "durable writes" }.Start();
             }
-            else
+            else if (idle)
             {
+                // A writer waiting out the spacing takes the newest bytes when it wakes; only an idle one needs the call.
                 Monitor.PulseAll(gate);
             }
 
@@ -65,10 +74,14 @@ internal sealed class BackgroundDurableWriter
     {
         lock (gate)
         {
+            hurried = true;
+            Monitor.PulseAll(gate);
             while (done != asked)
             {
                 Monitor.Wait(gate);
             }
+
+            hurried = false;
         }
     }
 
@@ -89,6 +102,7 @@ internal sealed class BackgroundDurableWriter
 
     private void Run()
     {
+        var sinceLastBegan = new System.Diagnostics.Stopwatch();
         while (true)
         {
             byte[] bytes;
@@ -97,11 +111,26 @@ internal sealed class BackgroundDurableWriter
             {
                 while (waiting is null)
                 {
-                    if (!Monitor.Wait(gate, IdleEnd) && waiting is null)
+                    idle = true;
+                    var woken = Monitor.Wait(gate, IdleEnd);
+                    idle = false;
+                    if (!woken && waiting is null)
                     {
                         running = false;
                         return;
                     }
+                }
+
+                // Newer hand-overs that come meanwhile take the waiting one's place.
+                while (sinceLastBegan.IsRunning && !hurried)
+                {
+                    var left = spacing - sinceLastBegan.Elapsed;
+                    if (left <= TimeSpan.Zero)
+                    {
+                        break;
+                    }
+
+                    Monitor.Wait(gate, left);
                 }
 
                 bytes = waiting;
@@ -109,6 +138,7 @@ internal sealed class BackgroundDurableWriter
                 waiting = null;
             }
 
+            sinceLastBegan.Restart();
             var problem = files.WriteDurably(path, bytes);
             lock (gate)
             {

@@ -35,16 +35,17 @@ public sealed class FileKeyValueStore : IKeyValueStore, IBackgroundSaves
 
     /// <summary>
     /// Opens the store in the data folder of <paramref name="files"/> and loads what it holds; problems go to its log.
-    /// With <paramref name="writesInBackground"/> a save returns before its write is done.
+    /// With <paramref name="writesInBackground"/> a save returns before its write is done, and writes begin at least
+    /// <paramref name="writeSpacing"/> apart (saves asked in between are folded into the next write).
     /// </summary>
-    public FileKeyValueStore(DataFolderService files, bool writesInBackground = false)
+    public FileKeyValueStore(DataFolderService files, bool writesInBackground = false, TimeSpan writeSpacing = default)
     {
         this.files = files ?? throw new ArgumentNullException(nameof(files));
         saving = files.Saving;
         FolderPath = files.Folder;
         FilePath = files.PathOf(FileName);
         Load();
-        writer = writesInBackground ? new BackgroundDurableWriter(files, FilePath) : null;
+        writer = writesInBackground ? new BackgroundDurableWriter(files, FilePath, writeSpacing) : null;
     }
 
     /// <summary>Opens the store in <paramref name="folder"/>, through a data-folder service of its own that logs to <paramref name="log"/>.</summary>

@@ -157,6 +157,32 @@ public sealed partial class Animator : Behaviour
     // The animator's place in its system's walk, given when it is first enabled (0 before).
     internal int ListOrder { get; set; }
 
+    // Whether the animator is in its system's walk.
+    internal bool Listed => ListOrder != 0;
+
+    /// <summary>
+    /// Puts the animator back as a new one playing the same controller, for a clone starting a new life (see
+    /// <see cref="Objects.ClonePool"/>): no state entered, parameters unset, speed 1, no rest, no bone found yet, and
+    /// every event answer ended (those its clone's build bound are bound again). It leaves the world's list of animators.
+    /// </summary>
+    internal void Renew()
+    {
+        parameters.Clear();
+        eventAnswers.EndAll();
+        playing = null;
+        state = null;
+        speed = 1f;
+        rate = 1f;
+        stateSeconds = 0f;
+        normalizedTime = 0f;
+        previousNormalizedTime = 0f;
+        entries = 0;
+        rest = default;
+        eventMark = default;
+        pose?.Forget();
+        ListOrder = 0;
+    }
+
     // Whether the animator is resting (in a plain state, or between two events), counting its frames.
     internal bool IsResting => rest.Active;
 

@@ -84,6 +84,13 @@ internal struct AnimatorParameters
         };
     }
 
+    /// <summary>Unsets every value, keeping the names and the room.</summary>
+    public void Clear()
+    {
+        Array.Clear(values);
+        TriggersSet = 0;
+    }
+
     /// <summary>Takes the names of another controller (or of this table alone, with none), keeping every value by name.</summary>
     public void Rename(ParameterNames? next)
     {

@@ -173,9 +173,17 @@ public sealed class AnimatorSystem : IFrameSystem
 
     internal void Gone() => animators.MarkGone();
 
-    // The breadth-first walk of a pose looking for a bone, one for the world: a search runs to its end before another
-    // can start, and a queue for every warrior was memory each one kept for its first frames only.
-    internal Queue<Objects.Transform> BoneSearch { get; } = new();
+    // Drops the slots of animators gone since the last pass; false while the pass is under way.
+    internal bool TryCommit()
+    {
+        if (animators.Walking)
+        {
+            return false;
+        }
+
+        animators.Commit();
+        return true;
+    }
 
     // Every call an animator makes into game code is guarded on its own; this guard is for the animator itself.
     private readonly struct AnimatorStep(AnimatorSystem system, float deltaTime, bool posesBones) : IWalkStep

@@ -49,4 +49,13 @@ internal struct EventAnswerTable
 
         return null;
     }
+
+    /// <summary>Ends every answer of every event; the events keep their lists.</summary>
+    public readonly void EndAll()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            lists[i].Answers.Clear();
+        }
+    }
 }

@@ -27,6 +27,31 @@ internal sealed class AnswerBinding : ChannelBinding
     public bool Serves<TAnswer>(AnswerSet<TAnswer> answers)
         where TAnswer : Delegate => answers.Holds(list);
 
+    /// <summary>
+    /// Binds this ended answer again, for a clone starting a new life, at the end of its list as a new binding would
+    /// be. While its list is being raised the old slot may still be read, so a new binding is made instead; the
+    /// binding that answers now is returned.
+    /// </summary>
+    public AnswerBinding BindAgain(Component owner, Delegate answer)
+    {
+        var binding = this;
+        if (Call is not null || list.Walking)
+        {
+            binding = new AnswerBinding(owner, answer, list);
+        }
+        else
+        {
+            // The commit drops the old slot, so the answer sits in the list once.
+            list.Commit();
+            Call = answer;
+            OwnedBy(owner);
+        }
+
+        list.Add(binding);
+        owner.AddBinding(binding);
+        return binding;
+    }
+
     private protected override void End()
     {
         if (Call is null)

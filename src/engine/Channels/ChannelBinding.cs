@@ -35,4 +35,6 @@ public abstract class ChannelBinding : IDisposable
     }
 
     private protected abstract void End();
+
+    private protected void OwnedBy(Component owner) => Owner = owner;
 }

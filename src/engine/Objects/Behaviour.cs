@@ -85,6 +85,14 @@ public abstract class Behaviour : Component
         }
     }
 
+    // A behaviour of a clone starting a new life (see ClonePool) waits for its Awake, OnEnable and Start as a new one does.
+    internal void ForgetLife()
+    {
+        startState = StartState.Waiting;
+        isOn = false;
+        Ticking = false;
+    }
+
     internal List<Routine>? HostedRoutines
     {
         get => ExtrasIfMade?.HostedRoutines;

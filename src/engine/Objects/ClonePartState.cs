@@ -1,3 +1,4 @@
+using Corvane.Engine.Animation;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
 
@@ -11,9 +12,10 @@ namespace Corvane.Engine.Objects;
 /// </summary>
 internal readonly record struct ClonePartState(Type Type, bool Enabled, object? Settings)
 {
-    /// <summary>The state of <paramref name="component"/>, or null when the pool cannot put it back.</summary>
-    public static ClonePartState? Of(Component component) => component switch
+    /// <summary>The state of <paramref name="component"/>, or null when the pool cannot put it back; an animator only in a pool of renewed clones.</summary>
+    public static ClonePartState? Of(Component component, bool renewed = false) => component switch
     {
+        Animator animator when renewed => new ClonePartState(typeof(Animator), animator.Enabled, null),
         Transform => new ClonePartState(typeof(Transform), true, null),
         ParticleEmitter emitter => new ClonePartState(typeof(ParticleEmitter), emitter.Enabled, emitter.Read()),
         MeshRenderer { HasInstance: false } renderer => new ClonePartState(typeof(MeshRenderer), renderer.Enabled, new RendererLook(renderer.Mesh, renderer.SharedMaterial)),
@@ -95,6 +97,10 @@ internal readonly record struct ClonePartState(Type Type, bool Enabled, object? 
                 button.DisabledSprite = setup.Disabled;
                 button.Interactable = setup.Interactable;
                 button.Enabled = Enabled;
+                break;
+            case Animator animator:
+                animator.Enabled = Enabled;
+                animator.Renew();
                 break;
             case Behaviour behaviour and IReusedClonePart part:
                 behaviour.Enabled = Enabled;

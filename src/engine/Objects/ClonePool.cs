@@ -21,8 +21,14 @@ namespace Corvane.Engine.Objects;
 /// made with it and come back with it. A clone destroyed with a parent leaves it and is kept (a weapon in a hand as its
 /// level ends); a clone whose hierarchy or components were changed, or whose buttons were given other calls, is
 /// destroyed for good; a clone taken while creation is held back is built anew, so its creation waits with the rest.
+/// <para>A pool of renewed clones (<c>renewLife</c>) goes further, for things with a life of their own (a warrior):
+/// a clone's life ends exactly as a destroyed clone's does (OnDisable, OnDestroy, its answers end, it counts as
+/// destroyed and leaves the world), and a new one begins exactly as a new clone's does: its objects and components
+/// enter the world again in the order the build made them, at the ends of the world's lists, with the channel answers
+/// its build bound bound again at the ends of theirs, then Awake, OnEnable and Start. Every object goes back under the
+/// parent it was built under, in its place, and parts destroyed during the life come back too.</para>
 /// </summary>
-public sealed class ClonePool
+public sealed partial class ClonePool
 {
     private readonly World world;
     private readonly Template template;
@@ -30,13 +36,20 @@ public sealed class ClonePool
     private ObjectState[] objects = [];
     private ClonePartState[] components = [];
 
-    /// <summary>Makes an empty pool of clones of <paramref name="template"/> in <paramref name="world"/>.</summary>
-    public ClonePool(World world, Template template)
+    /// <summary>
+    /// Makes an empty pool of clones of <paramref name="template"/> in <paramref name="world"/>; with
+    /// <paramref name="renewLife"/> every clone handed out again lives a new clone's whole life.
+    /// </summary>
+    public ClonePool(World world, Template template, bool renewLife = false)
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));
         this.template = template ?? throw new ArgumentNullException(nameof(template));
+        renewed = renewLife;
         world.ClonesPooled = true;
     }
+
+    /// <summary>Whether a clone handed out again lives a new clone's whole life, Awake to OnDestroy.</summary>
+    public bool RenewsLife => renewed;
 
     /// <summary>The world the clones live in.</summary>
     public World World => world;
@@ -53,6 +66,11 @@ public sealed class ClonePool
     /// </summary>
     public GameObject Take(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (renewed)
+        {
+            return TakeRenewed(position, rotation, parent);
+        }
+
         while (kept.Count > 0 && !world.CreationSuspended)
         {
             var clone = kept.Pop();
@@ -88,6 +106,11 @@ public sealed class ClonePool
     // Called in place of destroying a clone at the end of a frame; false when it cannot be used again.
     internal bool Keep(GameObject clone)
     {
+        if (renewed)
+        {
+            return KeepRenewed(clone);
+        }
+
         // Destroying a clone already kept (code that held on to it) keeps it once.
         if (kept.Contains(clone))
         {
@@ -190,7 +213,7 @@ public sealed class ClonePool
         objectList.Add(new ObjectState(obj.Name, obj.Tag, obj.Layer, obj.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, t.ChildCount, obj.ComponentList.Count));
         foreach (var component in obj.ComponentList)
         {
-            componentList.Add(ClonePartState.Of(component) ?? throw new InvalidOperationException($"Template '{template.Name}' cannot be pooled: its {component.GetType().Name} on '{obj.Name}' keeps state that switching it off and on does not put back."));
+            componentList.Add(ClonePartState.Of(component, renewed) ?? throw new InvalidOperationException($"Template '{template.Name}' cannot be pooled: its {component.GetType().Name} on '{obj.Name}' keeps state that switching it off and on does not put back."));
         }
 
         for (var i = 0; i < t.ChildCount; i++)

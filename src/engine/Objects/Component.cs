@@ -99,6 +99,24 @@ public abstract class Component : EngineObject
         }
 
         bindings.Add(binding);
+        GameObject.World.BindingAdded(binding);
+    }
+
+    /// <summary>Ends every channel answer this component owns but keeps the emptied list, for a life that binds them again.</summary>
+    internal void EndBindings()
+    {
+        var bindings = ExtrasIfMade?.Bindings;
+        if (bindings is null)
+        {
+            return;
+        }
+
+        foreach (var binding in bindings)
+        {
+            binding.Release();
+        }
+
+        bindings.Clear();
     }
 
     /// <summary>Ends every channel answer this component owns and lets go of them; called as it is destroyed.</summary>

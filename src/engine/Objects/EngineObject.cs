@@ -18,6 +18,9 @@ public abstract class EngineObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
+    // Only a clone kept for a new life comes back (see ClonePool).
+    internal void MarkLive() => IsDestroyed = false;
+
     /// <inheritdoc />
     public override string ToString() => Name;
 }

@@ -1,9 +1,10 @@
 namespace Corvane.Engine.Objects;
 
 /// <summary>
-/// A behaviour that a <see cref="ClonePool"/> may keep and hand out again. It has no Awake, Start or OnDestroy of its
-/// own (a clone used again gets none of them), what build code set on it stays as built through a life (the pool
-/// puts back only its enabled flag), and <see cref="PutBackAsNew"/> clears whatever a life changed.
+/// A behaviour that a <see cref="ClonePool"/> may keep and hand out again. What build code set on it stays as built
+/// through a life (the pool puts back only its enabled flag), and <see cref="PutBackAsNew"/> clears whatever a life
+/// changed. In a plain pool it has no Awake, Start or OnDestroy of its own (a clone used again gets none of them); in
+/// a pool of renewed clones it gets them all again, as a new one does.
 /// </summary>
 public interface IReusedClonePart
 {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.Routines;
 using Corvane.Engine.UI;
 
@@ -102,7 +103,7 @@ public class CraftPreview : Behaviour
                 magicIcon.SetActive(true);
                 currentMagic = pieceID.Value;
                 currentWeapon = WithPlace(2, currentMagic);
-                magicIcon.GetComponent<Image>()!.Sprite = pieces.magic[currentMagic + (3 * currentBlade)];
+                magicIcon.GetComponent<Image>()!.Sprite = MagicSprite();
                 break;
         }
 
@@ -122,6 +123,7 @@ public class CraftPreview : Behaviour
             case 1:
                 bladeIcon.SetActive(false);
                 currentWeapon = texts.Of(w[0], '-', w[2]);
+                magicIcon.GetComponent<Image>()!.Sprite = MagicSprite();
                 break;
             case 2:
                 magicIcon.SetActive(false);
@@ -192,6 +194,13 @@ public class CraftPreview : Behaviour
         RemoveAllIcons();
         hideWeapon.Raise();
     }
+
+    // The last magic on the weapon's blade; with no blade in the weapon (the last blade chosen may belong to an
+    // earlier weapon) the magic alone, so the preview never pictures a blade the player has not picked.
+    private Sprite MagicSprite() =>
+        currentWeapon[1] == '-' && pieces.magicAlone.Count > 0
+            ? pieces.magicAlone[currentMagic]
+            : pieces.magic[currentMagic + (3 * currentBlade)];
 
     // The working code with one place replaced by the decimal text of value.
     private string WithPlace(int place, int value)

@@ -17,4 +17,7 @@ public class PiecesList : Asset
     /// three sprites per blade in the magic order 0, 1, 2.
     /// </summary>
     public List<Sprite> magic = new();
+
+    /// <summary>Sprite of magic index m alone, at position m: the preview shows it while the weapon has no blade.</summary>
+    public List<Sprite> magicAlone = new();
 }

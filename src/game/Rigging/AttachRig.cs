@@ -9,7 +9,7 @@ namespace Corvane;
 /// On start, moves the bones of a prop onto the joints of the same name in the character's main skeleton, so the
 /// prop follows the character's animation. Meshes stay where they are.
 /// </summary>
-public class AttachRig : Behaviour
+public class AttachRig : Behaviour, IReusedClonePart
 {
     /// <summary>Root of the main skeleton that is searched for joints (set in the scene).</summary>
     public Transform _parentJoint = null!;
@@ -22,6 +22,14 @@ public class AttachRig : Behaviour
     /// no new strings. Without it each rig joins its names itself.
     /// </summary>
     public RigNames? names;
+
+    /// <summary>
+    /// Nothing of its own to put back: its Start changes only which joint each bone hangs from and the bones' names,
+    /// and the pool puts every object back under its own parent with its own name.
+    /// </summary>
+    public void PutBackAsNew()
+    {
+    }
 
     /// <summary>Moves every bone of the prop that has a joint of its name under that joint.</summary>
     protected override void Start()

@@ -11,7 +11,7 @@ namespace Corvane;
 /// One warrior's life in the level: walking in to the crafting spot, waiting for its weapon, running to a random
 /// place before the boss, fighting, and dying under a boss attack or celebrating the boss's death.
 /// </summary>
-public class WarriorActions : Behaviour
+public class WarriorActions : Behaviour, IReusedClonePart
 {
     private const float ArrivalDistance = 0.1f;
 
@@ -78,6 +78,23 @@ public class WarriorActions : Behaviour
 
     /// <summary>Strike effect made at each strike; it removes itself.</summary>
     public Template swordHitTemplate = null!;
+
+    /// <summary>Everything a life changes goes back to its first value; the build's references stay.</summary>
+    public void PutBackAsNew()
+    {
+        gameEnded = false;
+        hasWeapon = false;
+        toFight = false;
+        velocity = Vector3.Zero;
+        destiny = Vector3.Zero;
+        speed = 1.25f;
+        damage = 0f;
+        faced = false;
+        facedAlong = default;
+        facedTurn = default;
+        facedParentTurn = default;
+        sleeping = false;
+    }
 
     /// <summary>Starts a walk to <paramref name="pos"/> at the walking speed.</summary>
     /// <param name="pos">World position to walk to.</param>

@@ -97,6 +97,8 @@ public sealed class LevelTemplateFactory
         var manager = warriorsObject.AddComponent<WarriorsManager>();
         manager.grip = weapons.Grips;
         manager.blade = weapons.Blades;
+        // And the warriors, each given a whole new life: a level's are made at its start and end with it or at death.
+        world.PoolClonesOf(characters.Warrior, renewLife: true);
         manager.warriorTemplate = characters.Warrior;
         manager.lightining = lightning;
         manager.weaponID = ch.Battle.TargetCode;

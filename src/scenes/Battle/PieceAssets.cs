@@ -18,6 +18,7 @@ public sealed class PieceAssets
         Catalogue.grip.AddRange(Grip);
         Catalogue.blade.AddRange(Blade);
         Catalogue.magic.AddRange(BladeMagic);
+        Catalogue.magicAlone.AddRange(MagicButtons);
         ButtonNormal = ToSprite(SceneSprites.ButtonNormal);
         ButtonPressed = ToSprite(SceneSprites.ButtonPressed);
         ButtonClosed = ToSprite(SceneSprites.ButtonClosed);

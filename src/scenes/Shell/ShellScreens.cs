@@ -33,8 +33,8 @@ internal static class ShellScreens
     /// <summary>The pause button and its panel with the switches, the volume row, Resume and Restart, above the fade.</summary>
     public static (PauseMangerBehaviour Menu, Button Button, PausePanelView View, ToggleButtonBehaviour Sound, VolumeRow Volume, ToggleButtonBehaviour Vibration, Button Resume, UIPauseMenuReload Restart) Pause(World world, GameChannels ch, GameObject game)
     {
-        // The panel sits above the fade: a pause pressed while the screen uncovers holds the fade too, and its panel
-        // must not sit under it. The button sits below it, so the covered screen hides it with the rest of the level.
+        // The panel sits above the fade: Esc can pause while the screen uncovers, and the fade then clears behind the
+        // panel. The button sits below it, so the covered screen hides it with the rest of the level.
         var canvas = UiBuild.Canvas(world, "Pause UI", game.Transform, sortOrder: 60);
         var buttonCanvas = UiBuild.Canvas(world, "Pause Button UI", game.Transform, sortOrder: 40);
         var up = new Sprite(ShellArt.PauseUp, 96, 96);
@@ -160,16 +160,19 @@ internal static class ShellScreens
         return button;
     }
 
-    /// <summary>The tutorial hint: the hand over the first piece button and its text on a band along the bottom.</summary>
+    // From the centre of the button the hint's hand taps to the hand's centre: the finger on its lower edge.
+    private static readonly Vector2 HandFromButton = new(-25f, -85f);
+
+    /// <summary>The tutorial hint: the hand tapping a piece button and its text on a band along the bottom.</summary>
     public static TutorialManager Hint(World world, GameChannels ch, Canvas hud)
     {
-        // The hand points up at the first piece button from below; the text sits on a dark band along the bottom edge,
+        // The hand points up at a piece button from below; the text sits on a dark band along the bottom edge,
         // clear of the warrior, its balloon and the counter at every window shape.
         var root = UiBuild.Element(world, "Tutorial Hint", hud.Transform, UiBuild.Bottom, new Vector2(0f, 360f), new Vector2(720f, 720f));
         // The hint goes where the piece buttons go on a wide screen.
         LevelTemplateFactory.PlaceBesideWhenWide(root, new Vector2(0f, 360f));
         var image = UiBuild.Image(world, "Hint Hand", root.Transform, UiBuild.Bottom, new Vector2(-80f, 190f), new Vector2(120f, 140f), null, Color.White);
-        var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Bottom, new Vector2(0f, 62f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(0.2f, 0.14f, 0.36f, 0.88f));
+        var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Bottom, new Vector2(0f, 62f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(0.2f, 0.14f, 0.36f));
         var text = RichLabel(world, "Hint Text", block.Transform, UiBuild.Center, new Vector2(0f, 3f), new Vector2(580f, 70f), string.Empty, 32f, Color.White);
         var manager = root.GameObject.AddComponent<TutorialManager>();
         manager.tutorialColor = Color.White;
@@ -183,6 +186,13 @@ internal static class ShellScreens
         };
         manager.image = image;
         manager.tutorialTextUI = text;
+        // The hand taps the button the panel names, from below: on a panel of several rows that is one of the lowest
+        // row, so the hand covers no other button. Drawn before the band, which hides what would reach into it, the
+        // hand rises from behind it.
+        var pointer = root.GameObject.AddComponent<HintPointer>();
+        pointer.target = ch.Interface.HintedButton;
+        pointer.hand = image.Rect!;
+        pointer.offset = HandFromButton;
         image.GameObject.SetActive(false);
         block.GameObject.SetActive(false);
         return manager;
@@ -201,6 +211,8 @@ internal static class ShellScreens
         fade.timeScale = ch.Interface.FadeSpeed;
         fade.fadeCompleted = ch.Interface.FadeCompleted;
         fade.startFaded = ch.Interface.StartFaded;
+        // The pause stops game time; the fade is the screen's transition, not the game's, so it runs on.
+        fade.unscaledTime = true;
         fade.Enabled = false;
         var cue = canvas.GameObject.AddComponent<ScreenFadeCue>();
         cue.fade = fade;

@@ -29,4 +29,7 @@ public sealed record BalanceOptions
 
     /// <summary>How many plays run at once; all cores when left out.</summary>
     public int Parallelism { get; init; } = Environment.ProcessorCount;
+
+    /// <summary>Called with each play's session once it is made, before its first frame: a tool may change the game there.</summary>
+    public Action<SimSession>? SessionStarted { get; init; }
 }

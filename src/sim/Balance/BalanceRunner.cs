@@ -8,7 +8,10 @@ namespace Corvane.Sim.Balance;
 /// </summary>
 public static class BalanceRunner
 {
-    /// <summary>Plays the levels of <paramref name="options"/> and gathers the report.</summary>
+    /// <summary>
+    /// Plays the levels of <paramref name="options"/> and gathers the report; throws <see cref="LevelNotBuiltException"/>
+    /// with the loader's line when a level cannot be built.
+    /// </summary>
     public static BalanceReport Run(GameContent content, BalanceOptions options)
     {
         ArgumentNullException.ThrowIfNull(content);
@@ -22,24 +25,48 @@ public static class BalanceRunner
             0,
             plays.Length,
             new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Parallelism) },
-            i =>
+            (i, loop) =>
             {
                 var level = first + (i / (players * options.Seeds));
                 var player = i / options.Seeds % players;
                 var seed = (i % options.Seeds) + 1;
-                plays[i] = Play(content, level, player, options.Players[player], options.Spread, seed);
+                plays[i] = Play(content, level, player, options.Players[player], options.Spread, seed, options.SessionStarted);
+                if (plays[i].NotBuilt is not null)
+                {
+                    // Every play of that level would fail alike; the run has no report to give.
+                    loop.Stop();
+                }
             });
+        foreach (var play in plays)
+        {
+            if (play?.NotBuilt is { } why)
+            {
+                throw new LevelNotBuiltException(why);
+            }
+        }
+
         return new BalanceReport(content, options, first, last, plays);
     }
 
-    /// <summary>One play of level <paramref name="level"/> from a fresh start, as a player who opens that level would have it.</summary>
-    public static BalancePlay Play(GameContent content, int level, int playerIndex, BalancePlayer player, float spread, int seed)
+    /// <summary>
+    /// One play of level <paramref name="level"/> from a fresh start, as a player who opens that level would have it;
+    /// a level that cannot be built gives a play that says why (<see cref="BalancePlay.NotBuilt"/>).
+    /// </summary>
+    public static BalancePlay Play(GameContent content, int level, int playerIndex, BalancePlayer player, float spread, int seed, Action<SimSession>? sessionStarted = null)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var session = new SimSession(content, new SimOptions(1, seed, player.TapInterval, player.MistakeRate) { TapSpread = spread, PosesBones = false, DrawsInterface = false, WritesMaterials = false, WritesShakes = false }, developmentBuild: false);
+        var errors = new FirstErrorLine();
+        var session = new SimSession(content, new SimOptions(1, seed, player.TapInterval, player.MistakeRate) { TapSpread = spread, PosesBones = false, DrawsInterface = false, WritesMaterials = false, WritesShakes = false }, developmentBuild: false, errors);
+        sessionStarted?.Invoke(session);
         session.BeginLevel(level);
         while (!session.StepFrame())
         {
+        }
+
+        if (session.Game.LevelFailed)
+        {
+            session.Game.Quit();
+            return new BalancePlay(level, playerIndex, seed, false, 0, 0) { NotBuilt = errors.Message ?? $"level index {level} could not be built" };
         }
 
         var result = session.TakeResult();

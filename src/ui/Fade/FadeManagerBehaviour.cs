@@ -35,6 +35,12 @@ public class FadeManagerBehaviour : Behaviour
     /// <summary>Whether the screen is covered when the component is created; cleared by the first cover request.</summary>
     public SharedBool startFaded = null!;
 
+    /// <summary>
+    /// Whether the fade clock counts real seconds instead of game seconds. A game that pauses by stopping game time
+    /// sets it, so a pause during a fade does not hold the screen covered behind its panel.
+    /// </summary>
+    public bool unscaledTime;
+
     /// <summary>The overlay, found at creation.</summary>
     internal Image image = null!;
 
@@ -94,7 +100,8 @@ public class FadeManagerBehaviour : Behaviour
     protected override void Update()
     {
         var end = transition.LastKeyTime;
-        time = MathF.Min(time + (World.Time.DeltaTime * timeScale.Value), end);
+        var seconds = unscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
+        time = MathF.Min(time + (seconds * timeScale.Value), end);
         var p = transition.Evaluate(time);
         fadeMaterial.SetFloat(ProgressParameter, fadeIn ? p : 1f - p);
         // Exact comparison on purpose: the clock is clamped to the last key. A step in which no game time passed

@@ -60,6 +60,39 @@ public sealed class BalanceCommandTests
         }
     }
 
+    // Valid content always builds, so the fault is put into each play's game before its first frame: level 2's
+    // template throws. The command must say so on one line and fail, as sim does, not crash with a stack trace.
+    [Fact]
+    public void A_level_that_cannot_be_built_fails_the_command_with_one_error_line()
+    {
+        var content = GameContent.Load(ContentFolder.Locate());
+        var options = new Corvane.Sim.Balance.BalanceOptions
+        {
+            FirstLevel = 0,
+            LastLevel = 2,
+            Seeds = 2,
+            Players = [new Corvane.Sim.Balance.BalancePlayer(0.4f, 0f)],
+            SessionStarted = session =>
+            {
+                var set = session.Game.Channels.Levels.LevelSet;
+                var kept = Enumerable.Range(0, set.Count).Select(i => set[i]).ToList();
+                kept[1] = new Corvane.Engine.Objects.Template("Level 02", _ => throw new InvalidOperationException("no boss model"));
+                set.Clear();
+                kept.ForEach(set.Add);
+            },
+        };
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = new Corvane.Desktop.Reports.BalanceCommand(output, errors).Balance(content, options, chartFile: null);
+
+        Assert.Equal(1, code);
+        Assert.Equal(string.Empty, output.ToString());
+        var error = Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith("error: ", error, StringComparison.Ordinal);
+        Assert.EndsWith("level 1 ('Level 02') could not be built: InvalidOperationException: no boss model", error, StringComparison.Ordinal);
+    }
+
     // A chart that cannot be written is one plain line, said before anything is played (the run may take minutes),
     // not a crash after the whole run.
     [Theory]

@@ -338,6 +338,47 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Background_saves_within_the_spacing_fold_into_one_write_that_waiting_for_them_does_not_hold_back()
+    {
+        var files = new DataFolderService(folder, log);
+        var store = new FileKeyValueStore(files, writesInBackground: true, writeSpacing: TimeSpan.FromSeconds(60));
+        var clock = Stopwatch.StartNew();
+        for (var i = 1; i <= 30; i++)
+        {
+            store.SetInt("LevelIndex", i);
+            store.Save();
+            Thread.Sleep(2);
+        }
+
+        store.WaitForSaves();
+
+        // The first save is written at once; the 29 after it wait out the spacing and are written as one.
+        Assert.InRange(files.Renames, 1, 2);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"waiting for the saves took {clock.Elapsed}");
+        Assert.Equal(store.SavesAsked, store.SavesDone);
+        Assert.Equal(30, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
+    }
+
+    [Fact]
+    public void A_background_save_held_by_the_spacing_is_written_once_the_spacing_has_passed()
+    {
+        var store = new FileKeyValueStore(new DataFolderService(folder, log), writesInBackground: true, writeSpacing: TimeSpan.FromMilliseconds(100));
+        store.SetInt("LevelIndex", 1);
+        store.Save();
+        store.SetInt("LevelIndex", 2);
+        store.Save();
+
+        var clock = Stopwatch.StartNew();
+        while (store.SavesDone != store.SavesAsked && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(store.SavesAsked, store.SavesDone);
+        Assert.Equal(2, new FileKeyValueStore(folder, log).GetInt("LevelIndex"));
+    }
+
+    [Fact]
     public void A_garbled_temporary_file_from_a_crashed_write_does_not_disturb_loading()
     {
         var first = new FileKeyValueStore(folder, log);

@@ -105,6 +105,44 @@ public class CraftPreviewTests
         Assert.Equal("-0-", f.Preview.currentWeapon);
     }
 
+    // The magic icon pictures the chosen blade with its magic; with no blade in the weapon it shows the magic alone,
+    // not a blade the player never picked. Taps: "c:i" chooses, "-c:i" takes back, "w" waits out a clearing.
+    [Theory]
+    [InlineData("2:1", "magic1", "..m")]
+    [InlineData("0:0 2:1", "magic1", "g.m")]
+    [InlineData("2:1 1:0", "magic1-blade0", ".bm")]
+    [InlineData("1:1 2:2", "magic2-blade1", ".bm")]
+    [InlineData("1:1 2:2 -1:1", "magic2", "..m")]
+    [InlineData("0:0 1:1 2:2 w 2:0", "magic0", "..m")]
+    public void The_magic_icon_shows_the_chosen_blade_with_its_magic_or_the_magic_alone(string taps, string sprite, string shown)
+    {
+        var f = new PreviewFixture("012");
+
+        foreach (var tap in taps.Split(' '))
+        {
+            if (tap == "w")
+            {
+                f.Harness.Seconds(0.6f);
+                continue;
+            }
+
+            var category = tap.TrimStart('-')[0] - '0';
+            var index = tap[^1] - '0';
+            if (tap[0] == '-')
+            {
+                f.TakeBack(category, index);
+            }
+            else
+            {
+                f.Choose(category, index);
+            }
+        }
+
+        Assert.Equal(sprite, PreviewFixture.SpriteOf(f.Preview.magicIcon)!.Name);
+        Assert.Equal(shown, f.Shown);
+        Assert.Empty(f.Harness.Errors);
+    }
+
     [Theory]
     [InlineData(0, "-12", ".bm")]
     [InlineData(1, "0-2", "g.m")]

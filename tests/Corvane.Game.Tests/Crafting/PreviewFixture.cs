@@ -15,6 +15,7 @@ public sealed class PreviewFixture
         for (var i = 0; i < 3; i++)
         {
             Pieces.grip.Add(new Sprite("grip" + i, 64, 64));
+            Pieces.magicAlone.Add(new Sprite("magic" + i, 64, 64));
         }
 
         for (var b = 0; b < blades; b++)

@@ -192,6 +192,69 @@ public sealed class ShellWiringTests
         Assert.Empty(f.Harness.Errors);
     }
 
+    // Esc works while the screen uncovers (the pause button sits under the overlay). The fade is the screen's own
+    // transition, not the game's: it runs its course behind the panel, which then shows the level dimmed, and the
+    // game's clock stays still until Resume.
+    [Fact]
+    public void A_pause_during_the_first_uncover_lets_the_screen_clear_behind_the_panel_while_game_time_stands_still()
+    {
+        var f = new BattleFixture();
+        Loaded(f);
+        var overlay = Named(f, "Fade Overlay");
+        f.Harness.Frames(3);
+        Assert.True(f.Game.Shell.Fade.Enabled && overlay.ActiveSelf, "the screen is not uncovering");
+        f.Game.PressPause();
+        var gameTime = f.Harness.World.Time.Time;
+
+        Assert.True(f.Harness.StepUntil(() => !overlay.ActiveSelf, 3f), "the screen stays covered behind the pause panel");
+        Assert.True(f.Game.IsPaused);
+        Assert.True(f.Game.IsUncovered);
+        Assert.Equal(gameTime, f.Harness.World.Time.Time);
+
+        f.Game.PressPause();
+        f.Harness.Frames(2);
+        Assert.True(f.Harness.World.Time.Time > gameTime);
+        Assert.False(overlay.ActiveSelf);
+        Assert.Empty(f.Harness.Errors);
+    }
+
+    [Theory]
+    [InlineData("uncovering", true)]
+    [InlineData("playing", true)]
+    [InlineData("paused", true)]
+    [InlineData("end panel", false)]
+    [InlineData("covering", false)]
+    public void A_player_who_looks_away_finds_the_game_waiting_unless_a_level_is_over(string moment, bool pausedAfter)
+    {
+        var f = new BattleFixture();
+        Loaded(f);
+        f.Harness.Frames(3);
+        switch (moment)
+        {
+            case "playing":
+                Assert.True(f.Harness.StepUntil(() => f.Game.IsUncovered, 3f));
+                break;
+            case "paused":
+                f.Game.PressPause();
+                break;
+            case "end panel" or "covering":
+                f.Game.Flow.LevelWin();
+                Assert.True(f.Harness.StepUntil(() => f.Game.EndPanelShown, 3f));
+                if (moment == "covering")
+                {
+                    f.Game.DismissEndPanel();
+                    f.Harness.Step();
+                }
+
+                break;
+        }
+
+        f.Game.PauseForAbsence();
+
+        Assert.Equal(pausedAfter, f.Game.IsPaused);
+        Assert.Equal(pausedAfter ? 0f : 1f, f.Harness.World.Time.TimeScale);
+    }
+
     [Fact]
     public void The_vibration_switch_silences_the_lost_levels_rumble_too_and_switching_off_stops_one_running()
     {

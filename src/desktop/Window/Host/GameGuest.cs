@@ -190,10 +190,9 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     private void FollowWindow(int frame)
     {
         var focused = Raylib.IsWindowFocused();
-        if (frame > 1 && wasFocused && !focused && !game.IsPaused && !game.EndPanelShown && game.IsUncovered)
+        if (frame > 1 && wasFocused && !focused)
         {
-            // A player who looks away finds the game waiting, as after Esc.
-            game.PressPause();
+            game.PauseForAbsence();
         }
 
         wasFocused = focused;
