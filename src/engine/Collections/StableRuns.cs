@@ -6,21 +6,6 @@ namespace Corvane.Engine.Collections;
 /// </summary>
 internal static class StableRuns
 {
-    /// <summary>Whether the slots <paramref name="from"/> .. <paramref name="to"/> of <paramref name="items"/> are in order.</summary>
-    public static bool IsSorted<T>(T?[] items, int from, int to, Func<T, int> key)
-        where T : class
-    {
-        for (var i = from + 1; i < to; i++)
-        {
-            if (key(items[i - 1]!) > key(items[i]!))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
     /// <summary>
     /// The slot of <paramref name="item"/> among the first <paramref name="sorted"/> slots of <paramref name="items"/>,
     /// which are in order, or -1: the slots holding its order value are found by halves, then looked through for the
