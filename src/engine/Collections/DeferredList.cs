@@ -27,7 +27,7 @@ internal sealed class DeferredList<T>
     private T?[] items = new T?[4];
     private T?[] scratch = [];
     // Once anything was hidden: which slots are hidden, as links from each slot to the next shown one.
-    private ShownLinks? links;
+    private ShownLinks links;
     // The slot the walk under way is visiting.
     private int visiting;
     private int count;
@@ -82,11 +82,17 @@ internal sealed class DeferredList<T>
         {
             // A walker holding the old array still reads the same items in the same slots.
             Array.Resize(ref items, items.Length * 2);
-            links?.Grow(items.Length, count, walkers > 0);
+            if (links.InUse)
+            {
+                links.Grow(items.Length, count, walkers > 0);
+            }
         }
 
         items[count] = item;
-        links?.Appended(count);
+        if (links.InUse)
+        {
+            links.Appended(count);
+        }
 
         count++;
         if (order is null)
@@ -116,7 +122,11 @@ internal sealed class DeferredList<T>
             return false;
         }
 
-        links ??= new ShownLinks(items.Length, count);
+        if (!links.InUse)
+        {
+            links = new ShownLinks(items.Length, count);
+        }
+
         links.Hide(slot);
         return true;
     }
@@ -125,11 +135,11 @@ internal sealed class DeferredList<T>
     public bool Show(T item)
     {
         var slot = SlotOf(item);
-        return slot >= 0 && links is not null && links.Show(slot);
+        return slot >= 0 && links.InUse && links.Show(slot);
     }
 
     /// <summary>Whether <paramref name="item"/> is listed and hidden.</summary>
-    public bool IsHidden(T item) => links is not null && SlotOf(item) is var slot && slot >= 0 && links.IsHidden(slot);
+    public bool IsHidden(T item) => links.InUse && SlotOf(item) is var slot && slot >= 0 && links.IsHidden(slot);
 
     // The slot of a committed item of an ordered list, or -1.
     private int SlotOf(T item) => order is null ? -1 : StableRuns.SlotOf(items, ordered, item, order);
@@ -144,7 +154,10 @@ internal sealed class DeferredList<T>
         }
 
         Array.Resize(ref items, needed);
-        links?.Grow(items.Length, count, walkers > 0);
+        if (links.InUse)
+        {
+            links.Grow(items.Length, count, walkers > 0);
+        }
 
         if (order is not null && scratch.Length < items.Length)
         {
@@ -220,7 +233,7 @@ internal sealed class DeferredList<T>
         }
 
         Commit();
-        return links is null ? Walk(ref step, count) : WalkLinked(ref step, links.Next, count);
+        return links.Next is { } next ? WalkLinked(ref step, next, count) : Walk(ref step, count);
     }
 
     private int WalkLinked<TStep>(ref TStep step, int[] next, int slots)
@@ -254,7 +267,7 @@ internal sealed class DeferredList<T>
     private void CommitChanges()
     {
         // No walk is under way, so no walker holds an old array any more.
-        links?.WalksEnded();
+        links.WalksEnded();
         if (hasHoles)
         {
             Compact();
@@ -279,7 +292,7 @@ internal sealed class DeferredList<T>
         }
 
         n = Math.Min(n, count);
-        if (links is { Next: var next })
+        if (links.Next is { } next)
         {
             ShownLinks.MarkHidden(next, next, count);
             Array.Copy(next, n, next, 0, count - n);
@@ -288,9 +301,9 @@ internal sealed class DeferredList<T>
         Array.Copy(items, n, items, 0, count - n);
         Array.Clear(items, count - n, n);
         count -= n;
-        if (links is not null)
+        if (links.Next is { } shown)
         {
-            ShownLinks.LinkShown(links.Next, count);
+            ShownLinks.LinkShown(shown, count);
         }
 
         ordered = Math.Max(0, ordered - n);
@@ -301,7 +314,7 @@ internal sealed class DeferredList<T>
         hasHoles = false;
         var kept = 0;
         var keptOrdered = 0;
-        var marks = links?.Next;
+        var marks = links.Next;
         for (var i = 0; i < count; i++)
         {
             var item = items[i];
@@ -347,9 +360,9 @@ internal sealed class DeferredList<T>
             return;
         }
 
-        if (links is not null)
+        if (links.InUse)
         {
-            MergeWithHidden(key, links);
+            MergeWithHidden(key);
             return;
         }
 
@@ -360,10 +373,10 @@ internal sealed class DeferredList<T>
 
     // The merge of a list with hidden items: each item moves with its hidden mark. Items added since the last commit
     // are never hidden.
-    private void MergeWithHidden(Func<T, int> key, ShownLinks shown)
+    private void MergeWithHidden(Func<T, int> key)
     {
-        var links = shown.Next;
-        var marks = shown.Marks;
+        var links = this.links.Next!;
+        var marks = this.links.Marks!;
         Array.Copy(items, scratch, count);
         ShownLinks.MarkHidden(links, marks, count);
         int a = 0, b = ordered, to = 0;

@@ -4,9 +4,10 @@ namespace Corvane.Engine.Collections;
 /// Which slots of a <see cref="DeferredList{T}"/> its walks pass over: for each slot k, the first slot at or after k
 /// that is shown (the slot past the last filled one counts as shown), so a walk goes from one shown slot straight to
 /// the next. It also keeps the marks a commit moves with the items, and the arrays a growing list replaced while a
-/// walk read them, which hides and shows write too, so that walker sees them.
+/// walk read them, which hides and shows write too, so that walker sees them. A value kept inside its list, so a walk
+/// finds the links as directly as the list's own slots; the default value is a list with nothing ever hidden.
 /// </summary>
-internal sealed class ShownLinks
+internal struct ShownLinks
 {
     private List<int[]>? walked;
 
@@ -22,18 +23,21 @@ internal sealed class ShownLinks
     }
 
     /// <summary>For each slot, the first shown slot at or after it; what a walk follows. Replaced when the list grows.</summary>
-    public int[] Next { get; private set; }
+    public int[]? Next { get; private set; }
 
     /// <summary>Room for the hidden marks of a merge.</summary>
-    public int[] Marks { get; private set; }
+    public int[]? Marks { get; private set; }
+
+    /// <summary>Whether anything was ever hidden, so the links are kept.</summary>
+    public readonly bool InUse => Next is not null;
 
     /// <summary>Whether <paramref name="slot"/> is hidden.</summary>
-    public bool IsHidden(int slot) => Next[slot] != slot;
+    public readonly bool IsHidden(int slot) => Next![slot] != slot;
 
     /// <summary>Hides <paramref name="slot"/>, for the walks under way too; one already hidden stays so.</summary>
-    public void Hide(int slot)
+    public readonly void Hide(int slot)
     {
-        if (Next[slot] != slot)
+        if (Next![slot] != slot)
         {
             return;
         }
@@ -49,9 +53,9 @@ internal sealed class ShownLinks
     }
 
     /// <summary>Shows a hidden <paramref name="slot"/> again, for the walks under way too; false when it was not hidden.</summary>
-    public bool Show(int slot)
+    public readonly bool Show(int slot)
     {
-        if (Next[slot] == slot)
+        if (Next![slot] == slot)
         {
             return false;
         }
@@ -69,7 +73,7 @@ internal sealed class ShownLinks
     }
 
     /// <summary>An item was appended in <paramref name="slot"/>, shown: hidden slots at the end, which led to it, still do.</summary>
-    public void Appended(int slot) => Next[slot + 1] = slot + 1;
+    public readonly void Appended(int slot) => Next![slot + 1] = slot + 1;
 
     /// <summary>
     /// Makes room for <paramref name="capacity"/> slots, <paramref name="count"/> of them filled. A walker holding the
@@ -79,17 +83,17 @@ internal sealed class ShownLinks
     {
         if (walking)
         {
-            (walked ??= new()).Add(Next);
+            (walked ??= new()).Add(Next!);
         }
 
         var grown = new int[capacity + 1];
-        Array.Copy(Next, grown, count + 1);
+        Array.Copy(Next!, grown, count + 1);
         Next = grown;
         Marks = new int[capacity + 1];
     }
 
     /// <summary>No walk is under way any more, so no walker holds an old array.</summary>
-    public void WalksEnded() => walked?.Clear();
+    public readonly void WalksEnded() => walked?.Clear();
 
     /// <summary>Writes each of the first <paramref name="count"/> slots' hidden state into <paramref name="marks"/> (-1 hidden, else the slot), so items can move with their marks; <paramref name="marks"/> may be <paramref name="links"/> itself.</summary>
     public static void MarkHidden(int[] links, int[] marks, int count)
