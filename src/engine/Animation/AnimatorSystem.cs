@@ -71,10 +71,6 @@ public sealed class AnimatorSystem : IFrameSystem
         return true;
     }
 
-    // The breadth-first walk of a pose looking for a bone, one for the world: a search runs to its end before another
-    // can start, and a queue for every warrior was memory each one kept for its first frames only.
-    internal Queue<Objects.Transform> BoneSearch { get; } = new();
-
     // Every call an animator makes into game code is guarded on its own; this guard is for the animator itself.
     private readonly struct AnimatorStep(float deltaTime, bool posesBones) : IWalkStep
     {

@@ -38,11 +38,16 @@ internal sealed class DeferredList<T>
     private int ordered;
     private int walkers;
     private bool hasHoles;
+    // Whether the items added since the last commit came in order, and the order value of the last of them: worked
+    // out as each is added, while it is fresh in the cache, so the commit after a level has made thousands of items
+    // need not read every one of them again to find them already in order.
+    private bool addedInOrder = true;
+    private int lastAddedOrder = int.MinValue;
 
     /// <summary>
-    /// Makes a list; <paramref name="order"/> keeps it sorted by each item's order value, items of equal value in the
-    /// order they were added (so the list needs no count of its own on each item); <paramref name="isGone"/> says
-    /// which items a commit drops.
+    /// Makes a list; <paramref name="order"/> keeps it sorted by each item's order value (read as the item is added,
+    /// and fixed for as long as it is listed), items of equal value in the order they were added (so the list needs no
+    /// count of its own on each item); <paramref name="isGone"/> says which items a commit drops.
     /// </summary>
     public DeferredList(Func<T, int>? order = null, Func<T, bool>? isGone = null)
     {
@@ -95,7 +100,15 @@ internal sealed class DeferredList<T>
         }
 
         count++;
-        if (order is not null && scratch.Length < items.Length)
+        if (order is null)
+        {
+            return;
+        }
+
+        var value = order(item);
+        addedInOrder &= value >= lastAddedOrder;
+        lastAddedOrder = value;
+        if (scratch.Length < items.Length)
         {
             scratch = new T?[items.Length];
         }
@@ -396,6 +409,8 @@ internal sealed class DeferredList<T>
         }
 
         ordered = count;
+        addedInOrder = true;
+        lastAddedOrder = int.MinValue;
     }
 
     /// <summary>Removes the first <paramref name="n"/> slots (a queue's processed head); only while nobody walks the list.</summary>
@@ -460,24 +475,12 @@ internal sealed class DeferredList<T>
         }
     }
 
-    private bool IsSorted(int from, int to, Func<T, int> key)
-    {
-        for (var i = from + 1; i < to; i++)
-        {
-            if (key(items[i - 1]!) > key(items[i]!))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
     private void PlaceAdded(Func<T, int> key)
     {
         // The added run is sorted on its own (it is usually in order already), then merged with the sorted body; both
         // steps take the earlier item first among equal values, so equal values keep the order they were added in.
-        if (!IsSorted(ordered, count, key))
+        // Dropping items from the added run (gone ones, a queue's head) leaves it in order if it was.
+        if (!addedInOrder)
         {
             SortAdded(key);
         }

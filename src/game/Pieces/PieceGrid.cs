@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Channels;
 using Corvane.Engine.Objects;
 using Corvane.Engine.UI;
 
@@ -36,8 +37,28 @@ public sealed class PieceGrid : Behaviour
     /// <summary>Most buttons in one row when rows of <see cref="columns"/> would be more than <see cref="maxRows"/>.</summary>
     public int maxColumns = 4;
 
+    /// <summary>
+    /// Receives, after each layout, the button a hint should show being tapped: the first of the lowest row, the only
+    /// place where a hand under a button covers no other. Optional.
+    /// </summary>
+    public SharedObject? hintedButton;
+
+    private int lowestRow;
+    private GameObject? lowestFirst;
+
     /// <summary>Lays the current buttons out; the scene calls it once the buttons have their pieces.</summary>
     public void Arrange()
+    {
+        lowestRow = -1;
+        lowestFirst = null;
+        Lay();
+        if (hintedButton is not null)
+        {
+            hintedButton.Value = lowestFirst;
+        }
+    }
+
+    private void Lay()
     {
         if (Count(PiecesCodes.Grip) <= 1 && Count(PiecesCodes.Blade) <= 1 && Count(PiecesCodes.Magic) <= 1)
         {
@@ -110,9 +131,15 @@ public sealed class PieceGrid : Behaviour
         var column = placed % perRow;
         var rowStart = placed - column;
         var inRow = Math.Min(perRow, count - rowStart);
+        var row = firstRow + (placed / perRow);
         var x = (column - ((inRow - 1) / 2f)) * columnSpacing;
-        var y = topRow - ((firstRow + (placed / perRow)) * rowSpacing);
+        var y = topRow - (row * rowSpacing);
         piece.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
+        if (column == 0 && row > lowestRow)
+        {
+            lowestRow = row;
+            lowestFirst = piece.GameObject;
+        }
     }
 
     private int RowsByKind(int perRow)

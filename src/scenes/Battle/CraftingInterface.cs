@@ -67,6 +67,7 @@ internal sealed class CraftingInterface
         panel.sparkles = sparkles;
         var grid = rect.GameObject.AddComponent<PieceGrid>();
         grid.panel = panel;
+        grid.hintedButton = ch.Interface.HintedButton;
         return panel;
     }
 

@@ -25,6 +25,7 @@ public sealed class InterfaceChannels
         StartFaded = new("Start faded");
         TutorialSpeed = new("Tutorial speed", 1f);
         TutorialTextShown = new("Tutorial text shown", true);
+        HintedButton = new("Hinted piece button");
         HideLevelLabelAtLevelEnd = new("Hide the level label at level end", true);
         SoundRequest = new("Sound requests");
         MusicRequest = new("Music requests");
@@ -77,6 +78,9 @@ public sealed class InterfaceChannels
 
     /// <summary>Tutorial text shown.</summary>
     public SharedBool TutorialTextShown { get; }
+
+    /// <summary>The piece button the hint's hand shows being tapped, written by the panel when it lays its buttons out.</summary>
+    public SharedObject HintedButton { get; }
 
     /// <summary>Hide the level label at level end.</summary>
     public ConstBool HideLevelLabelAtLevelEnd { get; }

@@ -160,16 +160,19 @@ internal static class ShellScreens
         return button;
     }
 
-    /// <summary>The tutorial hint: the hand over the first piece button and its text on a band along the bottom.</summary>
+    // From the centre of the button the hint's hand taps to the hand's centre: the finger on its lower edge.
+    private static readonly Vector2 HandFromButton = new(-25f, -85f);
+
+    /// <summary>The tutorial hint: the hand tapping a piece button and its text on a band along the bottom.</summary>
     public static TutorialManager Hint(World world, GameChannels ch, Canvas hud)
     {
-        // The hand points up at the first piece button from below; the text sits on a dark band along the bottom edge,
+        // The hand points up at a piece button from below; the text sits on a dark band along the bottom edge,
         // clear of the warrior, its balloon and the counter at every window shape.
         var root = UiBuild.Element(world, "Tutorial Hint", hud.Transform, UiBuild.Bottom, new Vector2(0f, 360f), new Vector2(720f, 720f));
         // The hint goes where the piece buttons go on a wide screen.
         LevelTemplateFactory.PlaceBesideWhenWide(root, new Vector2(0f, 360f));
         var image = UiBuild.Image(world, "Hint Hand", root.Transform, UiBuild.Bottom, new Vector2(-80f, 190f), new Vector2(120f, 140f), null, Color.White);
-        var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Bottom, new Vector2(0f, 62f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(0.2f, 0.14f, 0.36f, 0.88f));
+        var block = UiBuild.Image(world, "Hint Text Block", root.Transform, UiBuild.Bottom, new Vector2(0f, 62f), new Vector2(600f, 80f), new Sprite(ShellArt.HintBand, 600, 80), new Color(0.2f, 0.14f, 0.36f));
         var text = RichLabel(world, "Hint Text", block.Transform, UiBuild.Center, new Vector2(0f, 3f), new Vector2(580f, 70f), string.Empty, 32f, Color.White);
         var manager = root.GameObject.AddComponent<TutorialManager>();
         manager.tutorialColor = Color.White;
@@ -183,6 +186,13 @@ internal static class ShellScreens
         };
         manager.image = image;
         manager.tutorialTextUI = text;
+        // The hand taps the button the panel names, from below: on a panel of several rows that is one of the lowest
+        // row, so the hand covers no other button. Drawn before the band, which hides what would reach into it, the
+        // hand rises from behind it.
+        var pointer = root.GameObject.AddComponent<HintPointer>();
+        pointer.target = ch.Interface.HintedButton;
+        pointer.hand = image.Rect!;
+        pointer.offset = HandFromButton;
         image.GameObject.SetActive(false);
         block.GameObject.SetActive(false);
         return manager;

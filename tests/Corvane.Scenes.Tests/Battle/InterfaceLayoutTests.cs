@@ -141,6 +141,42 @@ public sealed class InterfaceLayoutTests
         AssertInsideAndApart(rects, new Vector2(width, height), $"pieces {pieces}");
     }
 
+    // The hand taps a piece button: its finger rests on the lower edge of one button and the rest of it covers no
+    // other button the player must reach, whatever the number of rows (on shipped level 2 it hid a corner of the
+    // blade under the grips).
+    [Theory]
+    [MemberData(nameof(TutorialPanels))]
+    public void The_hints_hand_taps_one_piece_button_and_hides_no_other(string pieces, int width, int height)
+    {
+        var level = new Corvane.Scenes.Content.LevelEntry("Many Pieces", 500, 3, pieces, Tutorial: true);
+        var content = Corvane.Scenes.Content.GameContent.FromData([level], BattleFixture.Content.Pieces, BattleFixture.Content.Tuning);
+        var battle = new BattleFixture(content: content);
+        battle.Game.SetScreenSize(new Vector2(width, height));
+        battle.Game.PlayLevel(0);
+        battle.StepToNextLoad();
+        Assert.True(battle.Harness.StepUntil(() => battle.Level!.GetComponentInChildren<BalloonBubble>()!.bubble.ActiveInHierarchy, 10f), "no warrior reached the crafting spot");
+
+        // Both pictures of the tap: the hand lifted and pressed.
+        for (var frame = 0; frame < 50; frame += 5)
+        {
+            battle.Harness.Frames(5);
+            var graphics = new List<Graphic>();
+            battle.Harness.World.Ui.CollectGraphics(graphics);
+            var hand = graphics.Single(g => g.Name == "Hint Hand");
+            Assert.True(hand.GameObject.ActiveInHierarchy, "the hint's hand is not shown");
+            var (min, max) = OnScreen(hand);
+            var covered = graphics
+                .Where(g => g.Name.StartsWith("Piece Button", StringComparison.Ordinal) && g.GameObject.ActiveInHierarchy)
+                .Select(OnScreen)
+                .Where(b => MathF.Min(max.X, b.Max.X) - MathF.Max(min.X, b.Min.X) > 0.5f && MathF.Min(max.Y, b.Max.Y) - MathF.Max(min.Y, b.Min.Y) > 0.5f)
+                .ToList();
+            var tapped = Assert.Single(covered);
+            var centre = (min.X + max.X) / 2f;
+            Assert.InRange(centre, tapped.Min.X, tapped.Max.X);
+            Assert.InRange(max.Y - tapped.Min.Y, 0.5f, 0.4f * (tapped.Max.Y - tapped.Min.Y));
+        }
+    }
+
     public static TheoryData<string, int, int> TutorialPanels()
     {
         var data = new TheoryData<string, int, int>();
