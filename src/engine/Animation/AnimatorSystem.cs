@@ -83,12 +83,17 @@ public sealed class AnimatorSystem : IFrameSystem
     internal long Walks { get; private set; }
 
     // The walks that have passed the animator's place: this frame's counts once the walk is past it (or over).
-    internal long WalksPassed(Animator animator) => Walks - (animators.Walking && !animators.WalkPassed(animator) ? 1 : 0);
+    internal long WalksPassed(Animator animator)
+    {
+        var slot = -1;
+        return Walks - (animators.Walking && !animators.WalkPassed(animator, ref slot) ? 1 : 0);
+    }
 
     // Takes a resting animator out of the walk; one added since the walk's last commit stays in it and asks again.
     internal void Sleep(Animator animator)
     {
-        if (animators.Hide(animator))
+        var slot = -1;
+        if (animators.Hide(animator, ref slot))
         {
             anyAsleep = true;
         }
@@ -97,7 +102,8 @@ public sealed class AnimatorSystem : IFrameSystem
     // Takes a resting animator out of the walk up to walk <paramref name="walk"/>, which visits it again.
     internal void SleepUntil(Animator animator, long walk)
     {
-        if (animators.Hide(animator))
+        var slot = -1;
+        if (animators.Hide(animator, ref slot))
         {
             anyAsleep = true;
             timed.Add((walk, animator));
@@ -119,7 +125,7 @@ public sealed class AnimatorSystem : IFrameSystem
 
             if (animator.RestsUntil(walk))
             {
-                animators.Show(animator);
+                Wake(animator);
             }
 
             timed[i] = timed[^1];
@@ -130,7 +136,11 @@ public sealed class AnimatorSystem : IFrameSystem
     }
 
     // Puts a resting animator back into the walk, at its place.
-    internal void Wake(Animator animator) => animators.Show(animator);
+    internal void Wake(Animator animator)
+    {
+        var slot = -1;
+        animators.Show(animator, ref slot);
+    }
 
     // Whether the animator is out of the walk, resting.
     internal bool IsAsleep(Animator animator) => animators.IsHidden(animator);

@@ -24,29 +24,17 @@ public sealed partial class ParticleEmitter
     }
 
     // How many of the next frames, each adding this frame's time to the clock as a step does, end with the effect still
-    // playing, at most most: emitting, or with a particle of the run alive (with no earlier run).
+    // playing, at most most: emitting, or with a particle of the run alive (with no earlier run). The run is looked at
+    // through a copy, which keeps its newest birth once past its end as the run itself would.
     private int FramesStillPlaying(int most)
     {
         var delta = (double)time!.DeltaTime;
         var at = clock;
-        var newest = double.NaN;
-        var settled = false;
+        var run = current;
         for (var k = 0; k < most; k++)
         {
             at += delta;
-            if (!current.Stopped && at < current.End)
-            {
-                continue;
-            }
-
-            if (!settled)
-            {
-                // Past the run's end its newest birth no longer moves.
-                newest = current.LastBirthKnown ? current.LastBirth : current.NewestBirth(at, this);
-                settled = at >= current.End;
-            }
-
-            if (!LiveAt(current, newest, at))
+            if (!(!run.Stopped && at < run.End) && !ParticleRun.HasLive(ref run, at, this))
             {
                 return k;
             }

@@ -218,27 +218,10 @@ public sealed partial class ParticleEmitter : Behaviour
     }
 
     /// <summary>Every setting of the effect, to put back on an emitter that is used again.</summary>
-    internal ParticleSettings Read() => new(PlayOnAwake, Looping, Duration, Lifetime, Rate, Burst, Speed, SpreadAngle, Gravity, Size, EndSize, Tint, FadeOut, MaxParticles, DestroyWhenFinished);
+    internal ParticleSettings Read() => ParticleSettings.Of(this);
 
     /// <summary>Puts back settings read with <see cref="Read"/>.</summary>
-    internal void Write(in ParticleSettings settings)
-    {
-        PlayOnAwake = settings.PlayOnAwake;
-        Looping = settings.Looping;
-        Duration = settings.Duration;
-        Lifetime = settings.Lifetime;
-        Rate = settings.Rate;
-        Burst = settings.Burst;
-        Speed = settings.Speed;
-        SpreadAngle = settings.SpreadAngle;
-        Gravity = settings.Gravity;
-        Size = settings.Size;
-        EndSize = settings.EndSize;
-        Tint = settings.Tint;
-        FadeOut = settings.FadeOut;
-        MaxParticles = settings.MaxParticles;
-        DestroyWhenFinished = settings.DestroyWhenFinished;
-    }
+    internal void Write(in ParticleSettings settings) => settings.PutOn(this);
 
     /// <inheritdoc />
     protected internal override void Update()
@@ -324,37 +307,36 @@ public sealed partial class ParticleEmitter : Behaviour
         previous = default;
     }
 
-    // Births of a run lie in [Start, End); the live ones are those born in (now - Lifetime, now] after the last clear.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool AliveIn(ref ParticleRun run)
+    private void Apply(bool withChildren, ParticleCommand command)
     {
-        if (!run.Active || !(Lifetime > 0f))
+        if (!withChildren || IsDestroyed)
         {
-            return false;
+            Receive(command);
+            return;
         }
 
-        double newest;
-        if (run.LastBirthKnown)
-        {
-            newest = run.LastBirth;
-        }
-        else
-        {
-            newest = run.NewestBirth(clock, this);
-            if (clock >= run.End)
-            {
-                // Past its end the run's newest birth no longer moves (the clock only grows): kept, the frames an
-                // effect fades out cost a compare each instead of working the births out again.
-                run = run with { LastBirth = newest, LastBirthKnown = true };
-            }
-        }
-
-        return LiveAt(run, newest, clock);
+        ParticleTree.Send(GameObject, command);
     }
 
-    // Whether the newest birth of a run lives at the time at.
+    /// <summary>Plays, stops or clears this emitter alone.</summary>
+    internal void Receive(ParticleCommand command)
+    {
+        switch (command)
+        {
+            case ParticleCommand.Play:
+                PlaySelf();
+                break;
+            case ParticleCommand.Stop:
+                StopSelf();
+                break;
+            default:
+                ClearSelf();
+                break;
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool LiveAt(in ParticleRun run, double newest, double at) => !double.IsNaN(newest) && at - newest < Lifetime && newest > run.ClearedAt;
+    private bool AliveIn(ref ParticleRun run) => ParticleRun.HasLive(ref run, clock, this);
 
     private void ForgetLastBirths()
     {
