@@ -117,52 +117,7 @@ public sealed class DataFolderService : IDisposable
 
     /// <summary>Reads the plain file at <paramref name="path"/> whole, if it is no larger than <paramref name="maxBytes"/>; never blocks.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Every file of the data folder is read through the service that holds its folder.")]
-    public DataFileRead Read(string path, long maxBytes)
-    {
-        var kind = NativeFiles.OpenRegular(path, out var handle, out var reason);
-        switch (kind)
-        {
-            case EntryKind.Missing:
-                return new DataFileRead(kind, null, null);
-            case EntryKind.Folder:
-                return new DataFileRead(kind, null, "it is a folder, not a file");
-            case EntryKind.Special:
-                return new DataFileRead(kind, null, "it is a named pipe or a device, not a file, so it was not read");
-            case EntryKind.Unreadable:
-                return new DataFileRead(kind, null, $"it could not be opened: {reason}");
-        }
-
-        using (handle)
-        {
-            try
-            {
-                var length = RandomAccess.GetLength(handle!);
-                if (length > maxBytes)
-                {
-                    return new DataFileRead(kind, null, $"it is larger than {Size(maxBytes)}, so it was not read");
-                }
-
-                var bytes = new byte[length];
-                var read = 0;
-                while (read < bytes.Length)
-                {
-                    var n = RandomAccess.Read(handle!, bytes.AsSpan(read), read);
-                    if (n == 0)
-                    {
-                        break;
-                    }
-
-                    read += n;
-                }
-
-                return new DataFileRead(kind, read == bytes.Length ? bytes : bytes[..read], null);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                return new DataFileRead(kind, null, $"it could not be read: {FileProblem.Describe(ex)}");
-            }
-        }
-    }
+    public DataFileRead Read(string path, long maxBytes) => PlainFileRead.Whole(path, maxBytes);
 
     /// <summary>Reads the JSON file at <paramref name="path"/>; <paramref name="document"/> is set only when the result has no problem and the file is there.</summary>
     public DataFileRead ReadJson(string path, long maxBytes, int maxDepth, out JsonDocument? document)
