@@ -23,7 +23,7 @@ public sealed partial class Animator
                 return;
             }
 
-            rest.Settle(system.Walks - 1, rate, ref stateSeconds, ref previousNormalizedTime, ref normalizedTime);
+            EndRest(system.Walks - 1, system);
         }
 
         var current = state;
@@ -91,6 +91,17 @@ public sealed partial class Animator
         system.SleepUntil(this, wake);
     }
 
+    // Plays out the frames rested up to walk upTo; a rest up to a walk that plays its frame leaves the system's timer.
+    private void EndRest(long upTo, AnimatorSystem system)
+    {
+        if (rest.Until != long.MaxValue)
+        {
+            system.Untime(this);
+        }
+
+        rest.Settle(upTo, rate, ref stateSeconds, ref previousNormalizedTime, ref normalizedTime);
+    }
+
     // Whether the animator rests up to walk <paramref name="walk"/>, which plays its frame.
     internal bool RestsUntil(long walk) => rest.Active && rest.Until == walk;
 
@@ -101,7 +112,7 @@ public sealed partial class Animator
         if (rest.Active && !IsDestroyed)
         {
             var system = World.Animation;
-            rest.Settle(system.WalksPassed(this), rate, ref stateSeconds, ref previousNormalizedTime, ref normalizedTime);
+            EndRest(system.WalksPassed(this), system);
             system.Wake(this);
         }
     }

@@ -177,6 +177,11 @@ public sealed partial class Animator : Behaviour
         normalizedTime = 0f;
         previousNormalizedTime = 0f;
         entries = 0;
+        if (rest.Active && rest.Until != long.MaxValue)
+        {
+            World.Animation.Untime(this);
+        }
+
         rest = default;
         eventMark = default;
         pose?.Forget();

@@ -25,8 +25,8 @@ public sealed class AnimatorSystem : IFrameSystem
     private float walkDelta;
     private int walkEdits;
     private bool anyAsleep;
-    // Animators resting up to a walk that plays its frame, and the earliest such walk. An entry whose animator woke
-    // earlier is dropped when its walk comes.
+    // Animators resting up to a walk that plays its frame, at most one entry each, and the earliest such walk (an
+    // entry that left before it is not looked for: that walk finds nothing due).
     private readonly List<(long Walk, Animator Animator)> timed = new();
     private long nextTimed = long.MaxValue;
 
@@ -111,6 +111,20 @@ public sealed class AnimatorSystem : IFrameSystem
         }
     }
 
+    // A rest up to a walk ended before it: its entry leaves.
+    internal void Untime(Animator animator)
+    {
+        for (var i = timed.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(timed[i].Animator, animator))
+            {
+                timed[i] = timed[^1];
+                timed.RemoveAt(timed.Count - 1);
+                return;
+            }
+        }
+    }
+
     private void WakeTimed()
     {
         var earliest = long.MaxValue;
@@ -178,6 +192,11 @@ public sealed class AnimatorSystem : IFrameSystem
         {
             animator.ListOrder = ++enabledSoFar;
             animators.Add(animator);
+            // Room for every listed animator to rest up to a walk, made while animators are made or switched on.
+            if (timed.Capacity < animators.Count)
+            {
+                timed.Capacity = Math.Max(animators.Count, timed.Capacity * 2);
+            }
         }
     }
 

@@ -16,6 +16,21 @@ internal sealed class ParticleClocks
     // No sleeper must be stepped again before this walk.
     private long nextUntil = long.MaxValue;
 
+    // Emitters switched on: the list has room for all of them, so a sleeper never grows it during play.
+    private int on;
+
+    /// <summary>An emitter was switched on: the list makes room for it now, while its object is made or switched on.</summary>
+    public void EmitterOn()
+    {
+        if (++on > sleepers.Capacity)
+        {
+            sleepers.Capacity = Math.Max(on, sleepers.Capacity * 2);
+        }
+    }
+
+    /// <summary>An emitter was switched off.</summary>
+    public void EmitterOff() => on--;
+
     /// <summary>Whether effects sleep with their clocks running at all (tests compare with a world where none does).</summary>
     internal bool Sleeps { get; set; } = true;
 

@@ -198,6 +198,7 @@ public sealed partial class ParticleEmitter : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
+        World.ParticleClocks.EmitterOn();
         if (PlayOnAwake && !controlled)
         {
             PlaySelf();
@@ -211,6 +212,7 @@ public sealed partial class ParticleEmitter : Behaviour
         // Switched off, the effect ends; switched on again, play-on-awake starts it afresh, from the same clock as
         // a new emitter's. A sleeping one now waits for its next play.
         LeaveClocks();
+        World.ParticleClocks.EmitterOff();
         current = default;
         previous = default;
         controlled = false;
