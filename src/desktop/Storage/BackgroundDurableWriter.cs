@@ -9,7 +9,7 @@ namespace Corvane.Desktop.Storage;
 /// looking for work after each one) and ends after a while with nothing to write.
 /// A write may be asked to begin no sooner than a spacing after the one before began: the hand-overs in between
 /// replace each other, so a game that saves every few milliseconds pays for one write a spacing instead of one a
-/// save (a write costs the system about half a millisecond of work). <see cref="Wait"/> cuts the spacing short.
+/// save (a write costs the system about a millisecond of work). <see cref="Wait"/> cuts the spacing short.
 /// </summary>
 internal sealed class BackgroundDurableWriter
 {

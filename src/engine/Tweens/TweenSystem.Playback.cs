@@ -285,7 +285,7 @@ public sealed partial class TweenSystem
     private void Apply(int s, float eased)
     {
         ref var h = ref hot[s];
-        if ((!writesMaterials && IsMaterial(h.Kind)) || (!WritesShakes && h.Kind == TweenKind.Shake))
+        if (IsUnwritten(h.Kind))
         {
             return;
         }

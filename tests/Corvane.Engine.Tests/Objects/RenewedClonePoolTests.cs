@@ -29,6 +29,34 @@ public sealed class RenewedClonePoolTests
         Assert.True(reused, "the second soldier was built anew");
     }
 
+    // The camp's end keeps its soldier, and the camp's last act asks for a soldier, while the soldier's arm still waits
+    // in the same frame's queue for its own end: the recruit must come whole.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clone_asked_for_as_the_frame_ends_comes_whole(bool pooled)
+    {
+        var harness = new WorldHarness();
+        var world = harness.World;
+        var template = SoldierTemplate(null, new SharedEvent("Call"));
+        if (pooled)
+        {
+            world.PoolClonesOf(template, renewLife: true);
+        }
+
+        var camp = new GameObject(world, "Camp");
+        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity, camp.Transform);
+        harness.Frames(3);
+        GameObject? recruit = null;
+        camp.AddComponent<Recruiter>().Recruit = () => recruit = world.Instantiate(template, Vector3.One, Quaternion.Identity);
+        world.Destroy(camp);
+        world.Destroy(first.Transform.Find("Arm")!.GameObject);
+        harness.Frames(2);
+
+        Assert.NotNull(recruit);
+        Assert.True(Liveness.IsLive(recruit.Transform.Find("Arm")), "the recruit lost its arm");
+    }
+
     [Fact]
     public void A_new_life_of_a_kept_clone_allocates_nothing()
     {
