@@ -210,6 +210,18 @@ public sealed partial class World
 
     internal void WakeUpdates(Behaviour behaviour, ref int slotHint) => updateList.Show(behaviour, ref slotHint);
 
+    internal bool SleepUpdates(Behaviour behaviour)
+    {
+        var slotHint = -1;
+        return SleepUpdates(behaviour, ref slotHint);
+    }
+
+    internal void WakeUpdates(Behaviour behaviour)
+    {
+        var slotHint = -1;
+        WakeUpdates(behaviour, ref slotHint);
+    }
+
     // Whether the behaviour sleeps out of the Update walk.
     internal bool IsUpdateAsleep(Behaviour behaviour) => updateList.IsHidden(behaviour);
 
