@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -13,18 +14,22 @@ namespace Corvane.Benchmarks;
 /// <summary>
 /// The battle with many warriors: the cost of one frame once every warrior is in the level (game time held, so
 /// the line stands still and the frame stays the same from one call to the next), and the cost of creating them
-/// all: the frame in which the level makes its warriors and the next, in which they start and are first stepped. Linear scaling means the cost per
-/// warrior stays flat from 10 to 10,000. A level without warriors is the peer: its two frames hold what the level does
-/// whatever its count (its own starts and first steps), which weighs on the per-warrior cost of a short line only. Designer content allows far fewer warriors, so the level's amount is
-/// raised through its channel after the level has applied its own, before the warriors are made.
-/// <para>Two columns give the cost per warrior from one run: the two frames' median less the level's own (the
-/// 0-warrior case of the same run and job), over the count, and the median over the count with the level's work left in.</para>
+/// all: the frame in which the level makes its warriors and the next, in which they start and are first stepped.
+/// Linear scaling means the cost of each warrior past the first stays flat from 10 to 10,000. A level of one warrior
+/// is the peer: its two frames hold what the level does whatever its count (its own starts and first steps) and what
+/// it does once it has warriors at all (the first is sent off, the interface shows its target and the count), which
+/// weighs on the per-warrior cost of a short line only. A level without warriors does none of the second: as the
+/// peer it charged a level of ten about 30 us of that work, 3 us a warrior. Designer content allows far fewer
+/// warriors, so the level's amount is raised through its channel after the level has applied its own, before the
+/// warriors are made.
+/// <para>Two columns give the cost per warrior from one run: the two frames' median less the peer's (the 1-warrior
+/// case of the same run and job) over the warriors past the first, and the median over the count with the level's
+/// work left in.</para>
 /// <para><see cref="CreateAndCollect"/> ends the same two frames with a full collection, so every count pays the
 /// collector for its warriors and not only the counts large enough to fill the young generation within the frames.</para>
 /// <para>Each case runs twice: as the game runs (tiered compilation), and with every method compiled optimised at its
-/// first call. A small count creates too few warriors per iteration for the creation code to be recompiled optimised
-/// within the run, so under tiering the small counts measure mostly unoptimised code and the large ones optimised
-/// code; the second job compares the counts on the same code.</para>
+/// first call. Under tiering the creation cases first run until the compiler has settled (see
+/// <see cref="SettleCompiledCode"/>), so both jobs compare the counts on the same code.</para>
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PerWarriorConfig))]
@@ -34,7 +39,7 @@ public class WarriorBenchmark
     private GameSession creationSession = null!;
 
     /// <summary>Warriors in the level.</summary>
-    [Params(0, 10, 100, 1_000, 10_000)]
+    [Params(1, 10, 100, 1_000, 10_000)]
     public int Warriors { get; set; }
 
     /// <summary>The game with one level of <see cref="Warriors"/> warriors, its warriors all made and started.</summary>
@@ -49,6 +54,36 @@ public class WarriorBenchmark
         }
 
         frameSession.World.Time.TimeScale = 0f;
+    }
+
+    /// <summary>
+    /// Runs the creation frames of this count until the compiler stops recompiling, so the tiered job measures the
+    /// code tiered compilation settles on at every count. A method is recompiled optimised only after it has been
+    /// called 30 times once no new method has been compiled for a tenth of a second, and with profile-guided
+    /// optimisation twice over (instrumented first, then optimised); the runs the measure makes itself do not get
+    /// there at small counts, whose methods called once a level or once a warrior see too few calls, so without this
+    /// the tiered job compared unoptimised code at 10 and 100 with optimised code at 1,000 and more.
+    /// </summary>
+    [GlobalSetup(Targets = [nameof(Create), nameof(CreateAndCollect)])]
+    public void SettleCompiledCode()
+    {
+        // More warriors add calls, not code: past a thousand a run only takes longer.
+        var warriors = Math.Min(Warriors, 1_000);
+        var compiled = -1L;
+        for (var stage = 0; stage < 8 && compiled != JitInfo.GetCompiledMethodCount(); stage++)
+        {
+            compiled = JitInfo.GetCompiledMethodCount();
+            for (var run = 0; run < 40; run++)
+            {
+                var session = NewSession();
+                Request(session, warriors);
+                session.Step(1f / 60f);
+                session.Step(1f / 60f);
+            }
+
+            // Recompiling happens on a thread of its own, after the delay.
+            Thread.Sleep(300);
+        }
     }
 
     /// <summary>A fresh game for each creation run, its level built and about to make its warriors.</summary>
@@ -119,6 +154,9 @@ public class WarriorBenchmark
     /// <summary>Microseconds per warrior of a creation case, with or without the level's own work of the same run.</summary>
     private sealed class PerWarriorColumn(bool levelLeftIn) : IColumn
     {
+        // The count whose case holds the level's own work.
+        private const int Peer = 1;
+
         public string Id => nameof(PerWarriorColumn) + (levelLeftIn ? "Gross" : "Net");
 
         public string ColumnName => levelLeftIn ? "us/warrior, level in" : "us/warrior";
@@ -135,19 +173,19 @@ public class WarriorBenchmark
 
         public string Legend => levelLeftIn
             ? "Median of the creation frames over the count, the level's own work included"
-            : "Median of the creation frames less the 0-warrior median of the same run, over the count";
+            : "Median of the creation frames less the 1-warrior median of the same run, over the warriors past the first";
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
         {
             var warriors = Count(benchmarkCase);
             var method = benchmarkCase.Descriptor.WorkloadMethod.Name;
-            if (method is not (nameof(Create) or nameof(CreateAndCollect)) || warriors == 0)
+            if (method is not (nameof(Create) or nameof(CreateAndCollect)) || warriors == Peer)
             {
                 return "-";
             }
 
             var peer = summary.BenchmarksCases.FirstOrDefault(c =>
-                c.Descriptor.WorkloadMethod.Name == method && Count(c) == 0 && c.Job.Id == benchmarkCase.Job.Id);
+                c.Descriptor.WorkloadMethod.Name == method && Count(c) == Peer && c.Job.Id == benchmarkCase.Job.Id);
             var median = summary[benchmarkCase]?.ResultStatistics?.Median;
             var level = peer is null ? null : summary[peer]?.ResultStatistics?.Median;
             if (median is null || (!levelLeftIn && level is null))
@@ -155,8 +193,8 @@ public class WarriorBenchmark
                 return "?";
             }
 
-            var nanoseconds = levelLeftIn ? median.Value : median.Value - level!.Value;
-            return (nanoseconds / 1000.0 / warriors).ToString("F1", CultureInfo.InvariantCulture);
+            var perWarrior = levelLeftIn ? median.Value / warriors : (median.Value - level!.Value) / (warriors - Peer);
+            return (perWarrior / 1000.0).ToString("F1", CultureInfo.InvariantCulture);
         }
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);

@@ -117,6 +117,7 @@ public sealed partial class World
         }
 
         // Destroy answers may destroy more; those go in the same pass.
+        EndingQueued = true;
         for (var i = 0; i < destroyQueue.Count; i++)
         {
             switch (destroyQueue[i])
@@ -131,7 +132,14 @@ public sealed partial class World
         }
 
         destroyQueue.Clear();
+        EndingQueued = false;
     }
+
+    // How many times a scene object left the world: destroyed, or its clone's life ended (it may come back).
+    internal long ObjectsRemoved { get; private set; }
+
+    // While the frame's queued destructions run: a clone kept in this pass may still have parts waiting in the queue.
+    internal bool EndingQueued { get; private set; }
 
     private void DestroyObjectNow(GameObject obj)
     {
@@ -223,6 +231,7 @@ public sealed partial class World
         {
             objects.RemoveAt(index);
             lastRemovedAt = index;
+            ObjectsRemoved++;
         }
     }
 

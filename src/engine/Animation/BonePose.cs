@@ -185,28 +185,46 @@ public sealed class BonePose
         return foundCount - 1;
     }
 
+    // Breadth first without a queue: one depth at a time, each depth walked in child order, which is the order a
+    // queue would hand them out in. Nothing is written on the way, and only the transforms are read (they keep the
+    // names), so a figure made in the frame before, long out of the cache, costs as few fetches as it can.
     private Transform? Search(string name)
     {
-        var search = Animator.World.Animation.BoneSearch;
-        search.Clear();
         var root = Animator.Transform;
-        for (var i = 0; i < root.ChildCount; i++)
+        for (var depth = 1; ; depth++)
         {
-            search.Enqueue(root.GetChild(i));
-        }
-
-        while (search.Count > 0)
-        {
-            var t = search.Dequeue();
-            if (string.Equals(t.Name, name, StringComparison.Ordinal))
+            var found = AtDepth(root, name, depth, out var deeper);
+            if (found is not null || !deeper)
             {
-                search.Clear();
-                return t;
+                return found;
+            }
+        }
+    }
+
+    // The first transform called name at the given depth under t; deeper says whether anything lies below that depth.
+    private static Transform? AtDepth(Transform t, string name, int depth, out bool deeper)
+    {
+        deeper = false;
+        var children = t.ChildList;
+        for (var i = 0; i < children.Length; i++)
+        {
+            var child = children[i];
+            if (depth == 1)
+            {
+                if (string.Equals(child.Name, name, StringComparison.Ordinal))
+                {
+                    return child;
+                }
+
+                deeper |= child.ChildCount > 0;
+                continue;
             }
 
-            for (var i = 0; i < t.ChildCount; i++)
+            var found = AtDepth(child, name, depth - 1, out var more);
+            deeper |= more;
+            if (found is not null)
             {
-                search.Enqueue(t.GetChild(i));
+                return found;
             }
         }
 

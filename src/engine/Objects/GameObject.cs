@@ -23,16 +23,22 @@ public sealed class GameObject : EngineObject
     {
         ArgumentNullException.ThrowIfNull(world);
         World = world;
-        Name = name;
         Transform = new Transform();
         Transform.Attach(this);
+        Name = name;
         firstTwo[0] = Transform;
         componentCount = 1;
         World.ObjectCreated(this, parent);
     }
 
     /// <inheritdoc />
-    public override string Name { get; set; } = string.Empty;
+    // Kept by the transform: searches of a hierarchy by name go from transform to transform, and reading the name
+    // there spares them a visit to every object on the way (the cache lines a level of thousands has lost by then).
+    public override string Name
+    {
+        get => Transform.OwnName;
+        set => Transform.OwnName = value;
+    }
 
     /// <summary>The world the object lives in.</summary>
     public World World { get; }

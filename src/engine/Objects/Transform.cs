@@ -20,6 +20,16 @@ public class Transform : Component
     // what walk up the chain; a leaf's own placement is one step from its parent's).
     private TransformFamily? family;
 
+    /// <summary>The name of the scene object, kept here (see <see cref="GameObject.Name"/>).</summary>
+    internal string OwnName { get; set; } = string.Empty;
+
+    /// <inheritdoc />
+    public override string Name
+    {
+        get => OwnName;
+        set => OwnName = value;
+    }
+
     /// <summary>The parent, or null at the root.</summary>
     public Transform? Parent { get; private set; }
 

@@ -55,6 +55,47 @@ public sealed class DeferredListTests
         Assert.Equal(expected, Enumerable.Range(0, list.Count).Select(i => list[i]!.Id).ToList());
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6 }, 6)]
+    [InlineData(new[] { 5, 5, 6, 9, 9, 9 }, 6)]
+    public void A_commit_of_items_added_in_order_reads_their_order_only_as_they_were_added(int[] keys, int reads)
+    {
+        // A level's thousands of new behaviours are long out of the cache by the commit: their order is read as each
+        // is added, and the commit reads only the two items where the added run meets the body.
+        var read = 0;
+        var list = new DeferredList<Item>(i =>
+        {
+            read++;
+            return i.Key;
+        });
+        list.Add(new Item(0));
+        list.Commit();
+        read = 0;
+        foreach (var key in keys)
+        {
+            list.Add(new Item(key));
+        }
+
+        list.Commit();
+
+        Assert.Equal(keys.Prepend(0), Keys(list));
+        Assert.Equal(reads + 2, read);
+    }
+
+    [Fact]
+    public void Items_added_in_order_then_out_of_it_are_sorted_even_with_the_head_of_the_run_dropped()
+    {
+        var list = new DeferredList<Item>(static i => i.Key);
+        foreach (var key in new[] { 1, 2, 3, 0 })
+        {
+            list.Add(new Item(key));
+        }
+
+        list.DropFirst(1);
+        list.Commit();
+        Assert.Equal([0, 2, 3], Keys(list));
+    }
+
     [Fact]
     public void A_walk_sees_neither_additions_nor_compaction_until_it_ends()
     {
