@@ -336,7 +336,15 @@ public sealed class Animator : Behaviour
     internal bool IsResting => rest.Active;
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => World.Animation.Add(this);
+    protected internal override void OnEnable()
+    {
+        World.Animation.Add(this);
+        // A figure is switched on as it is made, its parts still in the cache: its bones are looked for now.
+        if (controller is { BoneNames.Length: > 0 })
+        {
+            Pose.FindAhead();
+        }
+    }
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => World.Animation.Gone();
