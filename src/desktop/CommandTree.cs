@@ -22,8 +22,9 @@ internal sealed class CommandTree
     private const float MinFrameTime = 0.001f;
     private const float MaxFrameTime = 1f;
 
-    // At most twenty durable writes a second: a killed run can lose only levels it had not printed, as before.
-    private static readonly TimeSpan SimWriteSpacing = TimeSpan.FromMilliseconds(50);
+    // At most ten durable writes a second (each costs the system about a millisecond of work): a killed run can lose
+    // only levels it had not printed, as before.
+    private static readonly TimeSpan SimWriteSpacing = TimeSpan.FromMilliseconds(100);
 
     private readonly TextWriter output;
     private readonly TextWriter errors;

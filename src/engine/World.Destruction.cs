@@ -117,6 +117,7 @@ public sealed partial class World
         }
 
         // Destroy answers may destroy more; those go in the same pass.
+        EndingQueued = true;
         for (var i = 0; i < destroyQueue.Count; i++)
         {
             switch (destroyQueue[i])
@@ -131,7 +132,11 @@ public sealed partial class World
         }
 
         destroyQueue.Clear();
+        EndingQueued = false;
     }
+
+    // While the frame's queued destructions run: a clone kept in this pass may still have parts waiting in the queue.
+    internal bool EndingQueued { get; private set; }
 
     private void DestroyObjectNow(GameObject obj)
     {

@@ -251,52 +251,11 @@ public sealed class SceneBatcher
 
     private void AddShadow(GameObject character, Vector3 eye, Vector3 forward)
     {
-        var root = character.Transform.Position;
-        if (MathF.Abs(root.Y) > 0.5f)
+        if (!ShadowPlacement.TryPlace(character, bodyParts, out var at, out var size))
         {
             return;
         }
 
-        // As wide as the parts reach from the character's feet, seen from above, but no wider than a share of
-        // its height, so a long weapon in hand does not spread the shadow.
-        var reach = 0f;
-        var top = 0f;
-        bodyParts.Clear();
-        character.GetComponentsInChildren(bodyParts);
-        for (var r = 0; r < bodyParts.Count; r++)
-        {
-            var renderer = bodyParts[r];
-            if (!renderer.IsVisible)
-            {
-                continue;
-            }
-
-            var toWorld = renderer.Transform.LocalToWorldMatrix;
-            var scale = renderer.Transform.LossyScale;
-            var parts = renderer.Mesh!.Parts;
-            for (var p = 0; p < parts.Count; p++)
-            {
-                var part = parts[p];
-                if (part.Shape == PrimitiveShape.Plane)
-                {
-                    continue;
-                }
-
-                var center = Vector3.Transform(part.Center, toWorld);
-                var half = MathF.Max(MathF.Abs(part.Size.X * scale.X), MathF.Abs(part.Size.Z * scale.Z)) / 2f;
-                reach = MathF.Max(reach, new Vector2(center.X - root.X, center.Z - root.Z).Length() + half);
-                top = MathF.Max(top, center.Y - root.Y + (MathF.Abs(part.Size.Y * scale.Y) / 2f));
-            }
-        }
-
-        reach = MathF.Min(reach, top * 0.4f);
-        if (reach <= 0f)
-        {
-            return;
-        }
-
-        var size = new Vector3(reach * 1.7f, 0.01f, reach * 1.5f);
-        var at = new Vector3(root.X, 0.02f, root.Z);
         var matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
         seeThrough.Add(new SeeThroughPart(matrix, PrimitiveShape.Sphere, size, ShadowColor, 1f, Vector3.Dot(at - eye, forward), IsShadow: true));
     }

@@ -9,7 +9,7 @@ namespace Corvane.Desktop.Storage;
 /// looking for work after each one) and ends after a while with nothing to write.
 /// A write may be asked to begin no sooner than a spacing after the one before began: the hand-overs in between
 /// replace each other, so a game that saves every few milliseconds pays for one write a spacing instead of one a
-/// save (a write costs the system about half a millisecond of work). <see cref="Wait"/> cuts the spacing short.
+/// save (a write costs the system about a millisecond of work). <see cref="Wait"/> cuts the spacing short.
 /// </summary>
 internal sealed class BackgroundDurableWriter
 {
@@ -27,6 +27,7 @@ internal sealed class BackgroundDurableWriter
     private long done;
     private bool running;
     private bool hurried;
+    private bool idle;
     private volatile bool hasOutcomes;
 
     /// <summary>A writer of <paramref name="path"/> whose writes begin at least <paramref name="spacing"/> apart.</summary>
@@ -58,8 +59,9 @@ internal sealed class BackgroundDurableWriter
                 running = true;
                 new Thread(Run) { IsBackground = true, Name = "durable writes" }.Start();
             }
-            else
+            else if (idle)
             {
+                // A writer waiting out the spacing takes the newest bytes when it wakes; only an idle one needs the call.
                 Monitor.PulseAll(gate);
             }
 
@@ -109,7 +111,10 @@ internal sealed class BackgroundDurableWriter
             {
                 while (waiting is null)
                 {
-                    if (!Monitor.Wait(gate, IdleEnd) && waiting is null)
+                    idle = true;
+                    var woken = Monitor.Wait(gate, IdleEnd);
+                    idle = false;
+                    if (!woken && waiting is null)
                     {
                         running = false;
                         return;

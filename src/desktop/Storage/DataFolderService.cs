@@ -13,7 +13,8 @@ namespace Corvane.Desktop.Storage;
 /// the append returns, so a killed game loses none (and never has stored progress ahead of its lines: a later
 /// durable write comes after them), and a write that fails (a full disk) is cut back to the file's old length, so
 /// no torn line is left. Appended lines are not flushed to the disk one by one: the system writes them back within
-/// seconds, and closing the service flushes them, so only a power cut can take the newest of them. A file that cannot be read can be kept aside, and only the newest few kept copies stay. Every
+/// seconds, and closing the service flushes them, so only a power cut can take the newest of them. A file appended
+/// to stays open until the service closes (see <see cref="AppendedFile"/>). A file that cannot be read can be kept aside, and only the newest few kept copies stay. Every
 /// message goes to the game's one log with control characters escaped. When the folder cannot be locked or used,
 /// <see cref="Saving"/> is false and nothing is written to it. Safe to use from several threads at once.
 /// </summary>
@@ -30,6 +31,8 @@ public sealed class DataFolderService : IDisposable
     private readonly Log log;
     private readonly DataFolderLock? folderLock;
     private readonly HashSet<string> unsynced = new(StringComparer.Ordinal);
+    // Files lines are appended to, held open between lines (guarded by the same lock as unsynced).
+    private readonly Dictionary<string, AppendedFile> appending = new(StringComparer.Ordinal);
     private long diskFlushes;
     private long renames;
 
@@ -114,52 +117,7 @@ public sealed class DataFolderService : IDisposable
 
     /// <summary>Reads the plain file at <paramref name="path"/> whole, if it is no larger than <paramref name="maxBytes"/>; never blocks.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Every file of the data folder is read through the service that holds its folder.")]
-    public DataFileRead Read(string path, long maxBytes)
-    {
-        var kind = NativeFiles.OpenRegular(path, out var handle, out var reason);
-        switch (kind)
-        {
-            case EntryKind.Missing:
-                return new DataFileRead(kind, null, null);
-            case EntryKind.Folder:
-                return new DataFileRead(kind, null, "it is a folder, not a file");
-            case EntryKind.Special:
-                return new DataFileRead(kind, null, "it is a named pipe or a device, not a file, so it was not read");
-            case EntryKind.Unreadable:
-                return new DataFileRead(kind, null, $"it could not be opened: {reason}");
-        }
-
-        using (handle)
-        {
-            try
-            {
-                var length = RandomAccess.GetLength(handle!);
-                if (length > maxBytes)
-                {
-                    return new DataFileRead(kind, null, $"it is larger than {Size(maxBytes)}, so it was not read");
-                }
-
-                var bytes = new byte[length];
-                var read = 0;
-                while (read < bytes.Length)
-                {
-                    var n = RandomAccess.Read(handle!, bytes.AsSpan(read), read);
-                    if (n == 0)
-                    {
-                        break;
-                    }
-
-                    read += n;
-                }
-
-                return new DataFileRead(kind, read == bytes.Length ? bytes : bytes[..read], null);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                return new DataFileRead(kind, null, $"it could not be read: {FileProblem.Describe(ex)}");
-            }
-        }
-    }
+    public DataFileRead Read(string path, long maxBytes) => PlainFileRead.Whole(path, maxBytes);
 
     /// <summary>Reads the JSON file at <paramref name="path"/>; <paramref name="document"/> is set only when the result has no problem and the file is there.</summary>
     public DataFileRead ReadJson(string path, long maxBytes, int maxDepth, out JsonDocument? document)
@@ -228,35 +186,32 @@ public sealed class DataFolderService : IDisposable
 
         lock (unsynced)
         {
+            AppendedFile? file = null;
             try
             {
-                if (Directory.Exists(path))
+                file = AppendTarget(path, out var problem);
+                if (file is null)
                 {
-                    return "it is a folder, not a file";
+                    return problem;
                 }
 
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                using var handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
-                if (NativeFiles.KindOf(handle) != EntryKind.Regular)
-                {
-                    return "it is a named pipe or a device, not a file, so nothing is written to it";
-                }
-
-                var length = RandomAccess.GetLength(handle);
+                var length = file.Length;
                 Span<byte> last = stackalloc byte[1];
-                var torn = length > 0 && RandomAccess.Read(handle, last, length - 1) == 1 && last[0] != (byte)'\n';
+                var torn = length > 0 && file.EndUnknown && RandomAccess.Read(file.Handle, last, length - 1) == 1 && last[0] != (byte)'\n';
                 var bytes = torn ? [(byte)'\n', .. line] : line.ToArray();
                 try
                 {
-                    RandomAccess.Write(handle, bytes, length);
+                    RandomAccess.Write(file.Handle, bytes, length);
                 }
                 catch (IOException)
                 {
                     // A full disk can take part of the line: take it back, so what stays is whole lines.
-                    TryCutBack(handle, length);
+                    file.Unsure();
+                    TryCutBack(file.Handle, length);
                     throw;
                 }
 
+                file.LeftAt(length + bytes.Length);
                 if (length == 0)
                 {
                     // A new file's name must reach the disk as well as its lines.
@@ -270,7 +225,53 @@ public sealed class DataFolderService : IDisposable
             {
                 return FileProblem.Describe(ex);
             }
+            finally
+            {
+                if (file is { Kept: false })
+                {
+                    file.Dispose();
+                }
+            }
         }
+    }
+
+    // The file lines go to: the one held open while the name still holds it, else the name opened (made when missing).
+    private AppendedFile? AppendTarget(string path, out string? problem)
+    {
+        problem = null;
+        if (appending.TryGetValue(path, out var held))
+        {
+            if (held.IsStillAt(path))
+            {
+                return held;
+            }
+
+            appending.Remove(path);
+            held.Dispose();
+        }
+
+        if (Directory.Exists(path))
+        {
+            problem = "it is a folder, not a file";
+            return null;
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+        if (NativeFiles.KindOf(handle) != EntryKind.Regular)
+        {
+            handle.Dispose();
+            problem = "it is a named pipe or a device, not a file, so nothing is written to it";
+            return null;
+        }
+
+        var file = AppendedFile.Of(handle);
+        if (file.Kept)
+        {
+            appending[path] = file;
+        }
+
+        return file;
     }
 
     /// <summary>Flushes every appended line to the disk.</summary>
@@ -280,6 +281,12 @@ public sealed class DataFolderService : IDisposable
         {
             foreach (var path in unsynced)
             {
+                if (appending.TryGetValue(path, out var held) && held.IsStillAt(path))
+                {
+                    FlushAppended(held.Handle);
+                    continue;
+                }
+
                 if (NativeFiles.OpenRegular(path, out var handle, out _) != EntryKind.Regular)
                 {
                     continue;
@@ -287,15 +294,7 @@ public sealed class DataFolderService : IDisposable
 
                 using (handle)
                 {
-                    try
-                    {
-                        RandomAccess.FlushToDisk(handle!);
-                        Interlocked.Increment(ref diskFlushes);
-                    }
-                    catch (IOException)
-                    {
-                        // The lines are with the system already; only a power cut could still take them.
-                    }
+                    FlushAppended(handle!);
                 }
             }
 
@@ -366,12 +365,35 @@ public sealed class DataFolderService : IDisposable
     public void Dispose()
     {
         SyncAppended();
+        lock (unsynced)
+        {
+            foreach (var file in appending.Values)
+            {
+                file.Dispose();
+            }
+
+            appending.Clear();
+        }
+
         folderLock?.Dispose();
     }
 
     /// <summary>"N KiB" or "N MiB".</summary>
     public static string Size(long bytes) =>
         bytes >= 1024 * 1024 ? $"{bytes / (1024 * 1024)} MiB" : $"{Math.Max(1, bytes / 1024)} KiB";
+
+    private void FlushAppended(SafeFileHandle handle)
+    {
+        try
+        {
+            RandomAccess.FlushToDisk(handle);
+            Interlocked.Increment(ref diskFlushes);
+        }
+        catch (IOException)
+        {
+            // The lines are with the system already; only a power cut could still take them.
+        }
+    }
 
     private void FlushFolder(string folder)
     {

@@ -17,6 +17,13 @@ internal static partial class NativeFiles
     private const int LinuxCloseOnExec = 0x80000;
     private const int LinuxEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
+    private const uint StatxNode = 0x100;
+    private const uint StatxLength = 0x200;
+    private const int StatxNodeOffset = 32;
+    private const int StatxLengthOffset = 40;
+    private const int StatxDeviceMajorOffset = 136;
+    private const int StatxDeviceMinorOffset = 140;
+    private const int CurrentFolder = -100;
     private const int StatxModeOffset = 28;
     private const int StatxSize = 256;
     private const int TypeMask = 0xF000;
@@ -96,6 +103,30 @@ internal static partial class NativeFiles
         return IsSeekable(handle) ? EntryKind.Regular : EntryKind.Special;
     }
 
+    /// <summary>Which plain file <paramref name="path"/> names now, and its length; unknown for anything else, a missing name or off Linux.</summary>
+    public static unsafe FileIdentity IdentityAt(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return FileIdentity.Unknown;
+        }
+
+        var buffer = stackalloc byte[StatxSize];
+        return StatxAt(CurrentFolder, path, 0, StatxType | StatxNode | StatxLength, buffer) == 0 ? Identity(buffer) : FileIdentity.Unknown;
+    }
+
+    /// <summary>Which plain file the open <paramref name="handle"/> is, and its length; unknown for anything else or off Linux.</summary>
+    public static unsafe FileIdentity IdentityOf(SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return FileIdentity.Unknown;
+        }
+
+        var buffer = stackalloc byte[StatxSize];
+        return Statx(handle, string.Empty, LinuxEmptyPath, StatxType | StatxNode | StatxLength, buffer) == 0 ? Identity(buffer) : FileIdentity.Unknown;
+    }
+
     /// <summary>The home folder the system's user list gives the account running the game, or null when it has none.</summary>
     public static string? AccountHome()
     {
@@ -129,6 +160,19 @@ internal static partial class NativeFiles
             DirectoryType => EntryKind.Folder,
             _ => EntryKind.Special,
         };
+    }
+
+    private static unsafe FileIdentity Identity(byte* buffer)
+    {
+        var mask = *(uint*)buffer;
+        const uint needed = StatxType | StatxNode | StatxLength;
+        if ((mask & needed) != needed || (*(ushort*)(buffer + StatxModeOffset) & TypeMask) != RegularType)
+        {
+            return FileIdentity.Unknown;
+        }
+
+        var device = ((ulong)*(uint*)(buffer + StatxDeviceMajorOffset) << 32) | *(uint*)(buffer + StatxDeviceMinorOffset);
+        return new FileIdentity(true, device, *(ulong*)(buffer + StatxNodeOffset), (long)*(ulong*)(buffer + StatxLengthOffset));
     }
 
     private static EntryKind OpenPortable(string path, out SafeFileHandle? handle, out string reason)
@@ -192,6 +236,9 @@ internal static partial class NativeFiles
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int Statx(SafeFileHandle handle, string path, int flags, uint mask, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int StatxAt(int folder, string path, int flags, uint mask, byte* buffer);
 
     // The C library's account entry; only the home folder is read.
     [StructLayout(LayoutKind.Sequential)]

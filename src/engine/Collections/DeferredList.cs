@@ -26,12 +26,8 @@ internal sealed class DeferredList<T>
     private readonly Func<T, int>? order;
     private T?[] items = new T?[4];
     private T?[] scratch = [];
-    // Once anything was hidden: for each slot k, the first slot at or after k that is shown (slot Count counts as
-    // shown), so a walk goes from one shown slot to the next; the merge's marks; and the arrays a growing Add replaced
-    // while a walk read them, which hides and shows write too, so that walker sees them.
-    private int[]? next;
-    private int[] nextScratch = [];
-    private List<int[]>? walkedNext;
+    // Once anything was hidden: which slots are hidden, as links from each slot to the next shown one.
+    private ShownLinks links;
     // The slot the walk under way is visiting.
     private int visiting;
     private int count;
@@ -86,17 +82,16 @@ internal sealed class DeferredList<T>
         {
             // A walker holding the old array still reads the same items in the same slots.
             Array.Resize(ref items, items.Length * 2);
-            if (next is not null)
+            if (links.InUse)
             {
-                GrowNext();
+                links.Grow(items.Length, count, walkers > 0);
             }
         }
 
         items[count] = item;
-        if (next is not null)
+        if (links.InUse)
         {
-            // Hidden slots at the end led to slot count, which this item now holds, shown.
-            next[count + 1] = count + 1;
+            links.Appended(count);
         }
 
         count++;
@@ -127,30 +122,12 @@ internal sealed class DeferredList<T>
             return false;
         }
 
-        if (next is null)
+        if (!links.InUse)
         {
-            next = new int[items.Length + 1];
-            nextScratch = new int[items.Length + 1];
-            for (var k = 0; k <= count; k++)
-            {
-                next[k] = k;
-            }
+            links = new ShownLinks(items.Length, count);
         }
 
-        if (next[slot] != slot)
-        {
-            return true;
-        }
-
-        Hide(next, slot);
-        if (walkedNext is not null)
-        {
-            foreach (var walked in walkedNext)
-            {
-                Hide(walked, slot);
-            }
-        }
-
+        links.Hide(slot);
         return true;
     }
 
@@ -158,121 +135,14 @@ internal sealed class DeferredList<T>
     public bool Show(T item)
     {
         var slot = SlotOf(item);
-        if (slot < 0 || next is null || next[slot] == slot)
-        {
-            return false;
-        }
-
-        Show(next, slot);
-        if (walkedNext is not null)
-        {
-            foreach (var walked in walkedNext)
-            {
-                Show(walked, slot);
-            }
-        }
-
-        return true;
+        return slot >= 0 && links.InUse && links.Show(slot);
     }
 
     /// <summary>Whether <paramref name="item"/> is listed and hidden.</summary>
-    public bool IsHidden(T item) => next is not null && SlotOf(item) is var slot && slot >= 0 && next[slot] != slot;
+    public bool IsHidden(T item) => links.InUse && SlotOf(item) is var slot && slot >= 0 && links.IsHidden(slot);
 
-    // The shown slots before slot, up to the one shown before it, led to slot: they now lead where slot led.
-    private static void Hide(int[] next, int slot)
-    {
-        var after = next[slot + 1];
-        for (var k = slot; k >= 0 && next[k] == slot; k--)
-        {
-            next[k] = after;
-        }
-    }
-
-    // The hidden slots right before slot, and slot itself, led past it: they now lead to it.
-    private static void Show(int[] next, int slot)
-    {
-        for (var k = slot; k >= 0 && next[k] > slot; k--)
-        {
-            next[k] = slot;
-        }
-    }
-
-    private void GrowNext()
-    {
-        // A walker holding the old array keeps reading it: hides and shows go on writing it until the next commit.
-        if (walkers > 0)
-        {
-            (walkedNext ??= new()).Add(next!);
-        }
-
-        var grown = new int[items.Length + 1];
-        Array.Copy(next!, grown, count + 1);
-        next = grown;
-        nextScratch = new int[items.Length + 1];
-    }
-
-    // The slot of a committed item of an ordered list, or -1: the slots holding its order value are found by halves,
-    // then looked through for the item itself, without asking each one its value.
-    private int SlotOf(T item)
-    {
-        if (order is null)
-        {
-            return -1;
-        }
-
-        var value = order(item);
-        var first = value == int.MinValue ? 0 : FirstAbove(value - 1);
-        var end = value == int.MaxValue ? ordered : FirstAbove(value);
-        var span = new ReadOnlySpan<T?>(items, first, end - first);
-        for (var i = 0; i < span.Length; i++)
-        {
-            if (ReferenceEquals(span[i], item))
-            {
-                return first + i;
-            }
-        }
-
-        return -1;
-    }
-
-    // The first committed slot whose order value is above value (ordered when there is none).
-    private int FirstAbove(int value)
-    {
-        int low = 0, high = ordered;
-        while (low < high)
-        {
-            var middle = low + ((high - low) >> 1);
-            if (order!(items[middle]!) <= value)
-            {
-                low = middle + 1;
-            }
-            else
-            {
-                high = middle;
-            }
-        }
-
-        return low;
-    }
-
-    // Marks each slot's hidden state in place (-1 hidden, else the slot), so items can move with their marks.
-    private void MarkHidden(int[] marks)
-    {
-        for (var k = 0; k < count; k++)
-        {
-            marks[k] = next![k] == k ? k : -1;
-        }
-    }
-
-    // Turns marks of the first count slots back into links to the next shown slot.
-    private void LinkShown(int[] marks)
-    {
-        marks[count] = count;
-        for (var k = count - 1; k >= 0; k--)
-        {
-            marks[k] = marks[k] < 0 ? marks[k + 1] : k;
-        }
-    }
+    // The slot of a committed item of an ordered list, or -1.
+    private int SlotOf(T item) => order is null ? -1 : StableRuns.SlotOf(items, ordered, item, order);
 
     /// <summary>Makes room for <paramref name="more"/> items beyond the filled slots, so that many additions grow the list once, to the size asked.</summary>
     public void MakeRoom(int more)
@@ -284,9 +154,9 @@ internal sealed class DeferredList<T>
         }
 
         Array.Resize(ref items, needed);
-        if (next is not null)
+        if (links.InUse)
         {
-            GrowNext();
+            links.Grow(items.Length, count, walkers > 0);
         }
 
         if (order is not null && scratch.Length < items.Length)
@@ -363,15 +233,15 @@ internal sealed class DeferredList<T>
         }
 
         Commit();
-        return next is null ? Walk(ref step, count) : WalkLinked(ref step, next, count);
+        return links.Next is { } next ? WalkLinked(ref step, next, count) : Walk(ref step, count);
     }
 
-    private int WalkLinked<TStep>(ref TStep step, int[] links, int slots)
+    private int WalkLinked<TStep>(ref TStep step, int[] next, int slots)
         where TStep : struct, IWalkStep
     {
         var outer = visiting;
         BeginWalk();
-        GuardedWalk.Run(items, links, slots, ref step, ref visiting);
+        GuardedWalk.Run(items, next, slots, ref step, ref visiting);
         EndWalk();
         visiting = outer;
         return slots;
@@ -397,7 +267,7 @@ internal sealed class DeferredList<T>
     private void CommitChanges()
     {
         // No walk is under way, so no walker holds an old array any more.
-        walkedNext?.Clear();
+        links.WalksEnded();
         if (hasHoles)
         {
             Compact();
@@ -422,18 +292,18 @@ internal sealed class DeferredList<T>
         }
 
         n = Math.Min(n, count);
-        if (next is not null)
+        if (links.Next is { } next)
         {
-            MarkHidden(next);
+            ShownLinks.MarkHidden(next, next, count);
             Array.Copy(next, n, next, 0, count - n);
         }
 
         Array.Copy(items, n, items, 0, count - n);
         Array.Clear(items, count - n, n);
         count -= n;
-        if (next is not null)
+        if (links.Next is { } shown)
         {
-            LinkShown(next);
+            ShownLinks.LinkShown(shown, count);
         }
 
         ordered = Math.Max(0, ordered - n);
@@ -444,7 +314,7 @@ internal sealed class DeferredList<T>
         hasHoles = false;
         var kept = 0;
         var keptOrdered = 0;
-        var marks = next;
+        var marks = links.Next;
         for (var i = 0; i < count; i++)
         {
             var item = items[i];
@@ -471,7 +341,7 @@ internal sealed class DeferredList<T>
         ordered = keptOrdered;
         if (marks is not null)
         {
-            LinkShown(marks);
+            ShownLinks.LinkShown(marks, count);
         }
     }
 
@@ -482,7 +352,7 @@ internal sealed class DeferredList<T>
         // Dropping items from the added run (gone ones, a queue's head) leaves it in order if it was.
         if (!addedInOrder)
         {
-            SortAdded(key);
+            StableRuns.Sort(items, scratch, ordered, count, key);
         }
 
         if (ordered == 0 || key(items[ordered - 1]!) <= key(items[ordered]!))
@@ -490,80 +360,36 @@ internal sealed class DeferredList<T>
             return;
         }
 
-        if (next is not null)
+        if (links.InUse)
         {
-            MergeWithHidden(key, next);
+            MergeWithHidden(key);
             return;
         }
 
         Array.Copy(items, scratch, count);
-        Merge(scratch, 0, ordered, count, items, 0, key);
+        StableRuns.Merge(scratch, 0, ordered, count, items, 0, key);
         Array.Clear(scratch, 0, count);
     }
 
     // The merge of a list with hidden items: each item moves with its hidden mark. Items added since the last commit
     // are never hidden.
-    private void MergeWithHidden(Func<T, int> key, int[] links)
+    private void MergeWithHidden(Func<T, int> key)
     {
+        var links = this.links.Next!;
+        var marks = this.links.Marks!;
         Array.Copy(items, scratch, count);
-        MarkHidden(nextScratch);
+        ShownLinks.MarkHidden(links, marks, count);
         int a = 0, b = ordered, to = 0;
         while (a < ordered || b < count)
         {
             var fromBody = b == count || (a < ordered && key(scratch[a]!) <= key(scratch[b]!));
             var from = fromBody ? a++ : b++;
             items[to] = scratch[from];
-            links[to] = nextScratch[from] < 0 ? -1 : to;
+            links[to] = marks[from] < 0 ? -1 : to;
             to++;
         }
 
-        LinkShown(links);
+        ShownLinks.LinkShown(links, count);
         Array.Clear(scratch, 0, count);
-    }
-
-    // A merge sort from the bottom up, through the scratch array, so sorting allocates nothing.
-    private void SortAdded(Func<T, int> key)
-    {
-        var n = count - ordered;
-        var from = items;
-        var to = scratch;
-        for (var width = 1; width < n; width *= 2)
-        {
-            for (var low = 0; low < n; low += 2 * width)
-            {
-                var middle = Math.Min(low + width, n);
-                var high = Math.Min(low + (2 * width), n);
-                Merge(from, ordered + low, ordered + middle, ordered + high, to, ordered + low, key);
-            }
-
-            (from, to) = (to, from);
-        }
-
-        if (!ReferenceEquals(from, items))
-        {
-            Array.Copy(from, ordered, items, ordered, n);
-        }
-
-        Array.Clear(scratch, ordered, n);
-    }
-
-    // Merges the sorted runs from[low .. middle) and from[middle .. high) into into[at ..], the left run first among equal values.
-    private static void Merge(T?[] from, int low, int middle, int high, T?[] into, int at, Func<T, int> key)
-    {
-        int a = low, b = middle;
-        while (a < middle && b < high)
-        {
-            into[at++] = key(from[a]!) <= key(from[b]!) ? from[a++] : from[b++];
-        }
-
-        while (a < middle)
-        {
-            into[at++] = from[a++];
-        }
-
-        while (b < high)
-        {
-            into[at++] = from[b++];
-        }
     }
 }

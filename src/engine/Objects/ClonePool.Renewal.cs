@@ -18,7 +18,8 @@ public sealed partial class ClonePool
 
     private GameObject TakeRenewed(Vector3 position, Quaternion rotation, Transform? parent)
     {
-        if (kept.Count > 0 && !world.CreationSuspended)
+        // Not while the frame's destructions run: a part of a clone kept in that pass may still wait there for its own.
+        if (kept.Count > 0 && !world.CreationSuspended && !world.EndingQueued)
         {
             var clone = kept.Peek();
             var life = lives[clone];

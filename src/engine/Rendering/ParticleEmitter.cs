@@ -202,27 +202,10 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     /// <summary>Every setting of the effect, to put back on an emitter that is used again.</summary>
-    internal ParticleSettings Read() => new(PlayOnAwake, Looping, Duration, Lifetime, Rate, Burst, Speed, SpreadAngle, Gravity, Size, EndSize, Tint, FadeOut, MaxParticles, DestroyWhenFinished);
+    internal ParticleSettings Read() => ParticleSettings.Of(this);
 
     /// <summary>Puts back settings read with <see cref="Read"/>.</summary>
-    internal void Write(in ParticleSettings settings)
-    {
-        PlayOnAwake = settings.PlayOnAwake;
-        Looping = settings.Looping;
-        Duration = settings.Duration;
-        Lifetime = settings.Lifetime;
-        Rate = settings.Rate;
-        Burst = settings.Burst;
-        Speed = settings.Speed;
-        SpreadAngle = settings.SpreadAngle;
-        Gravity = settings.Gravity;
-        Size = settings.Size;
-        EndSize = settings.EndSize;
-        Tint = settings.Tint;
-        FadeOut = settings.FadeOut;
-        MaxParticles = settings.MaxParticles;
-        DestroyWhenFinished = settings.DestroyWhenFinished;
-    }
+    internal void Write(in ParticleSettings settings) => settings.PutOn(this);
 
     /// <inheritdoc />
     protected internal override void Update()
@@ -382,76 +365,32 @@ public sealed class ParticleEmitter : Behaviour
     {
         if (!withChildren || IsDestroyed)
         {
-            Send(this, command);
+            Receive(command);
             return;
         }
 
-        SendInTree(GameObject, command);
+        ParticleTree.Send(GameObject, command);
     }
 
-    // Every emitter on the object and below it, inactive ones too, in hierarchy order. Walked directly rather
-    // than collected into a list: sending changes no hierarchy, and a first play then allocates nothing.
-    private static void SendInTree(GameObject obj, ParticleCommand command)
-    {
-        var components = obj.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ParticleEmitter { IsDestroyed: false } emitter)
-            {
-                Send(emitter, command);
-            }
-        }
-
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            SendInTree(children[i].GameObject, command);
-        }
-    }
-
-    private static void Send(ParticleEmitter emitter, ParticleCommand command)
+    /// <summary>Plays, stops or clears this emitter alone.</summary>
+    internal void Receive(ParticleCommand command)
     {
         switch (command)
         {
             case ParticleCommand.Play:
-                emitter.PlaySelf();
+                PlaySelf();
                 break;
             case ParticleCommand.Stop:
-                emitter.StopSelf();
+                StopSelf();
                 break;
             default:
-                emitter.ClearSelf();
+                ClearSelf();
                 break;
         }
     }
 
-    // Births of a run lie in [Start, End); the live ones are those born in (now - Lifetime, now] after the last clear.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool AliveIn(ref ParticleRun run)
-    {
-        if (!run.Active || !(Lifetime > 0f))
-        {
-            return false;
-        }
-
-        double newest;
-        if (run.LastBirthKnown)
-        {
-            newest = run.LastBirth;
-        }
-        else
-        {
-            newest = run.NewestBirth(clock, this);
-            if (clock >= run.End)
-            {
-                // Past its end the run's newest birth no longer moves (the clock only grows): kept, the frames an
-                // effect fades out cost a compare each instead of working the births out again.
-                run = run with { LastBirth = newest, LastBirthKnown = true };
-            }
-        }
-
-        return !double.IsNaN(newest) && clock - newest < Lifetime && newest > run.ClearedAt;
-    }
+    private bool AliveIn(ref ParticleRun run) => ParticleRun.HasLive(ref run, clock, this);
 
     private void ForgetLastBirths()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Timing;
 
 namespace Corvane.Engine.Rendering;
@@ -10,6 +11,38 @@ namespace Corvane.Engine.Rendering;
 /// </summary>
 internal readonly record struct ParticleRun(bool Active, double Start, double End, double ClearedAt, uint Key, bool Stopped, double LastBirth = double.NaN, bool LastBirthKnown = false)
 {
+    /// <summary>
+    /// Whether <paramref name="run"/> has live particles at <paramref name="clock"/>: births lie in [Start, End), and the
+    /// live ones are those born in (clock - lifetime, clock] after the last clear.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool HasLive(ref ParticleRun run, double clock, ParticleEmitter emitter)
+    {
+        var lifetime = emitter.Lifetime;
+        if (!run.Active || !(lifetime > 0f))
+        {
+            return false;
+        }
+
+        double newest;
+        if (run.LastBirthKnown)
+        {
+            newest = run.LastBirth;
+        }
+        else
+        {
+            newest = run.NewestBirth(clock, emitter);
+            if (clock >= run.End)
+            {
+                // Past its end the run's newest birth no longer moves (the clock only grows): kept, the frames an
+                // effect fades out cost a compare each instead of working the births out again.
+                run = run with { LastBirth = newest, LastBirthKnown = true };
+            }
+        }
+
+        return !double.IsNaN(newest) && clock - newest < lifetime && newest > run.ClearedAt;
+    }
+
     /// <summary>The newest birth at <paramref name="clock"/> under the emitter's rate and burst, or NaN before the first.</summary>
     public double NewestBirth(double clock, ParticleEmitter emitter)
     {

@@ -206,7 +206,12 @@ public sealed partial class TweenSystem
         if (h.Kind != TweenKind.Callback)
         {
             h.Position = end;
-            Evaluate(s, end);
+            // A sequence that only counted its time (nothing in it is seen while materials are not written) has
+            // nothing to show at its end either: playing its items out would only read values it never writes.
+            if (h.Kind != TweenKind.Sequence || (h.Flags & TweenFlags.Plain) == 0)
+            {
+                Evaluate(s, end);
+            }
         }
 
         if (hot[s].State == TweenState.Dead)
@@ -280,7 +285,7 @@ public sealed partial class TweenSystem
     private void Apply(int s, float eased)
     {
         ref var h = ref hot[s];
-        if ((!writesMaterials && IsMaterial(h.Kind)) || (!WritesShakes && h.Kind == TweenKind.Shake))
+        if (IsUnwritten(h.Kind))
         {
             return;
         }

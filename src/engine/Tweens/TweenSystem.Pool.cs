@@ -18,13 +18,17 @@ public sealed partial class TweenSystem
         return cold[id].Generation == generation && h.State is TweenState.Playing or TweenState.Child;
     }
 
-    private Tween Start(TweenKind kind, EngineObject? target, Vector4 to, float duration)
+    private static void CheckDuration(float duration)
     {
         if (duration < 0f || float.IsNaN(duration))
         {
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration cannot be negative.");
         }
+    }
 
+    private Tween Start(TweenKind kind, EngineObject? target, Vector4 to, float duration)
+    {
+        CheckDuration(duration);
         var s = Allocate(kind, target, to, duration);
         if (stepping)
         {

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Corvane.Engine.Rendering;
+
 namespace Corvane.Engine.Tweens;
 
 // Sequences: items linked in start-time order under their sequence, run pass by pass forward or backward.
@@ -47,6 +50,60 @@ public sealed partial class TweenSystem
         hot[c].State = TweenState.Child;
         cold[id].LastAddedAt = at;
         Link(id, c, at);
+    }
+
+    /// <summary>
+    /// A sequence on <paramref name="renderer"/> that runs the colour parameter <paramref name="property"/> of its own
+    /// material to <paramref name="first"/> over <paramref name="firstDuration"/>, then to <paramref name="second"/> over
+    /// <paramref name="secondDuration"/>: the same sequence, in the same slots, as
+    /// <c>Sequence(renderer).Append(MaterialColor(renderer, property, first, firstDuration)).Append(MaterialColor(renderer, property, second, secondDuration))</c>,
+    /// made in one call for effects that flash on every strike.
+    /// </summary>
+    public TweenSequence MaterialColorSequence(MeshRenderer renderer, string property, Color first, float firstDuration, Color second, float secondDuration)
+    {
+        CheckMaterial(renderer);
+        ArgumentException.ThrowIfNullOrEmpty(property);
+        CheckDuration(firstDuration);
+        CheckDuration(secondDuration);
+        var seq = Start(TweenKind.Sequence, renderer, default, 0f);
+        cold[seq.Id].LastAddedAt = 0f;
+        var a = Start(TweenKind.MaterialColor, renderer, new Vector4(first.R, first.G, first.B, first.A), firstDuration).Id;
+        cold[a].Property = property;
+        AppendFresh(seq.Id, a);
+        var b = Start(TweenKind.MaterialColor, renderer, new Vector4(second.R, second.G, second.B, second.A), secondDuration).Id;
+        cold[b].Property = property;
+        AppendFresh(seq.Id, b);
+        return new TweenSequence(this, seq.Id, seq.Generation);
+    }
+
+    // Appends a tween made a moment ago to a sequence made a moment ago, neither started, without the checks of
+    // AddToSequence: the state is the one Append leaves.
+    private void AppendFresh(int seq, int c)
+    {
+        var at = hot[seq].Duration;
+        hot[c].State = TweenState.Child;
+        cold[seq].LastAddedAt = at;
+        walked[c >> 6] &= ~(1UL << (c & 63));
+        hot[c].Target!.TweenSlots--;
+        ref var item = ref cold[c];
+        item.Parent = seq;
+        item.StartAt = at;
+        var last = cold[seq].LastChild;
+        item.Prev = last;
+        item.Next = None;
+        if (last == None)
+        {
+            cold[seq].FirstChild = c;
+        }
+        else
+        {
+            cold[last].Next = c;
+        }
+
+        cold[seq].LastChild = c;
+        ref var h = ref hot[seq];
+        h.Duration = MathF.Max(h.Duration, at + hot[c].End);
+        h.End = h.Delay + (h.Duration * cold[seq].Loops);
     }
 
     internal void AppendInterval(int id, int generation, float seconds)

@@ -239,7 +239,7 @@ public sealed partial class TweenSystem : IFrameSystem
                 if (p < h.End - EndSlack && !((askTargets || kind > TweenKind.Shake) && target.IsDestroyed))
                 {
                     h.Position = p;
-                    if (kind == TweenKind.Sequence)
+                    if (kind == TweenKind.Sequence || IsUnwritten(kind))
                     {
                         continue;
                     }
@@ -287,6 +287,10 @@ public sealed partial class TweenSystem : IFrameSystem
 
         freshCount = 0;
     }
+
+    // A kind whose values this run leaves out: its frames only move its time.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsUnwritten(TweenKind kind) => kind == TweenKind.Shake ? !WritesShakes : !writesMaterials && IsMaterial(kind);
 
     // The first slot walked at or after <paramref name="from"/>, or <paramref name="count"/> when there is none.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

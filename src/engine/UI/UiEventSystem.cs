@@ -17,7 +17,10 @@ public sealed class UiEventSystem : IFrameSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
+    private readonly List<Behaviour> asleepUntilDrawn = new();
     private int canvasSequence;
+    private int pruneAt = 16;
+    private bool isDrawn = true;
     private Button? pressedButton;
 
     /// <summary>The screen size in pixels; the desktop sets it to the window, and every canvas follows it.</summary>
@@ -25,9 +28,53 @@ public sealed class UiEventSystem : IFrameSystem
 
     /// <summary>
     /// Whether anything draws the interface. A headless run turns it off, and elements that only follow the world or
-    /// the screen for the eye then stay where they are: no rule reads where they sit.
+    /// the screen for the eye then stay where they are: no rule reads where they sit. Turned back on, it wakes the
+    /// behaviours sleeping until it is (<see cref="SleepUntilDrawn"/>).
     /// </summary>
-    public bool IsDrawn { get; set; } = true;
+    public bool IsDrawn
+    {
+        get => isDrawn;
+        set
+        {
+            isDrawn = value;
+            if (value && asleepUntilDrawn.Count != 0)
+            {
+                foreach (var behaviour in asleepUntilDrawn)
+                {
+                    if (!behaviour.IsDestroyed)
+                    {
+                        behaviour.World.WakeUpdates(behaviour);
+                    }
+                }
+
+                asleepUntilDrawn.Clear();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="behaviour"/> out of the frame loop's Update walk while nothing draws the interface, for a
+    /// behaviour whose Update only follows the window for the eye; it is woken (as WakeUpdates wakes it) when the
+    /// interface is drawn again. Returns whether it sleeps now: never while the interface is drawn.
+    /// </summary>
+    public bool SleepUntilDrawn(Behaviour behaviour)
+    {
+        ArgumentNullException.ThrowIfNull(behaviour);
+        if (isDrawn || behaviour.IsDestroyed || !behaviour.World.SleepUpdates(behaviour))
+        {
+            return false;
+        }
+
+        if (asleepUntilDrawn.Count >= pruneAt)
+        {
+            // Sleepers of levels gone since are let go, so a long headless run does not keep them.
+            asleepUntilDrawn.RemoveAll(static b => b.IsDestroyed);
+            pruneAt = Math.Max(16, asleepUntilDrawn.Count * 2);
+        }
+
+        asleepUntilDrawn.Add(behaviour);
+        return true;
+    }
 
     /// <summary>The button held by the current press, if any.</summary>
     public Button? PressedButton => Liveness.IsLive(pressedButton) ? pressedButton : null;

@@ -31,9 +31,7 @@ public sealed class BossHitFeedback : Behaviour
             // A new strike takes over from the last one: the tint starts again from where it is.
             var part = parts[i];
             tweens.KillAll(part);
-            tweens.Sequence(part)
-                .Append(tweens.MaterialColor(part, Material.MainColor, hitColor, 0.05f))
-                .Append(tweens.MaterialColor(part, Material.MainColor, Color.White, 0.22f));
+            tweens.MaterialColorSequence(part, Material.MainColor, hitColor, 0.05f, Color.White, 0.22f);
         }
 
         // The last jolt ends at rest before the next starts, so the boss never drifts.

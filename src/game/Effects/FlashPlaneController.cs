@@ -28,9 +28,7 @@ public class FlashPlaneController : Behaviour
         }
 
         var tweens = World.Tweens;
-        tweens.Sequence(_mesh)
-            .Append(tweens.MaterialColor(_mesh, TintProperty, new Color(1f, 1f, 1f, MaxAlpha), FlashInDuration))
-            .Append(tweens.MaterialColor(_mesh, TintProperty, new Color(1f, 1f, 1f, 0f), FlashOutDuration));
+        tweens.MaterialColorSequence(_mesh, TintProperty, new Color(1f, 1f, 1f, MaxAlpha), FlashInDuration, new Color(1f, 1f, 1f, 0f), FlashOutDuration);
     }
 
     /// <summary>Takes the renderer of the same scene object.</summary>

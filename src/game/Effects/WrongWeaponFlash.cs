@@ -26,6 +26,7 @@ public sealed class WrongWeaponFlash : Behaviour
     {
         left = duration;
         frame.Color = flashColor;
+        WakeUpdates();
     }
 
     /// <inheritdoc />
@@ -33,6 +34,8 @@ public sealed class WrongWeaponFlash : Behaviour
     {
         if (left <= 0f)
         {
+            // Nothing fades until the next wrong weapon, which wakes it.
+            SleepUpdates();
             return;
         }
 

@@ -34,7 +34,7 @@ internal static class ShellWiring
 
     // Screens: the end panel a delay after the outcome; its button asks the flow for the next or the same level.
     // The label and the pause button leave at a level's end and come back with the next level; the hint goes at
-    // the first press or the level's end.
+    // the first press, the first piece chosen or the level's end.
     public static void Screens(
         GameChannels ch,
         EndPanelBehaviour endPanel,
@@ -62,6 +62,8 @@ internal static class ShellWiring
         ch.Battle.LevelLost.Bind(pauseMenu, pauseMenu.HideOnEndScreen);
         ch.Battle.TutorialShown.Bind(hint, hint.Show);
         ch.Battle.TutorialHidden.Bind(hint, hint.Hide);
+        // A piece tapped by its number key is a tap too, though no pointer went down.
+        ch.Battle.PieceChosen.Bind(hint, hint.Hide);
         ch.Battle.LevelWon.Bind(hint, hint.Hide);
         ch.Battle.LevelLost.Bind(hint, hint.Hide);
         ch.Levels.LevelRequest.Bind(hint, hint.Hide);

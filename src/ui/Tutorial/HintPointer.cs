@@ -24,7 +24,8 @@ public sealed class HintPointer : Behaviour
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        if (!hand.GameObject.ActiveInHierarchy || target.Value is not { IsDestroyed: false, ActiveInHierarchy: true } button)
+        // Undrawn, the hand has no one to point for: no rule reads where it sits.
+        if (!World.Ui.IsDrawn || !hand.GameObject.ActiveInHierarchy || target.Value is not { IsDestroyed: false, ActiveInHierarchy: true } button)
         {
             return;
         }

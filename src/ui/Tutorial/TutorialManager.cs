@@ -48,6 +48,7 @@ public class TutorialManager : Behaviour
         tutorialTextUI.Color = tutorialColor;
         image.GameObject.SetActive(true);
         TextBlock.SetActive(isToShowTutorialText.Value);
+        WakeUpdates();
     }
 
     /// <summary>Hides the image and the text block.</summary>
@@ -62,6 +63,8 @@ public class TutorialManager : Behaviour
     {
         if (!image.GameObject.ActiveSelf)
         {
+            // Hidden, the hint has nothing to animate until it is shown again, which wakes it.
+            SleepUpdates();
             return;
         }
 

@@ -46,10 +46,15 @@ public sealed class WideLayout : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        // Placed once at start in any case; undrawn, the layout has no one to follow the window for.
+        // Placed once at start in any case; undrawn, the layout has no one to follow the window for, and sleeps
+        // until the interface is drawn.
         if (World.Ui.IsDrawn)
         {
             Place();
+        }
+        else
+        {
+            World.Ui.SleepUntilDrawn(this);
         }
     }
 

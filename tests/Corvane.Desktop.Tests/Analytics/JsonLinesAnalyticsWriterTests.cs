@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Corvane.Desktop.Analytics;
+using Corvane.Desktop.Storage;
 using Corvane.Engine.Diagnostics;
 using Corvane.Desktop.Tests.Window;
 
@@ -89,6 +90,43 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
         Assert.Equal("fail", JsonDocument.Parse(lines[2]).RootElement.GetProperty("status").GetString());
     }
 
+    // The file stays open between events: whatever happens to it meanwhile, the next line goes where an open for
+    // each line would put it, whole and on a line of its own.
+    [Theory]
+    [InlineData("removed", "")]
+    [InlineData("emptied", "")]
+    [InlineData("replaced by a file ending in a torn line", "{\"status\":\"comp\n")]
+    [InlineData("given a torn line by another hand", "FIRST{\"status\":\"comp\n")]
+    [InlineData("given whole lines by another hand", "FIRST{\"status\":\"fail\"}\n")]
+    public void The_next_event_goes_to_the_file_the_name_holds_whatever_happened_to_it_since_the_last(string what, string before)
+    {
+        var writer = new JsonLinesAnalyticsWriter(folder, log);
+        Assert.True(writer.Write("start", "Level 001", 0, Noon));
+        var first = File.ReadAllText(FilePath);
+        switch (what)
+        {
+            case "removed":
+                File.Delete(FilePath);
+                break;
+            case "emptied":
+                File.WriteAllText(FilePath, string.Empty);
+                break;
+            case "replaced by a file ending in a torn line":
+                File.Move(FilePath, FilePath + ".old");
+                File.WriteAllText(FilePath, "{\"status\":\"comp");
+                break;
+            default:
+                File.AppendAllText(FilePath, before.Replace("FIRST", string.Empty, StringComparison.Ordinal).TrimEnd('\n') + (what.Contains("whole", StringComparison.Ordinal) ? "\n" : string.Empty));
+                break;
+        }
+
+        Assert.True(writer.Write("fail", "Level 002", 0, Noon));
+
+        var second = System.Text.Encoding.UTF8.GetString(JsonLinesAnalyticsWriter.Line("fail", "Level 002", 0, Noon));
+        Assert.Equal(before.Replace("FIRST", first, StringComparison.Ordinal) + second, File.ReadAllText(FilePath));
+        Assert.Empty(sink.Entries);
+    }
+
     [LinuxTheory]
     [InlineData("named pipe", "named pipe or a device")]
     [InlineData("link to a device that swallows everything", "named pipe or a device")]
@@ -128,7 +166,9 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
 
         using (disk)
         {
-            var writer = new JsonLinesAnalyticsWriter(disk.Folder, log);
+            // The service holds the file open between lines: it is closed before the disk goes.
+            using var files = new DataFolderService(disk.Folder, log);
+            var writer = new JsonLinesAnalyticsWriter(files);
             Assert.True(writer.Write("start", "Level first", 0, Noon));
             for (var round = 0; round < 3; round++)
             {

@@ -29,6 +29,60 @@ public sealed class RenewedClonePoolTests
         Assert.True(reused, "the second soldier was built anew");
     }
 
+    // The camp's end keeps its soldier, and the camp's last act asks for a soldier, while the soldier's arm still waits
+    // in the same frame's queue for its own end: the recruit must come whole.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clone_asked_for_as_the_frame_ends_comes_whole(bool pooled)
+    {
+        var harness = new WorldHarness();
+        var world = harness.World;
+        var template = SoldierTemplate(null, new SharedEvent("Call"));
+        if (pooled)
+        {
+            world.PoolClonesOf(template, renewLife: true);
+        }
+
+        var camp = new GameObject(world, "Camp");
+        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity, camp.Transform);
+        harness.Frames(3);
+        GameObject? recruit = null;
+        camp.AddComponent<Recruiter>().Recruit = () => recruit = world.Instantiate(template, Vector3.One, Quaternion.Identity);
+        world.Destroy(camp);
+        world.Destroy(first.Transform.Find("Arm")!.GameObject);
+        harness.Frames(2);
+
+        Assert.NotNull(recruit);
+        Assert.True(Liveness.IsLive(recruit.Transform.Find("Arm")), "the recruit lost its arm");
+    }
+
+    [Fact]
+    public void A_new_life_of_a_kept_clone_allocates_nothing()
+    {
+        var harness = new WorldHarness();
+        var world = harness.World;
+        var template = SoldierTemplate(null, new SharedEvent("Call"));
+        var pool = world.PoolClonesOf(template, renewLife: true);
+        var camp = new GameObject(world, "Camp").Transform;
+        // Warm-up: the first clone and its first new lives (the world's scratch lists and the answer lists find their sizes).
+        for (var i = 0; i < 3; i++)
+        {
+            world.Destroy(world.Instantiate(template, Vector3.Zero, Quaternion.Identity, camp), 0.5f);
+            harness.Frames(40);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            world.Destroy(world.Instantiate(template, new Vector3(i, 0f, 0f), Quaternion.Identity, camp), 0.5f);
+            harness.Frames(40);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 1), (pool.Built, pool.Kept));
+    }
+
     [Fact]
     public void A_template_whose_build_reaches_outside_its_clone_cannot_renew_its_clones()
     {
@@ -118,7 +172,7 @@ public sealed class RenewedClonePoolTests
         return live;
     }
 
-    private static Template SoldierTemplate(List<string> journal, SharedEvent call)
+    private static Template SoldierTemplate(List<string>? journal, SharedEvent call)
     {
         var controller = new AnimatorController("Soldier");
         var idle = controller.AddState("Idle", new AnimationClip("Idle", 0.1f, loop: true).AddEvent(0.5f, "Step"));

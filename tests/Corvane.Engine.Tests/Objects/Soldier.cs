@@ -9,7 +9,7 @@ namespace Corvane.Engine.Tests.Objects;
 /// </summary>
 public sealed class Soldier : Behaviour, IReusedClonePart
 {
-    public List<string> Journal { get; set; } = null!;
+    public List<string>? Journal { get; set; }
 
     public Animator Anim { get; set; } = null!;
 
@@ -17,26 +17,26 @@ public sealed class Soldier : Behaviour, IReusedClonePart
 
     public void PutBackAsNew() => steps = 0;
 
-    public void Heard() => Journal.Add($"{Name} heard");
+    public void Heard() => Journal?.Add($"{Name} heard");
 
-    public void Stepped() => Journal.Add($"{Name} animation step");
+    public void Stepped() => Journal?.Add($"{Name} animation step");
 
-    protected internal override void Awake() => Journal.Add($"{Name} awake, {Transform.ChildCount} children");
+    protected internal override void Awake() => Journal?.Add($"{Name} awake, {Transform.ChildCount} children");
 
-    protected internal override void OnEnable() => Journal.Add($"{Name} enabled");
+    protected internal override void OnEnable() => Journal?.Add($"{Name} enabled");
 
     protected internal override void Start()
     {
         var shield = Transform.Find("Prop")!.Find("Shield")!;
         var arm = Transform.Find("Arm")!;
-        Journal.Add($"{Name} start: shield under {shield.Parent!.Name}, arm has {arm.ChildCount}");
+        Journal?.Add($"{Name} start: shield under {shield.Parent!.Name}, arm has {arm.ChildCount}");
         shield.Name = "Arm_Shield";
         shield.SetParent(arm, worldPositionStays: false);
     }
 
-    protected internal override void Update() => Journal.Add($"{Name} update {steps++} {Anim.CurrentStateName} {Transform.LocalScale.X}");
+    protected internal override void Update() => Journal?.Add($"{Name} update {steps++} {Anim.CurrentStateName} {Transform.LocalScale.X}");
 
-    protected internal override void OnDisable() => Journal.Add($"{Name} disabled");
+    protected internal override void OnDisable() => Journal?.Add($"{Name} disabled");
 
-    protected internal override void OnDestroy() => Journal.Add($"{Name} destroyed");
+    protected internal override void OnDestroy() => Journal?.Add($"{Name} destroyed");
 }

@@ -156,6 +156,24 @@ public sealed class WiringTests
         Assert.False(hint.ActiveSelf);
     }
 
+    // The number keys tap the piece buttons without any pointer going down: the first piece chosen is the player's
+    // first tap all the same.
+    [Fact]
+    public void A_piece_chosen_by_its_key_takes_the_hint_away()
+    {
+        var f = new BattleFixture();
+        var hint = f.Harness.World.Objects.Single(o => o.Name == "Hint Hand");
+        var text = f.Harness.World.Objects.Single(o => o.Name == "Hint Text Block");
+        f.StepToNextLoad();
+        Assert.True(f.Harness.StepUntil(() => f.Game.IsPlayable, 10f), "level 1 did not take taps");
+        Assert.True(hint.ActiveSelf && text.ActiveSelf);
+
+        Assert.True(f.Game.PressPieceButton(1));
+
+        Assert.False(hint.ActiveSelf);
+        Assert.False(text.ActiveSelf);
+    }
+
     // Level 1 is a tutorial level, level 2 is not: the next level after a win, or one asked for in mid-level.
     [Theory]
     [InlineData(false)]
