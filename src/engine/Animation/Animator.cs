@@ -68,9 +68,6 @@ public sealed class Animator : Behaviour
     /// <summary>The bones the clips pose.</summary>
     public BonePose Pose => pose ??= new BonePose(this);
 
-    /// <summary>The bones, if anything has asked for them yet.</summary>
-    internal BonePose? PoseIfMade => pose;
-
     /// <summary>The name of the state playing (the default state before the first step), or null without a controller.</summary>
     public string? CurrentStateName => CurrentState?.Name;
 

@@ -19,8 +19,11 @@ public sealed class BonePose
     private int foundCount;
     private string[]? missing;
     private int missingCount;
-    // Bones looked for ahead of their first ask (see FindAhead).
-    private BonesFoundAhead? ahead;
+    // Bones looked for ahead of their first ask (see FindAhead): the names, what the search found for each, and the
+    // tree version of the animator's object then.
+    private string[]? aheadNames;
+    private Transform?[]? ahead;
+    private int aheadVersion;
 
     internal BonePose(Animator animator) => Animator = animator;
 
@@ -88,7 +91,8 @@ public sealed class BonePose
     /// <summary>Forgets every bone found, so the next lookups search again and take the placements of that moment as rest.</summary>
     public void Forget()
     {
-        DropAhead();
+        aheadNames = null;
+        ahead = null;
         Array.Clear(found, 0, foundCount);
         Array.Clear(foundNames, 0, foundCount);
         foundCount = 0;
@@ -150,9 +154,7 @@ public sealed class BonePose
             }
         }
 
-        Transform? transform = null;
-        var known = ahead is not null && ahead.TryAnswer(name, out transform);
-        transform ??= known ? null : Search(name);
+        var transform = FoundAhead(name, out var known) ?? (known ? null : Search(name));
         if (transform is null)
         {
             Animator.World.Log.Warning($"Animator on '{Animator.Name}' has no bone '{name}'.");
@@ -171,9 +173,9 @@ public sealed class BonePose
     /// <summary>
     /// Looks for the bones the controller's animators have posed before, while the figure is being made and sits in the
     /// cache: a level of thousands otherwise fetches every part of each figure from memory again at its first pose,
-    /// only to search it. A first ask takes the answer from here unless a change below the animator's object since
-    /// could have altered it (see <see cref="BonesFoundAhead"/>), so it is the answer the search would give then; the rest
-    /// placement is still the one at that ask.
+    /// only to search it. A first ask takes the answer from here while nothing below the animator's object has been
+    /// added, taken out or renamed since, so it is the answer the search would give then; the rest placement is still
+    /// the one at that ask.
     /// </summary>
     internal void FindAhead()
     {
@@ -189,37 +191,40 @@ public sealed class BonePose
             answers[i] = Search(names[i]);
         }
 
-        ahead = new BonesFoundAhead(names, answers);
-        Animator.Transform.HoldsBonesFoundAhead = true;
+        aheadNames = names;
+        ahead = answers;
+        aheadVersion = Animator.Transform.TreeVersion;
     }
 
-    /// <summary>A transform below the animator's object was added, taken out or renamed (see <see cref="BonesFoundAhead"/>).</summary>
-    internal void BelowChanged(BelowChange change, Transform changed, string? oldName)
+    // The bone found ahead for name; known says whether that answer stands (the name was looked for ahead and the
+    // tree below has not changed since).
+    private Transform? FoundAhead(string name, out bool known)
     {
-        if (ahead is not null && ahead.AlteredBy(change, changed, oldName, Animator.Transform))
+        known = false;
+        var names = aheadNames;
+        if (names is null)
         {
-            DropAhead();
+            return null;
         }
+
+        if (aheadVersion != Animator.Transform.TreeVersion)
+        {
+            aheadNames = null;
+            ahead = null;
+            return null;
+        }
+
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (string.Equals(names[i], name, StringComparison.Ordinal))
+            {
+                known = true;
+                return ahead![i];
+            }
+        }
+
+        return null;
     }
-
-    private void DropAhead()
-    {
-        if (ahead is null)
-        {
-            return;
-        }
-
-        ahead = null;
-        var holds = false;
-        foreach (var component in Animator.GameObject.ComponentSpan)
-        {
-            holds |= component is Animator { PoseIfMade.HoldsAhead: true };
-        }
-
-        Animator.Transform.HoldsBonesFoundAhead = holds;
-    }
-
-    private bool HoldsAhead => ahead is not null;
 
     private int Remember(string name, Bone bone)
     {
@@ -236,10 +241,11 @@ public sealed class BonePose
         foundNames[foundCount] = name;
         found[foundCount] = bone;
         foundCount++;
-        if (ahead is not null && foundCount >= ahead.Count)
+        if (aheadNames is not null && foundCount >= aheadNames.Length)
         {
             // Every bone looked for ahead has been asked for: the answers are kept in the table now.
-            DropAhead();
+            aheadNames = null;
+            ahead = null;
         }
         if (controller is not null && foundCount > controller.BonesPosed)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Engine.Animation;
 using Corvane.Engine.Collections;
 
 namespace Corvane.Engine.Objects;
@@ -30,14 +29,16 @@ public class Transform : Component
         get => ownName;
         set
         {
-            var old = ownName;
             ownName = value;
-            BonesFoundAhead.Tell(Parent, BelowChange.Renamed, this, old);
+            Parent?.TreeChanged();
         }
     }
 
-    /// <summary>True while an animator on this object holds bones looked for ahead (see <see cref="BonePose.FindAhead"/>).</summary>
-    internal bool HoldsBonesFoundAhead { get; set; }
+    /// <summary>
+    /// Changes whenever a transform is added below this one, taken out from below it or renamed below it: a search
+    /// by name below this transform made earlier still gives the same answer while this stays the same.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
 
     /// <inheritdoc />
     public override string Name
@@ -227,7 +228,14 @@ public class Transform : Component
         }
 
         // The world placement is only worked out when it is to be kept: working it out walks up the old parents.
-        var (worldPosition, wasRotation, wasScale) = worldPositionStays ? (Position, Rotation, LossyScale) : (default, Quaternion.Identity, default);
+        Vector3 worldPosition = default, wasScale = default;
+        var wasRotation = Quaternion.Identity;
+        if (worldPositionStays)
+        {
+            worldPosition = Position;
+            wasRotation = Rotation;
+            wasScale = LossyScale;
+        }
 
         var previousScene = GameObject.Scene;
 
@@ -304,7 +312,16 @@ public class Transform : Component
     private void AddChild(Transform child)
     {
         (family ??= new TransformFamily()).Add(child);
-        BonesFoundAhead.Tell(this, BelowChange.Added, child, null);
+        TreeChanged();
+    }
+
+    // What lies below this transform, and so below each one above it, has changed.
+    private void TreeChanged()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.TreeVersion++;
+        }
     }
 
     /// <summary>Makes room for <paramref name="more"/> children beyond those the transform has, so that many arriving grow its list once.</summary>
@@ -330,7 +347,7 @@ public class Transform : Component
         stored[(index + 1)..].CopyTo(stored[index..]);
         stored[^1] = null!;
         family.Count--;
-        BonesFoundAhead.Tell(this, BelowChange.Removed, child, null);
+        TreeChanged();
     }
 
     // The world matrix worked out from the local placement and the parent's.
