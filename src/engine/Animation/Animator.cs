@@ -336,15 +336,7 @@ public sealed class Animator : Behaviour
     internal bool IsResting => rest.Active;
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
-    {
-        World.Animation.Add(this);
-        // A figure is switched on as it is made, its parts still in the cache: its bones are looked for now.
-        if (controller is { BoneNames.Length: > 0 })
-        {
-            Pose.FindAhead();
-        }
-    }
+    protected internal override void OnEnable() => World.Animation.Add(this);
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => World.Animation.Gone();

@@ -43,9 +43,6 @@ public sealed class AnimatorController : Asset
     /// <summary>The most bones one animator playing this controller has posed: a new animator's bone table starts with that much room.</summary>
     internal int BonesPosed { get; set; }
 
-    /// <summary>The names of those bones, in the order that animator asked for them; empty before any has posed one.</summary>
-    internal string[] BoneNames { get; set; } = [];
-
     /// <summary>The state an animator starts in: the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {

@@ -6,8 +6,7 @@ namespace Corvane.Engine.Animation;
 /// <summary>
 /// The bones an animator poses, for procedural clips. A bone is found by name under the animator's object (the
 /// object itself is left out, so the game can move it freely) the first time it is asked for, breadth first so the
-/// shallowest match wins, and cached with its rest placement (a figure's bones may be looked for as it is made, see
-/// <see cref="FindAhead"/>, with the same answers). Every frame starts from that rest pose, and the
+/// shallowest match wins, and cached with its rest placement. Every frame starts from that rest pose, and the
 /// setters place a bone relative to it, so a clip only states how far each bone leaves its rest.
 /// </summary>
 public sealed class BonePose
@@ -19,11 +18,6 @@ public sealed class BonePose
     private int foundCount;
     private string[]? missing;
     private int missingCount;
-    // Bones looked for ahead of their first ask (see FindAhead): the names, what the search found for each, and the
-    // tree version of the animator's object then.
-    private string[]? aheadNames;
-    private Transform?[]? ahead;
-    private int aheadVersion;
 
     internal BonePose(Animator animator) => Animator = animator;
 
@@ -91,8 +85,6 @@ public sealed class BonePose
     /// <summary>Forgets every bone found, so the next lookups search again and take the placements of that moment as rest.</summary>
     public void Forget()
     {
-        aheadNames = null;
-        ahead = null;
         Array.Clear(found, 0, foundCount);
         Array.Clear(foundNames, 0, foundCount);
         foundCount = 0;
@@ -154,7 +146,7 @@ public sealed class BonePose
             }
         }
 
-        var transform = FoundAhead(name, out var known) ?? (known ? null : Search(name));
+        var transform = Search(name);
         if (transform is null)
         {
             Animator.World.Log.Warning($"Animator on '{Animator.Name}' has no bone '{name}'.");
@@ -168,62 +160,6 @@ public sealed class BonePose
         }
 
         return Remember(name, new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale));
-    }
-
-    /// <summary>
-    /// Looks for the bones the controller's animators have posed before, while the figure is being made and sits in the
-    /// cache: a level of thousands otherwise fetches every part of each figure from memory again at its first pose,
-    /// only to search it. A first ask takes the answer from here while nothing below the animator's object has been
-    /// added, taken out or renamed since, so it is the answer the search would give then; the rest placement is still
-    /// the one at that ask.
-    /// </summary>
-    internal void FindAhead()
-    {
-        var names = Animator.Controller?.BoneNames;
-        if (names is not { Length: > 0 } || foundCount > 0)
-        {
-            return;
-        }
-
-        var answers = new Transform?[names.Length];
-        for (var i = 0; i < names.Length; i++)
-        {
-            answers[i] = Search(names[i]);
-        }
-
-        aheadNames = names;
-        ahead = answers;
-        aheadVersion = Animator.Transform.TreeVersion;
-    }
-
-    // The bone found ahead for name; known says whether that answer stands (the name was looked for ahead and the
-    // tree below has not changed since).
-    private Transform? FoundAhead(string name, out bool known)
-    {
-        known = false;
-        var names = aheadNames;
-        if (names is null)
-        {
-            return null;
-        }
-
-        if (aheadVersion != Animator.Transform.TreeVersion)
-        {
-            aheadNames = null;
-            ahead = null;
-            return null;
-        }
-
-        for (var i = 0; i < names.Length; i++)
-        {
-            if (string.Equals(names[i], name, StringComparison.Ordinal))
-            {
-                known = true;
-                return ahead![i];
-            }
-        }
-
-        return null;
     }
 
     private int Remember(string name, Bone bone)
@@ -241,16 +177,9 @@ public sealed class BonePose
         foundNames[foundCount] = name;
         found[foundCount] = bone;
         foundCount++;
-        if (aheadNames is not null && foundCount >= aheadNames.Length)
-        {
-            // Every bone looked for ahead has been asked for: the answers are kept in the table now.
-            aheadNames = null;
-            ahead = null;
-        }
         if (controller is not null && foundCount > controller.BonesPosed)
         {
             controller.BonesPosed = foundCount;
-            controller.BoneNames = foundNames[..foundCount];
         }
 
         return foundCount - 1;

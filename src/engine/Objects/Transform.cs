@@ -21,24 +21,8 @@ public class Transform : Component
     // what walk up the chain; a leaf's own placement is one step from its parent's).
     private TransformFamily? family;
 
-    private string ownName = string.Empty;
-
     /// <summary>The name of the scene object, kept here (see <see cref="GameObject.Name"/>).</summary>
-    internal string OwnName
-    {
-        get => ownName;
-        set
-        {
-            ownName = value;
-            Parent?.TreeChanged();
-        }
-    }
-
-    /// <summary>
-    /// Changes whenever a transform is added below this one, taken out from below it or renamed below it: a search
-    /// by name below this transform made earlier still gives the same answer while this stays the same.
-    /// </summary>
-    internal int TreeVersion { get; private set; }
+    internal string OwnName { get; set; } = string.Empty;
 
     /// <inheritdoc />
     public override string Name
@@ -309,20 +293,7 @@ public class Transform : Component
         MarkMoved();
     }
 
-    private void AddChild(Transform child)
-    {
-        (family ??= new TransformFamily()).Add(child);
-        TreeChanged();
-    }
-
-    // What lies below this transform, and so below each one above it, has changed.
-    private void TreeChanged()
-    {
-        for (var t = this; t is not null; t = t.Parent)
-        {
-            t.TreeVersion++;
-        }
-    }
+    private void AddChild(Transform child) => (family ??= new TransformFamily()).Add(child);
 
     /// <summary>Makes room for <paramref name="more"/> children beyond those the transform has, so that many arriving grow its list once.</summary>
     internal void MakeRoomForChildren(int more)
@@ -347,7 +318,6 @@ public class Transform : Component
         stored[(index + 1)..].CopyTo(stored[index..]);
         stored[^1] = null!;
         family.Count--;
-        TreeChanged();
     }
 
     // The world matrix worked out from the local placement and the parent's.
