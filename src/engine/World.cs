@@ -200,14 +200,27 @@ public sealed partial class World
     internal ParticleClocks ParticleClocks { get; } = new();
 
     // How many Update walks since walk <paramref name="since"/> have passed the behaviour's place: this frame's
-    // counts only once the walk is past it (or over).
-    internal long UpdatesPassedSince(long since, Behaviour behaviour) =>
-        UpdateWalks - since - (updateList.Walking && !updateList.WalkPassed(behaviour) ? 1 : 0);
+    // counts only once the walk is past it (or over). Here and below the slot hint is the slot the walk's list last
+    // found the behaviour in, looked at first and kept up to date.
+    internal long UpdatesPassedSince(long since, Behaviour behaviour, ref int slotHint) =>
+        UpdateWalks - since - (updateList.Walking && !updateList.WalkPassed(behaviour, ref slotHint) ? 1 : 0);
 
     // A behaviour not stepped yet (added since the walk's last commit) stays in the walk and asks again.
-    internal bool SleepUpdates(Behaviour behaviour) => behaviour.Traits.HasUpdate && updateList.Hide(behaviour);
+    internal bool SleepUpdates(Behaviour behaviour, ref int slotHint) => behaviour.Traits.HasUpdate && updateList.Hide(behaviour, ref slotHint);
 
-    internal void WakeUpdates(Behaviour behaviour) => updateList.Show(behaviour);
+    internal void WakeUpdates(Behaviour behaviour, ref int slotHint) => updateList.Show(behaviour, ref slotHint);
+
+    internal bool SleepUpdates(Behaviour behaviour)
+    {
+        var slotHint = -1;
+        return SleepUpdates(behaviour, ref slotHint);
+    }
+
+    internal void WakeUpdates(Behaviour behaviour)
+    {
+        var slotHint = -1;
+        WakeUpdates(behaviour, ref slotHint);
+    }
 
     // Whether the behaviour sleeps out of the Update walk.
     internal bool IsUpdateAsleep(Behaviour behaviour) => updateList.IsHidden(behaviour);

@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using Corvane.Engine.Channels;
-using Corvane.Engine.Diagnostics;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Animation;
@@ -18,7 +15,7 @@ namespace Corvane.Engine.Animation;
 /// <para>Disabling the animator pauses it where it is; enabling it again carries on from there. Assigning another
 /// controller starts over in that controller's default state at the next step.</para>
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed partial class Animator : Behaviour
 {
     private AnimatorParameters parameters = new();
     private EventAnswerTable eventAnswers = new();
@@ -32,6 +29,8 @@ public sealed class Animator : Behaviour
     private float normalizedTime;
     private float previousNormalizedTime;
     private int entries;
+    // The most frames looked ahead for the next event: a slow state wakes this often to look again.
+    private const int RestHorizon = 1024;
     private RestedFrames rest;
     private BonePose? pose;
     private ClipEventMark eventMark;
@@ -75,7 +74,15 @@ public sealed class Animator : Behaviour
     public AnimatorState? CurrentState => state ?? controller?.DefaultState;
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
-    public void SetTrigger(string name) => parameters.SetTrigger(name);
+    public void SetTrigger(string name)
+    {
+        parameters.SetTrigger(name);
+        if (rest.Active && !IsDestroyed)
+        {
+            // Back in the walk, which takes the trigger at its place: in this frame if it has not passed it yet.
+            World.Animation.Wake(this);
+        }
+    }
 
     /// <summary>Clears a trigger.</summary>
     public void ResetTrigger(string name) => parameters.ResetTrigger(name);
@@ -147,167 +154,11 @@ public sealed class Animator : Behaviour
         Enter(target);
     }
 
-    // The system reads whether bones are posed once per pass and hands it in, sparing every animator the walk to its
-    // world. A plain frame (playing on, no trigger set, every way out waiting on one, no event due, no frame hook,
-    // no pose) runs here alone, inside the system's walk; everything else is handed on.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Step(float deltaTime, bool posesBones)
-    {
-        if (rest.Active)
-        {
-            // A resting animator only counts its frames while nothing can happen in them (see RestedFrames).
-            if (rest.TryCount(parameters.TriggersSet, deltaTime, posesBones))
-            {
-                return;
-            }
+    // The animator's place in its system's walk, given when it is first enabled (0 before).
+    internal int ListOrder { get; set; }
 
-            Settle();
-        }
-
-        var current = state;
-        if (current is null || !ReferenceEquals(playing, controller) || parameters.TriggersSet != 0
-            || playing!.UntriggeredAnyStateTransitions != 0 || current.UntriggeredTransitions != 0)
-        {
-            BeginThenPlay(deltaTime, posesBones);
-            return;
-        }
-
-        var from = normalizedTime;
-        previousNormalizedTime = from;
-        var seconds = stateSeconds + (deltaTime * rate);
-        stateSeconds = seconds;
-        var clip = current.Clip;
-        var to = seconds / (clip is null ? 1f : clip.Length);
-        normalizedTime = to;
-        if (clip is not null && clip.EventList.Count != 0 && to > from)
-        {
-            if (!eventMark.Spares(clip, from, to))
-            {
-                PlayEvents(current, clip, from, to, posesBones);
-                return;
-            }
-
-            // Between events the kept next event time answers alone.
-            eventMark.Pass(to);
-        }
-
-        if (posesBones || current.UpdateHookList.Count != 0)
-        {
-            Finish(current, entries, posesBones);
-        }
-        else if (clip is null || clip.EventList.Count == 0)
-        {
-            rest.Begin(deltaTime, clip is null ? 1f : clip.Length);
-        }
-    }
-
-    // Plays out the frames counted at rest before anything reads or changes the time.
-    private void Wake()
-    {
-        if (rest.Active)
-        {
-            Settle();
-        }
-    }
-
-    private void Settle() => rest.Settle(rate, ref stateSeconds, ref previousNormalizedTime, ref normalizedTime);
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void BeginThenPlay(float deltaTime, bool posesBones)
-    {
-        var current = Begin();
-        if (current is null)
-        {
-            return;
-        }
-
-        var entry = entries;
-        var from = normalizedTime;
-        previousNormalizedTime = from;
-        stateSeconds += deltaTime * rate;
-        var to = stateSeconds / current.Length;
-        normalizedTime = to;
-        var clip = current.Clip;
-        if (clip is not null && clip.EventList.Count != 0 && to > from && eventMark.Due(clip, from, to))
-        {
-            FireEvents(clip, from, to, entry);
-            if (entry != entries)
-            {
-                // An event moved the animator to another state; that state carries on from its own start next frame.
-                return;
-            }
-        }
-
-        Finish(current, entry, posesBones);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void PlayEvents(AnimatorState current, AnimationClip clip, float from, float to, bool posesBones)
-    {
-        var entry = entries;
-        if (eventMark.Due(clip, from, to))
-        {
-            FireEvents(clip, from, to, entry);
-            if (entry != entries)
-            {
-                return;
-            }
-        }
-
-        Finish(current, entry, posesBones);
-    }
-
-    // The frame hooks, then the pose unless a hook moved the animator to another state.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Finish(AnimatorState current, int entry, bool posesBones)
-    {
-        if (current.UpdateHookList.Count != 0)
-        {
-            CallHooks(current, StateHookCall.Update, entry);
-        }
-
-        if (posesBones && entry == entries)
-        {
-            Sample(current);
-        }
-    }
-
-    // The start of a frame that is not plain: the first state entered, then the transitions tested and the first that
-    // holds taken. Returns the state to play on, or null when there is none.
-    private AnimatorState? Begin()
-    {
-        if (controller is null)
-        {
-            return null;
-        }
-
-        if (state is null || !ReferenceEquals(playing, controller))
-        {
-            var first = controller.DefaultState;
-            if (first is null)
-            {
-                return null;
-            }
-
-            playing = controller;
-            Enter(first);
-        }
-
-        if (parameters.TriggersSet != 0 || playing!.UntriggeredAnyStateTransitions != 0 || state!.UntriggeredTransitions != 0)
-        {
-            var transition = FindTransition();
-            if (transition is not null)
-            {
-                transition.ConsumeTriggers(this);
-                Exit();
-                Enter(transition.Destination);
-            }
-        }
-
-        return state;
-    }
-
-    internal bool Listed { get; set; }
+    // Whether the animator is in its system's walk.
+    internal bool Listed => ListOrder != 0;
 
     /// <summary>
     /// Puts the animator back as a new one playing the same controller, for a clone starting a new life (see
@@ -326,219 +177,32 @@ public sealed class Animator : Behaviour
         normalizedTime = 0f;
         previousNormalizedTime = 0f;
         entries = 0;
+        if (rest.Active && rest.Until != long.MaxValue)
+        {
+            World.Animation.Untime(this);
+        }
+
         rest = default;
         eventMark = default;
         pose?.Forget();
-        Listed = false;
+        ListOrder = 0;
     }
 
-    // Whether the animator is resting in a plain state, counting its frames.
+    // Whether the animator is resting (in a plain state, or between two events), counting its frames.
     internal bool IsResting => rest.Active;
+
+    // Whether the animator is resting out of its system's walk.
+    internal bool IsAsleep => !IsDestroyed && World.Animation.IsAsleep(this);
 
     /// <inheritdoc />
     protected internal override void OnEnable() => World.Animation.Add(this);
+
+    // A disabled animator is passed over without counting frames, so a resting one plays out the frames it rested.
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Wake();
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => World.Animation.Gone();
 
     private AnimatorStateInfo Info() => new(state!.Name, normalizedTime, state.Length, state.Loop);
-
-    private AnimatorTransition? FindTransition()
-    {
-        var noTriggers = parameters.TriggersSet == 0;
-        // With the controller's slots, a transition whose trigger is not set is passed over at one read.
-        var bySlot = NamesParametersOf(playing!);
-        var any = playing!.AnyStateList;
-        for (var i = 0; i < any.Count; i++)
-        {
-            var t = any[i];
-            if (!(noTriggers && t.NeedsTrigger) && !(bySlot && TriggerUnset(t.TriggerSlot))
-                && (t.CanTransitionToSelf || !ReferenceEquals(t.Destination, state)) && CanFire(t))
-            {
-                return t;
-            }
-        }
-
-        var own = state!.TransitionList;
-        for (var i = 0; i < own.Count; i++)
-        {
-            var t = own[i];
-            if (!(noTriggers && t.NeedsTrigger) && !(bySlot && TriggerUnset(t.TriggerSlot)) && CanFire(t))
-            {
-                return t;
-            }
-        }
-
-        return null;
-    }
-
-    // A slot of -1 is a transition that waits on no trigger.
-    private bool TriggerUnset(int slot) => parameters.TriggerUnset(slot);
-
-    private bool CanFire(AnimatorTransition transition) =>
-        (!transition.HasExitTime || ExitTimeReached(transition.ExitTime)) && transition.ConditionsMet(this);
-
-    private bool ExitTimeReached(float exitTime)
-    {
-        if (normalizedTime < exitTime)
-        {
-            return false;
-        }
-
-        if (!state!.Loop || exitTime >= 1f)
-        {
-            return true;
-        }
-
-        // Looping with an exit point inside the pass: from that point to the end of every pass, or whenever the
-        // last step jumped over it.
-        var fraction = normalizedTime - MathF.Floor(normalizedTime);
-        return fraction >= exitTime || MathF.Floor(normalizedTime - exitTime) > MathF.Floor(previousNormalizedTime - exitTime);
-    }
-
-    private void Enter(AnimatorState next)
-    {
-        state = next;
-        stateSeconds = 0f;
-        normalizedTime = 0f;
-        previousNormalizedTime = 0f;
-        var entry = ++entries;
-        CallHooks(next, StateHookCall.Enter, entry);
-        if (entry != entries)
-        {
-            return;
-        }
-
-        var events = next.Clip?.Events;
-        if (events is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < events.Count && events[i].NormalizedTime <= 0f; i++)
-        {
-            Fire(events[i].Name);
-            if (entry != entries)
-            {
-                return;
-            }
-        }
-    }
-
-    private void Exit()
-    {
-        var leaving = state!;
-        CallHooks(leaving, StateHookCall.Exit, entries);
-    }
-
-    private void FireEvents(AnimationClip clip, float from, float to, int entry)
-    {
-        var events = clip.EventList;
-        if (!clip.Loop)
-        {
-            for (var i = 0; i < events.Count; i++)
-            {
-                var at = events[i].NormalizedTime;
-                if (at > from && at <= to)
-                {
-                    Fire(events[i].Name);
-                    if (entry != entries)
-                    {
-                        return;
-                    }
-                }
-            }
-
-            return;
-        }
-
-        // Pass by pass, so a long step that covers several passes fires them in time order.
-        var firstPass = MathF.Floor(from);
-        var lastPass = MathF.Floor(to);
-        for (var pass = firstPass; pass <= lastPass && pass - firstPass < 64f; pass++)
-        {
-            for (var i = 0; i < events.Count; i++)
-            {
-                var at = pass + events[i].NormalizedTime;
-                if (at > from && at <= to)
-                {
-                    Fire(events[i].Name);
-                    if (entry != entries)
-                    {
-                        return;
-                    }
-                }
-            }
-        }
-    }
-
-    // Answers bound by an answer wait for the next event.
-    private void Fire(string eventName) => eventAnswers.Find(eventName)?.Raise<PlainCall, bool>("Animation event", eventName, false);
-
-    // Whether this animator keeps its values by the names of the controller, so by the slots its transitions know.
-    internal bool NamesParametersOf(AnimatorController owner) => parameters.NamesOf(owner);
-
-    // The condition tested on the value in the parameter's slot, as IsMet finds it by name.
-    internal bool Meets(in AnimatorCondition condition, int slot) => parameters.Meets(condition, slot);
-
-    private void CallHooks(AnimatorState current, StateHookCall call, int entry)
-    {
-        var hooks = call == StateHookCall.Update ? current.UpdateHookList : current.BehaviourList;
-        for (var i = 0; i < hooks.Count; i++)
-        {
-            var hook = hooks[i];
-            try
-            {
-                var info = new AnimatorStateInfo(current.Name, normalizedTime, current.Length, current.Loop);
-                switch (call)
-                {
-                    case StateHookCall.Enter:
-                        hook.OnStateEnter(this, info, 0);
-                        break;
-                    case StateHookCall.Update:
-                        hook.OnStateUpdate(this, info, 0);
-                        break;
-                    default:
-                        hook.OnStateExit(this, info, 0);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                var step = call switch { StateHookCall.Enter => "OnStateEnter", StateHookCall.Update => "OnStateUpdate", _ => "OnStateExit" };
-                GuardedCall.Report(this, step, $"{hook.GetType().Name} in state '{current.Name}'", ex);
-            }
-
-            if (entry != entries && call != StateHookCall.Exit)
-            {
-                // A hook jumped to another state; the rest of this state's hooks no longer apply.
-                return;
-            }
-        }
-    }
-
-    private void Sample(AnimatorState current)
-    {
-        var sampler = current.Clip?.Sampler;
-        if (pose is null && sampler is null)
-        {
-            return;
-        }
-
-        Pose.ResetToRest();
-        if (sampler is null)
-        {
-            return;
-        }
-
-        var phase = current.Loop ? normalizedTime - MathF.Floor(normalizedTime) : MathF.Min(normalizedTime, 1f);
-        try
-        {
-            sampler(Pose, phase);
-        }
-        catch (Exception ex)
-        {
-            GuardedCall.Report(this, "Animation sampler of '" + current.Name + "'", ex);
-        }
-    }
 }

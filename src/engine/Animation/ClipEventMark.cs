@@ -24,6 +24,30 @@ internal struct ClipEventMark
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Pass(float to) => after = to;
 
+    /// <summary>
+    /// How many of the next frames the mark spares after a frame it spared, at most <paramref name="most"/>: the frames
+    /// that end short of the next event. Each frame adds <paramref name="step"/> to the state's
+    /// <paramref name="seconds"/> and divides the time out by the pass's <paramref name="length"/>, as a frame does;
+    /// the seconds are left as the last frame spared ends them, <paramref name="before"/> as the one before does.
+    /// </summary>
+    public readonly int FramesSpared(ref float seconds, out float before, float step, float length, int most)
+    {
+        before = seconds;
+        for (var k = 0; k < most; k++)
+        {
+            var after = seconds + step;
+            if (!(after / length < next))
+            {
+                return k;
+            }
+
+            before = seconds;
+            seconds = after;
+        }
+
+        return most;
+    }
+
     /// <summary>Whether an event of <paramref name="current"/> lies in (<paramref name="from"/>, <paramref name="to"/>].</summary>
     public bool Due(AnimationClip current, float from, float to)
     {

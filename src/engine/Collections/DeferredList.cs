@@ -112,11 +112,13 @@ internal sealed class DeferredList<T>
     /// <summary>
     /// Takes <paramref name="item"/> out of the walks until <see cref="Show"/>; it keeps its slot. Returns whether it is
     /// hidden now: only an ordered list's committed items can be, so one added since the last commit, or one not
-    /// listed, stays in the walks.
+    /// listed, stays in the walks. <paramref name="slotHint"/> is the slot the caller last found the item in, looked
+    /// at first and kept up to date (here and in <see cref="Show"/> and <see cref="WalkPassed"/>), so an item that
+    /// hides and shows often finds its slot at once.
     /// </summary>
-    public bool Hide(T item)
+    public bool Hide(T item, ref int slotHint)
     {
-        var slot = SlotOf(item);
+        var slot = SlotOf(item, ref slotHint);
         if (slot < 0)
         {
             return false;
@@ -132,17 +134,32 @@ internal sealed class DeferredList<T>
     }
 
     /// <summary>Puts a hidden <paramref name="item"/> back into the walks, in its slot; false when it is not hidden (or no longer listed).</summary>
-    public bool Show(T item)
+    public bool Show(T item, ref int slotHint)
     {
-        var slot = SlotOf(item);
+        var slot = SlotOf(item, ref slotHint);
         return slot >= 0 && links.InUse && links.Show(slot);
     }
 
-    /// <summary>Whether <paramref name="item"/> is listed and hidden.</summary>
-    public bool IsHidden(T item) => links.InUse && SlotOf(item) is var slot && slot >= 0 && links.IsHidden(slot);
+    /// <summary>Puts every hidden item back into the walks, each in its slot; a walk under way visits those it has not passed yet.</summary>
+    public void ShowAll()
+    {
+        if (links.InUse)
+        {
+            links.ShowAll();
+        }
+    }
 
-    // The slot of a committed item of an ordered list, or -1.
-    private int SlotOf(T item) => order is null ? -1 : StableRuns.SlotOf(items, ordered, item, order);
+    /// <summary>Whether <paramref name="item"/> is listed and hidden.</summary>
+    public bool IsHidden(T item)
+    {
+        var hint = -1;
+        return links.InUse && SlotOf(item, ref hint) is var slot && slot >= 0 && links.IsHidden(slot);
+    }
+
+    // The slot of a committed item of an ordered list, or -1. The slot a walk is visiting is tried with the caller's
+    // hint (an item sleeping from its own step is there).
+    private int SlotOf(T item, ref int hint) =>
+        order is null ? -1 : StableRuns.SlotOf(items, ordered, item, order, ref hint, walkers > 0 ? visiting : -1);
 
     /// <summary>Makes room for <paramref name="more"/> items beyond the filled slots, so that many additions grow the list once, to the size asked.</summary>
     public void MakeRoom(int more)
@@ -251,7 +268,7 @@ internal sealed class DeferredList<T>
     /// Whether the innermost walk under way has reached the committed <paramref name="item"/>'s slot (an item being
     /// visited counts); false when no walk is under way.
     /// </summary>
-    public bool WalkPassed(T item) => walkers > 0 && SlotOf(item) is var slot && slot >= 0 && slot <= visiting;
+    public bool WalkPassed(T item, ref int slotHint) => walkers > 0 && SlotOf(item, ref slotHint) is var slot && slot >= 0 && slot <= visiting;
 
     /// <summary>Closes holes, drops gone items and places the items added since the last commit; nothing while a walk runs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

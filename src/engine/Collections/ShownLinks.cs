@@ -72,6 +72,27 @@ internal struct ShownLinks
         return true;
     }
 
+    /// <summary>Shows every slot again, for the walks under way too.</summary>
+    public readonly void ShowAll()
+    {
+        ShowEvery(Next!);
+        if (walked is not null)
+        {
+            foreach (var links in walked)
+            {
+                ShowEvery(links);
+            }
+        }
+    }
+
+    private static void ShowEvery(int[] next)
+    {
+        for (var k = 0; k < next.Length; k++)
+        {
+            next[k] = k;
+        }
+    }
+
     /// <summary>An item was appended in <paramref name="slot"/>, shown: hidden slots at the end, which led to it, still do.</summary>
     public readonly void Appended(int slot) => Next![slot + 1] = slot + 1;
 

@@ -7,6 +7,27 @@ namespace Corvane.Engine.Collections;
 internal static class StableRuns
 {
     /// <summary>
+    /// The slot of <paramref name="item"/> as <see cref="SlotOf{T}(T[], int, T, Func{T, int})"/> finds it, trying first
+    /// the slot <paramref name="hint"/> and then <paramref name="also"/> (either may be anything); the slot found is
+    /// written to the hint.
+    /// </summary>
+    public static int SlotOf<T>(T?[] items, int sorted, T item, Func<T, int> key, ref int hint, int also)
+        where T : class
+    {
+        if ((uint)hint < (uint)sorted && ReferenceEquals(items[hint], item))
+        {
+            return hint;
+        }
+
+        if ((uint)also < (uint)sorted && ReferenceEquals(items[also], item))
+        {
+            return hint = also;
+        }
+
+        return hint = SlotOf(items, sorted, item, key);
+    }
+
+    /// <summary>
     /// The slot of <paramref name="item"/> among the first <paramref name="sorted"/> slots of <paramref name="items"/>,
     /// which are in order, or -1: the slots holding its order value are found by halves, then looked through for the
     /// item itself, without asking each one its value.

@@ -124,20 +124,33 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     /// <summary>
-    /// Takes this behaviour out of the frame loop's Update walk until <see cref="WakeUpdates"/>: for a behaviour whose
+    /// Takes this behaviour out of the frame loop's Update walk until <see cref="WakeUpdates()"/>: for a behaviour whose
     /// <see cref="Update"/> has nothing to do until something changes its state, and which calls WakeUpdates wherever
     /// that state changes. Woken, it is stepped from its own place in the walk again, in the same frame when the walk
     /// has not passed that place yet, so every Update runs in the order it always would. Its other steps go on.
     /// Returns whether it sleeps now: one added since the walk last began stays in the walk (and may ask again).
     /// </summary>
-    protected bool SleepUpdates() => !IsDestroyed && World.SleepUpdates(this);
+    protected bool SleepUpdates()
+    {
+        var slotHint = -1;
+        return SleepUpdates(ref slotHint);
+    }
 
-    /// <summary>Puts a behaviour sleeping with <see cref="SleepUpdates"/> back into the Update walk; nothing when it is awake.</summary>
+    /// <summary>Puts a behaviour sleeping with <see cref="SleepUpdates()"/> back into the Update walk; nothing when it is awake.</summary>
     protected void WakeUpdates()
+    {
+        var slotHint = -1;
+        WakeUpdates(ref slotHint);
+    }
+
+    // For a behaviour that sleeps and wakes often: the slot the walk's list last found it in, looked at first.
+    private protected bool SleepUpdates(ref int slotHint) => !IsDestroyed && World.SleepUpdates(this, ref slotHint);
+
+    private protected void WakeUpdates(ref int slotHint)
     {
         if (!IsDestroyed)
         {
-            World.WakeUpdates(this);
+            World.WakeUpdates(this, ref slotHint);
         }
     }
 

@@ -12,10 +12,12 @@ namespace Corvane.Engine.Rendering;
 /// <see cref="GetParticles"/> draws the same particles on every machine and a fixed world seed replays them. Positions are in the emitter's local space, starting at its origin and flying out in a cone around
 /// its local +y axis.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed partial class ParticleEmitter : Behaviour
 {
     private const float Never = float.NegativeInfinity;
     private const double StopMargin = 1e-6;
+    // The most frames looked ahead for a finishing effect's end: a long one wakes this often to look again.
+    private const int FinishHorizon = 1024;
     private ParticleRun current;
     private ParticleRun previous;
     private double clock;
@@ -30,6 +32,9 @@ public sealed class ParticleEmitter : Behaviour
     private long clockSince = -1;
     // Whether it sleeps out of the Update walk (waiting for a play, or with its clock running), so only a real wake asks the walk.
     private bool sleeping;
+    private float lifetime = 1f;
+    // The slot the Update walk's list last found the emitter in, where its sleeps and wakes look first.
+    private int updateSlot = -1;
 
     /// <summary>Whether the effect plays by itself each time it is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -49,7 +54,15 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     /// <summary>Seconds a particle lives.</summary>
-    public float Lifetime { get; set; } = 1f;
+    public float Lifetime
+    {
+        get => lifetime;
+        set
+        {
+            lifetime = value;
+            WakeFinishing();
+        }
+    }
 
     /// <summary>Particles emitted per second, evenly spaced.</summary>
     public float Rate
@@ -148,6 +161,9 @@ public sealed class ParticleEmitter : Behaviour
     // The emitter's place among the world's sleeping clocks.
     internal int ClockSlot { get; set; }
 
+    // The Update walk a sleeping clock must be stepped in again (the frame a finishing effect ends); the largest number for none.
+    internal long ClockUntil { get; set; } = long.MaxValue;
+
     // A cycle never lasts less than a millisecond, so a zero duration still gives its burst.
     internal double CycleLength => Math.Max(Duration, 1e-3f);
 
@@ -182,6 +198,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
+        World.ParticleClocks.EmitterOn();
         if (PlayOnAwake && !controlled)
         {
             PlaySelf();
@@ -195,6 +212,7 @@ public sealed class ParticleEmitter : Behaviour
         // Switched off, the effect ends; switched on again, play-on-awake starts it afresh, from the same clock as
         // a new emitter's. A sleeping one now waits for its next play.
         LeaveClocks();
+        World.ParticleClocks.EmitterOff();
         current = default;
         previous = default;
         controlled = false;
@@ -214,98 +232,26 @@ public sealed class ParticleEmitter : Behaviour
         {
             Advance();
             // With no earlier run to see out and no end to watch for, a frame only moves the clock: the emitter
-            // sleeps and its clock counts the frames it misses.
+            // sleeps and its clock counts the frames it misses. Watching for its end, it sleeps up to the frame it
+            // ends in, found ahead.
             if (!previous.Active && !destroyWhenFinished)
             {
-                SleepWithClock();
+                SleepWithClock(long.MaxValue);
+            }
+            else if (!previous.Active && current.Active)
+            {
+                SleepUntilFinished();
             }
         }
         else
         {
             // Most emitters wait for their next play, which wakes them: until then the walk passes them by.
-            sleeping = SleepUpdates();
+            sleeping = SleepUpdates(ref updateSlot);
         }
     }
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => LeaveClocks();
-
-    // Caught up and stepped again (a frame of another length is coming).
-    internal void WakeClock()
-    {
-        CatchUp();
-        LeaveClocks();
-        WakeStepping();
-    }
-
-    private void SleepWithClock()
-    {
-        var clocks = World.ParticleClocks;
-        if (!clocks.Add(this, time!.DeltaTime))
-        {
-            return;
-        }
-
-        if (!SleepUpdates())
-        {
-            clocks.Remove(this);
-            return;
-        }
-
-        sleeping = true;
-
-        clockSince = World.UpdateWalks;
-    }
-
-    // Brings a sleeping clock up to now.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Tick()
-    {
-        if (clockSince >= 0)
-        {
-            CatchUp();
-        }
-    }
-
-    // The frames missed, added one by one as the stepped frames would have added them.
-    private void CatchUp()
-    {
-        var world = World;
-        var missed = world.UpdatesPassedSince(clockSince, this);
-        var delta = (double)world.ParticleClocks.Delta;
-        for (var i = 0L; i < missed; i++)
-        {
-            clock += delta;
-        }
-
-        clockSince += missed;
-    }
-
-    private void LeaveClocks()
-    {
-        if (clockSince >= 0)
-        {
-            World.ParticleClocks.Remove(this);
-            clockSince = -1;
-        }
-    }
-
-    // Stepped again from the next visit of its place, its clock brought up to now.
-    private void Wake()
-    {
-        Tick();
-        LeaveClocks();
-        WakeStepping();
-    }
-
-    private void WakeStepping()
-    {
-        if (sleeping)
-        {
-            sleeping = false;
-            WakeUpdates();
-        }
-    }
 
     private void Advance()
     {
@@ -341,6 +287,7 @@ public sealed class ParticleEmitter : Behaviour
     private void StopSelf()
     {
         controlled = true;
+        WakeFinishing();
         Tick();
         if (IsEmitting)
         {
@@ -352,6 +299,7 @@ public sealed class ParticleEmitter : Behaviour
     private void ClearSelf()
     {
         controlled = true;
+        WakeFinishing();
         Tick();
         if (current.Active)
         {
@@ -394,6 +342,7 @@ public sealed class ParticleEmitter : Behaviour
 
     private void ForgetLastBirths()
     {
+        WakeFinishing();
         current = current with { LastBirthKnown = false };
         previous = previous with { LastBirthKnown = false };
     }

@@ -88,6 +88,86 @@ public sealed class ParticleEmitterSleepTests
         Assert.True(asleep > FrameTimes.Length / 2, $"asleep in {asleep} frames of {FrameTimes.Length}");
     }
 
+    // An effect that destroys itself once finished sleeps up to the frame it ends in: it ends in the same frame, and
+    // reads the same on the way, as one stepped every frame, whatever changes its end meanwhile.
+    [Theory]
+    [InlineData("plain", false)]
+    [InlineData("plain", true)]
+    [InlineData("burst only", true)]
+    [InlineData("stopped while emitting", true)]
+    [InlineData("stopped while emitting", false)]
+    [InlineData("cleared while fading", true)]
+    [InlineData("cleared while fading", false)]
+    [InlineData("lifetime longer while fading", false)]
+    [InlineData("lifetime shorter while fading", true)]
+    [InlineData("rate changed while emitting", true)]
+    [InlineData("frames of another length", false)]
+    [InlineData("played again while fading", true)]
+    public void A_finishing_effect_ends_in_the_frame_a_stepped_one_does(string change, bool readsEveryFrame)
+    {
+        var stepped = Finish(change, readsEveryFrame, sleeps: false);
+        var sleeping = Finish(change, readsEveryFrame, sleeps: true);
+
+        Assert.Equal(stepped.Trace, sleeping.Trace);
+        Assert.Contains(stepped.Trace, t => t.EndsWith("ended", StringComparison.Ordinal));
+        Assert.Equal(0, stepped.Asleep);
+        Assert.True(sleeping.Asleep > 5, $"asleep in {sleeping.Asleep} frames");
+    }
+
+    private static (List<string> Trace, int Asleep) Finish(string change, bool readsEveryFrame, bool sleeps)
+    {
+        var harness = new WorldHarness();
+        harness.World.ParticleClocks.Sleeps = sleeps;
+        var emitter = harness.Spawn<ParticleEmitter>("Hit", e =>
+        {
+            e.Looping = false;
+            e.Duration = 0.15f;
+            e.Rate = change == "burst only" ? 0f : 120f;
+            e.Burst = change == "burst only" ? 6 : 0;
+            e.Lifetime = 0.35f;
+            e.DestroyWhenFinished = true;
+        });
+        var trace = new List<string>();
+        var asleep = 0;
+        for (var frame = 1; frame <= 90 && !emitter.IsDestroyed; frame++)
+        {
+            switch (change)
+            {
+                case "stopped while emitting" when frame == 4:
+                    emitter.Stop();
+                    break;
+                case "cleared while fading" when frame == 14:
+                    emitter.Clear();
+                    break;
+                case "lifetime longer while fading" when frame == 12:
+                    emitter.Lifetime = 0.6f;
+                    break;
+                case "lifetime shorter while fading" when frame == 12:
+                    emitter.Lifetime = 0.2f;
+                    break;
+                case "rate changed while emitting" when frame == 3:
+                    emitter.Rate = 3f;
+                    break;
+                case "frames of another length" when frame == 10:
+                    harness.FrameSeconds = 0.05f;
+                    break;
+                case "played again while fading" when frame == 16:
+                    emitter.Play();
+                    break;
+            }
+
+            harness.Step();
+            asleep += emitter.UpdateAsleep ? 1 : 0;
+            if (readsEveryFrame && !emitter.IsDestroyed)
+            {
+                trace.Add(FormattableString.Invariant($"{frame} {emitter.IsPlaying} {emitter.PlayTime:R}"));
+            }
+        }
+
+        trace.Add(emitter.IsDestroyed ? FormattableString.Invariant($"{harness.World.Time.FrameCount} ended") : "still there");
+        return (trace, asleep);
+    }
+
     // What a stepped effect shows at clock: its play time, and whether a particle born at four a second between start
     // and end lives on (each lives a second).
     private static (float, bool) Reading(double clock, double start, double end)
