@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using BenchmarkDotNet.Attributes;
@@ -22,9 +23,10 @@ namespace Corvane.Benchmarks;
 /// peer it charged a level of ten about 30 us of that work, 3 us a warrior. Designer content allows far fewer
 /// warriors, so the level's amount is raised through its channel after the level has applied its own, before the
 /// warriors are made.
-/// <para>Two columns give the cost per warrior from one run: the two frames' median less the peer's (the 1-warrior
-/// case of the same run and job) over the warriors past the first, and the median over the count with the level's
-/// work left in.</para>
+/// <para>Two columns give the cost per warrior from one run: the two frames' median less the peer's over the warriors
+/// past the first, and the median over the count with the level's work left in. The peer is timed in each count's own
+/// process, between its measured runs (see <see cref="SetupCreation"/>); its own case stays in the table for its
+/// figures.</para>
 /// <para><see cref="CreateAndCollect"/> ends the same two frames with a full collection, so every count pays the
 /// collector for its warriors and not only the counts large enough to fill the young generation within the frames.</para>
 /// <para>Each case runs twice: as the game runs (tiered compilation), and with every method compiled optimised at its
@@ -35,6 +37,7 @@ namespace Corvane.Benchmarks;
 [Config(typeof(PerWarriorConfig))]
 public class WarriorBenchmark
 {
+    private readonly List<double> peerNanoseconds = new();
     private GameSession frameSession = null!;
     private GameSession creationSession = null!;
 
@@ -86,13 +89,21 @@ public class WarriorBenchmark
         }
     }
 
-    /// <summary>A fresh game for each creation run, its level built and about to make its warriors.</summary>
-    [IterationSetup(Targets = [nameof(Create), nameof(CreateAndCollect)])]
-    public void SetupCreation()
-    {
-        creationSession = NewSession();
-        Request(creationSession, Warriors);
-    }
+    /// <summary>A fresh game for each run of <see cref="Create"/>, its level built and about to make its warriors.</summary>
+    [IterationSetup(Target = nameof(Create))]
+    public void SetupCreate() => SetupCreation(collect: false);
+
+    /// <summary>A fresh game for each run of <see cref="CreateAndCollect"/>.</summary>
+    [IterationSetup(Target = nameof(CreateAndCollect))]
+    public void SetupCreateAndCollect() => SetupCreation(collect: true);
+
+    /// <summary>Leaves the peer's median of this process where the per-warrior column finds it.</summary>
+    [GlobalCleanup(Target = nameof(Create))]
+    public void KeepCreatePeer() => PeerTimes.Keep(nameof(Create), Warriors, peerNanoseconds);
+
+    /// <summary>As <see cref="KeepCreatePeer"/>, for <see cref="CreateAndCollect"/>.</summary>
+    [GlobalCleanup(Target = nameof(CreateAndCollect))]
+    public void KeepCreateAndCollectPeer() => PeerTimes.Keep(nameof(CreateAndCollect), Warriors, peerNanoseconds);
 
     /// <summary>One frame with every warrior in the level.</summary>
     [Benchmark]
@@ -117,6 +128,34 @@ public class WarriorBenchmark
         creationSession.Step(1f / 60f);
         creationSession.Step(1f / 60f);
         GC.Collect();
+    }
+
+    // Before each measured run of a count other than the peer's, the peer's level is timed here as the measure times
+    // a run (after a full collection, the collection included for CreateAndCollect), so its median comes from the same
+    // process and the same minutes as the count's own. Taken from the peer's own process instead, a machine shared with
+    // other work moved it by tens of microseconds between processes, several microseconds a warrior at ten.
+    private void SetupCreation(bool collect)
+    {
+        if (Warriors != PeerTimes.Peer)
+        {
+            var peer = NewSession();
+            Request(peer, PeerTimes.Peer);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            var start = Stopwatch.GetTimestamp();
+            peer.Step(1f / 60f);
+            peer.Step(1f / 60f);
+            if (collect)
+            {
+                GC.Collect();
+            }
+
+            peerNanoseconds.Add(Stopwatch.GetElapsedTime(start).TotalNanoseconds);
+        }
+
+        creationSession = NewSession();
+        Request(creationSession, Warriors);
     }
 
     private static GameSession NewSession()
@@ -144,8 +183,9 @@ public class WarriorBenchmark
     {
         public PerWarriorConfig()
         {
-            AddJob(Job.Default.WithId("Tiered"));
-            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithId("Optimised"));
+            var run = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+            AddJob(Job.Default.WithEnvironmentVariables(PeerTimes.FolderFor(run, "Tiered")).WithId("Tiered"));
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0"), PeerTimes.FolderFor(run, "Optimised")).WithId("Optimised"));
             AddColumn(new PerWarriorColumn(levelLeftIn: false));
             AddColumn(new PerWarriorColumn(levelLeftIn: true));
         }
@@ -154,9 +194,6 @@ public class WarriorBenchmark
     /// <summary>Microseconds per warrior of a creation case, with or without the level's own work of the same run.</summary>
     private sealed class PerWarriorColumn(bool levelLeftIn) : IColumn
     {
-        // The count whose case holds the level's own work.
-        private const int Peer = 1;
-
         public string Id => nameof(PerWarriorColumn) + (levelLeftIn ? "Gross" : "Net");
 
         public string ColumnName => levelLeftIn ? "us/warrior, level in" : "us/warrior";
@@ -173,27 +210,25 @@ public class WarriorBenchmark
 
         public string Legend => levelLeftIn
             ? "Median of the creation frames over the count, the level's own work included"
-            : "Median of the creation frames less the 1-warrior median of the same run, over the warriors past the first";
+            : "Median of the creation frames less the 1-warrior median timed in the same process, over the warriors past the first";
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
         {
             var warriors = Count(benchmarkCase);
             var method = benchmarkCase.Descriptor.WorkloadMethod.Name;
-            if (method is not (nameof(Create) or nameof(CreateAndCollect)) || warriors == Peer)
+            if (method is not (nameof(Create) or nameof(CreateAndCollect)) || warriors == PeerTimes.Peer)
             {
                 return "-";
             }
 
-            var peer = summary.BenchmarksCases.FirstOrDefault(c =>
-                c.Descriptor.WorkloadMethod.Name == method && Count(c) == Peer && c.Job.Id == benchmarkCase.Job.Id);
             var median = summary[benchmarkCase]?.ResultStatistics?.Median;
-            var level = peer is null ? null : summary[peer]?.ResultStatistics?.Median;
+            var level = levelLeftIn ? null : PeerTimes.Read(benchmarkCase, warriors);
             if (median is null || (!levelLeftIn && level is null))
             {
                 return "?";
             }
 
-            var perWarrior = levelLeftIn ? median.Value / warriors : (median.Value - level!.Value) / (warriors - Peer);
+            var perWarrior = levelLeftIn ? median.Value / warriors : (median.Value - level!.Value) / (warriors - PeerTimes.Peer);
             return (perWarrior / 1000.0).ToString("F1", CultureInfo.InvariantCulture);
         }
 

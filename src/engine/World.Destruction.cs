@@ -135,6 +135,9 @@ public sealed partial class World
         EndingQueued = false;
     }
 
+    // How many times a scene object left the world: destroyed, or its clone's life ended (it may come back).
+    internal long ObjectsRemoved { get; private set; }
+
     // While the frame's queued destructions run: a clone kept in this pass may still have parts waiting in the queue.
     internal bool EndingQueued { get; private set; }
 
@@ -228,6 +231,7 @@ public sealed partial class World
         {
             objects.RemoveAt(index);
             lastRemovedAt = index;
+            ObjectsRemoved++;
         }
     }
 

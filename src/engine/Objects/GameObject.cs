@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Corvane.Engine.Collections;
 using Corvane.Engine.Scenes;
 
 namespace Corvane.Engine.Objects;
@@ -273,7 +274,7 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component component)
     {
         var stored = Stored;
-        var index = stored.IndexOf(component);
+        var index = SameObject.IndexIn<Component>(stored, component);
         if (index < 0)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Collections;
 
 namespace Corvane.Engine.Objects;
 
@@ -167,7 +168,7 @@ public class Transform : Component
     }
 
     /// <summary>Position of this transform among its parent's children, or -1 at the root.</summary>
-    public int GetSiblingIndex() => Parent is null ? -1 : Parent.ChildList.IndexOf(this);
+    public int GetSiblingIndex() => Parent is null ? -1 : SameObject.IndexIn(Parent.ChildList, this);
 
     /// <summary>The first direct child with the given name, or null.</summary>
     public Transform? Find(string name)
@@ -210,9 +211,16 @@ public class Transform : Component
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
         }
 
-        var worldPosition = Position;
-        var wasRotation = Rotation;
-        var wasScale = LossyScale;
+        // The world placement is only worked out when it is to be kept: working it out walks up the old parents.
+        Vector3 worldPosition = default, wasScale = default;
+        var wasRotation = Quaternion.Identity;
+        if (worldPositionStays)
+        {
+            worldPosition = Position;
+            wasRotation = Rotation;
+            wasScale = LossyScale;
+        }
+
         var previousScene = GameObject.Scene;
 
         Parent?.RemoveChild(this);
@@ -301,7 +309,7 @@ public class Transform : Component
     private void RemoveChild(Transform child)
     {
         var stored = family!.Stored;
-        var index = stored.IndexOf(child);
+        var index = SameObject.IndexIn<Transform>(stored, child);
         if (index < 0)
         {
             return;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Corvane.Engine.Collections;
 using Corvane.Engine.Objects;
 
 namespace Corvane.Engine.Scenes;
@@ -50,7 +52,7 @@ public sealed class Scene
 
         obj.RootOf = null;
         // From the end: what is destroyed first is usually what was made last.
-        var index = roots.LastIndexOf(obj);
+        var index = SameObject.LastIndexIn(CollectionsMarshal.AsSpan(roots), obj);
         if (index >= 0)
         {
             roots.RemoveAt(index);

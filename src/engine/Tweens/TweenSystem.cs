@@ -217,7 +217,7 @@ public sealed partial class TweenSystem : IFrameSystem
         var real = world.Time.UnscaledDeltaTime;
         // A transform dies only with its scene object, so the short path asks its target only on frames after
         // some object was destroyed; reading each target every frame would cost an extra memory line per tween.
-        var destroyed = world.ObjectsCreated - world.Objects.Count;
+        var destroyed = world.ObjectsRemoved;
         var askTargets = destroyed != objectsDestroyed;
         objectsDestroyed = destroyed;
         stepping = true;

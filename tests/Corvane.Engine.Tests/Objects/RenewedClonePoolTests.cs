@@ -57,6 +57,39 @@ public sealed class RenewedClonePoolTests
         Assert.True(Liveness.IsLive(recruit.Transform.Find("Arm")), "the recruit lost its arm");
     }
 
+    // Tweens ask whether their targets still live only after objects left the world; a kept clone coming back as
+    // many objects as were just destroyed must not hide those destructions.
+    [Fact]
+    public void A_tween_of_a_destroyed_object_stops_though_a_kept_clone_came_back_in_its_place()
+    {
+        var harness = new WorldHarness();
+        var world = harness.World;
+        var template = SoldierTemplate(null, new SharedEvent("Call"));
+        world.PoolClonesOf(template, renewLife: true);
+        world.Destroy(world.Instantiate(template, Vector3.Zero, Quaternion.Identity));
+        harness.Frames(2);
+        var props = new GameObject[4];
+        for (var i = 0; i < props.Length; i++)
+        {
+            props[i] = new GameObject(world, $"Crate {i}");
+        }
+
+        world.Tweens.Scale(props[0].Transform, new Vector3(5f), 1f);
+        harness.Frames(3);
+        foreach (var prop in props)
+        {
+            world.Destroy(prop);
+        }
+
+        harness.Step();
+        var scaleAtItsEnd = props[0].Transform.LocalScale;
+        world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        harness.Frames(10);
+
+        Assert.Equal(1, world.ClonesReused);
+        Assert.Equal(scaleAtItsEnd, props[0].Transform.LocalScale);
+    }
+
     [Fact]
     public void A_new_life_of_a_kept_clone_allocates_nothing()
     {
