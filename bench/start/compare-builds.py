@@ -10,7 +10,8 @@ at the moment a player could first tap a piece; the game is then stopped.
 Between runs the script waits SETTLE seconds (1 by default). Started straight after the last one, a run is timed
 partly by how the last game ended: right after a game that died at once on the stop signal, the window opened some
 15-20 ms later than right after one that closed its window first, the same build either way. Builds that end
-differently, taking turns, would then be ranked by their neighbours.
+differently, taking turns, would then be ranked by their neighbours. On a busy machine (load 30 and more) a second
+was not always enough: give the builds in both orders and compare the two.
 
 Per build: its size on disk (SIZE_DIR, given as NAME=COMMAND@SIZE_DIR), the time from the launch of the command to
 the game's first frame and to playable, the resident memory of the game's process at playable, and the game's own
