@@ -7,6 +7,11 @@ sprite cache of its own data folder, so the counted runs start warm), then RUNS 
 turns so that a drift in the machine's speed touches them alike. A run ends when the game prints its start-up line,
 at the moment a player could first tap a piece; the game is then stopped.
 
+Between runs the script waits SETTLE seconds (1 by default). Started straight after the last one, a run is timed
+partly by how the last game ended: right after a game that died at once on the stop signal, the window opened some
+15-20 ms later than right after one that closed its window first, the same build either way. Builds that end
+differently, taking turns, would then be ranked by their neighbours.
+
 Per build: its size on disk (SIZE_DIR, given as NAME=COMMAND@SIZE_DIR), the time from the launch of the command to
 the game's first frame and to playable, the resident memory of the game's process at playable, and the game's own
 start-up phases; each as the minimum and the median.
@@ -132,6 +137,7 @@ def main():
     parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     parser.add_argument("--runs", type=int, default=5)
     parser.add_argument("--timeout", type=float, default=120.0)
+    parser.add_argument("--settle", type=float, default=1.0, help="seconds to wait before each run")
     parser.add_argument("builds", nargs="+", help="NAME=COMMAND[@SIZE_DIR]")
     args = parser.parse_args()
 
@@ -154,6 +160,7 @@ def main():
     try:
         for run in range(args.runs + 1):
             for name, command, _ in builds:
+                time.sleep(args.settle)
                 result = run_once(command, os.path.join(work, name), env, args.timeout)
                 if result is None:
                     print(f"{name}: run {run} printed no start-up line", file=sys.stderr)
@@ -169,7 +176,7 @@ def main():
             return "-"
         return f"{min(values):.{digits}f} / {statistics.median(values):.{digits}f} {unit}"
 
-    print(f"{args.runs} runs each after one warm-up; min / median")
+    print(f"{args.runs} runs each after one warm-up, {args.settle:g} s apart; min / median")
     print("| build | size | launch to first frame | launch to playable | resident memory at playable |")
     print("|---|---|---|---|---|")
     for name, _, size_dir in builds:

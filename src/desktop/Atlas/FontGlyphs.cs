@@ -43,9 +43,10 @@ internal sealed unsafe class FontGlyphs : IDisposable
 
     /// <summary>
     /// The letters of the font file <paramref name="fontFile"/> at <paramref name="size"/> pixels (the printable ASCII
-    /// ones, or only those of <paramref name="only"/>), or null when the file holds no font.
+    /// ones, or only those of <paramref name="only"/>), with their outline fields unless <paramref name="outlines"/> is
+    /// false, or null when the file holds no font.
     /// </summary>
-    public static FontGlyphs? Rasterize(byte[] fontFile, int size, string? only = null)
+    public static FontGlyphs? Rasterize(byte[] fontFile, int size, string? only = null, bool outlines = true)
     {
         ArgumentNullException.ThrowIfNull(fontFile);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
@@ -117,7 +118,7 @@ internal sealed unsafe class FontGlyphs : IDisposable
             }
 
             var sheet = new LetterSheet(image.Width, height, grayAlpha, letters);
-            return new FontGlyphs(infos, count, size, sheet with { Outlines = OutlineFields.Of(sheet, size) });
+            return new FontGlyphs(infos, count, size, outlines ? sheet with { Outlines = OutlineFields.Of(sheet, size) } : sheet);
         }
         finally
         {

@@ -33,9 +33,10 @@ internal sealed class PreparedAtlas
 
     /// <summary>
     /// Rasterizes the font at <paramref name="fontPath"/> (its printable ASCII letters, or only those of
-    /// <paramref name="only"/>) and lays it out with <paramref name="sprites"/> on one page.
+    /// <paramref name="only"/>) and lays it out with <paramref name="sprites"/> on one page; the letters' outline
+    /// fields go on the page too unless <paramref name="outlines"/> is false.
     /// </summary>
-    public static PreparedAtlas Prepare(IReadOnlyDictionary<string, PixelBuffer> sprites, string fontPath, int raster = BaseRaster, string? only = null)
+    public static PreparedAtlas Prepare(IReadOnlyDictionary<string, PixelBuffer> sprites, string fontPath, int raster = BaseRaster, string? only = null, bool outlines = true)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         byte[]? fontFile;
@@ -48,7 +49,7 @@ internal sealed class PreparedAtlas
             fontFile = null;
         }
 
-        var (glyphs, page) = Lay(sprites, fontFile, raster, only);
+        var (glyphs, page) = Lay(sprites, fontFile, raster, only, outlines);
         return new PreparedAtlas(sprites, fontFile, glyphs, page);
     }
 
@@ -56,11 +57,11 @@ internal sealed class PreparedAtlas
     /// The font's letters at <paramref name="raster"/> pixels (smaller, when a page cannot hold them so large) and a
     /// page with them and the sprites; without a font, a page of the sprites alone.
     /// </summary>
-    public static (FontGlyphs? Glyphs, AtlasPage Page) Lay(IReadOnlyDictionary<string, PixelBuffer> sprites, byte[]? fontFile, int raster, string? only = null)
+    public static (FontGlyphs? Glyphs, AtlasPage Page) Lay(IReadOnlyDictionary<string, PixelBuffer> sprites, byte[]? fontFile, int raster, string? only = null, bool outlines = true)
     {
         for (var size = raster; fontFile is not null && size >= 8; size = size * 3 / 4)
         {
-            var glyphs = FontGlyphs.Rasterize(fontFile, size, only);
+            var glyphs = FontGlyphs.Rasterize(fontFile, size, only, outlines);
             if (glyphs is null)
             {
                 break;

@@ -32,7 +32,7 @@ public sealed class DataFolderService : IDisposable
     private readonly DataFolderLock? folderLock;
     private readonly HashSet<string> unsynced = new(StringComparer.Ordinal);
     // Files lines are appended to, held open between lines (guarded by the same lock as unsynced).
-    private readonly Dictionary<string, AppendedFile> appending = new(StringComparer.Ordinal);
+    private readonly AppendedFiles appending = new();
     private long diskFlushes;
     private long renames;
 
@@ -189,7 +189,7 @@ public sealed class DataFolderService : IDisposable
             AppendedFile? file = null;
             try
             {
-                file = AppendTarget(path, out var problem);
+                file = appending.Open(path, out var problem);
                 if (file is null)
                 {
                     return problem;
@@ -235,45 +235,6 @@ public sealed class DataFolderService : IDisposable
         }
     }
 
-    // The file lines go to: the one held open while the name still holds it, else the name opened (made when missing).
-    private AppendedFile? AppendTarget(string path, out string? problem)
-    {
-        problem = null;
-        if (appending.TryGetValue(path, out var held))
-        {
-            if (held.IsStillAt(path))
-            {
-                return held;
-            }
-
-            appending.Remove(path);
-            held.Dispose();
-        }
-
-        if (Directory.Exists(path))
-        {
-            problem = "it is a folder, not a file";
-            return null;
-        }
-
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
-        if (NativeFiles.KindOf(handle) != EntryKind.Regular)
-        {
-            handle.Dispose();
-            problem = "it is a named pipe or a device, not a file, so nothing is written to it";
-            return null;
-        }
-
-        var file = AppendedFile.Of(handle);
-        if (file.Kept)
-        {
-            appending[path] = file;
-        }
-
-        return file;
-    }
-
     /// <summary>Flushes every appended line to the disk.</summary>
     public void SyncAppended()
     {
@@ -281,7 +242,7 @@ public sealed class DataFolderService : IDisposable
         {
             foreach (var path in unsynced)
             {
-                if (appending.TryGetValue(path, out var held) && held.IsStillAt(path))
+                if (appending.Held(path) is { } held)
                 {
                     FlushAppended(held.Handle);
                     continue;
@@ -367,12 +328,7 @@ public sealed class DataFolderService : IDisposable
         SyncAppended();
         lock (unsynced)
         {
-            foreach (var file in appending.Values)
-            {
-                file.Dispose();
-            }
-
-            appending.Clear();
+            appending.Dispose();
         }
 
         folderLock?.Dispose();

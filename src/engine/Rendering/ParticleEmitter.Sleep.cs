@@ -34,9 +34,31 @@ public sealed partial class ParticleEmitter
         for (var k = 0; k < most; k++)
         {
             at += delta;
-            if (!(!run.Stopped && at < run.End) && !ParticleRun.HasLive(ref run, at, this))
+            if (!run.Stopped && at < run.End)
+            {
+                continue;
+            }
+
+            if (!ParticleRun.HasLive(ref run, at, this))
             {
                 return k;
+            }
+
+            if (run.LastBirthKnown)
+            {
+                // Past its end the run's newest birth is kept and alive: what is left is that particle's life.
+                var newest = run.LastBirth;
+                var life = Lifetime;
+                for (k++; k < most; k++)
+                {
+                    at += delta;
+                    if (!(at - newest < life))
+                    {
+                        return k;
+                    }
+                }
+
+                return most;
             }
         }
 

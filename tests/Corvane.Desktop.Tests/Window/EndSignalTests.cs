@@ -14,10 +14,10 @@ public sealed class EndSignalTests
     [InlineData("HUP")]
     public void A_request_to_end_closes_the_game_as_its_window_would(string signal)
     {
-        if (signal == "INT" && InterruptIgnoredHere())
+        if (IgnoredHere(signal))
         {
-            // A job started in the background ignores INT, and so does the game it starts, as it should: there is
-            // no request to test.
+            // A job started in the background ignores INT, one started with nohup HUP, and so does the game it
+            // starts, as it should: there is no request to test.
             return;
         }
 
@@ -35,15 +35,26 @@ public sealed class EndSignalTests
         Assert.DoesNotContain("error", game.Output, StringComparison.Ordinal);
     }
 
-    // Whether this process ignores INT, which the game inherits (the "SigIgn" mask of the process's status).
-    private static bool InterruptIgnoredHere()
+    // Whether this process ignores the signal, which the game inherits (the "SigIgn" mask of the process's status).
+    private static bool IgnoredHere(string signal)
     {
+        var number = signal switch
+        {
+            "HUP" => 1,
+            "INT" => 2,
+            _ => 0,
+        };
+        if (number == 0)
+        {
+            return false;
+        }
+
         foreach (var line in File.ReadLines("/proc/self/status"))
         {
             if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
             {
                 var mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
-                return (mask & (1UL << (2 - 1))) != 0;
+                return (mask & (1UL << (number - 1))) != 0;
             }
         }
 

@@ -168,6 +168,74 @@ public sealed class ParticleEmitterSleepTests
         return (trace, asleep);
     }
 
+    // Switched off while it sleeps with its clock running, an effect stays out of the walk; switched on again it starts
+    // afresh (play on awake) and is stepped from its own place: in that very frame when switched on by an Update
+    // before its place, from the next one otherwise.
+    [Theory]
+    [InlineData("between frames", 1)]
+    [InlineData("Update before the effect's", 1)]
+    [InlineData("Update after the effect's", 0)]
+    public void A_switched_off_effect_is_out_of_the_walk_and_steps_from_its_place_when_switched_on(string when, int steppedAtOnce)
+    {
+        var harness = new WorldHarness();
+        var emitter = harness.Spawn<ParticleEmitter>("Sparks", e => e.Rate = 4f);
+        Switcher switcher = when.StartsWith("Update before", StringComparison.Ordinal) ? harness.Spawn<EarlySwitcher>("early") : harness.Spawn<LateSwitcher>("late");
+        harness.Frames(5);
+        emitter.GameObject.SetActive(false);
+        harness.Frames(3);
+        Assert.True(emitter.UpdateAsleep);
+
+        if (when == "between frames")
+        {
+            emitter.GameObject.SetActive(true);
+        }
+        else
+        {
+            switcher.Act = () => emitter.GameObject.SetActive(true);
+        }
+
+        var readings = new List<float>();
+        var expected = new List<float>();
+        var clock = 0.0;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            harness.Step();
+            if (frame > 0 || steppedAtOnce == 1)
+            {
+                clock += 1f / 60f;
+            }
+
+            readings.Add(emitter.PlayTime);
+            expected.Add((float)clock);
+            Assert.True(emitter.IsPlaying);
+        }
+
+        Assert.Equal(expected, readings);
+    }
+
+    // Runs its action once, in the first Update it gets after being given one.
+    private abstract class Switcher : Behaviour
+    {
+        public Action? Act { get; set; }
+
+        protected internal override void Update()
+        {
+            var act = Act;
+            Act = null;
+            act?.Invoke();
+        }
+    }
+
+    [ExecutionOrder(-10)]
+    private sealed class EarlySwitcher : Switcher
+    {
+    }
+
+    [ExecutionOrder(10)]
+    private sealed class LateSwitcher : Switcher
+    {
+    }
+
     // What a stepped effect shows at clock: its play time, and whether a particle born at four a second between start
     // and end lives on (each lives a second).
     private static (float, bool) Reading(double clock, double start, double end)

@@ -28,10 +28,10 @@ internal sealed class LoadingScreen : IDisposable
     public LoadingScreen(string fontPath)
     {
         // Only the name's letters, at about the size the frame shows them, with their smaller copies made here rather
-        // than by the graphics driver (whose first one costs a software renderer a tenth of a second): the frame is up
-        // sooner.
+        // than by the graphics driver (whose first one costs a software renderer a tenth of a second) and without
+        // outline fields (the name is drawn without an outline): the frame is up sooner.
         var raster = InterfaceAtlas.RasterFor(TitleSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        var prepared = PreparedAtlas.Prepare(new Dictionary<string, PixelBuffer>(), fontPath, raster, Name);
+        var prepared = PreparedAtlas.Prepare(new Dictionary<string, PixelBuffer>(), fontPath, raster, Name, outlines: false);
         letters = new InterfaceAtlas(prepared, new SpriteCatalog(), new Log(), text);
     }
 
