@@ -136,6 +136,8 @@ public class WarriorBenchmark
     // other work moved it by tens of microseconds between processes, several microseconds a warrior at ten.
     private void SetupCreation(bool collect)
     {
+        // The last run's game goes first, so the peer's collection walks no more than the count's own does.
+        creationSession = null!;
         if (Warriors != PeerTimes.Peer)
         {
             var peer = NewSession();
@@ -152,6 +154,7 @@ public class WarriorBenchmark
             }
 
             peerNanoseconds.Add(Stopwatch.GetElapsedTime(start).TotalNanoseconds);
+            GC.KeepAlive(peer);
         }
 
         creationSession = NewSession();
