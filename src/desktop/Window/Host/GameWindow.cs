@@ -31,9 +31,6 @@ public static class GameWindow
     /// <summary>The smallest height of the window, in pixels.</summary>
     public const int MinHeight = DefaultHeight / 3;
 
-    // What the start takes of the C heap, about, made ready before it is needed.
-    private const nuint StartHeap = 32 << 20;
-
     /// <summary>
     /// Opens the window and plays from the stored level until the window is closed, keeping progress, switches and
     /// analytics in <paramref name="dataDir"/> (the user's data folder when null); the result is the exit code. With
@@ -46,10 +43,6 @@ public static class GameWindow
         ArgumentNullException.ThrowIfNull(errors);
         var startup = new StartupClock();
         startup.Mark("main");
-        // The window, the loading frame and the atlas take some 30 MB of the C heap on this thread before the first
-        // game frame; the page faults of touching it first cost this thread 20-30 ms, now taken on a worker. The
-        // driver's zeroed blocks then sit on pages already there, so they count as resident (some 15 MB more).
-        _ = NativeHeap.MakeReady(StartHeap);
         var content = GameContent.Load(ContentFolder.Locate());
         startup.Mark("content");
         // One log for the whole game: the data folder's lines come before the world exists.
