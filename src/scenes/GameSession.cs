@@ -154,7 +154,8 @@ public sealed class GameSession
     /// </summary>
     public bool PressPieceButton(int number)
     {
-        if (IsPaused || EndPanelShown)
+        // The fade's overlay takes the taps while it covers any of the screen; the keys keep to the same rule.
+        if (IsPaused || EndPanelShown || !IsUncovered)
         {
             return false;
         }

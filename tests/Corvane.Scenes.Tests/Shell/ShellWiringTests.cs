@@ -152,6 +152,24 @@ public sealed class ShellWiringTests
         Assert.Empty(f.Harness.Errors);
     }
 
+    // While Restart's cover darkens the screen, a tap lands on the fade's overlay; a number key must not craft
+    // behind it either.
+    [Fact]
+    public void A_piece_key_does_nothing_while_the_screen_is_covering()
+    {
+        var f = new BattleFixture();
+        Loaded(f);
+        Assert.True(f.Harness.StepUntil(() => f.Game.IsPlayable, 10f), "level 1 did not take taps");
+        f.Game.PressPause();
+        f.Harness.Step();
+        Named(f, "Restart Button").GetComponent<Button>()!.Click();
+        f.Harness.Frames(2);
+        Assert.False(f.Game.IsUncovered, "the screen is not covering");
+
+        Assert.False(f.Game.PressPieceButton(1));
+        Assert.Empty(f.Harness.Errors);
+    }
+
     // As the window does it: press and release reach the game inside the step, so the restart lands in the frame
     // that unpauses, a frame in which no game time passed. The cover must still run its course first.
     [Fact]
