@@ -190,7 +190,7 @@ internal sealed class GameGuest(GameSession game, SimSession? bot = null) : IWin
     private void FollowWindow(int frame)
     {
         var focused = Raylib.IsWindowFocused();
-        if (frame > 1 && wasFocused && !focused)
+        if (frame > 1 && wasFocused && !focused && game.IsUncovered)
         {
             game.PauseForAbsence();
         }
